@@ -28,6 +28,9 @@ internal sealed class RoomFileReader
 
     private const double MIN_POLYGON_AREA = 1e-5;
 
+    /// <summary>Points closer than this are taken for the same point: an edge needs some length.</summary>
+    private const float MIN_EDGE = 0.001f;
+
     private readonly JsonFieldReader json;
 
     public RoomFileReader(JsonFieldReader json) => this.json = json;
@@ -287,14 +290,14 @@ internal sealed class RoomFileReader
         {
             string pointPath = JsonFieldReader.Item(pointsPath, i);
             good &= InsideCircle(points[i], thickness / 2, pointPath, "the wall's outer edge at this point");
-            if (i > 0 && points[i] == points[i - 1])
+            if (i > 0 && Vector2.Distance(points[i], points[i - 1]) < MIN_EDGE)
             {
                 json.Error(pointPath, "repeats the point before it");
                 good = false;
             }
         }
 
-        if (closed && points[0] == points[^1])
+        if (closed && Vector2.Distance(points[0], points[^1]) < MIN_EDGE)
         {
             json.Error(pointsPath, "a closed polyline returns to its first point by itself; leave out the last point");
             good = false;
@@ -510,7 +513,7 @@ internal sealed class RoomFileReader
 
         for (int i = 0; i < points.Count; i++)
         {
-            if (points[i] == points[(i + points.Count - 1) % points.Count])
+            if (Vector2.Distance(points[i], points[(i + points.Count - 1) % points.Count]) < MIN_EDGE)
             {
                 json.Error(JsonFieldReader.Item(path, i), i == 0 ? "repeats the last point" : "repeats the point before it");
                 return false;

@@ -15,16 +15,16 @@ public static class RoomGeometry
     /// <summary>Points closer than this are one point.</summary>
     private const float WELD_DISTANCE = 1e-4f;
 
-    /// <summary>Corners turning less than this (as a sine) are straight and their vertex is dropped.</summary>
-    private const double COLLINEAR_SINE = 1e-5;
+    /// <summary>A vertex closer than this to the line through its neighbours is on a straight run and is dropped.</summary>
+    private const double COLLINEAR_DISTANCE = 1e-5;
 
     private const double MIN_PIECE_AREA = 1e-7;
 
     /// <summary>Largest turn one chord of a rounded joint or cap may cover.</summary>
     private const double ROUNDING_STEP_DEGREES = 30;
 
-    /// <summary>Joints turning less than this need no filling piece: the two quads already meet.</summary>
-    private const double MIN_JOINT_DEGREES = 0.5;
+    /// <summary>Bends up to this are closed by mitring the quads; sharper ones get a rounded wedge.</summary>
+    private const double MAX_MITRE_DEGREES = 45;
 
     public static ImmutableArray<ConvexPiece> WallPieces(RoomDefinition room)
     {
@@ -74,8 +74,9 @@ public static class RoomGeometry
     }
 
     /// <summary>
-    /// Pieces covering every point within half the thickness of the polyline: one quad per segment, a rounded
-    /// wedge on the outside of every bend so corners are closed, and round caps on the ends of an open line.
+    /// Pieces covering every point within half the thickness of the polyline: one quad per segment, and at every
+    /// bend either mitred quad ends (gentle bends, so arcs stay smooth and seamless) or a rounded wedge on the
+    /// outside (sharp bends), so corners are closed; open ends get round caps.
     /// </summary>
     public static ImmutableArray<ConvexPiece> ThickPolyline(IReadOnlyList<Vector2> points, float thickness, bool closed)
     {
@@ -84,27 +85,47 @@ public static class RoomGeometry
         var outlines = new List<List<Vector2>>();
         if (line.Count == 1)
         {
-            outlines.Add(Arc(line[0], half, 0, 360, closedCircle: true));
+            // A line that shrank to a point is a dot; its octagon is drawn round the circle so it covers it.
+            outlines.Add(Arc(line[0], half / Math.Cos(Math.PI / MAX_PIECE_VERTICES), 0, 360, closedCircle: true));
             return ToPieces(outlines);
         }
 
-        int segments = closed && line.Count > 2 ? line.Count : line.Count - 1;
+        bool ringed = closed && line.Count > 2;
+        int segments = ringed ? line.Count : line.Count - 1;
+
+        // Corners of each segment's quad: right and left of its start, right and left of its end.
+        var quads = new Vector2[segments][];
         for (int i = 0; i < segments; i++)
         {
             Vector2 a = line[i], b = line[(i + 1) % line.Count];
             Vector2 n = LeftNormal(a, b) * (float)half;
-            outlines.Add([a - n, b - n, b + n, a + n]);
+            quads[i] = [a - n, a + n, b - n, b + n];
         }
 
-        bool ringed = closed && line.Count > 2;
         for (int i = ringed ? 0 : 1; i < (ringed ? line.Count : line.Count - 1); i++)
         {
+            int incoming = (i + segments - 1) % segments, outgoing = i % segments;
             Vector2 prev = line[(i + line.Count - 1) % line.Count], v = line[i], next = line[(i + 1) % line.Count];
-            List<Vector2>? joint = Joint(prev, v, next, half);
-            if (joint is not null)
+            double turn = Turn(prev, v, next);
+            if (CanMitre(prev, v, next, turn, half))
             {
-                outlines.Add(joint);
+                // Both offset lines meet at the mitre points, so the two quads share an edge and leave no gap.
+                Vector2 bisector = Vector2.Normalize(LeftNormal(prev, v) + LeftNormal(v, next));
+                Vector2 mitre = bisector * (float)(half / Math.Cos(turn / 2 * Math.PI / 180));
+                quads[incoming][2] = v - mitre;
+                quads[incoming][3] = v + mitre;
+                quads[outgoing][0] = v - mitre;
+                quads[outgoing][1] = v + mitre;
             }
+            else
+            {
+                outlines.Add(Joint(prev, v, next, turn, half));
+            }
+        }
+
+        foreach (Vector2[] q in quads)
+        {
+            outlines.Add([q[0], q[2], q[3], q[1]]);
         }
 
         if (!ringed)
@@ -116,17 +137,33 @@ public static class RoomGeometry
         return ToPieces(outlines);
     }
 
-    /// <summary>The wedge on the outer side of the bend at v, from one segment's side to the next one's.</summary>
-    private static List<Vector2>? Joint(Vector2 prev, Vector2 v, Vector2 next, double half)
+    /// <summary>Signed turn in degrees from the direction prev→v to v→next, left positive.</summary>
+    private static double Turn(Vector2 prev, Vector2 v, Vector2 next)
     {
         double inAngle = Math.Atan2(v.Y - prev.Y, v.X - prev.X);
         double outAngle = Math.Atan2(next.Y - v.Y, next.X - v.X);
-        double turn = NormaliseDegrees((outAngle - inAngle) * 180 / Math.PI);
-        if (Math.Abs(turn) < MIN_JOINT_DEGREES)
+        return NormaliseDegrees((outAngle - inAngle) * 180 / Math.PI);
+    }
+
+    /// <summary>
+    /// A gentle bend is mitred when the inner corner pulls each quad's end back by at most a quarter of its
+    /// segment: both quads then stay trapezoids, which are convex.
+    /// </summary>
+    private static bool CanMitre(Vector2 prev, Vector2 v, Vector2 next, double turn, double half)
+    {
+        if (Math.Abs(turn) > MAX_MITRE_DEGREES)
         {
-            return null;
+            return false;
         }
 
+        double pullBack = half * Math.Tan(Math.Abs(turn) / 2 * Math.PI / 180);
+        return pullBack <= 0.25 * Math.Min(Vector2.Distance(prev, v), Vector2.Distance(v, next));
+    }
+
+    /// <summary>The wedge on the outer side of the bend at v, from one segment's side to the next one's.</summary>
+    private static List<Vector2> Joint(Vector2 prev, Vector2 v, Vector2 next, double turn, double half)
+    {
+        double inAngle = Math.Atan2(v.Y - prev.Y, v.X - prev.X);
         // A left turn opens a gap on the right side, whose normal points 90 degrees clockwise of travel.
         double side = turn > 0 ? -90 : 90;
         double from = inAngle * 180 / Math.PI + side;
@@ -207,8 +244,8 @@ public static class RoomGeometry
                 Vector2 prev = outline[(i + outline.Count - 1) % outline.Count];
                 Vector2 curr = outline[i];
                 Vector2 next = outline[(i + 1) % outline.Count];
-                double lengths = (double)Vector2.Distance(prev, curr) * Vector2.Distance(curr, next);
-                if (lengths <= 0 || Math.Abs(PolygonMath.Cross(prev, curr, next)) <= COLLINEAR_SINE * lengths)
+                double span = Vector2.Distance(prev, next);
+                if (span <= 0 || Math.Abs(PolygonMath.Cross(prev, curr, next)) <= COLLINEAR_DISTANCE * span)
                 {
                     outline.RemoveAt(i);
                     removed = true;
