@@ -20,6 +20,9 @@ public sealed class RoomReachability
     /// <summary>Clearance of a path through gaps of at least <see cref="RoomScale.MIN_GAP"/>, less half a grid step.</summary>
     private const float PATH_CLEARANCE = RoomScale.MIN_GAP / 2 - GRID_STEP / 2;
 
+    /// <summary>Clearances beyond this are not worked out: no test asks for more.</summary>
+    private const float FAR = PATH_CLEARANCE + GRID_STEP;
+
     private static readonly int size = (int)MathF.Ceiling(2 * EXTENT / GRID_STEP) + 1;
 
     private readonly bool[] reachable;
@@ -43,17 +46,21 @@ public sealed class RoomReachability
 
     public static RoomReachability Analyse(RoomDefinition room)
     {
-        bool[] leakGrid = BlockedByWalls(room, LEAK_CLEARANCE);
-        bool[] escaped = Flood(leakGrid, room.Start, eightWay: true);
+        float[] walls = WallClearance(room);
+        var queue = new int[size * size];
+
+        bool[] escaped = Flood(walls, LEAK_CLEARANCE, null, room.Start, queue);
         Vector2? leak = FirstOutsideCircle(escaped);
 
-        bool[] pathGrid = BlockedByWalls(room, PATH_CLEARANCE);
-        bool[] byPath = Flood(pathGrid, room.Start, eightWay: true);
+        bool[] byPath = Flood(walls, PATH_CLEARANCE, null, room.Start, queue);
         bool goalReachable = IsSet(byPath, room.Goal);
 
-        BlockDangers(pathGrid, room, RoomScale.BALL_RADIUS);
-        bool[] safely = Flood(pathGrid, room.Start, eightWay: true);
-        bool goalReachableSafely = IsSet(safely, room.Goal);
+        bool goalReachableSafely = goalReachable;
+        if (goalReachable && room.Dangers.Length > 0)
+        {
+            bool[] dangers = NearDangers(room, RoomScale.BALL_RADIUS);
+            goalReachableSafely = IsSet(Flood(walls, PATH_CLEARANCE, dangers, room.Start, queue), room.Goal);
+        }
 
         return new RoomReachability(escaped, leak, goalReachable, goalReachableSafely);
     }
@@ -61,47 +68,57 @@ public sealed class RoomReachability
     /// <summary>Whether a ball's centre can get from the start to p (walls only, the leak test's clearance).</summary>
     public bool CanReach(Vector2 p) => IsSet(reachable, p);
 
-    private static bool[] BlockedByWalls(RoomDefinition room, float clearance)
+    /// <summary>Each cell's distance to the nearest wall (0 inside one), worked out up to <see cref="FAR"/>.</summary>
+    private static float[] WallClearance(RoomDefinition room)
     {
-        var blocked = new bool[size * size];
+        var clearance = new float[size * size];
+        Array.Fill(clearance, float.PositiveInfinity);
         foreach (WallDefinition wall in room.Walls)
         {
             switch (wall)
             {
                 case PolygonWall polygon:
-                    BlockPolygon(blocked, polygon.Points, clearance);
+                    MarkPolygon(clearance, polygon.Points);
                     break;
                 case PolylineWall line:
-                    int segments = line.Closed ? line.Points.Length : line.Points.Length - 1;
-                    for (int s = 0; s < Math.Max(1, segments); s++)
+                    int segments = line.Closed ? line.Points.Length : Math.Max(1, line.Points.Length - 1);
+                    for (int s = 0; s < segments; s++)
                     {
-                        Vector2 a = line.Points[s], b = line.Points[(s + 1) % line.Points.Length];
-                        float reach = line.Thickness / 2 + clearance;
-                        ForCellsNear(Vector2.Min(a, b), Vector2.Max(a, b), reach, (index, p) =>
-                        {
-                            if (PolygonMath.DistanceToSegment(p, a, b) < reach)
-                            {
-                                blocked[index] = true;
-                            }
-                        });
+                        MarkSegment(clearance, line.Points[s], line.Points[(s + 1) % line.Points.Length], line.Thickness / 2);
                     }
 
                     break;
             }
         }
 
-        return blocked;
+        return clearance;
     }
 
-    private static void BlockDangers(bool[] blocked, RoomDefinition room, float clearance)
+    private static void MarkSegment(float[] clearance, Vector2 a, Vector2 b, float half)
     {
-        foreach (DangerZoneDefinition zone in room.Dangers)
+        Vector2 min = Vector2.Min(a, b), max = Vector2.Max(a, b);
+        float reach = half + FAR;
+        int x0 = Math.Max(0, CellOf(min.X - reach)), x1 = Math.Min(size - 1, CellOf(max.X + reach));
+        int y0 = Math.Max(0, CellOf(min.Y - reach)), y1 = Math.Min(size - 1, CellOf(max.Y + reach));
+        Vector2 d = b - a;
+        float lengthSquared = d.LengthSquared();
+        for (int y = y0; y <= y1; y++)
         {
-            BlockPolygon(blocked, zone.Points, clearance);
+            for (int x = x0; x <= x1; x++)
+            {
+                Vector2 p = CentreOf(x, y) - a;
+                float t = lengthSquared > 0 ? Math.Clamp(Vector2.Dot(p, d) / lengthSquared, 0, 1) : 0;
+                float distance = MathF.Max(0, (p - t * d).Length() - half);
+                int cell = y * size + x;
+                if (distance < clearance[cell])
+                {
+                    clearance[cell] = distance;
+                }
+            }
         }
     }
 
-    private static void BlockPolygon(bool[] blocked, IReadOnlyList<Vector2> polygon, float clearance)
+    private static void MarkPolygon(float[] clearance, IReadOnlyList<Vector2> polygon)
     {
         Vector2 min = polygon[0], max = polygon[0];
         foreach (Vector2 p in polygon)
@@ -110,59 +127,86 @@ public sealed class RoomReachability
             max = Vector2.Max(max, p);
         }
 
-        ForCellsNear(min, max, clearance, (index, p) =>
+        for (int i = 0; i < polygon.Count; i++)
         {
-            if (!blocked[index] && (PolygonMath.Contains(polygon, p) || PolygonMath.DistanceToBoundary(polygon, p) < clearance))
-            {
-                blocked[index] = true;
-            }
-        });
-    }
+            MarkSegment(clearance, polygon[i], polygon[(i + 1) % polygon.Count], 0);
+        }
 
-    private static void ForCellsNear(Vector2 min, Vector2 max, float margin, Action<int, Vector2> visit)
-    {
-        int x0 = Math.Max(0, CellOf(min.X - margin)), x1 = Math.Min(size - 1, CellOf(max.X + margin) + 1);
-        int y0 = Math.Max(0, CellOf(min.Y - margin)), y1 = Math.Min(size - 1, CellOf(max.Y + margin) + 1);
+        int x0 = Math.Max(0, CellOf(min.X)), x1 = Math.Min(size - 1, CellOf(max.X));
+        int y0 = Math.Max(0, CellOf(min.Y)), y1 = Math.Min(size - 1, CellOf(max.Y));
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                visit(y * size + x, CentreOf(x, y));
+                if (PolygonMath.Contains(polygon, CentreOf(x, y)))
+                {
+                    clearance[y * size + x] = 0;
+                }
             }
         }
     }
 
-    private static bool[] Flood(bool[] blocked, Vector2 from, bool eightWay)
+    private static bool[] NearDangers(RoomDefinition room, float clearance)
+    {
+        var near = new bool[size * size];
+        foreach (DangerZoneDefinition zone in room.Dangers)
+        {
+            Vector2 min = zone.Points[0], max = zone.Points[0];
+            foreach (Vector2 p in zone.Points)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+
+            int x0 = Math.Max(0, CellOf(min.X - clearance)), x1 = Math.Min(size - 1, CellOf(max.X + clearance));
+            int y0 = Math.Max(0, CellOf(min.Y - clearance)), y1 = Math.Min(size - 1, CellOf(max.Y + clearance));
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    if (RoomClearance.ToDanger(zone, CentreOf(x, y)) < clearance)
+                    {
+                        near[y * size + x] = true;
+                    }
+                }
+            }
+        }
+
+        return near;
+    }
+
+    /// <summary>Every cell a ball's centre reaches from <paramref name="from"/> keeping the given clearance.</summary>
+    private static bool[] Flood(float[] clearance, float needed, bool[]? forbidden, Vector2 from, int[] queue)
     {
         var seen = new bool[size * size];
         int startX = CellOf(from.X), startY = CellOf(from.Y);
-        if (!Inside(startX, startY) || blocked[startY * size + startX])
+        if (!Inside(startX, startY))
         {
             return seen;
         }
 
-        var queue = new Queue<int>();
-        queue.Enqueue(startY * size + startX);
-        seen[startY * size + startX] = true;
-        while (queue.Count > 0)
+        int start = startY * size + startX;
+        if (clearance[start] < needed || (forbidden is not null && forbidden[start]))
         {
-            int cell = queue.Dequeue();
-            int cx = cell % size, cy = cell / size;
-            for (int dy = -1; dy <= 1; dy++)
-            {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if ((dx == 0 && dy == 0) || (!eightWay && dx != 0 && dy != 0))
-                    {
-                        continue;
-                    }
+            return seen;
+        }
 
-                    int nx = cx + dx, ny = cy + dy;
+        int head = 0, tail = 0;
+        queue[tail++] = start;
+        seen[start] = true;
+        while (head < tail)
+        {
+            int cell = queue[head++];
+            int cx = cell % size, cy = cell / size;
+            for (int ny = Math.Max(0, cy - 1); ny <= Math.Min(size - 1, cy + 1); ny++)
+            {
+                for (int nx = Math.Max(0, cx - 1); nx <= Math.Min(size - 1, cx + 1); nx++)
+                {
                     int next = ny * size + nx;
-                    if (Inside(nx, ny) && !blocked[next] && !seen[next])
+                    if (!seen[next] && clearance[next] >= needed && (forbidden is null || !forbidden[next]))
                     {
                         seen[next] = true;
-                        queue.Enqueue(next);
+                        queue[tail++] = next;
                     }
                 }
             }
@@ -175,17 +219,19 @@ public sealed class RoomReachability
     {
         Vector2? best = null;
         float bestRadius = float.PositiveInfinity;
-        for (int y = 0; y < size; y++)
+        for (int cell = 0; cell < seen.Length; cell++)
         {
-            for (int x = 0; x < size; x++)
+            if (!seen[cell])
             {
-                Vector2 p = CentreOf(x, y);
-                float radius = p.Length();
-                if (seen[y * size + x] && radius > RoomScale.ROOM_RADIUS && radius < bestRadius)
-                {
-                    best = p;
-                    bestRadius = radius;
-                }
+                continue;
+            }
+
+            Vector2 p = CentreOf(cell % size, cell / size);
+            float radius = p.Length();
+            if (radius > RoomScale.ROOM_RADIUS && radius < bestRadius)
+            {
+                best = p;
+                bestRadius = radius;
             }
         }
 
