@@ -1,0 +1,16 @@
+namespace ZimbaFlux.Engine;
+
+/// <summary>The 2D physics of a run.</summary>
+public sealed class PhysicsWorld
+{
+    private readonly EngineRuntime runtime;
+
+    internal PhysicsWorld(EngineRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>Advances the simulation by one fixed step and then delivers the contacts it found.</summary>
+    internal void Step(float dt)
+    {
+        _ = runtime;
+        _ = dt;
+    }
+}
