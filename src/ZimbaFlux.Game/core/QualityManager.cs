@@ -1,0 +1,9 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>Frame-rate quality control.</summary>
+public sealed class QualityManager : GenericSingleton<QualityManager>
+{
+    public override void Init() => initialized = true;
+}
