@@ -71,10 +71,10 @@ public static class MeshBuilder
             // Front face (towards -z) and back face.
             var front = positions.Count;
             foreach (var p in pts) { positions.Add(new Vector3(p, frontZ)); normals.Add(-Vector3.UnitZ); }
-            for (var i = 1; i < n - 1; i++) indices.AddRange([front, front + i + 1, front + i]);
+            for (var i = 1; i < n - 1; i++) indices.AddRange([front, front + i, front + i + 1]);
             var back = positions.Count;
             foreach (var p in pts) { positions.Add(new Vector3(p, backZ)); normals.Add(Vector3.UnitZ); }
-            for (var i = 1; i < n - 1; i++) indices.AddRange([back, back + i, back + i + 1]);
+            for (var i = 1; i < n - 1; i++) indices.AddRange([back, back + i + 1, back + i]);
             // Sides, each with its own flat normal.
             for (var i = 0; i < n; i++)
             {
