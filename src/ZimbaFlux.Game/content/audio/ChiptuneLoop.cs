@@ -34,18 +34,26 @@ internal static class ChiptuneLoop
 
     public static float Length => BARS * STEPS_PER_BAR * STEP;
 
+    /// <summary>The four parts are played into buffers of their own side by side, then mixed.</summary>
     public static AudioClip Build()
     {
-        var b = new SynthBuffer(Length, loop: true, SynthBuffer.MUSIC_SAMPLE_RATE);
-        for (var bar = 0; bar < BARS; bar++)
-        {
-            var barStart = bar * STEPS_PER_BAR * STEP;
-            Bass(b, barStart, Note.Hz(chords[bar].Root));
-            Arpeggio(b, barStart, chords[bar].Tones);
-            Drums(b, barStart, bar);
-        }
-        Melody(b);
-        return b.Filter(FilterKind.LowPass, 9000).ToClip("music-track-1", 0.8f);
+        SynthBuffer Part() => new(Length, loop: true, SynthBuffer.MUSIC_SAMPLE_RATE);
+        var (lead, bass, arpeggio, drums) = (Part(), Part(), Part(), Part());
+        Parallel.Invoke(
+            () => Melody(lead),
+            () => EveryBar(bar => Bass(bass, BarStart(bar), Note.Hz(chords[bar].Root))),
+            () => EveryBar(bar => Arpeggio(arpeggio, BarStart(bar), chords[bar].Tones)),
+            () => EveryBar(bar => Drums(drums, BarStart(bar), bar)));
+        return lead.Add(bass).Add(arpeggio).Add(drums)
+            .Filter(FilterKind.LowPass, 9000)
+            .ToClip("music-track-1", 0.8f);
+    }
+
+    private static float BarStart(int bar) => bar * STEPS_PER_BAR * STEP;
+
+    private static void EveryBar(Action<int> part)
+    {
+        for (var bar = 0; bar < BARS; bar++) part(bar);
     }
 
     private static void Melody(SynthBuffer b)

@@ -136,6 +136,15 @@ public sealed class SynthBuffer
         return this;
     }
 
+    /// <summary>Mixes another buffer of the same length and rate into this one (parts made apart, then joined).</summary>
+    public SynthBuffer Add(SynthBuffer other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.samples.Length != samples.Length || other.rate != rate) throw new ArgumentException("Only buffers of the same length and rate mix.", nameof(other));
+        for (var i = 0; i < samples.Length; i++) samples[i] += other.samples[i];
+        return this;
+    }
+
     /// <summary>Runs the whole buffer through a filter (twice round for a loop, so its start hears its end).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Filter(FilterKind kind, float cutoff, float q = 0.7f)
