@@ -11,7 +11,10 @@ public interface IAudioDevice : IDisposable
     /// <summary>Whether sound actually reaches a speaker.</summary>
     bool HasOutput { get; }
 
-    /// <summary>Prepares a clip for playing (upload); playing an unprepared clip prepares it first.</summary>
+    /// <summary>
+    /// Prepares a clip for playing once (an upload, done once per clip); playing an unprepared clip prepares it
+    /// first. Looped voices stream their clip and need nothing prepared.
+    /// </summary>
     void Prepare(AudioClip clip);
 
     /// <summary>Starts a clip from its beginning. Volume 0 to 1, pitch as a speed factor (1 = as recorded).</summary>
