@@ -197,7 +197,7 @@ public abstract class Collider2D : Component
         }
         if (ownStaticBody == null)
         {
-            var body = new Body { BodyType = BodyType.Static, Tag = this };
+            var body = new Body { BodyType = BodyType.Static, Tag = this, Enabled = false };
             ownStaticBody = new BodyLink(body, Transform, null);
             world.AddLink(ownStaticBody);
         }
