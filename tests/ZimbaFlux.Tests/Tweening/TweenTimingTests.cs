@@ -134,7 +134,7 @@ public class TweenTimingTests
         public bool tweenDone;
         public bool waitDone;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             Transform.TweenLocalPositionZ(1f, 0.5f).OnComplete(() => tweenDone = true);
             GameObject.Runtime.Scheduler.Start(Wait(), this);
