@@ -7,8 +7,9 @@ namespace ZimbaFlux.Engine;
 /// Once a tween has completed or been killed its handle is stale: it reports not active and every call on it does
 /// nothing, even after the engine has reused the tween for another one. The default handle is stale too.
 /// <para>
-/// The start value is read when the tween begins, after its delay, unless it was given. A tween whose target
-/// (a component or scene object) has been destroyed ends without calling back.
+/// The start value is read when the tween begins, after its delay, unless it was given. A tween goes on while its
+/// object is inactive (cancel it when hiding the object if it should not); one whose target (a component or scene
+/// object) has been destroyed ends without calling back.
 /// </para>
 /// </summary>
 public readonly partial struct Tween
