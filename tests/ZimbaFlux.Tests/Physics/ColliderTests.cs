@@ -107,17 +107,24 @@ public class ColliderTests
         blade.Radius = 0.1f;
         blade.IsTrigger = true;
         var onSaw = saw.AddComponent<ContactRecorder>();
+        var beam = Wall(room.GameObject, "Beam", new Vector2(0.3f, 0), new Vector2(0.05f, 0.4f));
+        beam.IsTrigger = true;
+        var onBeam = beam.GameObject.AddComponent<ContactRecorder>();
         var ball = Ball(f.Runtime, new Vector2(0.3f, 0));
 
         for (var i = 0; i <= 30; i++)
         {
             saw.Transform.LocalPosition = new Vector3(0.01f * i, 0, 0); // slides right, as a tween moves it
             saw.Transform.LocalScale = new Vector3(1 + 0.05f * i, 1 + 0.05f * i, 1);
+            beam.Transform.LocalScale = new Vector3(1 + 0.2f * i, 1, 1); // widens, as a beam flickers on
             f.Host.Step();
         }
         Assert.True(Covers(f, new Vector2(0.52f, 0), blade)); // centre 0.3, radius 0.25 by now
         Assert.False(Covers(f, new Vector2(0.04f, 0), blade));
-        Assert.Equal(["Ball"], onSaw.Triggers); // it reached the ball once and kept it, reshaped in place
+        Assert.True(Covers(f, new Vector2(0.47f, 0.19f), beam)); // 0.05 wide times 7
+        // Each reached the ball once and kept it: reshaped in place, their contacts never ended.
+        Assert.Equal(["Ball"], onSaw.Triggers);
+        Assert.Equal(["Ball"], onBeam.Triggers);
     }
 
     [Fact]
