@@ -30,7 +30,7 @@ public abstract class Collider2D : Component
     private float density = 1f;
     private Vector2 offset;
 
-    internal readonly ColliderFixtures fixtures = new();
+    private readonly ColliderFixtures fixtures = new();
     private BodyLink? link;
     private BodyLink? ownStaticBody;
     private ChainStep[] chain = new ChainStep[2];
@@ -70,7 +70,10 @@ public abstract class Collider2D : Component
         set { bounciness = NonNegative(value, nameof(Bounciness)); materialDirty = true; }
     }
 
-    /// <summary>Mass per unit of area: shares out the body's mass among its colliders (all of it with auto mass).</summary>
+    /// <summary>
+    /// Mass per unit of area. With <see cref="Rigidbody2D.UseAutoMass"/> it makes the body's mass; otherwise it only
+    /// spreads the body's set mass over its colliders (where its centre lies, how hard it is to turn).
+    /// </summary>
     public float Density
     {
         get => density;
@@ -105,13 +108,11 @@ public abstract class Collider2D : Component
     /// <summary>In the simulation now: enabled, active, its fixtures on a simulated body.</summary>
     internal bool IsLive => IsActiveAndEnabled && link != null && fixtures.Body != null && link.IsSimulated;
 
-    internal BodyLink? Link => link;
-
     /// <summary>Adds this collider's simple shapes, placed in its body's frame by <paramref name="toBody"/>.</summary>
     internal abstract void BuildPieces(in Matrix3x2 toBody, ShapePieces pieces);
 
     /// <summary>For the shapes: the next step rebuilds the pieces.</summary>
-    protected void MarkShapeDirty() => shapeDirty = true;
+    private protected void MarkShapeDirty() => shapeDirty = true;
 
     protected sealed override void OnEnable() => GameObject.Runtime.Physics.Register(this);
 
