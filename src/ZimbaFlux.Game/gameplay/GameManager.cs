@@ -125,6 +125,12 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
     private void OnTap(Vector2 _) => roomRotationDirection = -roomRotationDirection;
 
+    /// <summary>A tap as the room bot gives it: it counts only while the tap input is on, like the player's.</summary>
+    internal void BotTap()
+    {
+        if (tapRecognizer?.Enabled == true) OnTap(default);
+    }
+
     public void InitGame()
     {
         score = 0;
