@@ -110,7 +110,7 @@ internal sealed class DesktopHost : IDisposable
         var saved = true;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
-        renderer.Draw(Runtime, layout.ToFramebuffer(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()));
+        renderer.Draw(Runtime, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         UiPainter.Paint(Runtime, layout.View);
         if (screenshotPath != null)
         {
