@@ -32,14 +32,22 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
-        // Escape is the game's back key, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TARGET_FPS);
-        Raylib.SetWindowMinSize(ViewLayout.ASPECT_WIDTH * 10, ViewLayout.ASPECT_HEIGHT * 10);
-        Platform = new DesktopPlatform(dataDir);
-        UpdateLayout();
-        Runtime = new EngineRuntime(Platform, seed);
-        renderer = new SceneRenderer();
+        try
+        {
+            // Escape is the game's back key, not a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(TARGET_FPS);
+            Raylib.SetWindowMinSize(ViewLayout.ASPECT_WIDTH * 10, ViewLayout.ASPECT_HEIGHT * 10);
+            Platform = new DesktopPlatform(dataDir);
+            UpdateLayout();
+            Runtime = new EngineRuntime(Platform, seed);
+            renderer = new SceneRenderer();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     public DesktopPlatform Platform { get; }
@@ -99,6 +107,8 @@ internal sealed class DesktopHost : IDisposable
         if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) Raylib.ToggleBorderlessWindowed();
         if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
         UpdateLayout();
+        // The window may have moved to a screen of another density.
+        Runtime.Input.PixelsPerCentimetre = Platform.Dpi / 2.54f;
         Runtime.Tick(delta);
     }
 
@@ -129,7 +139,13 @@ internal sealed class DesktopHost : IDisposable
         Runtime.NotifyQuitting();
     }
 
-    private void UpdateLayout() => Platform.Layout = ViewLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>Follows the window's size; a minimised window keeps the last layout rather than shrinking the game's screen.</summary>
+    private void UpdateLayout()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width <= 0 || height <= 0 || Raylib.IsWindowMinimized()) return;
+        Platform.Layout = ViewLayout.For(width, height);
+    }
 
     public void Dispose()
     {

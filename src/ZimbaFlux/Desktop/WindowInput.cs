@@ -36,6 +36,8 @@ internal sealed class WindowInput
             if (keyDown(raylibKey)) held[(int)gameKey] = true;
         foreach (var button in KeyBindings.BackButtons)
             if (buttonDown(button)) held[(int)Key.Back] = true;
+        // Alt+Enter belongs to the window (full screen); an Enter already held before Alt stays held.
+        if ((held[(int)Key.LeftAlt] || held[(int)Key.RightAlt]) && !input.IsKeyHeld(Key.Enter)) held[(int)Key.Enter] = false;
         for (var k = 1; k < held.Length; k++)
         {
             var key = (Key)k;

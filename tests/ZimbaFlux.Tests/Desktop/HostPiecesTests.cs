@@ -148,6 +148,34 @@ public class WindowInputTests
         Assert.True(input.IsKeyHeld(Key.Escape));
     }
 
+    [Fact]
+    public void Alt_enter_is_the_windows_and_does_not_reach_the_game_as_enter()
+    {
+        var input = new InputState();
+        var keys = new HashSet<KeyboardKey>();
+        var window = new WindowInput();
+        void Frame()
+        {
+            input.BeginFrame();
+            window.SyncKeys(input, keys.Contains, _ => false);
+        }
+
+        keys.Add(KeyboardKey.LeftAlt);
+        Frame();
+        keys.Add(KeyboardKey.Enter);
+        Frame();
+        Assert.False(input.IsKeyHeld(Key.Enter));
+        keys.Clear();
+        Frame();
+        // Enter first, then Alt: Enter stays what it was.
+        keys.Add(KeyboardKey.Enter);
+        Frame();
+        keys.Add(KeyboardKey.RightAlt);
+        Frame();
+        Assert.True(input.IsKeyHeld(Key.Enter));
+        Assert.False(input.WasKeyReleased(Key.Enter));
+    }
+
     [Theory]
     [InlineData(true, false, false, true)]
     [InlineData(false, true, true, true)]
