@@ -6,4 +6,12 @@ namespace ZimbaFlux.Game;
 public sealed class PoolManager : GenericSingleton<PoolManager>
 {
     protected override void Start() => initialized = true;
+
+    public InventoryObject? GetInventoryObjectById(int _categoryId, int _itemId) => null;
+
+    public GameObject? GetInventoryObjectInstanceById(int _categoryId, int _itemId) => null;
+
+    public void ReturnInventoryObjectInstanceById(int _categoryId, int _itemId, object _object) { }
+
+    public GameObject? GetIngameObject(INGAME_OBJECT _type) => null;
 }
