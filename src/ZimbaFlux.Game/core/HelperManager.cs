@@ -50,6 +50,20 @@ public static class HelperManager
         return new Vector2(_screenPoint.X - w + offset.X, _screenPoint.Y - h + offset.Y) * _canvasScale;
     }
 
+    /// <summary>Pushes a body away from a blast for the next physics step (a continuous force, not an impulse).
+    /// A body that is not simulated is not moved.</summary>
+    public static void AddExplosionForce(Rigidbody2D _body, float _explosionForce, Vector3 _explosionPosition, float _explosionRadius) =>
+        _body.AddForce(ExplosionForce(_body.Transform.Position, _explosionForce, _explosionPosition, _explosionRadius));
+
+    /// <summary>The same push, then a lift straight up of the full force scaled by 1 − uplift ÷ radius.</summary>
+    public static void AddExplosionForce(Rigidbody2D _body, float _explosionForce, Vector3 _explosionPosition, float _explosionRadius,
+        float _upliftModifier)
+    {
+        AddExplosionForce(_body, _explosionForce, _explosionPosition, _explosionRadius);
+        var lift = _explosionForce * (1f - _upliftModifier / _explosionRadius);
+        if (float.IsFinite(lift)) _body.AddForce(new Vector2(0f, lift));
+    }
+
     /// <summary>
     /// The push of a blast on a body at <paramref name="_bodyPosition"/>: away from the blast, full strength at its
     /// centre and fading linearly to nothing at <paramref name="_explosionRadius"/>; only x and y act on a 2D body.

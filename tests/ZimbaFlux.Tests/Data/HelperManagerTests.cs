@@ -72,3 +72,51 @@ public class HelperManagerTests
     public void ABlastOfNoRadiusPushesNothing() =>
         Assert.Equal(Vector2.Zero, HelperManager.ExplosionForce(Vector3.One, 125f, Vector3.Zero, 0f));
 }
+
+public class ExplosionForceOnBodiesTests
+{
+    [Fact]
+    public void ABlastPushesASimulatedBodyForOneStepAndLeavesAHeldOneAlone()
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Physics.Gravity = Vector2.Zero;
+        var free = Body(f, new Vector2(1, 0));
+        var held = Body(f, new Vector2(-1, 0));
+        held.Simulated = false;
+        f.Host.RunFrames(2);
+
+        HelperManager.AddExplosionForce(free, 125f, Vector3.Zero, 10f);
+        HelperManager.AddExplosionForce(held, 125f, Vector3.Zero, 10f);
+        f.Host.RunFrames(10);
+
+        // 112.5 on a body of mass 1 for one fixed step, then no more force.
+        Assert.Equal(112.5f * f.Runtime.Clock.FixedDeltaTime, free.Velocity.X, 3);
+        Assert.Equal(0f, free.Velocity.Y, 3);
+        Assert.Equal(Vector2.Zero, held.Velocity);
+    }
+
+    [Fact]
+    public void TheUpliftFormAddsALiftOfTheFullForce()
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Physics.Gravity = Vector2.Zero;
+        var body = Body(f, new Vector2(20, 0)); // beyond the radius: no push, only the lift
+        f.Host.RunFrames(2);
+
+        HelperManager.AddExplosionForce(body, 100f, Vector3.Zero, 10f, 5f);
+        f.Host.RunFrames(10);
+
+        Assert.Equal(0f, body.Velocity.X, 3);
+        Assert.Equal(50f * f.Runtime.Clock.FixedDeltaTime, body.Velocity.Y, 3);
+    }
+
+    private static Rigidbody2D Body(EngineFixture f, Vector2 at)
+    {
+        var o = f.Make();
+        o.Transform.Position = new Vector3(at, 0);
+        o.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        var body = o.AddComponent<Rigidbody2D>();
+        body.Mass = 1f;
+        return body;
+    }
+}
