@@ -13,7 +13,7 @@ internal static class AtomicFileWriter
 
     // A temporary file this old was left by a process that died while writing; newer ones may belong
     // to another process writing right now.
-    private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan staleAfter = TimeSpan.FromMinutes(1);
 
     /// <summary>Writes <paramref name="contents"/> to <paramref name="path"/>; false when the disk refused.</summary>
     public static bool TryReplace(string path, ReadOnlySpan<byte> contents)
@@ -62,7 +62,7 @@ internal static class AtomicFileWriter
             string? folder = Path.GetDirectoryName(path);
             if (folder is null || !Directory.Exists(folder))
                 return;
-            DateTime cutoff = DateTime.UtcNow - StaleAfter;
+            DateTime cutoff = DateTime.UtcNow - staleAfter;
             foreach (string leftover in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*" + TEMPORARY_SUFFIX))
             {
                 if (File.GetLastWriteTimeUtc(leftover) < cutoff)

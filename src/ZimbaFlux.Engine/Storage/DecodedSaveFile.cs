@@ -6,7 +6,7 @@ namespace ZimbaFlux.Engine.Storage;
 /// </summary>
 internal sealed class DecodedSaveFile
 {
-    private static readonly Dictionary<string, SaveValue> NoEntries = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SaveValue> noEntries = new(StringComparer.Ordinal);
 
     public DecodedSaveFile(string fullPath, string passPhrase, long length, byte[] fingerprint, SaveFileReport report,
         IReadOnlyDictionary<string, SaveValue>? entries = null, byte[]? salt = null)
@@ -16,7 +16,7 @@ internal sealed class DecodedSaveFile
         Length = length;
         Fingerprint = fingerprint;
         Report = report;
-        Entries = entries ?? NoEntries;
+        Entries = entries ?? noEntries;
         Salt = salt;
     }
 

@@ -10,7 +10,7 @@ namespace ZimbaFlux.Engine.Storage;
 /// </summary>
 internal static class SaveFileCache
 {
-    private static readonly Dictionary<string, DecodedSaveFile> Files = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, DecodedSaveFile> files = new(StringComparer.Ordinal);
 
     public static DecodedSaveFile Read(string fullPath, string passPhrase, long maximumBytes)
     {
@@ -22,12 +22,12 @@ internal static class SaveFileCache
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            Files.Remove(fullPath);
+            files.Remove(fullPath);
             return DecodedSaveFile.Missing(fullPath, passPhrase);
         }
         catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
         {
-            Files.Remove(fullPath);
+            files.Remove(fullPath);
             return DecodedSaveFile.Unavailable(fullPath, passPhrase);
         }
 
@@ -39,17 +39,17 @@ internal static class SaveFileCache
             }
             catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
             {
-                Files.Remove(fullPath);
+                files.Remove(fullPath);
                 return DecodedSaveFile.Unavailable(fullPath, passPhrase);
             }
         }
     }
 
-    public static void Remember(DecodedSaveFile file) => Files[file.FullPath] = file;
+    public static void Remember(DecodedSaveFile file) => files[file.FullPath] = file;
 
-    public static void Forget(string fullPath) => Files.Remove(fullPath);
+    public static void Forget(string fullPath) => files.Remove(fullPath);
 
-    public static void ForgetAll() => Files.Clear();
+    public static void ForgetAll() => files.Clear();
 
     private static DecodedSaveFile ReadOpen(FileStream stream, string fullPath, string passPhrase, long maximumBytes)
     {
@@ -57,7 +57,7 @@ internal static class SaveFileCache
         Span<byte> fingerprint = stackalloc byte[SaveFileEnvelope.FINGERPRINT_BYTES];
         fingerprint = fingerprint[..ReadUpTo(stream, fingerprint)];
 
-        if (Files.TryGetValue(fullPath, out DecodedSaveFile? kept) && kept.IsSameVersion(passPhrase, length, fingerprint))
+        if (files.TryGetValue(fullPath, out DecodedSaveFile? kept) && kept.IsSameVersion(passPhrase, length, fingerprint))
             return kept;
 
         byte[] fingerprintCopy = fingerprint.ToArray();
@@ -76,7 +76,7 @@ internal static class SaveFileCache
                 ? new DecodedSaveFile(fullPath, passPhrase, length, fingerprintCopy, SaveFileReport.Damaged(SaveFileProblem.Truncated))
                 : Decode(file, fullPath, passPhrase, fingerprintCopy);
         }
-        Files[fullPath] = read;
+        files[fullPath] = read;
         return read;
     }
 

@@ -21,8 +21,8 @@ public static class SaveFileLibrary
     /// <summary>No save file grows anywhere near this; a larger file is not ours and is not read.</summary>
     public const long MAX_FILE_BYTES = 16 * 1024 * 1024;
 
-    private static readonly Lock Gate = new();
-    private static readonly HashSet<string> TidiedFiles = new(StringComparer.Ordinal);
+    private static readonly Lock gate = new();
+    private static readonly HashSet<string> tidiedFiles = new(StringComparer.Ordinal);
 
     public static bool FolderExists(string? folderPath) =>
         !string.IsNullOrEmpty(folderPath) && Directory.Exists(folderPath);
@@ -31,7 +31,7 @@ public static class SaveFileLibrary
     public static bool KeyExists(string identifier, SaveSettings settings)
     {
         var id = SaveIdentifier.Parse(identifier, settings);
-        lock (Gate)
+        lock (gate)
             return Read(id.FilePath, settings).Entries.ContainsKey(id.Key);
     }
 
@@ -39,7 +39,7 @@ public static class SaveFileLibrary
     public static SaveValue Load(string identifier, SaveSettings settings)
     {
         var id = SaveIdentifier.Parse(identifier, settings);
-        lock (Gate)
+        lock (gate)
             return Read(id.FilePath, settings).Entries.TryGetValue(id.Key, out SaveValue value) ? value : SaveValue.Missing;
     }
 
@@ -51,7 +51,7 @@ public static class SaveFileLibrary
             throw new ArgumentException("There is no value to save; use Delete to remove a key.", nameof(value));
 
         var id = SaveIdentifier.Parse(identifier, settings);
-        lock (Gate)
+        lock (gate)
             return Rewrite(id, settings, entries => { entries[id.Key] = value; return true; });
     }
 
@@ -59,14 +59,14 @@ public static class SaveFileLibrary
     public static SaveWriteResult Delete(string identifier, SaveSettings settings)
     {
         var id = SaveIdentifier.Parse(identifier, settings);
-        lock (Gate)
+        lock (gate)
             return Rewrite(id, settings, entries => entries.Remove(id.Key));
     }
 
     /// <summary>A copy of the whole settings file, answering by key; empty if there is no usable file.</summary>
     public static SaveFileSnapshot LoadWholeFile(SaveSettings settings)
     {
-        lock (Gate)
+        lock (gate)
         {
             DecodedSaveFile file = Read(settings.FilePath, settings);
             return new SaveFileSnapshot(settings.FilePath, file.Report, file.Entries);
@@ -76,7 +76,7 @@ public static class SaveFileLibrary
     /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>
     public static SaveFileReport Check(SaveSettings settings)
     {
-        lock (Gate)
+        lock (gate)
             return Read(settings.FilePath, settings).Report;
     }
 
@@ -87,7 +87,7 @@ public static class SaveFileLibrary
     /// </summary>
     public static string? MoveAside(SaveSettings settings, string label)
     {
-        lock (Gate)
+        lock (gate)
         {
             if (!TryGetFullPath(settings.FilePath, out string full) || !File.Exists(full))
                 return null;
@@ -115,7 +115,7 @@ public static class SaveFileLibrary
     /// <summary>Drops every decoded file kept in memory (tests use it to start cold).</summary>
     internal static void ForgetCachedFiles()
     {
-        lock (Gate)
+        lock (gate)
             SaveFileCache.ForgetAll();
     }
 
@@ -146,7 +146,7 @@ public static class SaveFileLibrary
         if (sealedFile.Length > MAX_FILE_BYTES)
             return SaveWriteResult.WriteFailed;
 
-        if (TidiedFiles.Add(full))
+        if (tidiedFiles.Add(full))
             AtomicFileWriter.RemoveStaleTemporaries(full);
 
         if (!AtomicFileWriter.TryReplace(full, sealedFile))

@@ -19,8 +19,8 @@ internal static class SaveKeyDerivation
     // Tests and damaged files can bring many salts; a run of the game brings one or two.
     private const int MAX_CACHED_KEYS = 32;
 
-    private static readonly Dictionary<(string PassPhrase, string Salt), byte[]> Keys = new();
-    private static readonly Lock Gate = new();
+    private static readonly Dictionary<(string PassPhrase, string Salt), byte[]> keys = new();
+    private static readonly Lock gate = new();
     private static int derivations;
 
     /// <summary>How many keys were actually derived this run (the cache's misses).</summary>
@@ -29,19 +29,19 @@ internal static class SaveKeyDerivation
     public static byte[] KeyFor(string passPhrase, ReadOnlySpan<byte> salt)
     {
         var id = (passPhrase, Convert.ToHexString(salt));
-        lock (Gate)
+        lock (gate)
         {
-            if (Keys.TryGetValue(id, out byte[]? cached))
+            if (keys.TryGetValue(id, out byte[]? cached))
                 return cached;
         }
 
         byte[] key = Rfc2898DeriveBytes.Pbkdf2(passPhrase, salt, ITERATIONS, HashAlgorithmName.SHA256, KEY_BYTES);
         Interlocked.Increment(ref derivations);
-        lock (Gate)
+        lock (gate)
         {
-            if (Keys.Count >= MAX_CACHED_KEYS)
-                Keys.Clear();
-            Keys[id] = key;
+            if (keys.Count >= MAX_CACHED_KEYS)
+                keys.Clear();
+            keys[id] = key;
         }
         return key;
     }

@@ -19,13 +19,13 @@ namespace ZimbaFlux.Engine.Storage;
 /// </summary>
 internal static class SavePayloadFormat
 {
-    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     public static byte[] Write(IReadOnlyDictionary<string, SaveValue> entries)
     {
         int size = 4;
         foreach (var (key, value) in entries)
-            size += 4 + Utf8NoBom.GetByteCount(key) + 1 + ValueSize(value);
+            size += 4 + utf8NoBom.GetByteCount(key) + 1 + ValueSize(value);
 
         byte[] buffer = new byte[size];
         var span = buffer.AsSpan();
@@ -66,7 +66,7 @@ internal static class SavePayloadFormat
         SaveValueType.Int or SaveValueType.Float => 4,
         SaveValueType.Long or SaveValueType.ULong => 8,
         SaveValueType.Bool => 1,
-        SaveValueType.String => 4 + Utf8NoBom.GetByteCount(value.AsString()),
+        SaveValueType.String => 4 + utf8NoBom.GetByteCount(value.AsString()),
         SaveValueType.Vector3 => 12,
         SaveValueType.BoolList => 4 + (value.BoolListSpan.Length + 7) / 8,
         _ => throw new ArgumentException($"A missing value cannot be stored ({value.Type}).", nameof(value)),
@@ -170,7 +170,7 @@ internal static class SavePayloadFormat
 
     private static void PutString(Span<byte> span, ref int at, string text)
     {
-        int length = Utf8NoBom.GetBytes(text, span[(at + 4)..]);
+        int length = utf8NoBom.GetBytes(text, span[(at + 4)..]);
         PutU32(span, ref at, (uint)length);
         at += length;
     }
@@ -223,7 +223,7 @@ internal static class SavePayloadFormat
             if (!TryU32(out uint length) || length > (uint)Remaining ||
                 !TryBytes((int)length, out ReadOnlySpan<byte> bytes) || !Utf8.IsValid(bytes))
                 return false;
-            text = Utf8NoBom.GetString(bytes);
+            text = utf8NoBom.GetString(bytes);
             return true;
         }
     }

@@ -4,7 +4,7 @@ namespace ZimbaFlux.Tests.Storage;
 
 public class SaveIdentifierTests
 {
-    private static readonly SaveSettings Settings = new("/data/zimbaflux.sav", TemporarySaveFolder.PassPhrase);
+    private static readonly SaveSettings ownSettings = new("/data/zimbaflux.sav", TemporarySaveFolder.PassPhrase);
 
     [Theory]
     [InlineData("/data/zimbaflux.sav?tag=dataBootups", "/data/zimbaflux.sav", "dataBootups")]
@@ -14,11 +14,11 @@ public class SaveIdentifierTests
     [InlineData("?tag=itemunlocked_1_12", "/data/zimbaflux.sav", "itemunlocked_1_12")]
     [InlineData("settingsLanguage", "/data/zimbaflux.sav", "settingsLanguage")]
     public void ParsesPathAndKey(string identifier, string path, string key) =>
-        Assert.Equal(new SaveIdentifier(path, key), SaveIdentifier.Parse(identifier, Settings));
+        Assert.Equal(new SaveIdentifier(path, key), SaveIdentifier.Parse(identifier, ownSettings));
 
     [Fact]
     public void BuildPutsTheMarkerBetweenPathAndKey() =>
-        Assert.Equal("/data/zimbaflux.sav?tag=dataBootups", Settings.IdentifierOf("dataBootups"));
+        Assert.Equal("/data/zimbaflux.sav?tag=dataBootups", ownSettings.IdentifierOf("dataBootups"));
 
     [Fact]
     public void AnIdentifierNamingAnotherFileReadsAndWritesThatFile()
