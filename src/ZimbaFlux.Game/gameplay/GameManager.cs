@@ -242,7 +242,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     }
 
     /// <summary>One point for a ball home, with its sound and the score achievements.</summary>
-    private void ScorePoint()
+    internal void ScorePoint()
     {
         score += 1;
         AudioManager.Instance.PlaySound(SOUND.SCORE);
