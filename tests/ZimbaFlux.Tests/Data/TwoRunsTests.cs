@@ -56,6 +56,30 @@ public class TwoRunsTests
         Assert.Equal(9, ReadSaveFile(game.DataDir).Load("dataPlayerTheme").AsInt());
     }
 
+    [Fact]
+    public void TwoRealRunsOfTheProgramOnOneDataFolderCountTwoStartsAndKeepTheFirstBootTime()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-two-processes-").FullName;
+        try
+        {
+            var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            var first = Desktop.ProgramProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "60", "--data-dir", dataDir);
+            Assert.True(first.ExitCode == 0, first.Error);
+            var bootTime = ReadSaveFile(dataDir).Load("dataPreviousBootupTime").AsLong();
+            Assert.InRange(bootTime, before, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
+            var second = Desktop.ProgramProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "60", "--data-dir", dataDir);
+            Assert.True(second.ExitCode == 0, second.Error);
+            var saved = ReadSaveFile(dataDir);
+            Assert.Equal(2, saved.Load("dataBootups").AsInt());
+            Assert.Equal(bootTime, saved.Load("dataPreviousBootupTime").AsLong());
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
     private static TestGame StartedAt(long unixTime, string? dataDir)
     {
         var game = new TestGame(dataDir: dataDir, boot: false);
