@@ -112,7 +112,7 @@ public class WindowTests(ITestOutputHelper output)
     {
         public long Frame;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (GameObject.Runtime.Clock.FrameCount >= Frame) GameObject.Runtime.RequestQuit();
         }
