@@ -43,6 +43,12 @@ public class WindowTests(ITestOutputHelper output)
         Assert.NotEqual(new Color32(DesktopHost.Background.R, DesktopHost.Background.G, DesktopHost.Background.B), centre);
         Assert.NotEqual(new Color32(0, 0, 0), centre);
         Assert.Equal(255, centre.A);
+        // Not a flat fill: the scene has shading or pictures.
+        var colours = new HashSet<Color32>();
+        for (var y = 0; y < picture.Height; y += 4)
+            for (var x = 0; x < picture.Width; x += 4)
+                colours.Add(picture.GetPixel(x, y));
+        Assert.True(colours.Count >= 8, $"only {colours.Count} distinct colours");
     }
 
     [Fact]
