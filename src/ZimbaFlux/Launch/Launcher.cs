@@ -23,6 +23,7 @@ internal static class Launcher
         }
 
         var game = options.ToGameOptions();
+        if (game.VerifyRooms) return RoomVerifier.VerifyAll(Console.Out) ? 0 : FAILED;
         using var signals = stop == null ? new QuitSignals() : null;
         stop ??= () => signals!.Requested;
         // Before booting, so the first state (INITIALIZING) is heard too.
