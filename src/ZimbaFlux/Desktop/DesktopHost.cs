@@ -42,6 +42,7 @@ internal sealed class DesktopHost : IDisposable
             UpdateLayout();
             Runtime = new EngineRuntime(Platform, seed);
             renderer = new SceneRenderer();
+            Platform.Renderer = renderer;
         }
         catch
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Rendering;
 
 namespace ZimbaFlux.Platform;
 
@@ -47,11 +48,19 @@ internal sealed class DesktopPlatform : IPlatform
 
     public string? ReadTextResource(string name) => GameResources.Read(name);
 
+    /// <summary>The host's renderer, which holds an offscreen camera's picture while its Rendered hook runs.</summary>
+    internal SceneRenderer? Renderer { get; set; }
+
     /// <summary>
-    /// The view as drawn so far in this frame. Meant for a camera's Rendered hook or the end of drawing; between
-    /// frames the buffer's content is up to the graphics driver.
+    /// In an offscreen camera's Rendered hook, that camera's picture; otherwise the view as drawn so far in this
+    /// frame. Meant for a camera's Rendered hook or the end of drawing: between frames the window's buffer holds
+    /// whatever the graphics driver left there.
     /// </summary>
-    public Engine.Image? CaptureScreen() => Raylib.IsWindowReady() ? ScreenGrab.Capture(Layout) : null;
+    public Engine.Image? CaptureScreen()
+    {
+        if (!Raylib.IsWindowReady()) return null;
+        return Renderer is { IsInOffscreenHook: true } renderer ? renderer.CaptureOffscreen() : ScreenGrab.Capture(Layout);
+    }
 
     public bool OpenUrl(string url) => urls.Open(url);
 

@@ -8,7 +8,9 @@ namespace ZimbaFlux.Rendering;
 /// <summary>
 /// Draws the game's 3D scene into the window's 9:16 view: every active camera in order of depth, each drawing the
 /// mesh renderers of the layers it shows, opaque ones first, then transparent ones blended from back to front.
-/// Makes no managed allocation once every mesh and texture has been uploaded.
+/// An offscreen camera draws into its own picture of the view's size instead; while its Rendered hook runs, that
+/// picture is what <see cref="CaptureOffscreen"/> gives. Makes no managed allocation once every mesh and texture
+/// has been uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -20,6 +22,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
     private readonly LitShader shader = new();
+    private readonly OffscreenTarget offscreen = new();
+    private bool offscreenReadable;
     private readonly Texture2D white;
     private Raylib_cs.Material material;
     private long frame;
@@ -51,17 +55,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
         try
         {
             var cameras = collector.Cameras;
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
-                if (camera.Offscreen) continue;
-                DrawCamera(camera, view);
+                if (camera.Offscreen)
+                {
+                    DrawOffscreen(camera, view);
+                    continue;
+                }
+                Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+                DrawCamera(camera, view.Aspect);
+                Rlgl.DrawRenderBatchActive();
                 camera.NotifyRendered();
             }
         }
@@ -83,7 +92,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Engine.Camera camera, in FramebufferRect view)
+    /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
+    public Engine.Image? CaptureOffscreen() => offscreenReadable ? offscreen.Read() : null;
+
+    public bool IsInOffscreenHook => offscreenReadable;
+
+    private void DrawOffscreen(Engine.Camera camera, in FramebufferRect view)
+    {
+        var target = offscreen.For(view.Width, view.Height);
+        Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(target);
+        try
+        {
+            DrawCamera(camera, view.Width / (float)view.Height);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+        }
+        offscreenReadable = true;
+        try
+        {
+            camera.NotifyRendered();
+        }
+        finally
+        {
+            offscreenReadable = false;
+        }
+    }
+
+    private void DrawCamera(Engine.Camera camera, float aspect)
     {
         Rlgl.DrawRenderBatchActive();
         if (camera.ClearColor is { } clear)
@@ -106,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var near = MathF.Max(camera.Near, 0.001f);
         var far = MathF.Max(camera.Far, near + 0.01f);
         var fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, view.Aspect, near, far));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, aspect, near, far));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -153,6 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        offscreen.Dispose();
         // The material's maps are ours to free; its shader is released with the shader.
         Raylib.MemFree(material.Maps);
         shader.Dispose();

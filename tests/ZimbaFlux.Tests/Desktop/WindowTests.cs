@@ -6,6 +6,7 @@ using ZimbaFlux.Engine;
 using ZimbaFlux.Platform;
 using Color = ZimbaFlux.Engine.Color;
 using Image = ZimbaFlux.Engine.Image;
+using Material = ZimbaFlux.Engine.Material;
 
 namespace ZimbaFlux.Tests.Desktop;
 
@@ -43,6 +44,12 @@ public class WindowTests(ITestOutputHelper output)
         Assert.NotEqual(new Color32(DesktopHost.Background.R, DesktopHost.Background.G, DesktopHost.Background.B), centre);
         Assert.NotEqual(new Color32(0, 0, 0), centre);
         Assert.Equal(255, centre.A);
+        // Not a flat fill: the scene has shading or pictures.
+        var colours = new HashSet<Color32>();
+        for (var y = 0; y < picture.Height; y += 4)
+            for (var x = 0; x < picture.Width; x += 4)
+                colours.Add(picture.GetPixel(x, y));
+        Assert.True(colours.Count >= 8, $"only {colours.Count} distinct colours");
     }
 
     [Fact]
@@ -105,6 +112,54 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Equal(new Color32(DesktopHost.Background.R, DesktopHost.Background.G, DesktopHost.Background.B), window.GetPixel(760, 400));
         Assert.Equal((Color32)RendererFixture.Clear, window.GetPixel(180, 5));
         fixture.Camera.Rendered -= Grab;
+    }
+
+    [Fact]
+    public void An_offscreen_camera_draws_its_own_picture_and_leaves_the_window_alone()
+    {
+        if (NoDisplay()) return;
+        using var dir = new TempDir();
+        using var host = DesktopHost.Open(dir.Path, 1);
+        var fixture = new RendererFixture(host.Runtime);
+        const int SHOT_LAYER = 9;
+        var staged = new GameObject("Staged", host.Runtime) { Layer = SHOT_LAYER };
+        staged.Transform.LocalPosition = new Vector3(0.5f, -1.5f, 0);
+        var model = staged.AddComponent<MeshRenderer>();
+        model.Mesh = MeshBuilder.Disc("staged", 0.2f, 0.05f);
+        model.Material = new Material("staged") { Color = new Color(0, 1, 0), Lit = false };
+        fixture.Camera.CullingMask = ~(1u << SHOT_LAYER);
+
+        var shotObject = new GameObject("ShotCamera", host.Runtime);
+        shotObject.Transform.LocalPosition = new Vector3(0, 0, RendererFixture.CAMERA_Z);
+        var shotCamera = shotObject.AddComponent<Camera>();
+        shotCamera.Offscreen = true;
+        shotCamera.Depth = -1;
+        shotCamera.CullingMask = (1u << SHOT_LAYER) | 1u;
+        shotCamera.ClearColor = new Color(1, 1, 1);
+        Image? offscreenPicture = null;
+        Image? windowPicture = null;
+        shotCamera.Rendered += _ => offscreenPicture = host.Platform.CaptureScreen();
+        fixture.Camera.Rendered += _ => windowPicture = host.Platform.CaptureScreen();
+
+        host.RunFrame();
+        Assert.True(host.DrawFrame(Path.Combine(ShotsFolder, "offscreen-window.png")));
+        Assert.NotNull(offscreenPicture);
+        Assert.NotNull(windowPicture);
+        SavePng(offscreenPicture, "offscreen-picture.png");
+        Assert.Equal((540, 960), (offscreenPicture.Width, offscreenPicture.Height));
+        var size = new Vector2(540, 960);
+        Color32 At(Image picture, Vector3 p)
+        {
+            var s = RendererFixture.Project(p, size);
+            return picture.GetPixel((int)s.X, (int)s.Y);
+        }
+        // The offscreen picture: its own clear colour, the staged disc the right way up, the layer-0 fixture too.
+        AssertNear(new Color32(0, 255, 0), At(offscreenPicture, staged.Transform.Position), 3);
+        AssertNear(new Color32(255, 255, 255), At(offscreenPicture, staged.Transform.Position with { Y = 1.5f }), 3);
+        AssertNear(new Color32(255, 0, 255), At(offscreenPicture, RendererFixture.UnlitDiscCentre), 3);
+        // The window: the game camera's picture without the staged disc.
+        CheckFixture(windowPicture);
+        Assert.Equal((Color32)RendererFixture.Clear, At(windowPicture, staged.Transform.Position));
     }
 
     /// <summary>Asks the game to quit from its own update, as a confirmed quit does.</summary>
