@@ -4,6 +4,6 @@ using BenchmarkDotNet.Running;
 // or pick with `-- --filter '*Physics*'`. `-- throughput` runs the headless game flat out instead;
 // `-- sounds [folder]` times a cold synthesis of the sounds and writes them as WAV files.
 if (args.Length > 0 && args[0] == "throughput") return ZimbaFlux.Bench.ThroughputRunner.Run(args[1..]);
-if (args.Length > 0 && args[0] == "sounds") return ZimbaFlux.Bench.SoundDump.Run(args[1..]);
+if (args.Length > 0 && args[0] == "sounds") return ZimbaFlux.Bench.Audio.SoundDump.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

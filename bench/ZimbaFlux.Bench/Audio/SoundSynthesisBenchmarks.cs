@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game.Content.Audio;
 
-namespace ZimbaFlux.Bench;
+namespace ZimbaFlux.Bench.Audio;
 
 /// <summary>How long the game's sounds take to synthesise (done once at start-up, before the first frame).</summary>
 [MemoryDiagnoser]

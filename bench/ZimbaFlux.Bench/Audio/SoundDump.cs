@@ -2,7 +2,7 @@ using System.Diagnostics;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game.Content.Audio;
 
-namespace ZimbaFlux.Bench;
+namespace ZimbaFlux.Bench.Audio;
 
 /// <summary>
 /// "sounds [folder]": times the first synthesis of every sound in this fresh process (what start-up pays, JIT
