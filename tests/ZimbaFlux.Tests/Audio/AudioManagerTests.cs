@@ -335,6 +335,25 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void Playing_sounds_in_steady_play_allocates_nothing()
+    {
+        using var g = new AudioGame();
+        SOUND[] sounds = [SOUND.BUTTON_CLICK, SOUND.EXPLOSION, SOUND.BALL_APPEAR, SOUND.ROOM_APPEAR, SOUND.SCORE, SOUND.BALL_DISAPPEAR_2, SOUND.COIN_PICKUP];
+        void Round(int i)
+        {
+            g.Audio.PlaySound(sounds[i % sounds.Length]);
+            g.Audio.PlayPlayerDeathSound(i % 3, SOUND.DEATH_FRUIT);
+            g.Game.Runtime.AudioMixer.Advance(1f / 60f);
+        }
+        for (var i = 0; i < 100; i++) Round(i);
+        g.Device.Log.Capacity = 10_000; // the test's own log must not grow inside the measurement
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) Round(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_manager_made_without_its_sources_stays_silent()
     {
         using var f = new EngineFixture();
