@@ -1,0 +1,111 @@
+namespace ZimbaFlux.Engine;
+
+/// <summary>
+/// One run of the game: clocks, randomness, objects and scenes, routines, tweens, physics and input.
+/// A host owns it and calls <see cref="Tick"/> once per frame. The most recently made runtime is
+/// <see cref="Current"/>, which is what the static facades (<see cref="Time"/>, ...) read.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static EngineRuntime? current;
+
+    public EngineRuntime(IPlatform platform, ulong seed)
+    {
+        current = this;
+        Platform = platform;
+        Clock = new GameClock();
+        Random = new GameRandom(seed);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Scheduler = new Scheduler(Clock);
+        Tweens = new TweenEngine(Clock);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState { PixelsPerCentimetre = platform.Dpi / 2.54f };
+        AudioMixer = new AudioMixer(this);
+    }
+
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No game is running.");
+
+    public static bool HasCurrent => current != null;
+
+    public IPlatform Platform { get; }
+    public GameClock Clock { get; }
+    public GameRandom Random { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public TweenEngine Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+
+    /// <summary>Groups, snapshots and the clocks of the playing sources.</summary>
+    public AudioMixer AudioMixer { get; }
+
+    /// <summary>
+    /// Where sound goes: silent by default; the desktop host puts its sound card here before the game starts.
+    /// Replacing it stops the voices of the old device (sources keep their timing, silently); closing it stays with
+    /// whoever made it.
+    /// </summary>
+    public IAudioDevice Audio
+    {
+        get => audio;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == audio) return;
+            var old = audio;
+            audio = value;
+            AudioMixer.OnDeviceChanged(old);
+        }
+    }
+
+    private IAudioDevice audio = new NullAudioDevice();
+
+    /// <summary>Set when the game asked to end; the host closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The window lost (false) or regained (true) the player's attention.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The run is about to end in the orderly way (window closed, quit confirmed, frame limit).</summary>
+    public event Action? Quitting;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Makes this runtime the one the static facades read (after another was made, in tests).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame: audio clocks, scene work, starts, physics steps, updates, routines, tweens, late updates, destruction.</summary>
+    public void Tick(float realDelta)
+    {
+        current = this;
+        Clock.BeginFrame(realDelta);
+        AudioMixer.Advance(Clock.UnscaledDeltaTime); // sounds started last frame have played for this frame's real time
+        Input.DispatchKeys();
+        Scenes.Advance();
+        Lifecycle.RunStarts();
+        while (Clock.TakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Physics.Step(Clock.FixedDeltaTime);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            Lifecycle.RunStarts();
+        }
+        Lifecycle.RunUpdate();
+        Scheduler.ResumeAll();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Lifecycle.RunLateUpdate();
+        Lifecycle.FlushDestroyed();
+    }
+
+    public void NotifyFocus(bool focused) => FocusChanged?.Invoke(focused);
+
+    public void NotifyQuitting() => Quitting?.Invoke();
+}

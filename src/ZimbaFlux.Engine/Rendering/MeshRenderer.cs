@@ -1,0 +1,12 @@
+namespace ZimbaFlux.Engine;
+
+/// <summary>Draws a mesh with a material at its object's transform, while active and enabled.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Within the transparent pass: lower first.</summary>
+    public int SortOrder { get; set; }
+}

@@ -1,0 +1,17 @@
+namespace ZimbaFlux.Game;
+
+/// <summary>How this run was asked to start, from the command line.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Seed of the run's random source; a fixed seed and the same input replay a run.</summary>
+    public ulong Seed { get; init; } = (ulong)Environment.TickCount64;
+
+    /// <summary>Start straight in this room (counted from 1), in test mode.</summary>
+    public int? Room { get; init; }
+
+    /// <summary>Let the room bot play.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Let the room bot check that every room can be finished, then quit.</summary>
+    public bool VerifyRooms { get; init; }
+}

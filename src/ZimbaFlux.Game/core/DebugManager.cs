@@ -1,0 +1,9 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>Developer helpers; nothing waits for it.</summary>
+public sealed class DebugManager : GenericSingleton<DebugManager>
+{
+    public override void Init() => initialized = true;
+}

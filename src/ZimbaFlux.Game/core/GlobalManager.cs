@@ -1,0 +1,67 @@
+using System.Collections;
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// Holds the global game state and brings the fourteen global managers up: once the loading scene has woken, it
+/// checks their readiness in a fixed order every frame until all report ready.
+/// </summary>
+public sealed class GlobalManager : GenericSingleton<GlobalManager>
+{
+    private GAMESTATE state;
+
+    public GAMESTATE previousGameState;
+    public bool allGlobalManagersInitialized;
+
+    public static event Action? OnGlobalManagersInitStarted;
+    public static event Action? OnGlobalManagersInitialized;
+
+    /// <summary>Hears every change of the game state (the program's --log-states option).</summary>
+    public static event Action<GAMESTATE>? OnGameStateChanged;
+
+    public GAMESTATE gameState
+    {
+        get => state;
+        set
+        {
+            if (state == value) return;
+            state = value;
+            OnGameStateChanged?.Invoke(value);
+        }
+    }
+
+    public override void Init()
+    {
+        gameState = GAMESTATE.INITIALIZING;
+        // The screen never dims while the game runs and the engine keeps no debug log: nothing to switch on the desktop.
+    }
+
+    protected override void Start() => GameObject.Runtime.Scheduler.Start(GlobalStartup(), this);
+
+    private IEnumerator GlobalStartup()
+    {
+        OnGlobalManagersInitStarted?.Invoke();
+        while (!AllGlobalManagersReady()) yield return null;
+        allGlobalManagersInitialized = true;
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Initializing);
+        OnGlobalManagersInitialized?.Invoke();
+    }
+
+    /// <summary>Stops at the first manager that is not ready, so the ones after it are not even looked at.</summary>
+    private static bool AllGlobalManagersReady() =>
+        LoadingManager.Instance.initialized
+        && StorageManager.Instance.initialized
+        && LocalizationManager.Instance.initialized
+        && AnalyticsManager.Instance.initialized
+        && InAppPurchaseManager.Instance.initialized
+        && AdManager.Instance.initialized
+        && AudioManager.Instance.initialized
+        && LeaderboardsManager.Instance.initialized
+        && AchievementsManager.Instance.initialized
+        && HardwareManager.Instance.initialized
+        && DataManager.Instance.initialized
+        && QualityManager.Instance.initialized
+        && NotificationManager.Instance.initialized
+        && SocialManager.Instance.initialized;
+}

@@ -1,0 +1,9 @@
+namespace ZimbaFlux.Game;
+
+/// <summary>Screen orientations.</summary>
+public enum ORIENTATION
+{
+    NONE = 0,
+    HORIZONTAL = 1,
+    VERTICAL = 2,
+}

@@ -1,0 +1,12 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>Frame-rate quality control.</summary>
+public sealed class QualityManager : GenericSingleton<QualityManager>
+{
+    public override void Init() => initialized = true;
+
+    /// <summary>Starts the automatic quality check when it is on and has not settled yet.</summary>
+    public void StartAutomaticQualityCheckIfNeeded() { }
+}

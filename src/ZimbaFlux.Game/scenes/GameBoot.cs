@@ -1,0 +1,20 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>Starts the game on a runtime: both hosts call this and then run frames.</summary>
+public static class GameBoot
+{
+    public static GameOptions Options { get; private set; } = new();
+
+    public static void Start(EngineRuntime runtime, GameOptions options)
+    {
+        Options = options;
+        GameConfig.PlatformIdentity = (runtime.Platform.ApplicationIdentifier, runtime.Platform.ApplicationVersion);
+        runtime.Physics.Gravity = new System.Numerics.Vector2(0, -PlayArea.GRAVITY);
+        runtime.Scenes.Register(GameConfig.LOADING_SCENE, LoadingScene.Build);
+        runtime.Scenes.Register(GameConfig.MAIN_SCENE, MainScene.Build);
+        runtime.Scenes.LoadScene(GameConfig.LOADING_SCENE);
+        if (options.Autoplay) BotPlayer.ForAutoplay(runtime);
+    }
+}

@@ -1,0 +1,31 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Content.Audio;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>The first scene: the global managers and the loading screen.</summary>
+public static class LoadingScene
+{
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        Add<GlobalManager>();
+        Add<LoadingManager>();
+        Add<StorageManager>();
+        Add<LocalizationManager>();
+        Add<AnalyticsManager>();
+        Add<InAppPurchaseManager>();
+        Add<AdManager>();
+        AudioRig.Build(SoundLibrary.Shared);
+        Add<LeaderboardsManager>();
+        Add<AchievementsManager>();
+        Add<HardwareManager>();
+        Add<DataManager>();
+        Add<QualityManager>();
+        Add<NotificationManager>();
+        Add<SocialManager>();
+        Add<DebugManager>();
+        yield return 1f;
+    }
+
+    private static void Add<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();
+}

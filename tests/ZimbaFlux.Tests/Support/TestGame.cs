@@ -1,0 +1,53 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Tests;
+
+/// <summary>
+/// A fresh game on the headless host, with its own data folder and every static of the game cleared first, so no
+/// test sees another's state.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(ulong seed = 1, GameOptions? options = null, string? dataDir = null, bool boot = true)
+    {
+        ResetStatics();
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("zimbaflux-test-").FullName;
+        OwnsDataDir = dataDir == null;
+        Host = new HeadlessHost(new HeadlessPlatform(DataDir), seed);
+        this.options = options ?? new GameOptions { Seed = seed };
+        if (boot) Boot();
+    }
+
+    private readonly GameOptions options;
+
+    /// <summary>Starts the game (for tests that subscribe to something first).</summary>
+    public TestGame Boot()
+    {
+        GameBoot.Start(Host.Runtime, options);
+        return this;
+    }
+
+    public HeadlessHost Host { get; }
+    public EngineRuntime Runtime => Host.Runtime;
+    public string DataDir { get; }
+    private bool OwnsDataDir { get; }
+
+    public static void ResetStatics() =>
+        StaticEvents.ResetAll(typeof(GameManager).Assembly, typeof(EngineRuntime).Assembly);
+
+    /// <summary>Runs frames until the main scene's managers are all ready.</summary>
+    public TestGame UntilLocalManagersReady(int maxFrames = 600)
+    {
+        Assert.True(Host.RunUntil(() => Manager.HasInstance && Manager.Instance.allLocalManagersInitialized, maxFrames),
+            "the main scene's managers did not all become ready");
+        return this;
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        if (!OwnsDataDir) return;
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
