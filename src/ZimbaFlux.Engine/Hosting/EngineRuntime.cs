@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine.UI;
+
 namespace ZimbaFlux.Engine;
 
 /// <summary>
@@ -21,6 +23,7 @@ public sealed class EngineRuntime
         Tweens = new TweenEngine();
         Physics = new PhysicsWorld(this);
         Input = new InputState { PixelsPerCentimetre = platform.Dpi / 2.54f };
+        Ui = new UiSystem(this);
     }
 
     public static EngineRuntime Current => current ?? throw new InvalidOperationException("No game is running.");
@@ -36,6 +39,7 @@ public sealed class EngineRuntime
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
+    public UiSystem Ui { get; }
 
     /// <summary>Set when the game asked to end; the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -51,7 +55,7 @@ public sealed class EngineRuntime
     /// <summary>Makes this runtime the one the static facades read (after another was made, in tests).</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>Runs one frame: scene work, starts, physics steps, updates, routines, tweens, late updates, destruction.</summary>
+    /// <summary>Runs one frame: scene work, starts, physics steps, user-interface layout and pointer handling, updates, routines, tweens, late updates, destruction.</summary>
     public void Tick(float realDelta)
     {
         current = this;
@@ -73,6 +77,7 @@ public sealed class EngineRuntime
             }
             Lifecycle.RunStarts();
         }
+        Ui.Update();
         Lifecycle.RunUpdate();
         Scheduler.ResumeAll();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
