@@ -45,16 +45,28 @@ public abstract class Component
 
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    // The loop calls the hooks through these, so that every assembly overrides them as plain protected members.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnCollisionEnter2D(Collision2D collision) => OnCollisionEnter2D(collision);
+    internal void RunOnTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
 
     /// <summary>Destroys a whole object at the end of the frame.</summary>
     public static void Destroy(GameObject target) => target.Runtime.Lifecycle.Destroy(target);

@@ -22,9 +22,9 @@ internal static class ComponentHookTable
     private static ComponentHooks Inspect(Type type)
     {
         var hooks = ComponentHooks.None;
-        if (Overrides(type, nameof(Component.Update))) hooks |= ComponentHooks.Update;
-        if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= ComponentHooks.FixedUpdate;
-        if (Overrides(type, nameof(Component.LateUpdate))) hooks |= ComponentHooks.LateUpdate;
+        if (Overrides(type, "Update")) hooks |= ComponentHooks.Update;
+        if (Overrides(type, "FixedUpdate")) hooks |= ComponentHooks.FixedUpdate;
+        if (Overrides(type, "LateUpdate")) hooks |= ComponentHooks.LateUpdate;
         return hooks;
     }
 

@@ -11,6 +11,7 @@ public sealed class GameObject
     internal bool activeInHierarchy;
     internal bool destroyed;
     internal Scene? scene;
+    private int layer;
 
     /// <summary>Creates an object in the scene being built, or else the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, EngineRuntime.Current) { }
@@ -32,8 +33,16 @@ public sealed class GameObject
 
     public EngineRuntime Runtime { get; }
 
-    /// <summary>Physics and render layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics and render layer, 0 to 31 (see <see cref="PhysicsLayers"/>).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            PhysicsLayers.CheckLayer(value, nameof(Layer));
+            layer = value;
+        }
+    }
 
     /// <summary>The scene of this object's root.</summary>
     public Scene? Scene

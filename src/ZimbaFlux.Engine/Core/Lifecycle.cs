@@ -38,7 +38,7 @@ public sealed class Lifecycle
         if (go.activeInHierarchy && !c.awoken)
         {
             c.awoken = true;
-            c.Awake();
+            c.RunAwake();
             if (c.destroyed || go.destroyed) return;
         }
         var shouldBeEnabled = go.activeInHierarchy && c.Enabled && c.awoken;
@@ -47,12 +47,12 @@ public sealed class Lifecycle
         if (shouldBeEnabled)
         {
             Register(c);
-            c.OnEnable();
+            c.RunOnEnable();
         }
         else
         {
             Unregister(c);
-            c.OnDisable();
+            c.RunOnDisable();
         }
     }
 
@@ -88,15 +88,15 @@ public sealed class Lifecycle
                 if (c.started || c.destroyed) continue;
                 if (!c.isEnabledNow) continue; // disabled before its Start: it starts when enabled again
                 c.started = true;
-                c.Start();
+                c.RunStart();
             }
             startBatch.Clear();
         }
     }
 
-    internal void RunUpdate() => Run(updaters, static c => c.Update());
-    internal void RunFixedUpdate() => Run(fixedUpdaters, static c => c.FixedUpdate());
-    internal void RunLateUpdate() => Run(lateUpdaters, static c => c.LateUpdate());
+    internal void RunUpdate() => Run(updaters, static c => c.RunUpdate());
+    internal void RunFixedUpdate() => Run(fixedUpdaters, static c => c.RunFixedUpdate());
+    internal void RunLateUpdate() => Run(lateUpdaters, static c => c.RunLateUpdate());
 
     private static void Run(ComponentList list, Action<Component> hook)
     {
@@ -150,7 +150,7 @@ public sealed class Lifecycle
             var c = list[i];
             if (c.destroyed) continue;
             c.destroyed = true;
-            if (c.awoken) c.OnDestroy();
+            if (c.awoken) c.RunOnDestroy();
         }
     }
 
@@ -161,10 +161,10 @@ public sealed class Lifecycle
         {
             c.isEnabledNow = false;
             Unregister(c);
-            c.OnDisable();
+            c.RunOnDisable();
         }
         c.destroyed = true;
-        if (c.awoken) c.OnDestroy();
+        if (c.awoken) c.RunOnDestroy();
         c.GameObject.RemoveComponent(c);
     }
 

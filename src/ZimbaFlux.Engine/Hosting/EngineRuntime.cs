@@ -20,7 +20,7 @@ public sealed class EngineRuntime
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Scheduler = new Scheduler(Clock);
-        Tweens = new TweenEngine();
+        Tweens = new TweenEngine(Clock);
         Physics = new PhysicsWorld(this);
         Input = new InputState { PixelsPerCentimetre = platform.Dpi / 2.54f };
         Ui = new UiSystem(this);

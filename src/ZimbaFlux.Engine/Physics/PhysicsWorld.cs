@@ -1,18 +1,258 @@
+using System.Numerics;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
 namespace ZimbaFlux.Engine;
 
-/// <summary>The 2D physics of a run.</summary>
+/// <summary>
+/// The 2D physics of a run. Every fixed step: transforms that game code moved carry their bodies along, colliders
+/// catch up with their shapes, transforms and layers, the simulation advances (with continuous collision, so fast
+/// balls do not pass through walls), moved bodies write their poses back, and then the contacts that began are
+/// delivered to components as OnCollisionEnter2D and OnTriggerEnter2D.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly EngineRuntime runtime;
+    private readonly World world;
+    private readonly ContactLog contacts;
+    private readonly ShapePieces pieces = new();
+    private readonly List<BodyLink> links = new(64);
+    private readonly List<Collider2D> colliders = new(128);
+    private readonly QueryReportFixtureDelegate overlapQuery;
+    private readonly RayCastReportFixtureDelegate rayQuery;
+    private Vector2 gravity = new(0, -9.81f);
+    private int nextColliderId;
+    private bool contactsStale;
 
-    internal PhysicsWorld(EngineRuntime runtime) => this.runtime = runtime;
+    // State of the query under way (queries never nest).
+    private List<Collider2D>? overlapResults;
+    private Vector2 overlapCenter;
+    private float overlapRadius;
+    private int queryMask;
+    private int overlapFound;
+    private RaycastHit2D rayHit;
+    private bool rayHasHit;
+    private float rayLength;
 
-    public System.Numerics.Vector2 Gravity { get; set; } = new(0, -9.81f);
+    internal PhysicsWorld(EngineRuntime runtime)
+    {
+        _ = runtime; // one world per run; it needs nothing else of the run
+        world = new World(gravity.ToAether());
+        contacts = new ContactLog(world);
+        overlapQuery = OnOverlapCandidate;
+        rayQuery = OnRayHit;
+    }
+
+    /// <summary>Gravity in units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = AetherMath.CheckFinite(value, nameof(Gravity));
+            world.Gravity = value.ToAether();
+        }
+    }
+
+    /// <summary>The layers by name and which of them collide.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Continuous collision against walls; only tests that isolate our own costs switch it off.</summary>
+    internal bool ContinuousCollision { get; set; } = true;
+
+    /// <summary>Grows when a rigid body appears or goes, so colliders look again for the body they belong to.</summary>
+    internal int AttachmentVersion { get; private set; }
+
+    /// <summary>Bodies in the simulation now (simulated, on active objects).</summary>
+    internal int SimulatedBodyCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var link in links)
+                if (link.IsSimulated) n++;
+            return n;
+        }
+    }
+
+    internal int TouchingPairs => contacts.TouchingPairs;
 
     /// <summary>Advances the simulation by one fixed step and then delivers the contacts it found.</summary>
     internal void Step(float dt)
     {
-        _ = runtime;
-        _ = dt;
+        if (!(dt > 0) || !float.IsFinite(dt)) return;
+        Prepare(dt);
+        Settings.ContinuousPhysics = ContinuousCollision;
+        world.Step(dt);
+        Finish();
+        contacts.Deliver();
+    }
+
+    private void Prepare(float dt)
+    {
+        for (var i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (link.IsSimulated && link.PullIfMoved()) contactsStale = true;
+        }
+        SyncColliders();
+        if (contactsStale) FindNewContacts();
+        var g = gravity.ToAether();
+        for (var i = 0; i < links.Count; i++) links[i].Rigidbody?.BeforeStep(dt, g);
+    }
+
+    private void Finish()
+    {
+        for (var i = 0; i < links.Count; i++) links[i].Rigidbody?.AfterStep();
+        // A body under another moving body is carried off by its parent's write: a further pass puts it back where
+        // its own body is. Each pass settles one more level of nesting.
+        for (var pass = 0; pass < 8; pass++)
+        {
+            var wrote = false;
+            for (var i = 0; i < links.Count; i++)
+            {
+                var link = links[i];
+                if (!link.IsSimulated || link.Body.BodyType == BodyType.Static) continue;
+                if (pass > 0 && link.Transform.Version == link.SyncedVersion) continue;
+                wrote |= link.PushIfMoved();
+            }
+            if (!wrote) break;
+        }
+    }
+
+    private void SyncColliders()
+    {
+        for (var i = 0; i < colliders.Count; i++) colliders[i].Sync(this, pieces);
+    }
+
+    /// <summary>Pairs bodies that were placed or switched on since the last step before the step begins.</summary>
+    private void FindNewContacts()
+    {
+        contactsStale = false;
+        foreach (var link in links)
+        {
+            if (!link.IsSimulated) continue;
+            var body = link.Body;
+            var p = body.Position;
+            body.SetTransform(ref p, body.Rotation); // the library's public way to look for new pairs
+            return;
+        }
+    }
+
+    internal void MarkContactsStale() => contactsStale = true;
+
+    internal void AddLink(BodyLink link)
+    {
+        if (link.Index >= 0) return;
+        world.Add(link.Body);
+        link.Index = links.Count;
+        links.Add(link);
+        if (link.Rigidbody != null) AttachmentVersion++;
+    }
+
+    internal void RemoveLink(BodyLink link)
+    {
+        if (link.Index < 0) return;
+        for (var i = link.Colliders.Count - 1; i >= 0; i--) link.Colliders[i].Detach();
+        if (link.Body.World != null) world.Remove(link.Body);
+        var last = links[^1];
+        links[link.Index] = last;
+        last.Index = link.Index;
+        links.RemoveAt(links.Count - 1);
+        link.Index = -1;
+        if (link.Rigidbody != null) AttachmentVersion++;
+    }
+
+    /// <summary>Switches a lone collider's own static body on, at its object's pose.</summary>
+    internal void Revive(BodyLink ownStaticBody)
+    {
+        if (ownStaticBody.Body.Enabled) return;
+        ownStaticBody.PullNow();
+        ownStaticBody.Body.Enabled = true;
+        contactsStale = true;
+    }
+
+    internal void Register(Collider2D collider)
+    {
+        if (collider.RegistryIndex >= 0) return;
+        if (collider.Id == 0) collider.Id = ++nextColliderId;
+        collider.RegistryIndex = colliders.Count;
+        colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider2D collider)
+    {
+        var index = collider.RegistryIndex;
+        if (index < 0) return;
+        var last = colliders[^1];
+        colliders[index] = last;
+        last.RegistryIndex = index;
+        colliders.RemoveAt(colliders.Count - 1);
+        collider.RegistryIndex = -1;
+        collider.Park();
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="results"/> every collider (triggers too) on the given layers that overlaps a circle;
+    /// returns how many it added.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = ~0)
+    {
+        AetherMath.CheckFinite(center, nameof(center));
+        if (!float.IsFinite(radius) || radius < 0) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must be a finite number, 0 or more.");
+        ArgumentNullException.ThrowIfNull(results);
+        SyncColliders();
+        overlapResults = results;
+        overlapCenter = center;
+        overlapRadius = radius;
+        queryMask = layerMask;
+        overlapFound = 0;
+        var box = new AABB(new AVector2(center.X - radius, center.Y - radius), new AVector2(center.X + radius, center.Y + radius));
+        world.QueryAABB(overlapQuery, ref box);
+        overlapResults = null;
+        return overlapFound;
+    }
+
+    /// <summary>The first collider (triggers too) on the given layers along a ray, if one lies within the distance.</summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, int layerMask = ~0)
+    {
+        AetherMath.CheckFinite(origin, nameof(origin));
+        AetherMath.CheckFinite(direction, nameof(direction));
+        hit = default;
+        if (!float.IsFinite(distance) || distance <= 0 || direction.LengthSquared() < 1e-12f) return false;
+        SyncColliders();
+        rayHasHit = false;
+        rayLength = distance;
+        queryMask = layerMask;
+        var end = origin + Vector2.Normalize(direction) * distance;
+        world.RayCast(rayQuery, origin.ToAether(), end.ToAether());
+        hit = rayHit;
+        rayHit = default;
+        return rayHasHit;
+    }
+
+    private bool OnOverlapCandidate(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D collider || !InMask(collider)) return true;
+        if (overlapResults!.Contains(collider) || !ShapeOverlap.Circle(fixture, overlapCenter, overlapRadius)) return true;
+        overlapResults.Add(collider);
+        overlapFound++;
+        return true;
+    }
+
+    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D collider || !InMask(collider)) return -1; // pass through
+        rayHit = new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), fraction * rayLength);
+        rayHasHit = true;
+        return fraction; // look only for nearer hits from here on
+    }
+
+    private bool InMask(Collider2D collider)
+    {
+        var layer = collider.GameObject.Layer;
+        return layer is >= 0 and < PhysicsLayers.COUNT && (queryMask & (1 << layer)) != 0;
     }
 }

@@ -6,4 +6,7 @@ namespace ZimbaFlux.Game;
 public sealed class QualityManager : GenericSingleton<QualityManager>
 {
     public override void Init() => initialized = true;
+
+    /// <summary>Starts the automatic quality check when it is on and has not settled yet.</summary>
+    public void StartAutomaticQualityCheckIfNeeded() { }
 }

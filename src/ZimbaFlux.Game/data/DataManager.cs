@@ -23,6 +23,10 @@ public sealed class DataManager : GenericSingleton<DataManager>
         OnDataManagerInitialized?.Invoke();
     }
 
+    public void SaveAllData() { }
+
+    public void AddPlayedGame() { }
+
     public int GetPlayerBall(int _slot) => _slot == 1 ? playerBall1 : _slot == 2 ? playerBall2 : playerBall3;
 
     public int GetPlayerTheme() => playerTheme;

@@ -1,9 +1,284 @@
+using System.Numerics;
 using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>Controls the one game that can be under way.</summary>
+/// <summary>
+/// Controls the one game that can be under way: score and counters, the tap that reverses the turning, the turning
+/// itself, the out-of-bounds test and the changes of game state that belong to play. Rooms and balls are further
+/// parts of this class (GameManager.Rooms.cs, GameManager.Balls.cs).
+/// </summary>
 public sealed partial class GameManager : GenericSingleton<GameManager>
 {
-    public override void Init() => initialized = true;
+    public const float SPEED_DEMO = 30.0f;
+    public const float SPEED_GAME = 60.0f;
+    public const float TIME_ROOM_MOVEMENT = 0.65f;
+    public const float TIME_ROOM_START_MOVEMENT = 0.65f;
+    public const float TIME_BALL_SPAWN_MOVEMENT = 0.25f;
+    public const float TIME_BALL_WAIT_AFTER_HIT_GOAL_OR_DANGER = 0.5f;
+    public const float BOMB_EXPLOSION_FORCE = 125.0f;
+    public const float BOMB_EXPLOSION_RADIUS = 10.0f;
+
+    /// <summary>A ball whose local x or y reaches this distance from the centre has left the room.</summary>
+    public const float OUT_OF_BOUNDS = 2.0f;
+
+    public GAME_CONTINUE gameContinue;
+    public GAME_MODE gameMode;
+    public long score;
+    public int completedRooms;
+    public int roomsCompletedWith3Balls;
+    public TapRecognizer? tapRecognizer;
+    public Camera? gameCamera;
+    public Camera? screenshotCamera;
+    public int playerLayer0;
+    public int playerLayer1;
+    public int playerLayer2;
+    public int bombLayer;
+    public Material? backgroundMaterial;
+    public Texture? menuBackgroundTexture;
+
+    /// <summary>The materials all rooms share; themes recolour them.</summary>
+    public RoomMaterials? roomMaterials;
+    public Ball[] playerBalls = [];
+    public Room[] rooms = [];
+    public List<bool>? completedRoomList;
+    public int roomCount;
+    public Room? demoRoom;
+    public int activeRoomIndex = -1;
+    public Room? activeRoom;
+    public InventoryObject? activeThemeObject;
+    public int themeLayer;
+    public float speed;
+    public int roomRotationDirection = 1;
+    public bool spawningBalls;
+    public bool demoMode;
+    public bool testMode;
+    public int testLevel;
+
+    public static event Action? OnGameStarted;
+    public static event Action? OnGameContinued;
+    public static event Action? OnGameEnded;
+    public static event Action<long>? OnScoreUpdated;
+    public static event Action? OnActiveRoomReady;
+    public static event Action? OnActiveRoomMovingOffscreen;
+    public static event Action<Vector3>? OnBombExploded;
+
+    /// <summary>Shows or hides the in-game tutorial text; the menus listen.</summary>
+    public static event Action<bool>? OnTutorialTextShown;
+
+    private EngineRuntime Runtime => GameObject.Runtime;
+
+    public override void Init()
+    {
+        var cameraZ = HardwareManager.Instance.DeviceIsIphoneX() ? -4.45f : -3.92f;
+        if (gameCamera != null) gameCamera.Transform.LocalPosition = new Vector3(0, 0, cameraZ);
+        if (screenshotCamera != null) screenshotCamera.Transform.LocalPosition = new Vector3(0, 0, cameraZ);
+
+        // An empty area is the whole screen, which keeps it right when the window is resized.
+        tapRecognizer = new TapRecognizer(Runtime.Input) { MaxDuration = 0.5f, MaxMovementCm = 1f, Area = default };
+        tapRecognizer.Tapped += OnTap;
+        tapRecognizer.Enabled = false;
+
+        var layers = Runtime.Physics.Layers;
+        playerLayer0 = layers.NameToLayer("Player0");
+        playerLayer1 = layers.NameToLayer("Player1");
+        playerLayer2 = layers.NameToLayer("Player2");
+        bombLayer = layers.NameToLayer("Bomb");
+        themeLayer = layers.NameToLayer("Environment");
+
+        foreach (var ball in playerBalls) ball.GameObject.SetActive(false);
+
+        roomCount = rooms.Length;
+        if (roomCount > 0)
+        {
+            completedRoomList = DataManager.Instance.GetCompletedRooms();
+            if (completedRoomList != null && completedRoomList.Count == 0)
+            {
+                completedRoomList = new List<bool>(new bool[roomCount]);
+                DataManager.Instance.SetCompletedRooms(completedRoomList);
+            }
+            else if (completedRoomList != null)
+            {
+                FitCompletedRoomList(completedRoomList, roomCount);
+            }
+            foreach (var room in rooms) room.GameObject.SetActive(false);
+        }
+        initialized = true;
+    }
+
+    /// <summary>
+    /// A saved list made when the game had another number of rooms is padded with false or trimmed, so that entry i
+    /// always means room i. Completions of rooms that still exist are kept.
+    /// </summary>
+    internal static void FitCompletedRoomList(List<bool> list, int count)
+    {
+        if (list.Count > count) list.RemoveRange(count, list.Count - count);
+        while (list.Count < count) list.Add(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (tapRecognizer == null) return;
+        tapRecognizer.Tapped -= OnTap;
+        tapRecognizer.Dispose();
+    }
+
+    private void OnTap(Vector2 _) => roomRotationDirection = -roomRotationDirection;
+
+    public void InitGame()
+    {
+        score = 0;
+        roomsCompletedWith3Balls = 0;
+        OnScoreUpdated?.Invoke(0);
+        completedRooms = 0;
+        speed = SPEED_GAME;
+        demoMode = false;
+        roomRotationDirection = Runtime.Random.Value < 0.5f ? 1 : -1;
+        SetTapInput(false);
+        spawningBalls = false;
+        InitBalls();
+        if (testMode) CreateRoom();
+        else if (activeRoom != null) MoveActiveRoomOffScreen(false, true, false);
+        else CreateRoom(); // nothing on screen to send away: bring the first room in directly
+        StartGame();
+    }
+
+    public void StartGame()
+    {
+        SetTapInput(true);
+        GlobalManager.Instance.gameState = GAMESTATE.PLAYING;
+        gameContinue = GAME_CONTINUE.NONE;
+        gameMode = GAME_MODE.MODE_1;
+        QualityManager.Instance.StartAutomaticQualityCheckIfNeeded();
+        OnGameStarted?.Invoke();
+    }
+
+    public void EndGame()
+    {
+        SetTapInput(false);
+        if (activeRoom != null) activeRoom.ready = false;
+        GlobalManager.Instance.gameState = GAMESTATE.GAME_END;
+        OnGameEnded?.Invoke();
+    }
+
+    public void ContinueGame()
+    {
+        SetTapInput(true);
+        GlobalManager.Instance.gameState = GAMESTATE.PLAYING_CONTINUE;
+        demoMode = false;
+        foreach (var ball in playerBalls)
+        {
+            ball.alive = true;
+            ball.reachedGoal = false;
+        }
+        if (activeRoom != null) MoveActiveRoomOffScreen(false, true, false);
+        else CreateRoom();
+        OnGameContinued?.Invoke();
+    }
+
+    public void Pause() => SetTapInput(false);
+
+    public void Unpause() => SetTapInput(true);
+
+    private void SetTapInput(bool on)
+    {
+        if (tapRecognizer != null) tapRecognizer.Enabled = on;
+    }
+
+    public void ClearGameArea()
+    {
+        DataManager.Instance.SetCompletedRooms(completedRoomList);
+        foreach (var ball in playerBalls)
+        {
+            if (ball.skin == null) continue;
+            ball.skin.Transform.SetParent(null, false);
+            if (ball.inventoryObject != null)
+                PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.BALLS, ball.inventoryObject.id, ball.skin);
+            ball.Wear(null);
+        }
+    }
+
+    public void TestLevel(int _level)
+    {
+        testMode = true;
+        testLevel = _level;
+        if (activeRoom != null)
+        {
+            activeRoom.ready = false;
+            if (activeRoom.start != null) Tweens.Kill(activeRoom.start.Transform);
+            ReturnThemePiece(activeRoom);
+            activeRoom.GameObject.SetActive(false);
+            activeRoom = null;
+        }
+        InitGame();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (activeRoom != null && activeRoom.roomRigidboy != null && activeRoom.ready)
+        {
+            var body = activeRoom.roomRigidboy;
+            var r = body.Rotation;
+            body.MoveRotation(EulerAngles.LerpAngle(r, r + roomRotationDirection, speed * Runtime.Clock.FixedDeltaTime));
+        }
+        if (!IsPlaying()) return;
+        var slots = Math.Min(3, playerBalls.Length);
+        for (var i = 0; i < slots; i++)
+        {
+            var ball = playerBalls[i];
+            if (!ball.alive) continue;
+            var p = ball.Transform.LocalPosition;
+            if (IsOutOfBounds(p)) PlayerHitDanger(i == 0 ? playerLayer0 : i == 1 ? playerLayer1 : playerLayer2);
+        }
+    }
+
+    internal static bool IsOutOfBounds(Vector3 p) =>
+        p.Y <= -OUT_OF_BOUNDS || p.X >= OUT_OF_BOUNDS || p.X <= -OUT_OF_BOUNDS || p.Y >= OUT_OF_BOUNDS;
+
+    private static bool IsPlaying()
+    {
+        var state = GlobalManager.Instance.gameState;
+        return state is GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE;
+    }
+
+    /// <summary>One point for a ball home, with its sound and the score achievements.</summary>
+    internal void ScorePoint()
+    {
+        score += 1;
+        AudioManager.Instance.PlaySound(SOUND.SCORE);
+        OnScoreUpdated?.Invoke(score);
+        if (score == 50) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_50, 100);
+        else if (score == 25) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_25, 100);
+        else if (score == 10) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_10, 100);
+    }
+
+    /// <summary>Bookkeeping when every ball of a room is home or lost and at least one is home.</summary>
+    private void CompleteRoom()
+    {
+        if (completedRooms++ == 0) OnTutorialTextShown?.Invoke(false);
+        if (completedRoomList != null)
+        {
+            if (activeRoomIndex >= 0 && activeRoomIndex < completedRoomList.Count) completedRoomList[activeRoomIndex] = true;
+            CompletedRoomCountCheck();
+        }
+        var allHome = true;
+        foreach (var ball in playerBalls) allHome &= ball.reachedGoal;
+        if (allHome && ++roomsCompletedWith3Balls == 5)
+            AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.FIVE_IN_A_ROW, 100);
+        Runtime.Scheduler.Start(WaitBeforeNextRoom(), this);
+    }
+
+    public void CompletedRoomCountCheck()
+    {
+        if (completedRoomList == null) return;
+        var n = 0;
+        for (var i = 0; i < roomCount && i < completedRoomList.Count; i++)
+            if (completedRoomList[i]) n++;
+        var achievements = AchievementsManager.Instance;
+        achievements.SetAchievementProgress(ACHIEVEMENT.ROOMS_10, n > 9 ? 100 : n / 10 * 100);
+        achievements.SetAchievementProgress(ACHIEVEMENT.ROOMS_25, n > 24 ? 100 : n / 25 * 100);
+        achievements.SetAchievementProgress(ACHIEVEMENT.ROOMS_50, n >= 50 ? 100 : n / 50 * 100);
+    }
+
+    internal static void RaiseBombExploded(Vector3 position) => OnBombExploded?.Invoke(position);
 }

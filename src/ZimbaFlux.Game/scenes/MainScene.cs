@@ -15,6 +15,6 @@ public static class MainScene
         new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
         new GameObject(nameof(ScreenRecordingManager)).AddComponent<ScreenRecordingManager>();
         yield return 0.1f;
-        foreach (var progress in PlayArea.Build()) yield return 0.1f + 0.9f * progress;
+        foreach (var progress in PlayArea.Build(EngineRuntime.Current)) yield return 0.1f + 0.9f * progress;
     }
 }

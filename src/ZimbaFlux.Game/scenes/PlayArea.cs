@@ -1,25 +1,77 @@
 using System.Numerics;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Content;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>The play area of the main scene: cameras, light, background, the rooms and the three balls.</summary>
+/// <summary>
+/// The play area of the main scene: the game and screenshot cameras, the light, the background, every room, the
+/// demonstration room and the three balls, handed to the game manager before the scene wakes.
+/// </summary>
 public static class PlayArea
 {
-    public const float GRAVITY = 6f;
+    public const float GRAVITY = RoomScale.GRAVITY;
     public const float CAMERA_DISTANCE = 3.92f;
 
-    public static IEnumerable<float> Build()
+    /// <summary>Distance behind the plane of play of the background picture.</summary>
+    public const float BACKGROUND_Z = 6f;
+
+    /// <summary>Errors of the room files found while building, for the room checks to report.</summary>
+    public static IReadOnlyList<RoomLoadError> RoomErrors { get; private set; } = [];
+
+    public static IEnumerable<float> Build(EngineRuntime runtime)
     {
-        var cameraObject = new GameObject("GameCamera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -CAMERA_DISTANCE);
-        var camera = cameraObject.AddComponent<Camera>();
+        var layers = runtime.Physics.Layers;
+        var materials = new RoomMaterials();
+        var gameManagerObject = new GameObject(nameof(GameManager));
+        var gm = gameManagerObject.AddComponent<GameManager>();
+        gm.roomMaterials = materials;
+
+        gm.gameCamera = MakeCamera("GameCamera", 0);
+        gm.screenshotCamera = MakeCamera("ScreenshotCamera", -1);
+        gm.screenshotCamera.Offscreen = true;
+        gm.screenshotCamera.Enabled = false;
+
+        var light = new GameObject("Light");
+        light.Transform.LocalEulerAngles = new Vector3(40f, -30f, 0f);
+        light.AddComponent<Light>().Ambient = new Color(0.42f, 0.44f, 0.5f);
+
+        gm.backgroundMaterial = materials.Background;
+        var background = new GameObject("Background");
+        background.Transform.LocalPosition = new Vector3(0, 0, BACKGROUND_Z);
+        var backgroundRenderer = background.AddComponent<MeshRenderer>();
+        var height = 2f * (BACKGROUND_Z + CAMERA_DISTANCE) * MathF.Tan(MathF.PI / 6f) * 1.2f;
+        backgroundRenderer.Mesh = MeshBuilder.Quad("background", height * 9f / 16f * 1.4f, height);
+        backgroundRenderer.Material = materials.Background;
+        materials.Background.MainTexture = BackgroundTexture.Make("default background", new Color(0.16f, 0.47f, 0.73f), new Color(0.07f, 0.22f, 0.42f));
+        gm.menuBackgroundTexture = BackgroundTexture.Make("menu background", new Color(0.98f, 0.62f, 0.3f), new Color(0.86f, 0.29f, 0.36f));
+        yield return 0.1f;
+
+        var loaded = RoomLoader.LoadEmbedded();
+        RoomErrors = loaded.Errors;
+        var environment = layers.NameToLayer("Environment");
+        var rooms = new List<Room>(loaded.Rooms.Length);
+        for (var i = 0; i < loaded.Rooms.Length; i++)
+        {
+            rooms.Add(RoomBuilder.Build(loaded.Rooms[i], materials, 0));
+            yield return 0.1f + 0.8f * (i + 1) / loaded.Rooms.Length;
+        }
+        gm.rooms = [.. rooms];
+        if (loaded.Demo != null) gm.demoRoom = RoomBuilder.Build(loaded.Demo, materials, 0);
+        _ = environment;
+
+        gm.playerBalls = BallBuilder.Build(materials, layers);
+        yield return 1f;
+    }
+
+    private static Camera MakeCamera(string name, float depth)
+    {
+        var go = new GameObject(name);
+        go.Transform.LocalPosition = new Vector3(0, 0, -CAMERA_DISTANCE);
+        var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.ClearColor = new Color(0.11f, 0.35f, 0.55f);
-
-        var lightObject = new GameObject("Light");
-        lightObject.Transform.LocalEulerAngles = new Vector3(35f, -25f, 0f);
-        lightObject.AddComponent<Light>();
-        yield return 1f;
+        camera.Depth = depth;
+        return camera;
     }
 }

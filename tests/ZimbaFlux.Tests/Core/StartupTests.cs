@@ -18,3 +18,46 @@ public class StartupTests
         Assert.Equal(GAMESTATE.INITIALIZING, states[0]);
     }
 }
+
+public class StartupOrderTests
+{
+    [Fact]
+    public void While_the_loading_manager_is_not_ready_no_manager_after_it_is_even_looked_at()
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Scenes.Register("Bare", _ => BareLoadingScene());
+        var started = 0;
+        var finished = 0;
+        GlobalManager.OnGlobalManagersInitStarted += () => started++;
+        GlobalManager.OnGlobalManagersInitialized += () => finished++;
+        f.Runtime.Scenes.LoadScene("Bare");
+        f.Host.RunFrames(30);
+
+        Assert.Equal(1, started);
+        Assert.Equal(0, finished);
+        Assert.Equal(GAMESTATE.INITIALIZING, GlobalManager.Instance.gameState);
+        // Looking a manager up through Instance would have made it: none after the loading manager exists.
+        Assert.DoesNotContain(f.Runtime.Scenes.AllRoots(), r => r.Name == nameof(StorageManager));
+    }
+
+    private static IEnumerable<float> BareLoadingScene()
+    {
+        new GameObject(nameof(GlobalManager)).AddComponent<GlobalManager>();
+        var loading = new GameObject(nameof(LoadingManager));
+        loading.AddComponent<LoadingManager>().Enabled = false; // never hears the start, so never reports ready
+        yield return 1f;
+    }
+
+    [Fact]
+    public void The_readiness_events_are_each_raised_once_per_run()
+    {
+        using var game = new TestGame(boot: false);
+        int started = 0, globals = 0, locals = 0;
+        GlobalManager.OnGlobalManagersInitStarted += () => started++;
+        GlobalManager.OnGlobalManagersInitialized += () => globals++;
+        Manager.OnLocalManagersInitialized += () => locals++;
+        game.Boot().UntilLocalManagersReady();
+        game.Host.RunFrames(60);
+        Assert.Equal((1, 1, 1), (started, globals, locals));
+    }
+}

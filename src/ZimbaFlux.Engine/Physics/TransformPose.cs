@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace ZimbaFlux.Engine;
+
+/// <summary>
+/// The 2D pose of an object in the play plane: world x and y, and the turn about z in radians. Writing a pose keeps
+/// the object's world z and whatever tilt about x and y it has (a room tips over in 3D as it falls away).
+/// </summary>
+internal static class TransformPose
+{
+    private const float PURE_Z = 1e-6f;
+
+    public static void Read(Transform transform, out float x, out float y, out float angle)
+    {
+        var p = transform.Position;
+        x = p.X;
+        y = p.Y;
+        angle = AngleAboutZ(transform.Rotation);
+    }
+
+    public static float AngleAboutZ(Quaternion q)
+    {
+        if (MathF.Abs(q.X) < PURE_Z && MathF.Abs(q.Y) < PURE_Z) return 2f * MathF.Atan2(q.Z, q.W);
+        return EulerAngles.FromQuaternion(q).Z * AetherMath.DEG_TO_RAD;
+    }
+
+    public static void Write(Transform transform, float x, float y, float angle)
+    {
+        var p = transform.Position;
+        if (p.X != x || p.Y != y) transform.Position = new Vector3(x, y, p.Z);
+        var q = transform.Rotation;
+        if (MathF.Abs(q.X) < PURE_Z && MathF.Abs(q.Y) < PURE_Z)
+        {
+            transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            return;
+        }
+        var euler = EulerAngles.FromQuaternion(q);
+        transform.Rotation = EulerAngles.ToQuaternion(euler with { Z = angle * AetherMath.RAD_TO_DEG });
+    }
+}

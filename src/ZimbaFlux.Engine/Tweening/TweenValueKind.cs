@@ -1,0 +1,18 @@
+namespace ZimbaFlux.Engine;
+
+/// <summary>What a tween's start and end values are; all of them are kept in a <see cref="System.Numerics.Vector4"/>.</summary>
+internal enum TweenValueKind
+{
+    /// <summary>No value: a delayed call.</summary>
+    None,
+    Float,
+    Vector2,
+    Vector3,
+
+    /// <summary>Three angles in degrees, each turned the shorter way round to its target.</summary>
+    EulerAngles,
+    Color,
+
+    /// <summary>A quaternion, along the shortest arc.</summary>
+    Rotation,
+}

@@ -1,0 +1,41 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>One of the player's three balls.</summary>
+public sealed class Ball : Component
+{
+    /// <summary>Below this contact speed a knock makes no sound.</summary>
+    public const float COLLISION_SOUND_MIN_SPEED = 1.5f;
+
+    public Transform ballTransform = null!;
+    public Rigidbody2D ballRigidbody = null!;
+    public CircleCollider2D ballCollider = null!;
+    public AudioSource? audioSource;
+    public bool alive;
+    public bool reachedGoal;
+    public InventoryObject? inventoryObject;
+    public GameObject? skin;
+
+    /// <summary>A plain sphere shown while the ball wears no skin from the catalog.</summary>
+    public MeshRenderer? fallbackLook;
+
+    /// <summary>Puts a skin on (or takes it off, with none) and shows the plain look only when bare.</summary>
+    public void Wear(GameObject? _skin)
+    {
+        skin = _skin;
+        if (fallbackLook != null) fallbackLook.Enabled = _skin == null;
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var m = collision.RelativeVelocity.Length();
+        if (m < COLLISION_SOUND_MIN_SPEED || !AudioManager.Instance.soundEnabled || audioSource == null) return;
+        if (audioSource.IsPlaying) audioSource.Stop();
+        audioSource.Volume = CollisionVolume(m);
+        audioSource.Play();
+    }
+
+    /// <summary>Harder knocks are louder, up to a cap.</summary>
+    internal static float CollisionVolume(float speed) => Math.Clamp(speed - COLLISION_SOUND_MIN_SPEED + 0.1f, 0f, 0.8f);
+}

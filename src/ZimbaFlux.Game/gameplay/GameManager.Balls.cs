@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>Balls: preparing them, dropping them onto the start, the goal, the dangers and the room's outcome.</summary>
+public sealed partial class GameManager
+{
+    public const float SPAWN_FIRST_DELAY = 0.5f;
+    public const float SPAWN_NEXT_DELAY = 1.0f;
+
+    public void InitBalls()
+    {
+        var pools = PoolManager.Instance;
+        for (var i = 0; i < playerBalls.Length; i++)
+        {
+            var ball = playerBalls[i];
+            var id = DataManager.Instance.GetPlayerBall(i + 1);
+            ball.inventoryObject = pools.GetInventoryObjectById((int)INVENTORY_CATEGORY_IDS.BALLS, id);
+            ball.alive = true;
+            ball.reachedGoal = false;
+            ball.ballCollider.Enabled = false;
+            ball.GameObject.SetActive(false);
+            if (ball.skin != null && ball.inventoryObject != null)
+            {
+                // A skin still worn from an earlier game goes back before the new one is put on.
+                ball.skin.Transform.SetParent(null, false);
+                pools.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.BALLS, ball.inventoryObject.id, ball.skin);
+            }
+            ball.Wear(ball.inventoryObject != null
+                ? pools.GetInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.BALLS, ball.inventoryObject.id)
+                : null);
+            if (ball.skin == null) continue;
+            var t = ball.skin.Transform;
+            t.SetParent(ball.Transform, false);
+            t.LocalPosition = GameConfig.VECTOR3_ZERO;
+            t.LocalEulerAngles = ball.inventoryObject!.defaultOrientation;
+            t.LocalScale = GameConfig.VECTOR3_ONE;
+            ball.skin.Layer = ball.GameObject.Layer;
+        }
+    }
+
+    public IEnumerator SpawnBalls()
+    {
+        spawningBalls = true;
+        yield return new WaitForSeconds(SPAWN_FIRST_DELAY);
+        var slots = playerBalls.Length;
+        var dropped = 0;
+        for (var i = 0; i < slots; i++)
+        {
+            var ball = playerBalls[i];
+            if (!ball.alive && !demoMode) continue;
+            if (dropped > 0) yield return new WaitForSeconds(SPAWN_NEXT_DELAY);
+            var room = activeRoom;
+            if (room?.start == null) break; // the room went away meanwhile
+            ball.ballRigidbody.Simulated = false;
+            var s = room.start.Transform.Position;
+            ball.Transform.Position = new Vector3(s.X, s.Y, s.Z + 0.3f);
+            ball.GameObject.SetActive(true);
+            dropped++;
+            var slot = i;
+            var marker = room.start.Transform;
+            ball.Transform.TweenPositionZ(0f, TIME_BALL_SPAWN_MOVEMENT).SetEase(Ease.InSine)
+                .OnUpdate(_ => FollowRoomStart(marker, ball.Transform))
+                .OnComplete(() => FollowRoomStartCompleted(slot));
+        }
+        if (activeRoom?.start != null)
+        {
+            var marker = activeRoom.start;
+            var t = marker.Transform;
+            t.TweenScale(new Vector3(0.01f, 0.01f, t.LocalScale.Z), TIME_ROOM_START_MOVEMENT).SetDelay(0.45f).SetEase(Ease.InBack);
+            t.TweenLocalPositionZ(0.15f, TIME_ROOM_START_MOVEMENT).SetDelay(0.45f).SetEase(Ease.InBack)
+                .OnComplete(() => marker.SetActive(false));
+        }
+        spawningBalls = false;
+    }
+
+    /// <summary>While it drops, a ball keeps to the start marker's x and y as the room turns.</summary>
+    private static void FollowRoomStart(Transform marker, Transform ball)
+    {
+        var m = marker.Position;
+        var p = ball.Position;
+        ball.Position = new Vector3(m.X, m.Y, p.Z);
+    }
+
+    public void FollowRoomStartCompleted(object _ballIndex)
+    {
+        if (_ballIndex is not int i || i < 0 || i >= playerBalls.Length) return;
+        var ball = playerBalls[i];
+        ball.alive = true;
+        ball.ballRigidbody.Simulated = true;
+        ball.ballCollider.Enabled = true;
+        AudioManager.Instance.PlaySound(SOUND.BALL_APPEAR);
+    }
+
+    public int GetPlayerBallIndexByLayer(int _layer)
+    {
+        for (var i = 0; i < playerBalls.Length; i++)
+            if (playerBalls[i].GameObject.Layer == _layer) return i;
+        return -1;
+    }
+
+    public void PlayerHitGoal(int _playerLayer, object _player, Transform _goal)
+    {
+        var i = GetPlayerBallIndexByLayer(_playerLayer);
+        if (i < 0) return;
+        var ball = playerBalls[i];
+        if (!ball.alive || ball.reachedGoal) return;
+        ball.ballCollider.Enabled = false;
+        ball.ballRigidbody.Simulated = false;
+        ball.Transform.SetParent(_goal, true);
+        AudioManager.Instance.PlaySound(_playerLayer == playerLayer0 ? SOUND.BALL_DISAPPEAR_1
+            : _playerLayer == playerLayer1 ? SOUND.BALL_DISAPPEAR_2 : SOUND.BALL_DISAPPEAR_3);
+        ScorePoint();
+        var t = ball.Transform;
+        t.TweenScale(GameConfig.VECTOR3_NEAR_ZERO, TIME_BALL_WAIT_AFTER_HIT_GOAL_OR_DANGER).SetEase(Ease.OutExpo);
+        t.TweenLocalPosition(GameConfig.VECTOR3_ZERO, TIME_BALL_WAIT_AFTER_HIT_GOAL_OR_DANGER).SetEase(Ease.OutExpo)
+            .OnComplete(() => BallHome(ball));
+    }
+
+    private void BallHome(Ball ball)
+    {
+        ball.Transform.SetParent(null, true);
+        ball.Transform.LocalScale = GameConfig.VECTOR3_ONE;
+        ball.reachedGoal = true;
+        ball.GameObject.SetActive(false);
+        CheckBalls();
+    }
+
+    public void PlayerHitDanger(int _playerLayer)
+    {
+        var i = GetPlayerBallIndexByLayer(_playerLayer);
+        if (i < 0) return;
+        var ball = playerBalls[i];
+        if (!ball.alive || ball.reachedGoal) return;
+        ball.GameObject.SetActive(false);
+        ball.alive = false;
+        ball.reachedGoal = false;
+        if (ball.inventoryObject != null && ball.inventoryObject.soundDeath != SOUND.NONE)
+            AudioManager.Instance.PlayPlayerDeathSound(i, ball.inventoryObject.soundDeath);
+        var effect = PoolManager.Instance.GetIngameObject(INGAME_OBJECT.FX_EXPLOSION);
+        if (effect != null)
+        {
+            effect.Transform.Position = ball.Transform.Position;
+            effect.SetActive(true);
+        }
+        ball.Transform.Position = GameConfig.VECTOR3_ZERO;
+        CheckBalls();
+    }
+
+    public void CheckBalls()
+    {
+        if (!IsPlaying()) return;
+        int lost = 0, home = 0;
+        foreach (var ball in playerBalls)
+        {
+            if (!ball.alive) lost++;
+            else if (ball.reachedGoal) home++;
+        }
+        var slots = playerBalls.Length;
+        if (lost == slots) EndGame();
+        else if (lost + home == slots)
+        {
+            if (testMode) EndGame();
+            else CompleteRoom();
+        }
+    }
+}

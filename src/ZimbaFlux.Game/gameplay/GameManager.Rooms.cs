@@ -1,0 +1,172 @@
+using System.Collections;
+using System.Numerics;
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>Rooms: choosing, dressing, the rise, the turning and the fall, and the demonstration room.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>Depth behind the plane of play from which a room rises.</summary>
+    public const float ROOM_RISE_FROM_Z = 0.75f;
+
+    public void CreateRoom()
+    {
+        var index = testMode ? testLevel - 1 : GetRandomRoomIndex();
+        var room = demoMode ? demoRoom : index >= 0 && index < rooms.Length ? rooms[index] : null;
+        var piece = activeThemeObject != null
+            ? PoolManager.Instance.GetInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.THEMES, activeThemeObject.id)
+            : null;
+        if (room == null || (activeThemeObject != null && piece == null))
+        {
+            if (piece != null && activeThemeObject != null)
+                PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.THEMES, activeThemeObject.id, piece);
+            return;
+        }
+
+        activeRoomIndex = index;
+        activeRoom = room;
+        room.ready = false;
+
+        if (piece != null)
+        {
+            piece.Layer = themeLayer;
+            piece.Transform.SetParent(room.Transform, false);
+            piece.Transform.LocalPosition = GameConfig.VECTOR3_ZERO;
+            piece.Transform.LocalScale = GameConfig.VECTOR3_ONE;
+            piece.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
+            room.theme = piece;
+        }
+
+        room.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
+        room.Transform.Position = new Vector3(0, 0, ROOM_RISE_FROM_Z);
+
+        var start = room.start;
+        if (start != null)
+        {
+            if (demoMode) start.SetActive(false);
+            else
+            {
+                start.SetActive(true);
+                var p = start.Transform.LocalPosition;
+                start.Transform.LocalPosition = new Vector3(p.X, p.Y, 0.15f);
+                start.Transform.LocalScale = new Vector3(0.01f, 0.01f, start.Transform.LocalScale.Z);
+            }
+        }
+
+        room.GameObject.SetActive(true);
+        room.Transform.TweenPositionZ(0f, TIME_ROOM_MOVEMENT).SetEase(Ease.InOutBack).OnComplete(() => RoomArrived(room));
+    }
+
+    private void RoomArrived(Room room)
+    {
+        room.ready = true;
+        if (demoMode) return;
+        OnActiveRoomReady?.Invoke();
+        if (demoMode || spawningBalls || room.start == null) return;
+        var marker = room.start.Transform;
+        marker.TweenScale(GameConfig.VECTOR3_ONE, TIME_ROOM_START_MOVEMENT).SetEase(Ease.OutBounce);
+        marker.TweenLocalPositionZ(-0.025f, TIME_ROOM_START_MOVEMENT).SetEase(Ease.OutBack)
+            .OnComplete(() => Runtime.Scheduler.Start(SpawnBalls(), this));
+    }
+
+    /// <summary>
+    /// Every game opens with the first room; later rooms are drawn from the others and never repeat the room just
+    /// played. With fewer than three rooms that rule cannot hold: one room is played again and again, and of two the
+    /// second follows itself.
+    /// </summary>
+    public int GetRandomRoomIndex()
+    {
+        if (!demoMode && completedRooms == 0) return 0;
+        if (roomCount <= 1) return 0;
+        if (roomCount == 2) return 1;
+        int index;
+        do index = Runtime.Random.Range(1, roomCount);
+        while (index == activeRoomIndex);
+        return index;
+    }
+
+    public void MoveActiveRoomOffScreen(bool _endGame, bool _createNewRoom, bool _demoMode)
+    {
+        var room = activeRoom;
+        if (room != null)
+        {
+            room.ready = false;
+            OnActiveRoomMovingOffscreen?.Invoke();
+            var random = Runtime.Random;
+            var x = random.Range(-4f, 4f);
+            var yaw = x >= 0 ? random.Range(-15f, 0f) : random.Range(0f, 15f);
+            var pitch = random.Range(-45, -91);
+            AudioManager.Instance.PlaySound(SOUND.ROOM_APPEAR);
+            var zAngle = room.Transform.LocalRotation.Z; // the quaternion's z, taken as degrees: the fall keeps ~0° about z
+            var t = room.Transform;
+            t.TweenLocalEulerAngles(new Vector3(pitch, yaw, zAngle), TIME_ROOM_MOVEMENT).SetEase(Ease.InSine);
+            t.TweenPosition(new Vector3(x, -3.5f, -4f), TIME_ROOM_MOVEMENT).SetEase(Ease.InSine)
+                .OnComplete(() => RoomOffScreenCompleted(new object[] { room }));
+        }
+        activeRoom = null;
+        if (_endGame) EndGame();
+        else if (_createNewRoom)
+        {
+            foreach (var ball in playerBalls)
+                if (ball.alive) ball.reachedGoal = false;
+            CreateRoom();
+        }
+    }
+
+    public void RoomOffScreenCompleted(object _roomData)
+    {
+        if (_roomData is not object[] { Length: > 0 } data || data[0] is not Room room) return;
+        if (room.start != null) Tweens.Kill(room.start.Transform);
+        ReturnThemePiece(room);
+        room.GameObject.SetActive(false);
+        if (completedRooms == 0) OnTutorialTextShown?.Invoke(true);
+    }
+
+    public void RemoveActiveRoom()
+    {
+        if (activeRoom == null) return;
+        activeRoom.ready = false;
+        ReturnThemePiece(activeRoom);
+        activeRoom.GameObject.SetActive(false);
+        activeRoom = null;
+    }
+
+    private void ReturnThemePiece(Room room)
+    {
+        if (room.theme == null) return;
+        room.theme.Transform.SetParent(null, false);
+        if (activeThemeObject != null)
+            PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.THEMES, activeThemeObject.id, room.theme);
+        room.theme = null;
+    }
+
+    public void CreateDemoRoom()
+    {
+        speed = SPEED_DEMO;
+        demoMode = true;
+        if (activeRoom == null)
+        {
+            ActivateSelectedTheme();
+            CreateRoom();
+        }
+        else MoveActiveRoomOffScreen(false, true, false);
+    }
+
+    public IEnumerator WaitBeforeNextRoom()
+    {
+        yield return new WaitForSeconds(0.25f);
+        MoveActiveRoomOffScreen(false, true, false);
+    }
+
+    public void ActivateMenuBackground()
+    {
+        if (backgroundMaterial != null) backgroundMaterial.MainTexture = menuBackgroundTexture;
+    }
+
+    /// <summary>Dresses the background and rooms in the player's chosen theme.</summary>
+    public void ActivateSelectedTheme()
+    {
+        activeThemeObject = PoolManager.Instance.GetInventoryObjectById((int)INVENTORY_CATEGORY_IDS.THEMES, DataManager.Instance.GetPlayerTheme());
+    }
+}

@@ -1,0 +1,16 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>The root of one room: its body, start marker, goal and the theme piece it wears now.</summary>
+public sealed class Room : Component
+{
+    /// <summary>The room's kinematic body, turned by the game each physics step.</summary>
+    public Rigidbody2D? roomRigidboy;
+    public GameObject? start;
+    public GameObject? goal;
+    public GameObject? theme;
+
+    /// <summary>True while the room may turn.</summary>
+    public bool ready;
+}

@@ -1,0 +1,33 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Content;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>Builds the player's three balls: dynamic circles on the layers Player0, Player1 and Player2.</summary>
+public static class BallBuilder
+{
+    public static Ball[] Build(RoomMaterials materials, PhysicsLayers layers)
+    {
+        var balls = new Ball[3];
+        for (var i = 0; i < balls.Length; i++)
+        {
+            var go = new GameObject($"Ball {i + 1}") { Layer = layers.NameToLayer("Player" + i) };
+            var ball = go.AddComponent<Ball>();
+            ball.ballTransform = go.Transform;
+            ball.ballRigidbody = go.AddComponent<Rigidbody2D>();
+            ball.ballRigidbody.BodyType = RigidbodyType2D.Dynamic;
+            ball.ballCollider = go.AddComponent<CircleCollider2D>();
+            ball.ballCollider.Radius = RoomScale.BALL_RADIUS;
+            ball.ballCollider.Friction = 0.4f;
+            ball.ballCollider.Bounciness = 0.25f;
+            ball.audioSource = go.AddComponent<AudioSource>();
+            ball.fallbackLook = go.AddComponent<MeshRenderer>();
+            ball.fallbackLook.Mesh = FallbackMesh;
+            ball.fallbackLook.Material = materials.Ball;
+            balls[i] = ball;
+        }
+        return balls;
+    }
+
+    private static readonly Mesh FallbackMesh = MeshBuilder.Sphere("ball", RoomScale.BALL_RADIUS, 24, 12);
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Content;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// Builds a room of the scene from its definition: a root with the room's kinematic body, the walls as one mesh
+/// with one polygon collider per convex piece, the start marker, the goal and the danger zones. The room is left
+/// inactive; the game switches it on when it is played.
+/// </summary>
+public static class RoomBuilder
+{
+    /// <summary>Depth of the walls, from the face towards the viewer to the back.</summary>
+    public const float WALL_FRONT_Z = -0.09f;
+    public const float WALL_BACK_Z = 0.09f;
+
+    public static Room Build(RoomDefinition definition, RoomMaterials materials, int environmentLayer)
+    {
+        var root = new GameObject("Room " + definition.Id);
+        root.Layer = environmentLayer;
+        var room = root.AddComponent<Room>();
+        var body = root.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        room.roomRigidboy = body;
+
+        BuildWalls(definition, materials, root, environmentLayer);
+        room.start = BuildStart(definition, materials, root);
+        room.goal = BuildGoal(definition, materials, root);
+        for (var i = 0; i < definition.Dangers.Length; i++) BuildDanger(definition.Dangers[i], i, materials, root);
+
+        root.SetActive(false);
+        return room;
+    }
+
+    private static void BuildWalls(RoomDefinition definition, RoomMaterials materials, GameObject root, int layer)
+    {
+        var walls = Child(root, "Walls");
+        walls.Layer = layer;
+        var pieces = RoomGeometry.WallPieces(definition);
+        var outlines = new List<IReadOnlyList<Vector2>>(pieces.Length);
+        foreach (var piece in pieces) outlines.Add(piece.Vertices);
+        var collider = walls.AddComponent<PolygonCollider2D>();
+        collider.SetPaths(outlines);
+        collider.Friction = 0.6f;
+        var renderer = walls.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.ExtrudeMany($"{definition.Id} walls", outlines, WALL_FRONT_Z, WALL_BACK_Z);
+        renderer.Material = materials.Wall;
+    }
+
+    private static GameObject BuildStart(RoomDefinition definition, RoomMaterials materials, GameObject root)
+    {
+        var start = Child(root, "Start");
+        start.Transform.LocalPosition = new Vector3(definition.Start, 0.15f);
+        var renderer = start.AddComponent<MeshRenderer>();
+        renderer.Mesh = StartMesh;
+        renderer.Material = materials.Start;
+        return start;
+    }
+
+    private static GameObject BuildGoal(RoomDefinition definition, RoomMaterials materials, GameObject root)
+    {
+        var goal = Child(root, "Goal");
+        goal.Transform.LocalPosition = new Vector3(definition.Goal, 0f);
+        goal.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var trigger = goal.AddComponent<CircleCollider2D>();
+        trigger.Radius = RoomScale.GOAL_RADIUS;
+        trigger.IsTrigger = true;
+        goal.AddComponent<Goal>();
+        var ring = goal.AddComponent<MeshRenderer>();
+        ring.Mesh = GoalRingMesh;
+        ring.Material = materials.Goal;
+        var core = Child(goal, "Hole");
+        core.Transform.LocalPosition = new Vector3(0, 0, 0.02f);
+        var coreRenderer = core.AddComponent<MeshRenderer>();
+        coreRenderer.Mesh = GoalCoreMesh;
+        coreRenderer.Material = materials.GoalCore;
+        return goal;
+    }
+
+    private static void BuildDanger(DangerZoneDefinition zone, int index, RoomMaterials materials, GameObject root)
+    {
+        var danger = Child(root, $"Danger {index + 1}");
+        var pieces = RoomGeometry.DangerPieces(zone);
+        var outlines = new List<IReadOnlyList<Vector2>>(pieces.Length);
+        foreach (var piece in pieces) outlines.Add(piece.Vertices);
+        var collider = danger.AddComponent<PolygonCollider2D>();
+        collider.SetPaths(outlines);
+        collider.IsTrigger = true;
+        danger.AddComponent<Danger>();
+        var renderer = danger.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.ExtrudeMany($"danger {index}", outlines, WALL_FRONT_Z * 0.6f, WALL_BACK_Z);
+        renderer.Material = materials.Danger;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        child.Layer = parent.Layer;
+        return child;
+    }
+
+    private static readonly Mesh StartMesh = MeshBuilder.Ring("start marker", 0.05f, 0.085f, 0.03f, 32);
+    private static readonly Mesh GoalRingMesh = MeshBuilder.Ring("goal ring", RoomScale.GOAL_RADIUS * 0.8f, RoomScale.GOAL_RADIUS * 1.15f, 0.05f, 40);
+    private static readonly Mesh GoalCoreMesh = MeshBuilder.Disc("goal hole", RoomScale.GOAL_RADIUS * 0.8f, 0.01f, 32);
+}

@@ -1,0 +1,35 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Tests;
+
+/// <summary>Ways to bring a test game to a given point.</summary>
+public static class GameScenarios
+{
+    /// <summary>Boots to the main menu with the demonstration room turning.</summary>
+    public static TestGame AtMainMenu(ulong seed = 1)
+    {
+        var game = new TestGame(seed).UntilLocalManagersReady();
+        Assert.True(game.Host.RunUntil(() => GameManager.Instance.activeRoom?.ready == true, 120), "the demonstration room did not arrive");
+        Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
+        return game;
+    }
+
+    /// <summary>Starts a game from the main menu and waits until every ball of the first room is rolling.</summary>
+    public static TestGame Playing(ulong seed = 1)
+    {
+        var game = AtMainMenu(seed);
+        UIManager.Instance.MainMenuPlayClicked();
+        WaitForBallsRolling(game);
+        return game;
+    }
+
+    public static void WaitForBallsRolling(TestGame game)
+    {
+        var gm = GameManager.Instance;
+        Assert.True(game.Host.RunUntil(() =>
+            gm.activeRoom?.ready == true && !gm.spawningBalls
+            && gm.playerBalls.All(b => !b.alive || (b.GameObject.ActiveSelf && b.ballRigidbody.Simulated)), 600),
+            "the balls did not all come into play");
+    }
+}
