@@ -69,9 +69,9 @@ public sealed class Button : Component
         if (IsInteractable()) Clicked?.Invoke();
     }
 
-    protected internal override void Awake() => _ = TargetGraphic;
+    protected override void Awake() => _ = TargetGraphic;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pressed = false;
         pointerInside = false;

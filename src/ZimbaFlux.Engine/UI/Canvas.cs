@@ -102,11 +102,11 @@ public sealed class Canvas : Component
         return found;
     }
 
-    protected internal override void Awake() => _ = RectTransform;
+    protected override void Awake() => _ = RectTransform;
 
-    protected internal override void OnEnable() => GameObject.Runtime.Ui.Register(this);
+    protected override void OnEnable() => GameObject.Runtime.Ui.Register(this);
 
-    protected internal override void OnDisable() => GameObject.Runtime.Ui.Unregister(this);
+    protected override void OnDisable() => GameObject.Runtime.Ui.Unregister(this);
 
     /// <summary>Places the canvas's transform for this frame's screen and camera.</summary>
     internal void PlaceRoot()

@@ -106,14 +106,14 @@ public sealed class ScrollRect : Component
         DragEnded?.Invoke();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EndDrag();
         velocity = Vector2.Zero;
         hasPrevious = false;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var content = Content;
         if (content == null || content.IsDestroyed) return;
