@@ -1,13 +1,14 @@
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>
-/// A rectangle filled with a colour or a sprite (tinted by the colour). Optionally with rounded corners, a vertical
-/// colour gradient, or filled only in part (a progress strip).
+/// A rectangle filled with a colour or a sprite (tinted by the colour). Optionally with rounded corners, as an outline,
+/// with a vertical colour gradient, or filled only in part (a progress strip).
 /// </summary>
 public sealed class UiImage : Graphic
 {
     private float fillAmount = 1f;
     private float cornerRadius;
+    private float outlineWidth;
 
     public Sprite? Sprite { get; set; }
 
@@ -41,6 +42,13 @@ public sealed class UiImage : Graphic
     {
         get => cornerRadius > 0;
         set => cornerRadius = value ? float.MaxValue : 0f;
+    }
+
+    /// <summary>Draw only an outline this wide (canvas units), inside the edges; 0 fills the rectangle. Plain colour only.</summary>
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set => outlineWidth = float.IsFinite(value) && value > 0 ? value : 0f;
     }
 
     /// <summary>Colour at the bottom edge, blending up to <see cref="Graphic.Color"/> at the top; none for a flat colour.</summary>
