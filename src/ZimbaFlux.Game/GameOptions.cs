@@ -11,4 +11,7 @@ public sealed record GameOptions
 
     /// <summary>Let the room bot play.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Let the room bot check that every room can be finished, then quit.</summary>
+    public bool VerifyRooms { get; init; }
 }

@@ -30,7 +30,7 @@ public abstract class Collider2D : Component
     private float density = 1f;
     private Vector2 offset;
 
-    internal readonly ColliderFixtures fixtures = new();
+    private readonly ColliderFixtures fixtures = new();
     private BodyLink? link;
     private BodyLink? ownStaticBody;
     private ChainStep[] chain = new ChainStep[2];
@@ -70,7 +70,10 @@ public abstract class Collider2D : Component
         set { bounciness = NonNegative(value, nameof(Bounciness)); materialDirty = true; }
     }
 
-    /// <summary>Mass per unit of area: shares out the body's mass among its colliders (all of it with auto mass).</summary>
+    /// <summary>
+    /// Mass per unit of area. With <see cref="Rigidbody2D.UseAutoMass"/> it makes the body's mass; otherwise it only
+    /// spreads the body's set mass over its colliders (where its centre lies, how hard it is to turn).
+    /// </summary>
     public float Density
     {
         get => density;
@@ -105,13 +108,11 @@ public abstract class Collider2D : Component
     /// <summary>In the simulation now: enabled, active, its fixtures on a simulated body.</summary>
     internal bool IsLive => IsActiveAndEnabled && link != null && fixtures.Body != null && link.IsSimulated;
 
-    internal BodyLink? Link => link;
-
     /// <summary>Adds this collider's simple shapes, placed in its body's frame by <paramref name="toBody"/>.</summary>
     internal abstract void BuildPieces(in Matrix3x2 toBody, ShapePieces pieces);
 
     /// <summary>For the shapes: the next step rebuilds the pieces.</summary>
-    protected void MarkShapeDirty() => shapeDirty = true;
+    private protected void MarkShapeDirty() => shapeDirty = true;
 
     protected sealed override void OnEnable() => GameObject.Runtime.Physics.Register(this);
 
@@ -146,8 +147,13 @@ public abstract class Collider2D : Component
     /// <summary>Before a step: brings the fixtures in line with the collider, its transforms and its layer.</summary>
     internal void Sync(PhysicsWorld world, ShapePieces pieces)
     {
-        if (shapeDirty || link == null || fixtures.Body == null || attachmentVersion != world.AttachmentVersion || !ChainMatches())
-            Rebuild(world, pieces);
+        if (shapeDirty || link == null || fixtures.Body == null || attachmentVersion != world.AttachmentVersion)
+            Rebuild(world, pieces, findBody: true);
+        else
+        {
+            var chainState = CompareChain();
+            if (chainState != ChainState.Same) Rebuild(world, pieces, findBody: chainState == ChainState.Restructured);
+        }
         if (materialDirty)
         {
             fixtures.SetMaterial(friction, bounciness);
@@ -161,23 +167,27 @@ public abstract class Collider2D : Component
         filterVersion = layers.Version;
     }
 
-    private void Rebuild(PhysicsWorld world, ShapePieces pieces)
+    private void Rebuild(PhysicsWorld world, ShapePieces pieces, bool findBody)
     {
-        var target = FindLink(world);
-        if (target != link)
+        if (findBody)
         {
-            Detach();
-            link = target;
-            link.Colliders.Add(this);
+            var target = FindLink(world);
+            if (target != link)
+            {
+                Detach();
+                link = target;
+                link.Colliders.Add(this);
+            }
+            if (link == ownStaticBody) world.Revive(ownStaticBody);
+            else if (ownStaticBody != null && ownStaticBody.Body.Enabled) ownStaticBody.Body.Enabled = false;
+            attachmentVersion = world.AttachmentVersion;
         }
-        if (link == ownStaticBody) world.Revive(ownStaticBody);
-        else if (ownStaticBody != null && ownStaticBody.Body.Enabled) ownStaticBody.Body.Enabled = false;
 
         var toBody = RecordChain();
         pieces.Clear();
         BuildPieces(toBody, pieces);
         if (rebuild) fixtures.Discard();
-        var changed = fixtures.Apply(pieces, link.Body, this);
+        var changed = fixtures.Apply(pieces, link!.Body, this);
         if (changed) filterVersion = -1;
         if (changed || densityDirty)
         {
@@ -185,7 +195,6 @@ public abstract class Collider2D : Component
             link.Rigidbody?.OnFixturesChanged();
         }
         shapeDirty = rebuild = densityDirty = false;
-        attachmentVersion = world.AttachmentVersion;
     }
 
     private BodyLink FindLink(PhysicsWorld world)
@@ -197,23 +206,31 @@ public abstract class Collider2D : Component
         }
         if (ownStaticBody == null)
         {
-            var body = new Body { BodyType = BodyType.Static, Tag = this };
+            var body = new Body { BodyType = BodyType.Static, Tag = this, Enabled = false };
             ownStaticBody = new BodyLink(body, Transform, null);
             world.AddLink(ownStaticBody);
         }
         return ownStaticBody;
     }
 
-    /// <summary>The transforms between this collider and its body, as they are now; false when any has changed.</summary>
-    private bool ChainMatches()
+    private enum ChainState { Same, Moved, Restructured }
+
+    /// <summary>
+    /// Whether the transforms between this collider and its body are as recorded: the same, the same ones with other
+    /// values (a fitting sliding or a goal spinning), or other ones (reparented, so perhaps another body now).
+    /// </summary>
+    private ChainState CompareChain()
     {
         var i = 0;
+        var moved = false;
         for (var t = Transform; t != link!.Transform; t = t.Parent)
         {
-            if (t == null || i >= chainLength || !chain[i].Matches(t)) return false;
+            if (t == null || i >= chainLength || chain[i].Transform != t) return ChainState.Restructured;
+            moved |= !chain[i].Matches(t);
             i++;
         }
-        return i == chainLength && link.Transform.LossyScale == bodyScale;
+        if (i != chainLength) return ChainState.Restructured;
+        return moved || link.Transform.LossyScale != bodyScale ? ChainState.Moved : ChainState.Same;
     }
 
     private Matrix3x2 RecordChain()

@@ -110,7 +110,7 @@ internal sealed class ColliderFixtures
 
     private bool SameLayout(ShapePieces pieces)
     {
-        if (fixtures.Count != pieces.Count || fixtures.Count == 0) return false;
+        if (fixtures.Count != pieces.Count) return false;
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];

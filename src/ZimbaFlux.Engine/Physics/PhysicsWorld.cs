@@ -65,18 +65,7 @@ public sealed class PhysicsWorld
     /// <summary>Grows when a rigid body appears or goes, so colliders look again for the body they belong to.</summary>
     internal int AttachmentVersion { get; private set; }
 
-    /// <summary>Bodies in the simulation now (simulated, on active objects).</summary>
-    internal int SimulatedBodyCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var link in links)
-                if (link.IsSimulated) n++;
-            return n;
-        }
-    }
-
+    /// <summary>Pairs of colliders touching now.</summary>
     internal int TouchingPairs => contacts.TouchingPairs;
 
     /// <summary>Advances the simulation by one fixed step and then delivers the contacts it found.</summary>

@@ -10,6 +10,9 @@ internal sealed class ShapePieces
 {
     public const int MAX_POLYGON_CORNERS = 8;
 
+    // Edges shorter than twice the library's linear slop make its edge collision unstable.
+    private const float MIN_EDGE = 0.01f;
+
     public enum Kind { Circle, Polygon, Chain }
 
     public readonly struct Piece(Kind kind, int start, int count, float radius)
@@ -22,10 +25,9 @@ internal sealed class ShapePieces
 
     private Vector2[] points = new Vector2[64];
     private Piece[] pieces = new Piece[8];
+    private int pointCount;
 
     public int Count { get; private set; }
-
-    private int pointCount;
 
     public Piece this[int index] => pieces[index];
 
@@ -78,9 +80,6 @@ internal sealed class ShapePieces
         if (n < 2) { pointCount = start; return; }
         Add(new Piece(Kind.Chain, start, n, 0));
     }
-
-    // Edges shorter than twice the library's linear slop make its edge collision unstable.
-    private const float MIN_EDGE = 0.01f;
 
     public static float SignedArea(ReadOnlySpan<Vector2> ring)
     {

@@ -25,4 +25,13 @@ public sealed class Camera : Component
     public bool Offscreen { get; set; }
 
     public bool Shows(int layer) => (CullingMask & (1u << layer)) != 0;
+
+    /// <summary>
+    /// Raised right after this camera has drawn its picture in a frame; the screen then holds what it drew, so a
+    /// handler may read it with <see cref="IPlatform.CaptureScreen"/>. Never raised where nothing is drawn.
+    /// </summary>
+    public event Action<Camera>? Rendered;
+
+    /// <summary>Called by the drawing backend once this camera has drawn.</summary>
+    public void NotifyRendered() => Rendered?.Invoke(this);
 }

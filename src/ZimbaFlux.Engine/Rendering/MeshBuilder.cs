@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace ZimbaFlux.Engine;
 
-/// <summary>Procedural meshes: spheres, boxes, quads, rings and extruded outlines. Faces wind counter-clockwise
-/// seen from outside, in game space (x right, y up, z away from the viewer).</summary>
+/// <summary>
+/// Procedural meshes: spheres, boxes, quads, rings and extruded outlines. Every face winds counter-clockwise as a
+/// viewer outside the mesh sees it on screen (game space: x right, y up, z away from the viewer). Game space is
+/// left-handed, so the right-hand cross product (p1 - p0) x (p2 - p0) of a face points into the mesh.
+/// </summary>
 public static class MeshBuilder
 {
     /// <summary>A UV sphere; u runs once round the equator starting at -z (facing the viewer), v from top to bottom.</summary>
@@ -32,7 +35,7 @@ public static class MeshBuilder
             for (var s = 0; s < segments; s++)
             {
                 int a = r * stride + s, b = a + stride, c = a + 1, d = b + 1;
-                indices.AddRange([a, c, b, c, d, b]);
+                indices.AddRange([a, b, c, c, b, d]);
             }
         return Oriented(name, positions, normals, indices, uvs);
     }

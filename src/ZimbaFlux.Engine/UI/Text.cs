@@ -65,6 +65,12 @@ public sealed class Text : Graphic
         set => lineSpacing = float.IsFinite(value) && value > 0 ? value : 1f;
     }
 
+    /// <summary>A drop shadow drawn under the text in this colour; none for no shadow.</summary>
+    public Color? ShadowColor { get; set; }
+
+    /// <summary>Where the shadow falls, in canvas units (right and down by default).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(4f, -4f);
+
     /// <summary>Sprites for this label's tags; none uses the run's registry.</summary>
     public SpriteRegistry? Sprites { get; set; }
 

@@ -40,6 +40,8 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
 
     protected override void OnDestroy()
     {
+        // A second copy destroyed at wake-up never subscribed: it must not take the registered one's relays away.
+        if (!HasInstance || Instance != this) return;
         GameObject.Runtime.FocusChanged -= OnFocusChanged;
         GameObject.Runtime.Quitting -= OnQuitting;
     }

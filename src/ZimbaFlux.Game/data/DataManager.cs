@@ -1,37 +1,213 @@
+using System.Text;
 using ZimbaFlux.Engine;
+using K = ZimbaFlux.Game.PlayerDataKeys;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>The player's data, loaded once and written back at set points.</summary>
-public sealed class DataManager : GenericSingleton<DataManager>
+/// <summary>
+/// The player's data, held in memory for the whole run: loaded once when the save store is ready, read and changed
+/// through small accessors, and written back some at the moment they change and all together at set points
+/// (after the main menu first shows, going to the background, quitting). Nothing is written when a game ends.
+/// </summary>
+public sealed partial class DataManager : GenericSingleton<DataManager>
 {
+    // Catalog categories whose first items every new player owns.
+    private const int BALLS_CATEGORY_ID = 1;
+    private const int THEMES_CATEGORY_ID = 2;
+
+    public List<Wallet> playerWallets = [new Wallet(0, 0, Currency.TYPE.COINS)];
+    public int walletCount = 1;
+    public int defaultWalletIndex;
+
+    public bool firstBoot = true;
+    public long previousBootupTime;
+    public int bootups = 1;
+    public int gameTotalPlayedGames;
     public int playerBall1 = GameConfig.DEFAULT_BALL_ID;
     public int playerBall2 = GameConfig.DEFAULT_BALL_ID;
     public int playerBall3 = GameConfig.DEFAULT_BALL_ID;
     public int playerTheme = GameConfig.DEFAULT_THEME_ID;
-    public List<bool>? completedRooms = new();
+
+    /// <summary>One entry per room, true once completed; the list object is shared with the game. None when a
+    /// later run's file lacks it.</summary>
+    public List<bool>? completedRooms = [];
+
+    public long previousRewardedAdTime;
+    public long previousCrosspromoAdTime;
+    public int gamePlayerOpenedGifts;
+    public long previousGiftOpenedTime;
+    public bool settingsMusicEnabled = true;
+    public bool settingsSoundEnabled = true;
+    public bool cameraPermissionRequested;
+    public bool settingsCameraEnabled;
+    public bool microphonePermissionRequested;
+    public bool settingsMicrophoneEnabled;
+    public bool notificationsPermissionRequested;
+    public bool settingsNotificationsEnabled;
+    public int giftsBeforeNotificationPermission;
+    public int notificationsTimesDeclined;
+    public int settingsNotificationId;
+    public bool tutorialCompleted;
+    public bool settingsGooglePlayGamesFirstLogInDisplayed;
+    public bool settingsGooglePlayGamesPlayerIsLoggedIn;
+
+    /// <summary>Reused to build the wallet and unlock keys.</summary>
+    public StringBuilder? currencyStringBuilder;
 
     public static event Action? OnDataManagerInitialized;
 
-    protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
+    /// <summary>A balance was added to or taken from: currency kind as asked, new amount, old amount.</summary>
+    public static event Action<Currency.TYPE, int, int>? OnCurrencyAmountUpdated;
 
-    protected override void OnDisable() => StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
+    protected override void OnEnable()
+    {
+        StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
+        HardwareManager.OnGameWentToBackground += OnGameWentToBackground;
+        HardwareManager.OnGameQuit += OnGameQuit;
+    }
+
+    protected override void OnDisable()
+    {
+        StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
+        HardwareManager.OnGameWentToBackground -= OnGameWentToBackground;
+        HardwareManager.OnGameQuit -= OnGameQuit;
+    }
 
     private void OnStorageManagerInitialized()
     {
+        currencyStringBuilder = new StringBuilder();
+        LoadGameData();
+    }
+
+    private void OnGameWentToBackground() => SaveAllDataIfLoaded();
+
+    private void OnGameQuit() => SaveAllDataIfLoaded();
+
+    // An event that comes before the data is loaded must not write first-run values over the player's file.
+    private void SaveAllDataIfLoaded()
+    {
+        if (StorageManager.HasInstance && StorageManager.Instance.initialized && initialized) SaveAllData();
+    }
+
+    /// <summary>The loading pass: every read goes through one in-memory copy of the file.</summary>
+    public void LoadGameData()
+    {
+        var storage = StorageManager.Instance;
+        storage.LoadSaveFile();
+
+        if (storage.HasLong(K.PREVIOUS_BOOTUP_TIME))
+        {
+            firstBoot = false;
+            previousBootupTime = storage.LoadLong(K.PREVIOUS_BOOTUP_TIME);
+            bootups = storage.LoadInt(K.BOOTUPS) + 1;
+        }
+        else
+        {
+            firstBoot = true;
+            previousBootupTime = HelperManager.UnixTimeNow();
+            bootups = 1;
+        }
+
+        if (firstBoot)
+        {
+            playerBall1 = GameConfig.DEFAULT_BALL_ID;
+            playerBall2 = GameConfig.DEFAULT_BALL_ID;
+            playerBall3 = GameConfig.DEFAULT_BALL_ID;
+            playerTheme = GameConfig.DEFAULT_THEME_ID;
+            storage.SaveBool(UnlockKey(BALLS_CATEGORY_ID, GameConfig.DEFAULT_BALL_ID), true);
+            storage.SaveBool(UnlockKey(THEMES_CATEGORY_ID, GameConfig.DEFAULT_THEME_ID), true);
+            completedRooms = [];
+            storage.SaveList(K.COMPLETED_ROOMS, completedRooms);
+        }
+        else
+        {
+            previousRewardedAdTime = storage.LoadLong(K.PREVIOUS_REWARDED_AD_TIME);
+            previousCrosspromoAdTime = storage.LoadLong(K.PREVIOUS_CROSSPROMO_AD_TIME);
+            gameTotalPlayedGames = storage.LoadInt(K.TOTAL_PLAYED_GAMES);
+            playerBall1 = storage.LoadInt(K.PLAYER_BALL_1);
+            playerBall2 = storage.LoadInt(K.PLAYER_BALL_2);
+            playerBall3 = storage.LoadInt(K.PLAYER_BALL_3);
+            playerTheme = storage.LoadInt(K.PLAYER_THEME);
+            completedRooms = storage.LoadList(K.COMPLETED_ROOMS);
+            gamePlayerOpenedGifts = storage.LoadInt(K.OPENED_GIFTS);
+            previousGiftOpenedTime = storage.LoadLong(K.PREVIOUS_GIFT_OPENED_TIME);
+            settingsMusicEnabled = storage.LoadBool(K.MUSIC_ENABLED);
+            settingsSoundEnabled = storage.LoadBool(K.SOUND_ENABLED);
+            cameraPermissionRequested = storage.LoadBool(K.CAMERA_PERMISSION_REQUESTED);
+            settingsCameraEnabled = storage.LoadBool(K.CAMERA_ENABLED);
+            microphonePermissionRequested = storage.LoadBool(K.MICROPHONE_PERMISSION_REQUESTED);
+            settingsMicrophoneEnabled = storage.LoadBool(K.MICROPHONE_ENABLED);
+            notificationsPermissionRequested = storage.LoadBool(K.NOTIFICATIONS_PERMISSION_REQUESTED);
+            settingsNotificationsEnabled = storage.LoadBool(K.NOTIFICATIONS_ENABLED);
+            settingsNotificationId = storage.LoadInt(K.NOTIFICATION_ID);
+            giftsBeforeNotificationPermission = storage.LoadInt(K.GIFTS_BEFORE_NOTIFICATION_PERMISSION);
+            notificationsTimesDeclined = storage.LoadInt(K.NOTIFICATIONS_TIMES_DECLINED);
+            tutorialCompleted = storage.LoadBool(K.TUTORIAL_COMPLETED);
+            settingsGooglePlayGamesFirstLogInDisplayed = storage.LoadBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED);
+            settingsGooglePlayGamesPlayerIsLoggedIn = storage.LoadBool(K.GOOGLE_PLAY_LOGGED_IN);
+        }
+
+        walletCount = playerWallets.Count;
+        foreach (var wallet in playerWallets)
+        {
+            var key = WalletKey(wallet.currency);
+            if (storage.HasInt(key))
+            {
+                wallet.amount = storage.LoadInt(key);
+            }
+            else
+            {
+                wallet.amount = wallet.defaultAmount;
+                storage.SaveInt(key, wallet.amount);
+            }
+        }
+
+        storage.ClearLoadedSaveFileData();
+        storage.SaveLong(K.PREVIOUS_BOOTUP_TIME, previousBootupTime);
+        storage.SaveInt(K.BOOTUPS, bootups);
+
         initialized = true;
         OnDataManagerInitialized?.Invoke();
     }
 
-    public void SaveAllData() { }
+    /// <summary>Writes every field and every wallet, one key at a time; the boot marker and count are not among them.</summary>
+    public void SaveAllData()
+    {
+        var storage = StorageManager.Instance;
+        storage.SaveLong(K.PREVIOUS_REWARDED_AD_TIME, previousRewardedAdTime);
+        storage.SaveLong(K.PREVIOUS_CROSSPROMO_AD_TIME, previousCrosspromoAdTime);
+        storage.SaveInt(K.TOTAL_PLAYED_GAMES, gameTotalPlayedGames);
+        storage.SaveList(K.COMPLETED_ROOMS, completedRooms);
+        storage.SaveInt(K.PLAYER_BALL_1, playerBall1);
+        storage.SaveInt(K.PLAYER_BALL_2, playerBall2);
+        storage.SaveInt(K.PLAYER_BALL_3, playerBall3);
+        storage.SaveInt(K.PLAYER_THEME, playerTheme);
+        storage.SaveInt(K.OPENED_GIFTS, gamePlayerOpenedGifts);
+        storage.SaveLong(K.PREVIOUS_GIFT_OPENED_TIME, previousGiftOpenedTime);
+        storage.SaveBool(K.MUSIC_ENABLED, settingsMusicEnabled);
+        storage.SaveBool(K.SOUND_ENABLED, settingsSoundEnabled);
+        storage.SaveBool(K.CAMERA_PERMISSION_REQUESTED, cameraPermissionRequested);
+        storage.SaveBool(K.CAMERA_ENABLED, settingsCameraEnabled);
+        storage.SaveBool(K.MICROPHONE_PERMISSION_REQUESTED, microphonePermissionRequested);
+        storage.SaveBool(K.MICROPHONE_ENABLED, settingsMicrophoneEnabled);
+        storage.SaveBool(K.NOTIFICATIONS_PERMISSION_REQUESTED, notificationsPermissionRequested);
+        storage.SaveBool(K.NOTIFICATIONS_ENABLED, settingsNotificationsEnabled);
+        storage.SaveInt(K.NOTIFICATION_ID, settingsNotificationId);
+        storage.SaveInt(K.GIFTS_BEFORE_NOTIFICATION_PERMISSION, giftsBeforeNotificationPermission);
+        storage.SaveInt(K.NOTIFICATIONS_TIMES_DECLINED, notificationsTimesDeclined);
+        storage.SaveBool(K.TUTORIAL_COMPLETED, tutorialCompleted);
+        storage.SaveBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED, settingsGooglePlayGamesFirstLogInDisplayed);
+        storage.SaveBool(K.GOOGLE_PLAY_LOGGED_IN, settingsGooglePlayGamesPlayerIsLoggedIn);
+        foreach (var wallet in playerWallets) storage.SaveInt(WalletKey(wallet.currency), wallet.amount);
+    }
 
-    public void AddPlayedGame() { }
+    /// <summary>"wallet", the separator and the currency kind's number: wallet_2 for coins.</summary>
+    public string WalletKey(Currency.TYPE _currency) =>
+        Builder().Append(GameConfig.SAVE_WALLET_PREFIX).Append(GameConfig.SAVE_SEPARATOR).Append((int)_currency).ToString();
 
-    public int GetPlayerBall(int _slot) => _slot == 1 ? playerBall1 : _slot == 2 ? playerBall2 : playerBall3;
+    private string UnlockKey(int _categoryId, int _itemId) =>
+        Builder().Append(GameConfig.SAVE_UNLOCKED_INVENTORYOBJECT_PREFIX).Append(GameConfig.SAVE_SEPARATOR).Append(_categoryId)
+            .Append(GameConfig.SAVE_SEPARATOR).Append(_itemId).ToString();
 
-    public int GetPlayerTheme() => playerTheme;
-
-    public List<bool>? GetCompletedRooms() => completedRooms;
-
-    public void SetCompletedRooms(List<bool>? _rooms) => completedRooms = _rooms;
+    private StringBuilder Builder() => (currencyStringBuilder ??= new StringBuilder()).Clear();
 }

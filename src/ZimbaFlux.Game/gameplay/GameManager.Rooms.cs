@@ -60,6 +60,8 @@ public sealed partial class GameManager
 
     private void RoomArrived(Room room)
     {
+        // A room taken off the screen while it was still rising (a test level chosen, a menu opened) stays off.
+        if (room != activeRoom) return;
         room.ready = true;
         if (demoMode) return;
         OnActiveRoomReady?.Invoke();

@@ -125,6 +125,12 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
     private void OnTap(Vector2 _) => roomRotationDirection = -roomRotationDirection;
 
+    /// <summary>A tap as the room bot gives it: it counts only while the tap input is on, like the player's.</summary>
+    internal void BotTap()
+    {
+        if (tapRecognizer?.Enabled == true) OnTap(default);
+    }
+
     public void InitGame()
     {
         score = 0;
@@ -137,7 +143,12 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         SetTapInput(false);
         spawningBalls = false;
         InitBalls();
-        if (testMode) CreateRoom();
+        if (testMode)
+        {
+            // Played again from the menus, the test room replaces the demonstration room at once rather than on top of it.
+            RemoveActiveRoom();
+            CreateRoom();
+        }
         else if (activeRoom != null) MoveActiveRoomOffScreen(false, true, false);
         else CreateRoom(); // nothing on screen to send away: bring the first room in directly
         StartGame();

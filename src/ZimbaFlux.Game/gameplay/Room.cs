@@ -13,4 +13,7 @@ public sealed class Room : Component
 
     /// <summary>True while the room may turn.</summary>
     public bool ready;
+
+    /// <summary>The name of the room's file, such as "room-01".</summary>
+    public string id = "";
 }

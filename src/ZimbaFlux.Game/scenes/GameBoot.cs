@@ -15,5 +15,6 @@ public static class GameBoot
         runtime.Scenes.Register(GameConfig.LOADING_SCENE, LoadingScene.Build);
         runtime.Scenes.Register(GameConfig.MAIN_SCENE, MainScene.Build);
         runtime.Scenes.LoadScene(GameConfig.LOADING_SCENE);
+        if (options.Autoplay) BotPlayer.ForAutoplay(runtime);
     }
 }

@@ -19,6 +19,7 @@ public static class LoadingCanvas
     public const float PROGRESS_BALL_DIAMETER = 240f;
     private const float TRACK_DIAMETER = PROGRESS_BALL_DIAMETER * 2f;
     private const float TRACK_Y = -60f;
+    private const float RIM_WIDTH = 8f;
 
     public static void Build(LoadingManager loading)
     {
@@ -78,9 +79,9 @@ public static class LoadingCanvas
 
     private static void Title(RectTransform parent)
     {
-        var shadow = Label(parent, "TitleShadow", GameConfig.GAME_NAME, 150, FontStyle.Bold, new Color(0, 0, 0, 0.35f));
-        shadow.RectTransform.SetPoint(CENTRE, new Vector2(1000, 220), new Vector2(6, 506));
         var title = Label(parent, "Title", GameConfig.GAME_NAME, 150, FontStyle.Bold, Color.White);
+        title.ShadowColor = new Color(0, 0, 0, 0.35f);
+        title.ShadowOffset = new Vector2(6, -6);
         title.RectTransform.SetPoint(CENTRE, new Vector2(1000, 220), new Vector2(0, 512));
         var underline = Box(parent, "TitleUnderline", GameConfig.COLOR_TRANSITION_FULL);
         underline.Rounded = true;
@@ -100,12 +101,14 @@ public static class LoadingCanvas
         shine.Rounded = true;
         shine.RectTransform.SetPoint(CENTRE, new Vector2(84, 84), new Vector2(-50, 50));
 
+        // The rim sits just outside the track, so the full ball meets it.
         var ring = Box(parent, "ProgressRing", new Color(1, 1, 1, 0.28f));
         ring.Rounded = true;
-        ring.OutlineWidth = 8;
-        ring.RectTransform.SetPoint(CENTRE, new Vector2(TRACK_DIAMETER + 36, TRACK_DIAMETER + 36), new Vector2(0, TRACK_Y));
+        ring.OutlineWidth = RIM_WIDTH;
+        ring.RectTransform.SetPoint(CENTRE, new Vector2(TRACK_DIAMETER + 2 * RIM_WIDTH, TRACK_DIAMETER + 2 * RIM_WIDTH), new Vector2(0, TRACK_Y));
 
         var label = Label(parent, "ProgressLabel", "0%", 110, FontStyle.Bold, Color.White);
+        label.ShadowColor = new Color(0, 0, 0, 0.25f);
         label.RectTransform.SetPoint(CENTRE, new Vector2(TRACK_DIAMETER, 160), new Vector2(0, TRACK_Y));
         return (ball.RectTransform, label);
     }

@@ -20,6 +20,7 @@ public static class RoomBuilder
         var root = new GameObject("Room " + definition.Id);
         root.Layer = environmentLayer;
         var room = root.AddComponent<Room>();
+        room.id = definition.Id;
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         room.roomRigidboy = body;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using ZimbaFlux.Engine;
 
@@ -52,8 +53,15 @@ public sealed class UIManager : GenericSingleton<UIManager>
     {
         ShowMainMenu();
         DataManager.Instance.SaveAllData();
-        var room = GameBoot.Options.Room;
-        if (room is > 0) GameManager.Instance.TestLevel(room.Value);
+        if (GameBoot.Options.Room is > 0) GameObject.Runtime.Scheduler.Start(StartTestLevel(GameBoot.Options.Room.Value), this);
+    }
+
+    /// <summary>The --room option: once the demonstration room is up behind the main menu, play that room in test mode.</summary>
+    private static IEnumerator StartTestLevel(int room)
+    {
+        var gm = GameManager.Instance;
+        while (!gm.demoMode) yield return null;
+        if (Global.gameState == GAMESTATE.MAIN_MENU) gm.TestLevel(room);
     }
 
     private static void ShowMainMenu()

@@ -160,6 +160,13 @@ internal static class UiPainter
                 DrawImage(image, frame, color, alpha);
                 break;
             case Text text:
+                if (text.ShadowColor is { } shadow)
+                {
+                    var offset = text.ShadowOffset;
+                    var shadowFrame = frame;
+                    shadowFrame.Origin += new Vector2(offset.X * frame.UnitX, -offset.Y * frame.UnitY);
+                    DrawText(text, shadowFrame, shadow.WithAlpha(shadow.A * color.A), 0f);
+                }
                 DrawText(text, frame, color, alpha);
                 break;
         }
@@ -267,7 +274,8 @@ internal static class UiPainter
     /// <summary>Segments for a full circle of this radius in pixels: smooth, never wasteful.</summary>
     private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f) * 4, 24, 160);
 
-    private static void DrawText(Text text, in Frame frame, Color color, float alpha)
+    /// <summary>A label's lines; inline sprites are drawn at <paramref name="spriteAlpha"/> (none for a shadow).</summary>
+    private static void DrawText(Text text, in Frame frame, Color color, float spriteAlpha)
     {
         if (color.A <= 0.002f || fonts == null) return;
         var value = text.Value;
@@ -278,7 +286,7 @@ internal static class UiPainter
         var glyphScale = fontSize * frame.UnitY / face.BaseSize;
         var padding = face.GlyphPadding;
         var tint = ToRaylib(color);
-        var spriteTint = ToRaylib(Color.White.WithAlpha(alpha * text.Color.A));
+        var spriteTint = ToRaylib(Color.White.WithAlpha(spriteAlpha * text.Color.A));
         var lines = layout.Lines;
         var runs = layout.Runs;
         for (var l = 0; l < lines.Count; l++)
@@ -291,6 +299,7 @@ internal static class UiPainter
                 var x = frame.Origin.X + run.X * frame.UnitX;
                 if (run.Sprite is { } sprite)
                 {
+                    if (spriteTint.A == 0) continue;
                     var h = layout.SpriteHeight * frame.UnitY;
                     var w = h * sprite.Aspect;
                     var y = frame.Origin.Y + (line.Top + (layout.LineHeight - layout.SpriteHeight) / 2) * frame.UnitY;

@@ -1,0 +1,107 @@
+namespace ZimbaFlux.Engine.Storage;
+
+/// <summary>
+/// Reads save files, keeping the last decoded version of each so that a run decrypts a file once and
+/// not once per key. Every read still opens the file and compares its length and first bytes (header
+/// and seal) with the kept version: each write draws a fresh random nonce into the header, so a file
+/// that another process rewrote is noticed and read again. Writes replace the kept version with what
+/// they wrote. (Bytes changed in the middle of the contents alone, which no writer does, go unnoticed
+/// while the version is kept; the next save then writes the good copy back.)
+/// </summary>
+internal static class SaveFileCache
+{
+    private static readonly Dictionary<string, DecodedSaveFile> files = new(StringComparer.Ordinal);
+
+    public static DecodedSaveFile Read(string fullPath, string passPhrase, long maximumBytes)
+    {
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read,
+                FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            files.Remove(fullPath);
+            return DecodedSaveFile.Missing(fullPath, passPhrase);
+        }
+        catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
+        {
+            files.Remove(fullPath);
+            return DecodedSaveFile.Unavailable(fullPath, passPhrase);
+        }
+
+        using (stream)
+        {
+            try
+            {
+                return ReadOpen(stream, fullPath, passPhrase, maximumBytes);
+            }
+            catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
+            {
+                files.Remove(fullPath);
+                return DecodedSaveFile.Unavailable(fullPath, passPhrase);
+            }
+        }
+    }
+
+    public static void Remember(DecodedSaveFile file) => files[file.FullPath] = file;
+
+    public static void Forget(string fullPath) => files.Remove(fullPath);
+
+    public static void ForgetAll() => files.Clear();
+
+    private static DecodedSaveFile ReadOpen(FileStream stream, string fullPath, string passPhrase, long maximumBytes)
+    {
+        long length = stream.Length;
+        Span<byte> fingerprint = stackalloc byte[SaveFileEnvelope.FINGERPRINT_BYTES];
+        fingerprint = fingerprint[..ReadUpTo(stream, fingerprint)];
+
+        if (files.TryGetValue(fullPath, out DecodedSaveFile? kept) && kept.IsSameVersion(passPhrase, length, fingerprint))
+            return kept;
+
+        byte[] fingerprintCopy = fingerprint.ToArray();
+        DecodedSaveFile read;
+        if (length > maximumBytes)
+        {
+            read = new DecodedSaveFile(fullPath, passPhrase, length, fingerprintCopy,
+                SaveFileReport.Damaged(SaveFileProblem.TooLarge));
+        }
+        else
+        {
+            byte[] file = new byte[length];
+            fingerprintCopy.CopyTo(file, 0);
+            int got = fingerprintCopy.Length + ReadUpTo(stream, file.AsSpan(fingerprintCopy.Length));
+            read = got < length
+                ? new DecodedSaveFile(fullPath, passPhrase, length, fingerprintCopy, SaveFileReport.Damaged(SaveFileProblem.Truncated))
+                : Decode(file, fullPath, passPhrase, fingerprintCopy);
+        }
+        files[fullPath] = read;
+        return read;
+    }
+
+    private static DecodedSaveFile Decode(byte[] file, string fullPath, string passPhrase, byte[] fingerprint)
+    {
+        SaveFileProblem problem = SaveFileEnvelope.TryOpen(file, passPhrase, out byte[] plaintext, out byte[] salt);
+        if (problem == SaveFileProblem.None)
+        {
+            if (SavePayloadFormat.TryRead(plaintext, out var entries))
+                return new DecodedSaveFile(fullPath, passPhrase, file.Length, fingerprint, SaveFileReport.Readable, entries, salt);
+            problem = SaveFileProblem.MalformedContent;
+        }
+        return new DecodedSaveFile(fullPath, passPhrase, file.Length, fingerprint, SaveFileReport.Damaged(problem));
+    }
+
+    private static int ReadUpTo(Stream stream, Span<byte> buffer)
+    {
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int got = stream.Read(buffer[total..]);
+            if (got == 0)
+                break;
+            total += got;
+        }
+        return total;
+    }
+}

@@ -1,0 +1,176 @@
+namespace ZimbaFlux.Engine.Storage;
+
+/// <summary>
+/// Typed values under string keys in one encrypted, authenticated file per save.
+///
+/// - Keys are addressed by identifier, the file path + "?tag=" + key (<see cref="SaveIdentifier"/>).
+/// - A load of a key that is not there gives <see cref="SaveValue.Missing"/>, whose typed reads are
+///   the missing values 0, false, "", (0, 0, 0) and no list.
+/// - Every save and delete rewrites the whole file at once, atomically (<see cref="AtomicFileWriter"/>).
+/// - A file that cannot be read never makes a call throw: it reads as empty, <see cref="Check"/> says
+///   why, and saves refuse to write over it (<see cref="SaveWriteResult.RefusedUnreadableFile"/>) so
+///   that nothing in it is lost until the caller decides, for instance with <see cref="MoveAside"/>.
+/// - The decoded file is kept in memory between calls and checked against the file on disk at every
+///   call, so another process's writes are seen. Two processes writing the same file at the same moment
+///   is not supported: each write is whole, but the later one wins.
+///
+/// Calls are serialised by one lock; the game makes them from its main thread only.
+/// </summary>
+public static class SaveFileLibrary
+{
+    /// <summary>No save file grows anywhere near this; a larger file is not ours and is not read.</summary>
+    public const long MAX_FILE_BYTES = 16 * 1024 * 1024;
+
+    private static readonly Lock gate = new();
+    private static readonly HashSet<string> tidiedFiles = new(StringComparer.Ordinal);
+
+    public static bool FolderExists(string? folderPath) =>
+        !string.IsNullOrEmpty(folderPath) && Directory.Exists(folderPath);
+
+    /// <summary>Whether the file named by <paramref name="identifier"/> holds its key, whatever the type.</summary>
+    public static bool KeyExists(string identifier, SaveSettings settings)
+    {
+        var id = SaveIdentifier.Parse(identifier, settings);
+        lock (gate)
+            return Read(id.FilePath, settings).Entries.ContainsKey(id.Key);
+    }
+
+    /// <summary>The stored value, or <see cref="SaveValue.Missing"/>; read it with the typed accessors.</summary>
+    public static SaveValue Load(string identifier, SaveSettings settings)
+    {
+        var id = SaveIdentifier.Parse(identifier, settings);
+        lock (gate)
+            return Read(id.FilePath, settings).Entries.TryGetValue(id.Key, out SaveValue value) ? value : SaveValue.Missing;
+    }
+
+    /// <summary>Stores <paramref name="value"/> under the identifier's key, replacing any value there and
+    /// creating the file (and its folder) if needed.</summary>
+    public static SaveWriteResult Save(string identifier, SaveValue value, SaveSettings settings)
+    {
+        if (value.IsMissing)
+            throw new ArgumentException("There is no value to save; use Delete to remove a key.", nameof(value));
+
+        var id = SaveIdentifier.Parse(identifier, settings);
+        lock (gate)
+            return Rewrite(id, settings, entries => { entries[id.Key] = value; return true; });
+    }
+
+    /// <summary>Removes the identifier's key from its file if it is there.</summary>
+    public static SaveWriteResult Delete(string identifier, SaveSettings settings)
+    {
+        var id = SaveIdentifier.Parse(identifier, settings);
+        lock (gate)
+            return Rewrite(id, settings, entries => entries.Remove(id.Key));
+    }
+
+    /// <summary>A copy of the whole settings file, answering by key; empty if there is no usable file.</summary>
+    public static SaveFileSnapshot LoadWholeFile(SaveSettings settings)
+    {
+        lock (gate)
+        {
+            DecodedSaveFile file = Read(settings.FilePath, settings);
+            return new SaveFileSnapshot(settings.FilePath, file.Report, file.Entries);
+        }
+    }
+
+    /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>
+    public static SaveFileReport Check(SaveSettings settings)
+    {
+        lock (gate)
+            return Read(settings.FilePath, settings).Report;
+    }
+
+    /// <summary>
+    /// Renames the settings file to its name + "." + <paramref name="label"/> (with "-2", "-3" ... when that
+    /// name is taken), never replacing another file. Returns the new path, or null when there was no file
+    /// or it could not be moved.
+    /// </summary>
+    public static string? MoveAside(SaveSettings settings, string label)
+    {
+        lock (gate)
+        {
+            if (!TryGetFullPath(settings.FilePath, out string full) || !File.Exists(full))
+                return null;
+            SaveFileCache.Forget(full);
+            for (int attempt = 1; attempt <= 100; attempt++)
+            {
+                string aside = attempt == 1 ? $"{full}.{label}" : $"{full}.{label}-{attempt}";
+                if (File.Exists(aside) || Directory.Exists(aside))
+                    continue;
+                try
+                {
+                    File.Move(full, aside, overwrite: false);
+                    return aside;
+                }
+                catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
+                {
+                    if (!File.Exists(full))
+                        return null;
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Drops every decoded file kept in memory (tests use it to start cold).</summary>
+    internal static void ForgetCachedFiles()
+    {
+        lock (gate)
+            SaveFileCache.ForgetAll();
+    }
+
+    private static DecodedSaveFile Read(string path, SaveSettings settings)
+    {
+        if (!TryGetFullPath(path, out string full))
+            return DecodedSaveFile.Unavailable(path, settings.PassPhrase);
+        return SaveFileCache.Read(full, settings.PassPhrase, MAX_FILE_BYTES);
+    }
+
+    private static SaveWriteResult Rewrite(SaveIdentifier id, SaveSettings settings,
+        Func<Dictionary<string, SaveValue>, bool> change)
+    {
+        if (!TryGetFullPath(id.FilePath, out string full))
+            return SaveWriteResult.WriteFailed;
+
+        DecodedSaveFile current = SaveFileCache.Read(full, settings.PassPhrase, MAX_FILE_BYTES);
+        if (!current.Report.IsUsable)
+            return SaveWriteResult.RefusedUnreadableFile;
+
+        // The kept entries are shared with snapshots, so a change is made on a copy.
+        var entries = new Dictionary<string, SaveValue>(current.Entries, StringComparer.Ordinal);
+        if (!change(entries))
+            return SaveWriteResult.Unchanged;
+
+        byte[] salt = current.Salt ?? SaveFileEnvelope.NewSalt();
+        byte[] sealedFile = SaveFileEnvelope.Seal(SavePayloadFormat.Write(entries), settings.PassPhrase, salt);
+        if (sealedFile.Length > MAX_FILE_BYTES)
+            return SaveWriteResult.WriteFailed;
+
+        if (tidiedFiles.Add(full))
+            AtomicFileWriter.RemoveStaleTemporaries(full);
+
+        if (!AtomicFileWriter.TryReplace(full, sealedFile))
+        {
+            SaveFileCache.Forget(full);
+            return SaveWriteResult.WriteFailed;
+        }
+
+        SaveFileCache.Remember(new DecodedSaveFile(full, settings.PassPhrase, sealedFile.Length,
+            sealedFile[..SaveFileEnvelope.FINGERPRINT_BYTES], SaveFileReport.Readable, entries, salt));
+        return SaveWriteResult.Written;
+    }
+
+    private static bool TryGetFullPath(string path, out string full)
+    {
+        try
+        {
+            full = Path.GetFullPath(path);
+            return true;
+        }
+        catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
+        {
+            full = path;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// Plays rooms by a plan: it notes when each room of play arrives and taps whenever the room turns the other way
+/// than the plan wants. The same player runs the bot's trials and the --autoplay game, so both play alike.
+/// </summary>
+public sealed class BotPlayer : Component
+{
+    private double roomArrivedAt = -1;
+    private TurnPlan? plan;
+
+    /// <summary>Gives the plan for a room, by its index among the rooms of play; none to leave the room alone.</summary>
+    public Func<int, TurnPlan?> PlanFor { get; set; } = _ => null;
+
+    /// <summary>Taps given so far.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Also presses Play in the main menu and Play again after a game, for a game that plays itself.</summary>
+    public bool PlaysOn { get; set; }
+
+    /// <summary>Seconds a menu is left on screen before the bot presses on.</summary>
+    public const float MENU_PAUSE = 1.5f;
+
+    private double menuShownAt = -1;
+
+    /// <summary>A bot for --autoplay: it plays every room by its stored plan and starts game after game.</summary>
+    public static BotPlayer ForAutoplay(EngineRuntime runtime)
+    {
+        var plans = RoomPlans.LoadEmbedded();
+        var bot = new GameObject("Bot", runtime).AddComponent<BotPlayer>();
+        DontDestroyOnLoad(bot.GameObject);
+        bot.PlaysOn = true;
+        bot.PlanFor = index =>
+        {
+            var rooms = GameManager.Instance.rooms;
+            return index >= 0 && index < rooms.Length && plans.TryGetValue(rooms[index].id, out var plan) ? plan : null;
+        };
+        return bot;
+    }
+
+    protected override void OnEnable() => GameManager.OnActiveRoomReady += OnActiveRoomReady;
+
+    protected override void OnDisable() => GameManager.OnActiveRoomReady -= OnActiveRoomReady;
+
+    private void OnActiveRoomReady()
+    {
+        roomArrivedAt = GameObject.Runtime.Clock.Time;
+        plan = PlanFor(GameManager.Instance.activeRoomIndex);
+        FollowPlan();
+    }
+
+    protected override void Update()
+    {
+        if (PlaysOn) PressOnInMenus();
+        FollowPlan();
+    }
+
+    private void PressOnInMenus()
+    {
+        if (!GlobalManager.HasInstance || !UIManager.HasInstance) return;
+        var state = GlobalManager.Instance.gameState;
+        if (state is not (GAMESTATE.MAIN_MENU or GAMESTATE.GAMEEND_MENU))
+        {
+            menuShownAt = -1;
+            return;
+        }
+        var now = GameObject.Runtime.Clock.RealTime;
+        if (menuShownAt < 0) menuShownAt = now;
+        if (now - menuShownAt < MENU_PAUSE) return;
+        menuShownAt = -1;
+        if (state == GAMESTATE.MAIN_MENU) UIManager.Instance.MainMenuPlayClicked();
+        else UIManager.Instance.GameEndMenuPlayAgainClicked();
+    }
+
+    private void FollowPlan()
+    {
+        if (plan == null || roomArrivedAt < 0) return;
+        var gm = GameManager.Instance;
+        if (gm.activeRoom == null || gm.demoMode) return;
+        var wanted = plan.DirectionAt((float)(GameObject.Runtime.Clock.Time - roomArrivedAt));
+        if (gm.roomRotationDirection == wanted) return;
+        gm.BotTap();
+        if (gm.roomRotationDirection == wanted) Taps++;
+    }
+}

@@ -1,0 +1,82 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// Searches for a plan that brings a room's balls home: the stored plan first, then the two plain directions,
+/// random plans, and small changes to the best plan found, within a budget of trials. Deterministic for a seed.
+/// </summary>
+public sealed class RoomBot(string dataDir, ulong seed = 1)
+{
+    /// <summary>Plans are searched over this many seconds after the room's arrival.</summary>
+    public const float HORIZON = 30f;
+
+    public sealed record Outcome(int RoomNumber, TurnPlan Plan, TrialResult Result, int Trials)
+    {
+        public bool Solvable => Result.BallsHome > 0;
+    }
+
+    public Outcome Solve(int roomNumber, int budget, TurnPlan? storedPlan = null)
+    {
+        var random = new GameRandom(seed * 7919 + (ulong)roomNumber);
+        TurnPlan bestPlan = storedPlan ?? TurnPlan.CounterClockwise;
+        var best = Try(bestPlan);
+        var trials = 1;
+        var candidates = new Queue<TurnPlan>([TurnPlan.CounterClockwise, TurnPlan.Clockwise]);
+        while (trials < budget && best.BallsHome < 3)
+        {
+            var plan = candidates.Count > 0 ? candidates.Dequeue()
+                : random.Value < 0.5f ? RandomPlan(random) : Mutate(bestPlan, random);
+            var result = Try(plan);
+            trials++;
+            if (result.Merit > best.Merit)
+            {
+                best = result;
+                bestPlan = plan;
+            }
+        }
+        // Reversals after the room was over did nothing: leave them out of the plan that is kept.
+        var used = bestPlan with { Switches = bestPlan.Switches.Where(t => t <= best.Seconds).ToList() };
+        return new Outcome(roomNumber, used, best, trials);
+
+        TrialResult Try(TurnPlan plan) => RoomTrial.Run(roomNumber, plan, seed, dataDir);
+    }
+
+    private static TurnPlan RandomPlan(GameRandom random)
+    {
+        var rate = random.Range(0.15f, 1.2f);
+        var switches = new List<float>();
+        var t = 0f;
+        while (true)
+        {
+            t += -MathF.Log(MathF.Max(1e-4f, random.Value)) / rate;
+            if (t > HORIZON) break;
+            switches.Add(MathF.Round(t, 2));
+        }
+        return new TurnPlan(random.Value < 0.5f ? 1 : -1, switches);
+    }
+
+    private static TurnPlan Mutate(TurnPlan plan, GameRandom random)
+    {
+        var switches = plan.Switches.ToList();
+        var direction = plan.InitialDirection;
+        switch (random.Range(0, 4))
+        {
+            case 0 when switches.Count > 0:
+                var i = random.Range(0, switches.Count);
+                switches[i] = Math.Clamp(switches[i] + random.Range(-0.6f, 0.6f), 0f, HORIZON);
+                break;
+            case 1 when switches.Count > 0:
+                switches.RemoveAt(random.Range(0, switches.Count));
+                break;
+            case 2:
+                switches.Add(random.Range(0f, HORIZON));
+                break;
+            default:
+                direction = -direction;
+                break;
+        }
+        switches.Sort();
+        return new TurnPlan(direction, switches.Select(s => MathF.Round(s, 2)).ToList());
+    }
+}

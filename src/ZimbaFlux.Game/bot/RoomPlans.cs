@@ -1,0 +1,36 @@
+using System.Reflection;
+using System.Text.Json;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// The plans the bot found for the shipped rooms, by room id ("room-01": "+1 2.40"), kept as content so that
+/// checking every room starts from a plan known to work and --autoplay can play well at once.
+/// </summary>
+public static class RoomPlans
+{
+    public const string RESOURCE = "content/bot/plans.json";
+
+    public static IReadOnlyDictionary<string, TurnPlan> LoadEmbedded()
+    {
+        var plans = new Dictionary<string, TurnPlan>(StringComparer.Ordinal);
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(RESOURCE);
+        if (stream == null) return plans;
+        try
+        {
+            using var doc = JsonDocument.Parse(stream);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return plans;
+            foreach (var entry in doc.RootElement.EnumerateObject())
+                if (entry.Value.ValueKind == JsonValueKind.String && TurnPlan.Parse(entry.Value.GetString()) is { } plan)
+                    plans[entry.Name] = plan;
+        }
+        catch (JsonException)
+        {
+            // Plans only speed the bot up; without them it searches from scratch.
+        }
+        return plans;
+    }
+
+    public static string ToJson(IEnumerable<(string RoomId, TurnPlan Plan)> plans) =>
+        JsonSerializer.Serialize(plans.ToDictionary(p => p.RoomId, p => p.Plan.ToString()), new JsonSerializerOptions { WriteIndented = true });
+}

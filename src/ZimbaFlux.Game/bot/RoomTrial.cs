@@ -1,0 +1,47 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>What one play of a room by a plan gave.</summary>
+public readonly record struct TrialResult(int BallsHome, int BallsLost, bool Finished, int Taps, float Seconds)
+{
+    /// <summary>Better results are larger: balls home first, then fewer taps, then a quicker room.</summary>
+    public double Merit => BallsHome * 1000.0 - Taps * 2.0 - Seconds * 0.1 + (Finished ? 1 : 0);
+}
+
+/// <summary>
+/// Plays one room once, in a fresh headless game started straight in that room in test mode, with the bot
+/// following a plan. The same seed and plan always give the same result.
+/// </summary>
+public static class RoomTrial
+{
+    /// <summary>Longest a room is played before the trial gives up on the balls still rolling.</summary>
+    public const float TIME_LIMIT = 40f;
+
+    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, string dataDir)
+    {
+        GameStatics.Reset();
+        var host = new HeadlessHost(new HeadlessPlatform(dataDir), seed);
+        try
+        {
+            GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, Room = roomNumber });
+            var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
+            bot.PlanFor = _ => plan;
+            Component.DontDestroyOnLoad(bot.GameObject);
+            if (!host.RunUntil(() => GameManager.HasInstance && GameManager.Instance.testMode, 600))
+                return new TrialResult(0, 0, false, 0, 0);
+            var gm = GameManager.Instance;
+            var started = host.Runtime.Clock.Time;
+            var finished = host.RunUntil(() => GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE),
+                (int)(TIME_LIMIT / HeadlessHost.FRAME));
+            var lost = 0;
+            foreach (var ball in gm.playerBalls)
+                if (!ball.alive) lost++;
+            return new TrialResult((int)gm.score, lost, finished, bot.Taps, (float)(host.Runtime.Clock.Time - started));
+        }
+        finally
+        {
+            GameStatics.Reset();
+        }
+    }
+}

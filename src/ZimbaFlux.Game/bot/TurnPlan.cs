@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Text;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// How the bot turns a room: the direction to have when the room arrives, and the moments (seconds after the
+/// arrival) at which to reverse it. Written as text like "+1 2.40 3.15", which is how plans are stored.
+/// </summary>
+public sealed record TurnPlan(int InitialDirection, IReadOnlyList<float> Switches)
+{
+    public static readonly TurnPlan Clockwise = new(-1, []);
+    public static readonly TurnPlan CounterClockwise = new(1, []);
+
+    /// <summary>The direction the plan wants at a time after the room's arrival.</summary>
+    public int DirectionAt(float seconds)
+    {
+        var direction = InitialDirection;
+        foreach (var s in Switches)
+        {
+            if (s > seconds) break;
+            direction = -direction;
+        }
+        return direction;
+    }
+
+    public override string ToString()
+    {
+        var text = new StringBuilder(InitialDirection > 0 ? "+1" : "-1");
+        foreach (var s in Switches) text.Append(' ').Append(s.ToString("0.00", CultureInfo.InvariantCulture));
+        return text.ToString();
+    }
+
+    /// <summary>Reads a plan from its text; none when the text is not a plan.</summary>
+    public static TurnPlan? Parse(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var direction = parts[0] switch { "+1" or "1" => 1, "-1" => -1, _ => 0 };
+        if (direction == 0) return null;
+        var switches = new List<float>(parts.Length - 1);
+        var previous = 0f;
+        for (var i = 1; i < parts.Length; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s)) return null;
+            if (!float.IsFinite(s) || s < previous || s > 600) return null;
+            switches.Add(s);
+            previous = s;
+        }
+        return new TurnPlan(direction, switches);
+    }
+}

@@ -1,0 +1,90 @@
+namespace ZimbaFlux.Game;
+
+// The plain accessors: they read or set a field in memory only; the next save-all writes it.
+public sealed partial class DataManager
+{
+    public bool IsFirstBoot() => firstBoot;
+
+    /// <summary>True once at least <see cref="GameConfig.ASK_FOR_REVIEW_MIN_PLAYED_GAMES"/> games were played.</summary>
+    public bool OkToShowAskForReviewPrompt() => gameTotalPlayedGames >= GameConfig.ASK_FOR_REVIEW_MIN_PLAYED_GAMES;
+
+    public int GetTotalPlayedGames() => gameTotalPlayedGames;
+    public void SetTotalPlayedGames(int _games) => gameTotalPlayedGames = _games;
+
+    /// <summary>Counts a game that reached the game-end menu.</summary>
+    public void AddPlayedGame() => gameTotalPlayedGames++;
+
+    /// <summary>The ball of a slot: 1 and 2 are the first two, any other slot is the third.</summary>
+    public int GetPlayerBall(int _slot) => _slot switch
+    {
+        1 => playerBall1,
+        2 => playerBall2,
+        _ => playerBall3,
+    };
+
+    public void SetPlayerBall(int _slot, int _ballId)
+    {
+        switch (_slot)
+        {
+            case 1: playerBall1 = _ballId; break;
+            case 2: playerBall2 = _ballId; break;
+            default: playerBall3 = _ballId; break;
+        }
+    }
+
+    public int GetPlayerTheme() => playerTheme;
+    public void SetPlayerTheme(int _themeId) => playerTheme = _themeId;
+
+    /// <summary>The list object itself, shared with the game, which sizes and fills it.</summary>
+    public List<bool>? GetCompletedRooms() => completedRooms;
+    public void SetCompletedRooms(List<bool>? _rooms) => completedRooms = _rooms;
+
+    public long GetPreviousRewardedAdTime() => previousRewardedAdTime;
+    public void SetPreviousRewardedAdTime(long _time) => previousRewardedAdTime = _time;
+
+    public long GetPreviousCrosspromoAdTime() => previousCrosspromoAdTime;
+    public void SetPreviousCrosspromoAdTime(long _time) => previousCrosspromoAdTime = _time;
+
+    public bool GetSettingsMusicEnabled() => settingsMusicEnabled;
+    public void SetSettingsMusicEnabled(bool _enabled) => settingsMusicEnabled = _enabled;
+
+    public bool GetSettingsSoundEnabled() => settingsSoundEnabled;
+    public void SetSettingsSoundEnabled(bool _enabled) => settingsSoundEnabled = _enabled;
+
+    public bool GetCameraPermissionRequested() => cameraPermissionRequested;
+    public void SetCameraPermissionRequested(bool _requested) => cameraPermissionRequested = _requested;
+
+    public bool GetSettingsCameraEnabled() => settingsCameraEnabled;
+    public void SetSettingsCameraEnabled(bool _enabled) => settingsCameraEnabled = _enabled;
+
+    public bool GetMicrophonePermissionRequested() => microphonePermissionRequested;
+    public void SetMicrophonePermissionRequested(bool _requested) => microphonePermissionRequested = _requested;
+
+    public bool GetSettingsMicrophoneEnabled() => settingsMicrophoneEnabled;
+    public void SetSettingsMicrophoneEnabled(bool _enabled) => settingsMicrophoneEnabled = _enabled;
+
+    public bool GetNotificationsPermissionRequested() => notificationsPermissionRequested;
+    public void SetNotificationsPermissionRequested(bool _requested) => notificationsPermissionRequested = _requested;
+
+    public bool GetSettingsNotificationsEnabled() => settingsNotificationsEnabled;
+    public void SetSettingsNotificationsEnabled(bool _enabled) => settingsNotificationsEnabled = _enabled;
+
+    public int GetSettingsNotificationId() => settingsNotificationId;
+    public void SetSettingsNotificationId(int _id) => settingsNotificationId = _id;
+
+    public int GetGiftsBeforeNotificationPermission() => giftsBeforeNotificationPermission;
+    public void SetGiftsBeforeNotificationPermission(int _gifts) => giftsBeforeNotificationPermission = _gifts;
+
+    public int GetNotificationsTimesDeclined() => notificationsTimesDeclined;
+    public void SetNotificationsTimesDeclined(int _times) => notificationsTimesDeclined = _times;
+    public void IncreaseNotificationsTimesDeclined() => notificationsTimesDeclined++;
+
+    public bool GetTutorialCompleted() => tutorialCompleted;
+    public void SetTutorialCompleted(bool _completed) => tutorialCompleted = _completed;
+
+    public bool GetGooglePlayGamesFirstLogInDisplayed() => settingsGooglePlayGamesFirstLogInDisplayed;
+    public void SetGooglePlayGamesFirstLogInDisplayed(bool _displayed) => settingsGooglePlayGamesFirstLogInDisplayed = _displayed;
+
+    public bool GetGooglePlayGamesGamesLoggedIn() => settingsGooglePlayGamesPlayerIsLoggedIn;
+    public void SetGooglePlayGamesGamesLoggedIn(bool _loggedIn) => settingsGooglePlayGamesPlayerIsLoggedIn = _loggedIn;
+}

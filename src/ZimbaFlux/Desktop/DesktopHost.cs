@@ -1,0 +1,162 @@
+using Raylib_cs;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Platform;
+using ZimbaFlux.Rendering;
+
+namespace ZimbaFlux.Desktop;
+
+/// <summary>
+/// Runs the game in a raylib window: a resizable portrait window that always shows a 9:16 view (the rest filled with
+/// the background), 60 frames a second, input in view pixels, focus and close reported to the game, borderless full
+/// screen on F11 or Alt+Enter. No sound device is opened here.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+    public const int TARGET_FPS = 60;
+    public const string TITLE = "Zimba Flux";
+
+    /// <summary>The bars beside or above and below the view.</summary>
+    public static readonly Raylib_cs.Color Background = new(10, 12, 16, 255);
+
+    private readonly WindowInput input = new();
+    private readonly FocusTracker focus = new();
+    private readonly SceneRenderer renderer;
+    private bool quitNotified;
+    private bool closed;
+
+    private DesktopHost(string dataDir, ulong seed)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
+        try
+        {
+            // Escape is the game's back key, not a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(TARGET_FPS);
+            Raylib.SetWindowMinSize(ViewLayout.ASPECT_WIDTH * 10, ViewLayout.ASPECT_HEIGHT * 10);
+            Platform = new DesktopPlatform(dataDir);
+            UpdateLayout();
+            Runtime = new EngineRuntime(Platform, seed);
+            renderer = new SceneRenderer();
+            Platform.Renderer = renderer;
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    public DesktopPlatform Platform { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    internal SceneRenderer Renderer => renderer;
+
+    /// <summary>Why no window can be opened here, or none when one can.</summary>
+    public static string? WhyNoWindow()
+    {
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return "No display found (DISPLAY is not set): run in a desktop session, under xvfb-run, or with --headless.";
+        return null;
+    }
+
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
+    public static DesktopHost Open(string dataDir, ulong seed)
+    {
+        if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
+        return new DesktopHost(dataDir, seed);
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game asks to quit, <paramref name="stop"/> says so or
+    /// <paramref name="frameLimit"/> frames have run; then tells the game it is quitting. With a screenshot path, the
+    /// last frame is written there as PNG. 0 when all went well, 1 when the screenshot could not be written.
+    /// </summary>
+    public int Run(int? frameLimit = null, string? screenshotPath = null, Func<bool>? stop = null)
+    {
+        var saved = true;
+        long frames = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || (stop?.Invoke() ?? false))
+            {
+                // Nothing new to show: draw the state as it stands once more for the picture.
+                if (screenshotPath != null) saved = DrawFrame(screenshotPath);
+                break;
+            }
+            RunFrame();
+            frames++;
+            var last = Runtime.QuitRequested || frames >= frameLimit;
+            var ok = DrawFrame(last ? screenshotPath : null);
+            if (!last) continue;
+            saved = ok;
+            break;
+        }
+        NotifyQuitting();
+        return saved ? 0 : 1;
+    }
+
+    /// <summary>Reads input and window state and runs one game frame with the frame's real duration.</summary>
+    internal void RunFrame()
+    {
+        var delta = Raylib.GetFrameTime();
+        if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) Raylib.ToggleBorderlessWindowed();
+        if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
+        UpdateLayout();
+        // The window may have moved to a screen of another density.
+        Runtime.Input.PixelsPerCentimetre = Platform.Dpi / 2.54f;
+        Runtime.Tick(delta);
+    }
+
+    /// <summary>Draws the scene and the UI; with a path, writes the view as PNG before the frame is shown.</summary>
+    internal bool DrawFrame(string? screenshotPath)
+    {
+        UpdateLayout();
+        var layout = Platform.Layout;
+        var saved = true;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background);
+        renderer.Draw(Runtime, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        UiPainter.Paint(Runtime, layout.View);
+        if (screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            saved = ScreenGrab.Capture(layout) is { } picture && ScreenGrab.SavePng(picture, screenshotPath);
+        }
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>Tells the game once that the run ends, so it saves.</summary>
+    public void NotifyQuitting()
+    {
+        if (quitNotified) return;
+        quitNotified = true;
+        Runtime.NotifyQuitting();
+    }
+
+    /// <summary>Follows the window's size; a minimised window keeps the last layout rather than shrinking the game's screen.</summary>
+    private void UpdateLayout()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width <= 0 || height <= 0 || Raylib.IsWindowMinimized()) return;
+        Platform.Layout = ViewLayout.For(width, height);
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        renderer?.Dispose();
+        UiPainter.Unload(); // its fonts and textures die with the window's GPU context
+        Raylib.CloseWindow();
+    }
+}
+
+/// <summary>No window can be opened on this machine.</summary>
+internal sealed class WindowUnavailableException(string message) : Exception(message);

@@ -1,0 +1,120 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace ZimbaFlux.Launch;
+
+/// <summary>
+/// The program's command line. <see cref="Parse"/> gives the options to run with, or the exit code when the run
+/// ends here: 0 after --help or --version, <see cref="BAD_ARGUMENTS"/> after an error (printed to the error writer).
+/// </summary>
+internal static class LaunchCommandLine
+{
+    public const int BAD_ARGUMENTS = 2;
+
+    public readonly record struct Outcome(LaunchOptions? Options, int ExitCode);
+
+    public static Outcome Parse(string[] args, TextWriter output, TextWriter error, Func<string>? defaultDataDir = null)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the save file and the game's other files.", HelpName = "DIR" };
+        var seed = new Option<ulong?>("--seed")
+        {
+            Description = "Seed of the run's random source (a whole number, 0 or more).",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", 0),
+        };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit in the orderly way (the game saves) after N frames.",
+            HelpName = "N",
+            CustomParser = r => (int?)WholeNumber(r, "--frames", 1, int.MaxValue),
+        };
+        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to PATH at exit.", HelpName = "PATH" };
+        var logStates = new Option<bool>("--log-states") { Description = "Print each change of the game state to standard error." };
+        var room = new Option<int?>("--room")
+        {
+            Description = "Start straight in room N (from 1), in test mode.",
+            HelpName = "N",
+            CustomParser = r => (int?)WholeNumber(r, "--room", 1, int.MaxValue),
+        };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
+        var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
+
+        dataDir.Validators.Add(r => RequireUsablePath(r, "--data-dir"));
+        screenshot.Validators.Add(r =>
+        {
+            RequireUsablePath(r, "--screenshot");
+            var path = r.GetValueOrDefault<string>();
+            if (!string.IsNullOrWhiteSpace(path) && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                r.AddError("--screenshot writes a PNG: the path must end in .png.");
+        });
+
+        var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
+        {
+            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(headless) && r.GetResult(screenshot) != null)
+                r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine("Run with --help to see the options.");
+            return new Outcome(null, BAD_ARGUMENTS);
+        }
+        if (result.Action != null)
+        {
+            // --help or --version: print and stop.
+            var code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new Outcome(null, code);
+        }
+
+        var options = new LaunchOptions
+        {
+            DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? (defaultDataDir ?? DataFolder.Default)()),
+            Seed = result.GetValue(seed),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+            LogStates = result.GetValue(logStates),
+            Room = result.GetValue(room),
+            Autoplay = result.GetValue(autoplay),
+            VerifyRooms = result.GetValue(verifyRooms),
+        };
+        return new Outcome(options, 0);
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or an error naming the option.</summary>
+    private static ulong? WholeNumber(ArgumentResult r, string name, ulong min, ulong max = ulong.MaxValue)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (ulong.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var value)
+            && value >= min && value <= max)
+            return value;
+        r.AddError($"{name} needs a whole number from {min} to {max}, not '{text}'.");
+        return null;
+    }
+
+    private static void RequireUsablePath(OptionResult r, string name)
+    {
+        var path = r.GetValueOrDefault<string>();
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            r.AddError($"{name} needs a path.");
+            return;
+        }
+        try
+        {
+            Path.GetFullPath(path);
+            if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"{name}: '{path}' is not a valid path.");
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            r.AddError($"{name}: '{path}' is not a valid path.");
+        }
+    }
+}

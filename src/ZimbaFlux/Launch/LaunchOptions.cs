@@ -1,0 +1,35 @@
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Launch;
+
+/// <summary>How the program was asked to run: the host, the data folder, the frame limit and the game's own options.</summary>
+internal sealed record LaunchOptions
+{
+    public required string DataDir { get; init; }
+
+    /// <summary>None: a fresh seed from the clock.</summary>
+    public ulong? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit in the orderly way after this many frames; none runs until the player or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame at exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print every change of the global game state to standard error.</summary>
+    public bool LogStates { get; init; }
+
+    public int? Room { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool VerifyRooms { get; init; }
+
+    public GameOptions ToGameOptions()
+    {
+        var options = new GameOptions { Room = Room, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
+        return Seed is { } seed ? options with { Seed = seed } : options;
+    }
+}

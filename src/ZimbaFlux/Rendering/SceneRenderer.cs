@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raylib_cs;
+using ZimbaFlux.Desktop;
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Rendering;
+
+/// <summary>
+/// Draws the game's 3D scene into the window's 9:16 view: every active camera in order of depth, each drawing the
+/// mesh renderers of the layers it shows, opaque ones first, then transparent ones blended from back to front.
+/// An offscreen camera draws into its own picture of the view's size instead; while its Rendered hook runs, that
+/// picture is what <see cref="CaptureOffscreen"/> gives. Makes no managed allocation once every mesh and texture
+/// has been uploaded.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>GPU copies not drawn for this many frames are released (pooled objects come back within it).</summary>
+    public const int RELEASE_AFTER_FRAMES = 600;
+
+    private readonly RenderCollector collector = new();
+    private readonly TransparentQueue transparent = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly LitShader shader = new();
+    private readonly OffscreenTarget offscreen = new();
+    private bool offscreenReadable;
+    private readonly Texture2D white;
+    private Raylib_cs.Material material;
+    private long frame;
+
+    public SceneRenderer()
+    {
+        if (!shader.IsOwn) Console.Error.WriteLine("warning: the surface shader did not compile; surfaces are drawn unlit.");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        white = new Texture2D
+        {
+            Id = Rlgl.GetTextureIdDefault(),
+            Width = 1,
+            Height = 1,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    public GpuMeshCache Meshes => meshes;
+
+    public GpuTextureCache Textures => textures;
+
+    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing, before the UI.</summary>
+    public void Draw(EngineRuntime runtime, in FramebufferRect view)
+    {
+        frame++;
+        collector.Collect(runtime.Scenes);
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var cameras = collector.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if (camera.Offscreen)
+                {
+                    DrawOffscreen(camera, view);
+                    continue;
+                }
+                Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+                DrawCamera(camera, view.Aspect);
+                Rlgl.DrawRenderBatchActive();
+                camera.NotifyRendered();
+            }
+        }
+        finally
+        {
+            // Back to raylib's 2D state for the UI: whole framebuffer, its projection, no depth test.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+        }
+        if (frame % RELEASE_AFTER_FRAMES == 0)
+        {
+            meshes.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
+            textures.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
+        }
+    }
+
+    /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
+    public Engine.Image? CaptureOffscreen() => offscreenReadable ? offscreen.Read() : null;
+
+    public bool IsInOffscreenHook => offscreenReadable;
+
+    private void DrawOffscreen(Engine.Camera camera, in FramebufferRect view)
+    {
+        var target = offscreen.For(view.Width, view.Height);
+        Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(target);
+        try
+        {
+            DrawCamera(camera, view.Width / (float)view.Height);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+        }
+        offscreenReadable = true;
+        try
+        {
+            camera.NotifyRendered();
+        }
+        finally
+        {
+            offscreenReadable = false;
+        }
+    }
+
+    private void DrawCamera(Engine.Camera camera, float aspect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (camera.ClearColor is { } clear)
+        {
+            Raylib.ClearBackground(ToRaylib(clear));
+        }
+        else
+        {
+            // Keep the earlier cameras' picture, forget their depth.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var t = camera.Transform;
+        var rotation = t.Rotation;
+        var eye = GameSpace.ToRaylib(t.Position);
+        var forward = GameSpace.ToRaylib(Vector3.Transform(Vector3.UnitZ, rotation));
+        var up = GameSpace.ToRaylib(Vector3.Transform(Vector3.UnitY, rotation));
+        var near = MathF.Max(camera.Near, 0.001f);
+        var far = MathF.Max(camera.Far, near + 0.01f);
+        var fov = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, aspect, near, far));
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, up));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        shader.SetLighting(collector.Light, eye);
+
+        var cameraPosition = t.Position;
+        var cameraForward = Vector3.Transform(Vector3.UnitZ, rotation);
+        transparent.Clear();
+        var renderers = collector.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!camera.Shows(r.GameObject.Layer)) continue;
+            if (r.Material!.Transparent) transparent.Add(r, Vector3.Dot(r.Transform.Position - cameraPosition, cameraForward));
+            else DrawRenderer(r);
+        }
+        if (transparent.Count == 0) return;
+        transparent.Sort();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        if (!meshes.TryGet(renderer.Mesh!, frame, out var mesh)) return;
+        var m = renderer.Material!;
+        var albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Texture = m.MainTexture != null ? textures.Get(m.MainTexture, frame) : white;
+        albedo->Color = ToRaylib(m.Color);
+        shader.SetMaterial(m);
+        Raylib.DrawMesh(mesh, material, GameSpace.ModelMatrix(renderer.Transform.LocalToWorld));
+    }
+
+    private static Raylib_cs.Color ToRaylib(Engine.Color c)
+    {
+        var b = (Color32)c;
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        offscreen.Dispose();
+        // The material's maps are ours to free; its shader is released with the shader.
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Raylib_cs;
+using ZimbaFlux.Desktop;
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Tests.Desktop;
+
+public class ViewLayoutTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]      // exactly 9:16
+    [InlineData(800, 800, 175, 0, 450, 800)]    // square: bars left and right
+    [InlineData(1920, 1080, 656, 0, 608, 1080)] // landscape full screen
+    [InlineData(540, 1200, 0, 120, 540, 960)]   // taller: bars above and below
+    [InlineData(1, 1, 0, 0, 1, 1)]              // a degenerate window still gives a view
+    public void The_view_is_the_largest_centred_9_by_16_rectangle(int w, int h, int x, int y, int vw, int vh)
+    {
+        var layout = ViewLayout.For(w, h);
+        Assert.Equal((x, y, vw, vh), (layout.ViewX, layout.ViewY, layout.ViewWidth, layout.ViewHeight));
+    }
+
+    [Fact]
+    public void Window_points_map_to_view_pixels_from_the_views_top_left()
+    {
+        var layout = ViewLayout.For(800, 800);
+        Assert.Equal(new Vector2(0, 0), layout.ToView(new Vector2(175, 0)));
+        Assert.Equal(new Vector2(225, 400), layout.ToView(new Vector2(400, 400)));
+        Assert.True(layout.Contains(new Vector2(175, 0)));
+        Assert.False(layout.Contains(new Vector2(174, 400)));
+        Assert.False(layout.Contains(new Vector2(625, 400)));
+        Assert.Equal(new Vector2(450, 800), layout.ViewSize);
+    }
+
+    [Fact]
+    public void The_framebuffer_view_counts_from_the_bottom_and_scales_with_density()
+    {
+        var layout = ViewLayout.For(540, 1200);
+        Assert.Equal(new FramebufferRect(0, 120, 540, 960, 540, 1200), layout.ToFramebuffer(540, 1200));
+        // A screen of double density: the same view in twice the pixels.
+        Assert.Equal(new FramebufferRect(0, 240, 1080, 1920, 1080, 2400), layout.ToFramebuffer(1080, 2400));
+        var uneven = ViewLayout.For(540, 1000); // view at y = 20, 960 tall: 20 pixels of bar above, 20 below
+        Assert.Equal(20, uneven.ToFramebuffer(540, 1000).Y);
+    }
+}
+
+public class PointerTrackerTests
+{
+    private static readonly ViewLayout Square = ViewLayout.For(800, 800); // view from x = 175, 450 wide
+
+    [Fact]
+    public void A_click_inside_the_view_is_a_press_and_release_in_view_pixels()
+    {
+        var input = new InputState();
+        var tracker = new PointerTracker();
+        input.BeginFrame();
+        tracker.Update(input, Square, new Vector2(400, 300), pressed: true, released: false, time: 1.0);
+        Assert.True(input.PointerPressed);
+        Assert.Equal(new Vector2(225, 300), input.PointerPosition);
+        input.BeginFrame();
+        tracker.Update(input, Square, new Vector2(410, 300), pressed: false, released: true, time: 1.1);
+        Assert.True(input.PointerReleased);
+        Assert.False(input.PointerHeld);
+        Assert.Equal(new Vector2(10, 0), input.PointerDelta);
+    }
+
+    [Fact]
+    public void A_press_on_the_bars_is_ignored_along_with_its_release()
+    {
+        var input = new InputState();
+        var tracker = new PointerTracker();
+        input.BeginFrame();
+        tracker.Update(input, Square, new Vector2(100, 300), pressed: true, released: false, time: 1.0);
+        Assert.False(input.PointerPressed);
+        input.BeginFrame();
+        tracker.Update(input, Square, new Vector2(400, 300), pressed: false, released: true, time: 1.1);
+        Assert.False(input.PointerReleased);
+    }
+
+    [Fact]
+    public void A_drag_that_leaves_the_view_still_ends_and_a_quick_click_in_one_frame_is_both()
+    {
+        var input = new InputState();
+        var tracker = new PointerTracker();
+        var taps = new TapRecognizer(input);
+        input.BeginFrame();
+        tracker.Update(input, Square, new Vector2(400, 300), true, false, 1.0);
+        input.BeginFrame();
+        tracker.Update(input, Square, new Vector2(700, 300), false, true, 1.1);
+        Assert.True(input.PointerReleased);
+        Assert.Equal(new Vector2(525, 300), input.PointerPosition); // outside the 450-wide view
+        Assert.False(tracker.IsDown);
+
+        input.BeginFrame();
+        tracker.Update(input, Square, new Vector2(400, 300), true, true, 2.0);
+        Assert.True(input.PointerPressed && input.PointerReleased);
+        Assert.Equal(1, taps.TapCount);
+    }
+}
+
+public class FocusTrackerTests
+{
+    [Fact]
+    public void Only_changes_are_reported_and_minimising_counts_as_leaving()
+    {
+        var focus = new FocusTracker();
+        var reports = new List<bool?>();
+        foreach (var (focused, minimised) in new[] { (true, false), (false, false), (false, false), (true, false), (true, true), (false, true), (true, false), (true, false) })
+            reports.Add(focus.Update(focused, minimised));
+        Assert.Equal(new bool?[] { null, false, null, true, false, null, true, null }, reports);
+    }
+}
+
+public class WindowInputTests
+{
+    [Fact]
+    public void A_game_key_is_held_while_any_of_its_keys_or_buttons_is_down()
+    {
+        var input = new InputState();
+        var keys = new HashSet<KeyboardKey>();
+        var buttons = new HashSet<MouseButton>();
+        var window = new WindowInput();
+        void Frame()
+        {
+            input.BeginFrame();
+            window.SyncKeys(input, keys.Contains, buttons.Contains);
+        }
+
+        keys.Add(KeyboardKey.Enter);
+        Frame();
+        Assert.True(input.WasKeyPressed(Key.Enter));
+        keys.Add(KeyboardKey.KpEnter);
+        keys.Remove(KeyboardKey.Enter);
+        Frame();
+        Assert.True(input.IsKeyHeld(Key.Enter));
+        Assert.False(input.WasKeyReleased(Key.Enter));
+        keys.Clear();
+        Frame();
+        Assert.True(input.WasKeyReleased(Key.Enter));
+
+        buttons.Add(MouseButton.Side);
+        keys.Add(KeyboardKey.Escape);
+        Frame();
+        Assert.True(input.WasKeyPressed(Key.Back));
+        Assert.True(input.WasKeyPressed(Key.Escape));
+        buttons.Clear();
+        Frame();
+        Assert.True(input.WasKeyReleased(Key.Back));
+        Assert.True(input.IsKeyHeld(Key.Escape));
+    }
+
+    [Fact]
+    public void Alt_enter_is_the_windows_and_does_not_reach_the_game_as_enter()
+    {
+        var input = new InputState();
+        var keys = new HashSet<KeyboardKey>();
+        var window = new WindowInput();
+        void Frame()
+        {
+            input.BeginFrame();
+            window.SyncKeys(input, keys.Contains, _ => false);
+        }
+
+        keys.Add(KeyboardKey.LeftAlt);
+        Frame();
+        keys.Add(KeyboardKey.Enter);
+        Frame();
+        Assert.False(input.IsKeyHeld(Key.Enter));
+        keys.Clear();
+        Frame();
+        // Enter first, then Alt: Enter stays what it was.
+        keys.Add(KeyboardKey.Enter);
+        Frame();
+        keys.Add(KeyboardKey.RightAlt);
+        Frame();
+        Assert.True(input.IsKeyHeld(Key.Enter));
+        Assert.False(input.WasKeyReleased(Key.Enter));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, true, true, true)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, false)]
+    public void F11_or_alt_enter_switch_full_screen(bool f11, bool enter, bool alt, bool toggles) =>
+        Assert.Equal(toggles, KeyBindings.TogglesFullscreen(f11, enter, alt));
+}

@@ -1,0 +1,89 @@
+using ZimbaFlux.Game;
+using ZimbaFlux.Launch;
+
+namespace ZimbaFlux.Tests.Desktop;
+
+public class LaunchTests
+{
+    private static LaunchOptions Headless(string dataDir, int frames, bool logStates = false) =>
+        new() { DataDir = dataDir, Headless = true, Frames = frames, Seed = 7, LogStates = logStates };
+
+    [Fact]
+    public void A_headless_run_stops_after_its_frames_tells_the_game_it_quits_and_logs_states_from_the_first()
+    {
+        using var dir = new TempDir();
+        TestGame.ResetStatics();
+        var quits = 0;
+        HardwareManager.OnGameQuit += () => quits++;
+        var error = new StringWriter();
+        try
+        {
+            Assert.Equal(0, Launcher.Run(Headless(dir.Path, 30, logStates: true), error, stop: () => false));
+        }
+        finally
+        {
+            TestGame.ResetStatics();
+        }
+        Assert.Equal(1, quits);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal("state: INITIALIZING", lines[0]);
+        Assert.All(lines, l => Assert.StartsWith("state: ", l));
+    }
+
+    [Fact]
+    public void A_stop_request_ends_a_run_without_a_frame_limit_in_the_orderly_way()
+    {
+        using var dir = new TempDir();
+        TestGame.ResetStatics();
+        var quits = 0;
+        HardwareManager.OnGameQuit += () => quits++;
+        var polls = 0;
+        try
+        {
+            var options = new LaunchOptions { DataDir = dir.Path, Headless = true, Seed = 1 };
+            Assert.Equal(0, Launcher.Run(options, TextWriter.Null, stop: () => ++polls > 10));
+        }
+        finally
+        {
+            TestGame.ResetStatics();
+        }
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_fails_with_a_message()
+    {
+        using var dir = new TempDir();
+        var blocker = Path.Combine(dir.Path, "file");
+        File.WriteAllText(blocker, "");
+        var error = new StringWriter();
+        Assert.Equal(Launcher.FAILED, Launcher.Run(Headless(Path.Combine(blocker, "sub"), 1), error, () => false));
+        Assert.Contains("data folder", error.ToString());
+    }
+
+    [Fact]
+    public void The_program_exits_0_after_a_headless_run_and_2_on_bad_arguments()
+    {
+        using var dir = new TempDir();
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "30", "--data-dir", dir.Path, "--log-states");
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.StartsWith("state: INITIALIZING", run.Error);
+
+        var bad = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--frames", "zero");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--frames", bad.Error);
+    }
+}
+
+/// <summary>A temporary folder removed afterwards.</summary>
+internal sealed class TempDir : IDisposable
+{
+    public TempDir() => Path = Directory.CreateTempSubdirectory("zimbaflux-desktop-").FullName;
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

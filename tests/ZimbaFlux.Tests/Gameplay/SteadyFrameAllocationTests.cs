@@ -1,0 +1,18 @@
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Tests.Gameplay;
+
+public class SteadyFrameAllocationTests
+{
+    [Fact]
+    public void Frames_of_the_turning_demonstration_room_allocate_nothing()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        game.Host.RunFrames(300); // warm-up: first calls, pools and caches
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.RunFrames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(GameManager.Instance.activeRoom!.ready);
+        Assert.Equal(0, allocated);
+    }
+}
