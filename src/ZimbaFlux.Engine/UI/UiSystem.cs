@@ -118,6 +118,12 @@ public sealed class UiSystem
     }
 
     /// <summary>
+    /// Whether a pointer position (top-left based pixels, as input reports it) lies on a graphic that catches taps,
+    /// so that screen-wide gestures can leave taps on buttons and panels to the interface.
+    /// </summary>
+    public bool IsOverInterface(Vector2 pointerPosition) => Raycast(ScreenProjection.FromTopLeft(pointerPosition, ScreenSize)) != null;
+
+    /// <summary>
     /// The top-most graphic that catches a tap at a screen point (pixels, lower-left origin), or none. Uses the
     /// placement of the last layout pass.
     /// </summary>

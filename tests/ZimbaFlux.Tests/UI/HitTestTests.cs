@@ -73,4 +73,14 @@ public class HitTestTests
         bar.Transform.LocalScale = new Vector3(0.0001f, 0.0001f, 0); // squashed to nothing: catches nothing
         Assert.Null(HitAt(rig, Vector2.Zero));
     }
+
+    [Fact]
+    public void Pointer_positions_are_asked_in_input_pixels_whether_they_are_over_the_interface()
+    {
+        using var rig = new UiRig();
+        rig.Box("pause button", new Vector2(400, 800), new Vector2(120, 120));
+        rig.Runtime.Ui.Layout();
+        Assert.True(rig.Runtime.Ui.IsOverInterface(rig.ScreenOf(new Vector2(400, 800))));
+        Assert.False(rig.Runtime.Ui.IsOverInterface(rig.ScreenOf(Vector2.Zero)));
+    }
 }
