@@ -27,6 +27,8 @@ public sealed class Text : Graphic
     private ITextMeasurer? laidMeasurer;
     private SpriteRegistry? laidSprites;
     private int laidSpritesVersion;
+    private IconFont? laidIcons;
+    private int laidIconsVersion;
 
     public Text() => RaycastTarget = false;
 
@@ -71,6 +73,9 @@ public sealed class Text : Graphic
     /// <summary>Where the shadow falls, in canvas units (right and down by default).</summary>
     public Vector2 ShadowOffset { get; set; } = new(4f, -4f);
 
+    /// <summary>Pictures drawn for mapped characters (an icon label); none writes every character.</summary>
+    public IconFont? IconFont { get; set; }
+
     /// <summary>Sprites for this label's tags; none uses the run's registry.</summary>
     public SpriteRegistry? Sprites { get; set; }
 
@@ -81,11 +86,13 @@ public sealed class Text : Graphic
         var measurer = ui.TextMeasurer;
         var sprites = Sprites ?? ui.Sprites;
         var area = RectTransform.Rect.Size;
+        var icons = IconFont;
         if (laidOut && ReferenceEquals(laidText, value) && laidArea == area && laidSize == fontSize && laidMin == minFontSize
             && laidSpacing == lineSpacing && laidStyle == Style && laidWrap == Wrap && laidAlignment == Alignment
-            && ReferenceEquals(laidMeasurer, measurer) && ReferenceEquals(laidSprites, sprites) && laidSpritesVersion == sprites.Version)
+            && ReferenceEquals(laidMeasurer, measurer) && ReferenceEquals(laidSprites, sprites) && laidSpritesVersion == sprites.Version
+            && ReferenceEquals(laidIcons, icons) && (icons == null || laidIconsVersion == icons.Version))
             return layout;
-        layout.Build(value, area, fontSize, minFontSize, Style, Wrap, lineSpacing, Alignment, measurer, sprites);
+        layout.Build(value, area, fontSize, minFontSize, Style, Wrap, lineSpacing, Alignment, measurer, sprites, icons);
         laidOut = true;
         laidText = value;
         laidArea = area;
@@ -98,6 +105,8 @@ public sealed class Text : Graphic
         laidMeasurer = measurer;
         laidSprites = sprites;
         laidSpritesVersion = sprites.Version;
+        laidIcons = icons;
+        laidIconsVersion = icons?.Version ?? 0;
         return layout;
     }
 

@@ -8,7 +8,8 @@ namespace ZimbaFlux.Engine.UI;
 /// <param name="X">Left edge, from the rectangle's left edge, in canvas units.</param>
 /// <param name="Width">Advance of the whole run.</param>
 /// <param name="Sprite">The sprite of a sprite run.</param>
-public readonly record struct TextRun(int Start, int Length, float X, float Width, Sprite? Sprite);
+/// <param name="Tinted">The sprite is an icon of the label's icon font: drawn in the label's colour, square to the font size.</param>
+public readonly record struct TextRun(int Start, int Length, float X, float Width, Sprite? Sprite, bool Tinted = false);
 
 /// <summary>One line: its runs, its width (trailing spaces left out) and its top edge, downwards from the rectangle's top.</summary>
 public readonly record struct TextLine(int FirstRun, int RunCount, float Width, float Top);
@@ -28,6 +29,7 @@ public sealed class TextLayout
         public float Width;
         public bool Space;
         public bool NewLine;
+        public bool Icon;
     }
 
     private readonly List<TextToken> tokens = new();
@@ -52,14 +54,14 @@ public sealed class TextLayout
 
     /// <summary>Lays <paramref name="text"/> out in a rectangle of <paramref name="area"/> (canvas units).</summary>
     internal void Build(string text, Vector2 area, float fontSize, float minFontSize, FontStyle style, bool wrap,
-        float lineSpacing, TextAlignment alignment, ITextMeasurer measurer, SpriteRegistry? sprites)
+        float lineSpacing, TextAlignment alignment, ITextMeasurer measurer, SpriteRegistry? sprites, IconFont? icons = null)
     {
         tokens.Clear();
         RichText.Parse(text, tokens);
         var size = fontSize;
         while (true)
         {
-            Arrange(text, area, size, style, wrap, lineSpacing, alignment, measurer, sprites);
+            Arrange(text, area, size, style, wrap, lineSpacing, alignment, measurer, sprites, icons);
             // A wrapped word longer than the line is broken inside it: shrinking avoids that too.
             var fits = (area.X <= 0 || Size.X <= area.X + 1e-3f) && (area.Y <= 0 || Size.Y <= area.Y + 1e-3f);
             if (fits || minFontSize <= 0 || size <= minFontSize) break;
@@ -68,11 +70,11 @@ public sealed class TextLayout
     }
 
     private void Arrange(string text, Vector2 area, float fontSize, FontStyle style, bool wrap, float lineSpacing,
-        TextAlignment alignment, ITextMeasurer measurer, SpriteRegistry? sprites)
+        TextAlignment alignment, ITextMeasurer measurer, SpriteRegistry? sprites, IconFont? icons)
     {
         FontSize = fontSize;
         LineHeight = measurer.LineHeight(fontSize, style) * (lineSpacing > 0 ? lineSpacing : 1f);
-        MakeAtoms(text, fontSize, style, measurer, sprites);
+        MakeAtoms(text, fontSize, style, measurer, sprites, icons);
         runs.Clear();
         lines.Clear();
 
@@ -128,7 +130,7 @@ public sealed class TextLayout
         }
     }
 
-    private void MakeAtoms(string text, float fontSize, FontStyle style, ITextMeasurer measurer, SpriteRegistry? sprites)
+    private void MakeAtoms(string text, float fontSize, FontStyle style, ITextMeasurer measurer, SpriteRegistry? sprites, IconFont? icons)
     {
         atoms.Clear();
         foreach (var token in tokens)
@@ -153,6 +155,12 @@ public sealed class TextLayout
                 }
                 var length = char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
                 var codepoint = length == 2 ? char.ConvertToUtf32(c, text[i + 1]) : c;
+                if (icons?.Find(codepoint) is { } icon)
+                {
+                    atoms.Add(new Atom { Start = i, Length = length, Sprite = icon, Width = fontSize * icon.Aspect, Icon = true });
+                    i += length - 1;
+                    continue;
+                }
                 atoms.Add(new Atom
                 {
                     Start = i,
@@ -177,7 +185,7 @@ public sealed class TextLayout
             var a = atoms[i];
             if (a.Sprite != null)
             {
-                runs.Add(new TextRun(0, 0, x, a.Width, a.Sprite));
+                runs.Add(new TextRun(a.Start, a.Length, x, a.Width, a.Sprite, a.Icon));
                 x += a.Width;
                 width = x;
                 i++;

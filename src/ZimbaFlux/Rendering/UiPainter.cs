@@ -299,13 +299,15 @@ internal static class UiPainter
                 var x = frame.Origin.X + run.X * frame.UnitX;
                 if (run.Sprite is { } sprite)
                 {
-                    if (spriteTint.A == 0) continue;
+                    // Icons take the label's colour (and shadow); pictures keep their own.
+                    var runTint = run.Tinted ? tint : spriteTint;
+                    if (runTint.A == 0) continue;
                     var h = layout.SpriteHeight * frame.UnitY;
                     var w = h * sprite.Aspect;
                     var y = frame.Origin.Y + (line.Top + (layout.LineHeight - layout.SpriteHeight) / 2) * frame.UnitY;
                     var s = sprite.Source;
                     Raylib.DrawTexturePro(textures.Get(sprite.Texture), new Rectangle(s.X, s.Y, s.Width, s.Height),
-                        new Rectangle(x + (run.Width * frame.UnitX - w) / 2, y, w, h), Vector2.Zero, 0, spriteTint);
+                        new Rectangle(x + (run.Width * frame.UnitX - w) / 2, y, w, h), Vector2.Zero, 0, runTint);
                     continue;
                 }
                 var end = run.Start + run.Length;

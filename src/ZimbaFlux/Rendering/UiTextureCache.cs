@@ -4,7 +4,7 @@ namespace ZimbaFlux.Rendering;
 
 /// <summary>
 /// GPU copies of the textures the user interface draws: uploaded on first use and again when the texture's version
-/// changes, bilinear filtered and clamped at the edges.
+/// changes, with mipmaps and trilinear filtering so that pictures stay smooth when drawn small, clamped at the edges.
 /// </summary>
 internal sealed unsafe class UiTextureCache : IDisposable
 {
@@ -52,7 +52,8 @@ internal sealed unsafe class UiTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.GenTextureMipmaps(&texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }

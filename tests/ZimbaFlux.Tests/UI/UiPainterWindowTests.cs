@@ -19,6 +19,7 @@ public class UiPainterWindowTests(ITestOutputHelper output)
     private static string ShotsFolder => Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "window-shots")).FullName;
 
     private static readonly Color Coin = new Color32(250, 200, 40);
+    private static readonly Color Icon = new Color32(200, 40, 120);
 
     private bool NoDisplay()
     {
@@ -94,7 +95,13 @@ public class UiPainterWindowTests(ITestOutputHelper output)
             shadowed.ShadowColor = new Color(0, 0, 0, 0.6f);
             shadowed.ShadowOffset = new Vector2(6, -6);
             shadowed.RectTransform.SetPoint(new Vector2(0.5f, 0.5f), new Vector2(900, 140), new Vector2(0, -550));
+
+            var icons = Label(root, "icons", "AkDGxEMK", 100, FontStyle.Regular, Icon);
+            icons.IconFont = Game.GameIcons.Font;
+            icons.RectTransform.SetPoint(new Vector2(0.5f, 0.5f), new Vector2(1000, 140), Icons);
         }
+
+        public static readonly Vector2 Icons = new(0, -760);
 
         public Button Button { get; }
 
@@ -153,6 +160,10 @@ public class UiPainterWindowTests(ITestOutputHelper output)
             AssertNear(new Color32(236, 240, 245), At(Gallery.Viewport + new Vector2(-440, 0)), 12);
             // The coin sprite stands in the button's label.
             Assert.True(Count(picture, Pixel(new Vector2(-300, 600)), Pixel(new Vector2(300, 440)), c => Near(c, (Color32)Coin, 30)) > 150, "the inline coin is drawn");
+
+            // The icons are drawn in the label's colour, each a square of the font size.
+            var iconPixels = Count(picture, Pixel(Gallery.Icons + new Vector2(-400, 50)), Pixel(Gallery.Icons + new Vector2(400, -50)), c => Near(c, (Color32)Icon, 25));
+            Assert.True(iconPixels > 2000, $"only {iconPixels} icon pixels");
 
             // Pressed, the button darkens.
             var idle = At(new Vector2(-250, 520));
