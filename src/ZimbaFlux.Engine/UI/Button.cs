@@ -8,7 +8,7 @@ namespace ZimbaFlux.Engine.UI;
 public sealed class Button : Component
 {
     private Graphic? targetGraphic;
-    private bool targetLooked;
+    private bool targetChosen;
 
     internal bool pressed;
     internal bool pointerInside;
@@ -24,21 +24,17 @@ public sealed class Button : Component
     /// <summary>Raised on each click, after the release.</summary>
     public event Action? Clicked;
 
-    /// <summary>The graphic tinted by the button's state: the object's own graphic unless set.</summary>
+    /// <summary>The graphic tinted by the button's state: the object's own graphic (added before or after) unless set.</summary>
     public Graphic? TargetGraphic
     {
         get
         {
-            if (!targetLooked && GameObject != null)
-            {
-                targetLooked = true;
-                Target(GameObject.GetComponent<Graphic>());
-            }
+            if (targetGraphic == null && !targetChosen && GameObject?.GetComponent<Graphic>() is { } own) Target(own);
             return targetGraphic;
         }
         set
         {
-            targetLooked = true;
+            targetChosen = true;
             Target(value);
         }
     }
@@ -75,6 +71,12 @@ public sealed class Button : Component
     {
         pressed = false;
         pointerInside = false;
+    }
+
+    /// <summary>A graphic added to the object after the button becomes its target unless one was chosen.</summary>
+    internal void Offer(Graphic graphic)
+    {
+        if (targetGraphic == null && !targetChosen) Target(graphic);
     }
 
     private void Target(Graphic? graphic)

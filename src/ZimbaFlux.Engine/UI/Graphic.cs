@@ -28,6 +28,8 @@ public abstract class Graphic : Component
         }
     }
 
+    protected override void Awake() => GameObject.GetComponent<Button>()?.Offer(this);
+
     /// <summary>The colour drawn, before canvas-group alpha: the colour times the targeting button's tint.</summary>
     public Color EffectiveColor
     {

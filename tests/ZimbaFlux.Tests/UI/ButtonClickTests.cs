@@ -129,4 +129,21 @@ public class ButtonClickTests
         rig.Drag(cellCentre, cellCentre + new Vector2(6, 0), moveFrames: 2);
         Assert.Equal(["cell"], clicks);
     }
+
+    [Fact]
+    public void A_button_tints_its_object_graphic_whichever_was_added_first()
+    {
+        using var rig = new UiRig();
+        var rect = RectTransform.Create("late image", rig.Root);
+        var button = rect.GameObject.AddComponent<Button>();
+        var image = rect.GameObject.AddComponent<UiImage>();
+        button.Interactable = false;
+        Assert.Same(image, button.TargetGraphic);
+        Assert.Equal(0.5f, image.EffectiveColor.A, 3);
+
+        var other = rig.Box("other", Vector2.Zero, new Vector2(10, 10));
+        button.TargetGraphic = other;                 // chosen: the own image is no longer tinted
+        Assert.Equal(1f, image.EffectiveColor.A, 3);
+        Assert.Equal(0.5f, other.EffectiveColor.A, 3);
+    }
 }
