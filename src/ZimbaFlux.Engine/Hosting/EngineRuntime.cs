@@ -23,6 +23,7 @@ public sealed class EngineRuntime
         Tweens = new TweenEngine(Clock);
         Physics = new PhysicsWorld(this);
         Input = new InputState { PixelsPerCentimetre = platform.Dpi / 2.54f };
+        AudioMixer = new AudioMixer(this);
         Ui = new UiSystem(this);
     }
 
@@ -41,6 +42,29 @@ public sealed class EngineRuntime
     public InputState Input { get; }
     public UiSystem Ui { get; }
 
+    /// <summary>Groups, snapshots and the clocks of the playing sources.</summary>
+    public AudioMixer AudioMixer { get; }
+
+    /// <summary>
+    /// Where sound goes: silent by default; the desktop host puts its sound card here before the game starts.
+    /// Replacing it stops the voices of the old device (sources keep their timing, silently); closing it stays with
+    /// whoever made it.
+    /// </summary>
+    public IAudioDevice Audio
+    {
+        get => audio;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == audio) return;
+            var old = audio;
+            audio = value;
+            AudioMixer.OnDeviceChanged(old);
+        }
+    }
+
+    private IAudioDevice audio = new NullAudioDevice();
+
     /// <summary>Set when the game asked to end; the host closes after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -55,11 +79,15 @@ public sealed class EngineRuntime
     /// <summary>Makes this runtime the one the static facades read (after another was made, in tests).</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>Runs one frame: scene work, starts, physics steps, user-interface layout and pointer handling, updates, routines, tweens, late updates, destruction.</summary>
+    /// <summary>
+    /// Runs one frame: audio clocks, scene work, starts, physics steps, user-interface layout and pointer handling,
+    /// updates, routines, tweens, late updates, destruction.
+    /// </summary>
     public void Tick(float realDelta)
     {
         current = this;
         Clock.BeginFrame(realDelta);
+        AudioMixer.Advance(Clock.UnscaledDeltaTime); // sounds started last frame have played for this frame's real time
         Input.DispatchKeys();
         Scenes.Advance();
         Lifecycle.RunStarts();

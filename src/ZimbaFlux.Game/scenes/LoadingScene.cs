@@ -1,4 +1,5 @@
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Content.Audio;
 
 namespace ZimbaFlux.Game;
 
@@ -14,7 +15,7 @@ public static class LoadingScene
         Add<AnalyticsManager>();
         Add<InAppPurchaseManager>();
         Add<AdManager>();
-        Add<AudioManager>();
+        AudioRig.Build(SoundLibrary.Shared);
         Add<LeaderboardsManager>();
         Add<AchievementsManager>();
         Add<HardwareManager>();

@@ -305,7 +305,7 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
             $"expected about {expected}, got {actual}");
 
-    private static unsafe Image LoadPng(string path)
+    internal static unsafe Image LoadPng(string path)
     {
         Assert.True(File.Exists(path), $"{path} was not written");
         var image = Raylib.LoadImage(path);

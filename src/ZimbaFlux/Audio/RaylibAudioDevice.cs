@@ -1,0 +1,288 @@
+using Raylib_cs;
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Audio;
+
+/// <summary>
+/// The sound card through raylib. A clip played once becomes a raylib sound (uploaded at its first use) and every
+/// overlapping play of it gets its own alias of that sound, with its own volume and pitch. A looped clip streams:
+/// each looped voice owns an audio stream that <see cref="Update"/> refills from the clip, wrapping at its end, so a
+/// loop has no gap. All calls come from the main thread.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice
+{
+    /// <summary>Frames per half of a stream's buffer: about 0.1 s at 44.1 kHz, enough to ride out a slow frame.</summary>
+    public const int STREAM_BUFFER_FRAMES = 4096;
+
+    private sealed class ClipSounds
+    {
+        public readonly List<Sound> Instances = new(2); // the sound itself first, then its aliases
+        public readonly List<bool> Busy = new(2);
+    }
+
+    private struct Voice
+    {
+        public int Generation;
+        public bool Active;
+        public bool Paused;
+        public bool Streamed;
+        public AudioClip Clip;
+        public ClipSounds? Sounds;
+        public int Instance;
+        public AudioStream Stream;
+        public int Cursor;
+    }
+
+    private readonly Dictionary<AudioClip, ClipSounds> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Stack<AudioStream>> idleStreams = new();
+    private readonly float[] chunk = new float[STREAM_BUFFER_FRAMES];
+    private Voice[] voices = new Voice[32];
+    private int generation;
+    private bool closed;
+
+    private RaylibAudioDevice() { }
+
+    /// <summary>
+    /// Opens the sound card. Where there is none (raylib's device fails to start), the game gets the silent device
+    /// instead and plays on the same way.
+    /// </summary>
+    public static IAudioDevice Open()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : new NullAudioDevice();
+    }
+
+    /// <summary>
+    /// Opens the sound card and makes it the runtime's device. Disposing the result gives the runtime the silent
+    /// device again and closes the card.
+    /// </summary>
+    public static IDisposable Attach(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var device = Open();
+        runtime.Audio = device;
+        return new Attachment(runtime, device);
+    }
+
+    private sealed class Attachment(EngineRuntime runtime, IAudioDevice device) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (runtime.Audio == device) runtime.Audio = new NullAudioDevice();
+            device.Dispose();
+        }
+    }
+
+    public bool HasOutput => !closed;
+
+    /// <summary>Sounds (with their aliases) made so far, for inspection.</summary>
+    public int SoundInstanceCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in sounds.Values) n += s.Instances.Count;
+            return n;
+        }
+    }
+
+    public void Prepare(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!closed) SoundsOf(clip);
+    }
+
+    public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (closed) return AudioVoice.None;
+        var slot = FreeSlot();
+        ref var v = ref voices[slot];
+        v = new Voice { Generation = ++generation, Active = true, Streamed = loop, Clip = clip };
+        if (loop)
+        {
+            v.Stream = TakeStream(clip.SampleRate);
+            Refill(ref v);
+            Raylib.SetAudioStreamVolume(v.Stream, volume);
+            Raylib.SetAudioStreamPitch(v.Stream, pitch);
+            Raylib.PlayAudioStream(v.Stream);
+        }
+        else
+        {
+            v.Sounds = SoundsOf(clip);
+            v.Instance = TakeInstance(v.Sounds);
+            var sound = v.Sounds.Instances[v.Instance];
+            Raylib.SetSoundVolume(sound, volume);
+            Raylib.SetSoundPitch(sound, pitch);
+            Raylib.PlaySound(sound);
+        }
+        return new AudioVoice(slot, v.Generation);
+    }
+
+    public void Stop(AudioVoice voice)
+    {
+        if (Find(voice) is { } i) Release(ref voices[i]);
+    }
+
+    public void Pause(AudioVoice voice)
+    {
+        if (Find(voice) is not { } i) return;
+        ref var v = ref voices[i];
+        v.Paused = true;
+        if (v.Streamed) Raylib.PauseAudioStream(v.Stream);
+        else Raylib.PauseSound(SoundOf(v));
+    }
+
+    public void Resume(AudioVoice voice)
+    {
+        if (Find(voice) is not { } i) return;
+        ref var v = ref voices[i];
+        v.Paused = false;
+        if (v.Streamed) Raylib.ResumeAudioStream(v.Stream);
+        else Raylib.ResumeSound(SoundOf(v));
+    }
+
+    public void SetVolume(AudioVoice voice, float volume)
+    {
+        if (Find(voice) is not { } i) return;
+        ref var v = ref voices[i];
+        if (v.Streamed) Raylib.SetAudioStreamVolume(v.Stream, volume);
+        else Raylib.SetSoundVolume(SoundOf(v), volume);
+    }
+
+    public void SetPitch(AudioVoice voice, float pitch)
+    {
+        if (Find(voice) is not { } i) return;
+        ref var v = ref voices[i];
+        if (v.Streamed) Raylib.SetAudioStreamPitch(v.Stream, pitch);
+        else Raylib.SetSoundPitch(SoundOf(v), pitch);
+    }
+
+    public bool IsFinished(AudioVoice voice) => Find(voice) == null;
+
+    /// <summary>Tops up the streams and frees the voices whose sound has played out.</summary>
+    public void Update(float realDelta)
+    {
+        if (closed) return;
+        for (var i = 0; i < voices.Length; i++)
+        {
+            ref var v = ref voices[i];
+            if (!v.Active || v.Paused) continue;
+            if (v.Streamed) Refill(ref v);
+            else if (!Raylib.IsSoundPlaying(SoundOf(v))) Release(ref v);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        for (var i = 0; i < voices.Length; i++)
+            if (voices[i].Active) Release(ref voices[i]);
+        foreach (var clip in sounds.Values)
+        {
+            for (var i = clip.Instances.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(clip.Instances[i]);
+            Raylib.UnloadSound(clip.Instances[0]);
+        }
+        sounds.Clear();
+        foreach (var pool in idleStreams.Values)
+            while (pool.Count > 0) Raylib.UnloadAudioStream(pool.Pop());
+        idleStreams.Clear();
+        Raylib.CloseAudioDevice();
+        closed = true;
+    }
+
+    private ClipSounds SoundsOf(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var existing)) return existing;
+        Sound sound;
+        fixed (float* data = clip.Samples)
+        {
+            // raylib converts the wave to the card's format into a buffer of its own; ours stays ours.
+            var wave = new Wave { SampleCount = (uint)clip.SampleCount, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = data };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+        var made = new ClipSounds();
+        made.Instances.Add(sound);
+        made.Busy.Add(false);
+        sounds.Add(clip, made);
+        return made;
+    }
+
+    private static int TakeInstance(ClipSounds clip)
+    {
+        for (var i = 0; i < clip.Busy.Count; i++)
+        {
+            if (clip.Busy[i]) continue;
+            clip.Busy[i] = true;
+            return i;
+        }
+        clip.Instances.Add(Raylib.LoadSoundAlias(clip.Instances[0]));
+        clip.Busy.Add(true);
+        return clip.Instances.Count - 1;
+    }
+
+    private AudioStream TakeStream(int sampleRate)
+    {
+        if (idleStreams.TryGetValue(sampleRate, out var pool) && pool.Count > 0) return pool.Pop();
+        return Raylib.LoadAudioStream((uint)sampleRate, 32, 1);
+    }
+
+    /// <summary>Writes the clip into every half of the stream's buffer that has been played, wrapping at its end.</summary>
+    private void Refill(ref Voice v)
+    {
+        var samples = v.Clip.Samples;
+        while (Raylib.IsAudioStreamProcessed(v.Stream))
+        {
+            for (var written = 0; written < chunk.Length;)
+            {
+                var run = Math.Min(chunk.Length - written, samples.Length - v.Cursor);
+                samples.Slice(v.Cursor, run).CopyTo(chunk.AsSpan(written));
+                written += run;
+                v.Cursor += run;
+                if (v.Cursor >= samples.Length) v.Cursor = 0;
+            }
+            fixed (float* data = chunk) Raylib.UpdateAudioStream(v.Stream, data, chunk.Length);
+        }
+    }
+
+    private void Release(ref Voice v)
+    {
+        if (v.Streamed)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            if (!idleStreams.TryGetValue(v.Clip.SampleRate, out var pool)) idleStreams[v.Clip.SampleRate] = pool = new Stack<AudioStream>();
+            pool.Push(v.Stream);
+        }
+        else
+        {
+            Raylib.StopSound(SoundOf(v));
+            v.Sounds!.Busy[v.Instance] = false;
+        }
+        var kept = v.Generation;
+        v = default;
+        v.Generation = kept;
+    }
+
+    private static Sound SoundOf(in Voice v) => v.Sounds!.Instances[v.Instance];
+
+    private int? Find(AudioVoice voice)
+    {
+        if (closed || voice.IsNone || (uint)voice.Slot >= (uint)voices.Length) return null;
+        ref var v = ref voices[voice.Slot];
+        return v.Active && v.Generation == voice.Generation ? voice.Slot : null;
+    }
+
+    private int FreeSlot()
+    {
+        for (var i = 0; i < voices.Length; i++)
+            if (!voices[i].Active) return i;
+        var slot = voices.Length;
+        Array.Resize(ref voices, voices.Length * 2);
+        return slot;
+    }
+}
