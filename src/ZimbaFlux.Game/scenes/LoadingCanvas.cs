@@ -45,7 +45,7 @@ public static class LoadingCanvas
         loading.progressBar = ball;
         loading.progressLabel = label;
 
-        var studio = Label(safeArea, "Studio", GameConfig.DEVELOPER_NAME.ToUpperInvariant(), 38, FontStyle.Bold, new Color(1, 1, 1, 0.35f));
+        var studio = Label(safeArea, "Studio", GameConfig.DEVELOPER_NAME, 42, FontStyle.Bold, new Color(1, 1, 1, 0.35f));
         studio.RectTransform.SetPoint(new Vector2(0.5f, 0f), new Vector2(900, 80), new Vector2(0, 90));
 
         var overlay = Box(root, "Overlay", GameConfig.COLOR_TRANSITION_TRANSPARENT);
