@@ -1,5 +1,6 @@
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game.Content;
+using ZimbaFlux.Game.Content.Audio;
 
 namespace ZimbaFlux.Game;
 
@@ -21,6 +22,7 @@ public static class BallBuilder
             ball.ballCollider.Friction = 0.4f;
             ball.ballCollider.Bounciness = 0.25f;
             ball.audioSource = go.AddComponent<AudioSource>();
+            ball.audioSource.Clip = SoundLibrary.Shared.BallCollision;
             ball.fallbackLook = go.AddComponent<MeshRenderer>();
             ball.fallbackLook.Mesh = FallbackMesh;
             ball.fallbackLook.Material = materials.Ball;

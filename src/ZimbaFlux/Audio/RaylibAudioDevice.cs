@@ -60,9 +60,25 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public static IDisposable Attach(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var device = Open();
+        // Asking raylib for a card where none can exist only fills the terminal with the sound library's complaints.
+        IAudioDevice device = SoundOutputMayExist() ? Open() : new NullAudioDevice();
         runtime.Audio = device;
         return new Attachment(runtime, device);
+    }
+
+    /// <summary>
+    /// On Linux, sound needs a card (/dev/snd), a sound server's socket or an ALSA configuration of one's own;
+    /// elsewhere the system always has an output to try.
+    /// </summary>
+    public static bool SoundOutputMayExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd")) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtimeDir)
+            && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")));
     }
 
     private sealed class Attachment(EngineRuntime runtime, IAudioDevice device) : IDisposable

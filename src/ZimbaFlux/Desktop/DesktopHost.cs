@@ -8,7 +8,7 @@ namespace ZimbaFlux.Desktop;
 /// <summary>
 /// Runs the game in a raylib window: a resizable portrait window that always shows a 9:16 view (the rest filled with
 /// the background), 60 frames a second, input in view pixels, focus and close reported to the game, borderless full
-/// screen on F11 or Alt+Enter. No sound device is opened here.
+/// screen on F11 or Alt+Enter, and the sound card while the window is open.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -23,6 +23,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly FocusTracker focus = new();
     private readonly SceneRenderer renderer;
+    private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
 
@@ -41,6 +42,8 @@ internal sealed class DesktopHost : IDisposable
             Platform = new DesktopPlatform(dataDir);
             UpdateLayout();
             Runtime = new EngineRuntime(Platform, seed);
+            // The sound card, or silence where there is none: the game plays the same either way.
+            audio = ZimbaFlux.Audio.RaylibAudioDevice.Attach(Runtime);
             renderer = new SceneRenderer();
             Platform.Renderer = renderer;
         }
@@ -154,6 +157,7 @@ internal sealed class DesktopHost : IDisposable
         closed = true;
         renderer?.Dispose();
         UiPainter.Unload(); // its fonts and textures die with the window's GPU context
+        audio?.Dispose();
         Raylib.CloseWindow();
     }
 }

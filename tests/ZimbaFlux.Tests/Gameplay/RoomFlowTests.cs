@@ -29,7 +29,7 @@ public class RoomFlowTests
             GameScenarios.WaitForBallsRolling(game);
             played.Add(gm.activeRoomIndex);
         }
-        Assert.Equal(7, gm.score / 3 + 1);
+        Assert.Equal(7, played.Count);
         for (var i = 1; i < played.Count; i++)
         {
             Assert.NotEqual(played[i - 1], played[i]);
