@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine.UI;
+
 namespace ZimbaFlux.Engine;
 
 /// <summary>
@@ -22,6 +24,7 @@ public sealed class EngineRuntime
         Physics = new PhysicsWorld(this);
         Input = new InputState { PixelsPerCentimetre = platform.Dpi / 2.54f };
         AudioMixer = new AudioMixer(this);
+        Ui = new UiSystem(this);
     }
 
     public static EngineRuntime Current => current ?? throw new InvalidOperationException("No game is running.");
@@ -37,6 +40,7 @@ public sealed class EngineRuntime
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
+    public UiSystem Ui { get; }
 
     /// <summary>Groups, snapshots and the clocks of the playing sources.</summary>
     public AudioMixer AudioMixer { get; }
@@ -75,7 +79,10 @@ public sealed class EngineRuntime
     /// <summary>Makes this runtime the one the static facades read (after another was made, in tests).</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>Runs one frame: audio clocks, scene work, starts, physics steps, updates, routines, tweens, late updates, destruction.</summary>
+    /// <summary>
+    /// Runs one frame: audio clocks, scene work, starts, physics steps, user-interface layout and pointer handling,
+    /// updates, routines, tweens, late updates, destruction.
+    /// </summary>
     public void Tick(float realDelta)
     {
         current = this;
@@ -98,6 +105,7 @@ public sealed class EngineRuntime
             }
             Lifecycle.RunStarts();
         }
+        Ui.Update();
         Lifecycle.RunUpdate();
         Scheduler.ResumeAll();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);

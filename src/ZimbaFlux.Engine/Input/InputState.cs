@@ -12,6 +12,8 @@ public sealed class InputState
     private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] released = new bool[Enum.GetValues<Key>().Length];
     private readonly List<TapRecognizer> recognizers = new();
+    private readonly List<PointerEvent> pointerEvents = new(8);
+    private double lastEventTime;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -20,6 +22,9 @@ public sealed class InputState
 
     /// <summary>Movement of the pointer this frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>This frame's presses, moves and releases in the order they happened, so none is lost when several share a frame.</summary>
+    public IReadOnlyList<PointerEvent> PointerEvents => pointerEvents;
 
     /// <summary>Screen pixels per centimetre, for gestures measured in physical units.</summary>
     public float PixelsPerCentimetre { get; set; } = 96f / 2.54f;
@@ -34,19 +39,25 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
+        pointerEvents.Clear();
         Array.Clear(pressed);
         Array.Clear(released);
     }
 
     public void PointerMove(Vector2 position)
     {
+        if (position == PointerPosition) return;
         PointerDelta += position - PointerPosition;
         PointerPosition = position;
+        // A host that never starts a frame must not grow the list without end: surplus moves are dropped.
+        if (pointerEvents.Count < 256) pointerEvents.Add(new PointerEvent(PointerEventKind.Move, position, lastEventTime));
     }
 
     public void PointerDown(Vector2 position, double time)
     {
+        lastEventTime = time;
         PointerMove(position);
+        pointerEvents.Add(new PointerEvent(PointerEventKind.Down, position, time));
         PointerHeld = true;
         PointerPressed = true;
         for (var i = 0; i < recognizers.Count; i++) recognizers[i].OnPointerDown(position, time);
@@ -54,7 +65,9 @@ public sealed class InputState
 
     public void PointerUp(Vector2 position, double time)
     {
+        lastEventTime = time;
         PointerMove(position);
+        pointerEvents.Add(new PointerEvent(PointerEventKind.Up, position, time));
         PointerHeld = false;
         PointerReleased = true;
         for (var i = 0; i < recognizers.Count; i++) recognizers[i].OnPointerUp(position, time, PixelsPerCentimetre);

@@ -3,13 +3,13 @@ using ZimbaFlux.Game.Content.Audio;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>The first scene: the global managers and the loading screen.</summary>
+/// <summary>The first scene: the global managers and the loading screen, its one canvas.</summary>
 public static class LoadingScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
         Add<GlobalManager>();
-        Add<LoadingManager>();
+        var loading = Add<LoadingManager>();
         Add<StorageManager>();
         Add<LocalizationManager>();
         Add<AnalyticsManager>();
@@ -24,8 +24,9 @@ public static class LoadingScene
         Add<NotificationManager>();
         Add<SocialManager>();
         Add<DebugManager>();
+        LoadingCanvas.Build(loading);
         yield return 1f;
     }
 
-    private static void Add<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();
+    private static T Add<T>() where T : Component, new() => new GameObject(typeof(T).Name).AddComponent<T>();
 }

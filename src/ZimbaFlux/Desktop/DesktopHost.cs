@@ -156,6 +156,7 @@ internal sealed class DesktopHost : IDisposable
         if (closed) return;
         closed = true;
         renderer?.Dispose();
+        UiPainter.Unload(); // its fonts and textures die with the window's GPU context
         audio?.Dispose();
         Raylib.CloseWindow();
     }

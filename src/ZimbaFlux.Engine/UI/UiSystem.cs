@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace ZimbaFlux.Engine.UI;
+
+/// <summary>
+/// The user interface of one run: its live canvases in drawing order, the layout pass that sizes and places their
+/// rectangles, hit testing, and the pointer handling that turns presses and releases into clicks and drags. The
+/// runtime calls <see cref="Update"/> each frame before the components' Update; the drawing backend calls
+/// <see cref="Layout"/> again just before it draws and walks <see cref="CanvasesInDrawOrder"/>.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly EngineRuntime runtime;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> drawOrder = new();
+    private readonly PointerDispatcher pointer;
+    private int registrations;
+
+    internal UiSystem(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        pointer = new PointerDispatcher(this);
+    }
+
+    /// <summary>Sprites for the sprite tags of texts.</summary>
+    public SpriteRegistry Sprites { get; } = new();
+
+    /// <summary>Font metrics for text layout; the drawing backend puts its own here.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = HeadlessTextMeasurer.Instance;
+
+    /// <summary>How far a press may move, in centimetres, before it becomes a drag of a scroll area.</summary>
+    public float DragThresholdCm { get; set; } = 0.25f;
+
+    /// <summary>The root canvases as of the last layout pass, first drawn first.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder => drawOrder;
+
+    /// <summary>The drawing area in pixels.</summary>
+    public Vector2 ScreenSize => runtime.Platform.ScreenSize;
+
+    internal float DragThresholdPixels => DragThresholdCm * runtime.Input.PixelsPerCentimetre;
+
+    internal void Register(Canvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        canvas.registrationOrder = registrations++;
+        canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        drawOrder.Remove(canvas);
+    }
+
+    /// <summary>Lays out, then handles the frame's pointer events.</summary>
+    internal void Update()
+    {
+        Layout();
+        pointer.Process(runtime.Input);
+    }
+
+    /// <summary>
+    /// Sorts the canvases, places each root canvas for the screen and applies grids and anchors top-down, so that
+    /// every live rectangle's transform is where its layout says.
+    /// </summary>
+    public void Layout()
+    {
+        drawOrder.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsRoot) drawOrder.Add(canvases[i]);
+        SortForDrawing(drawOrder);
+        for (var i = 0; i < drawOrder.Count; i++)
+        {
+            var canvas = drawOrder[i];
+            canvas.PlaceRoot();
+            LayoutChildren(canvas.Transform);
+        }
+    }
+
+    private static void LayoutChildren(Transform node)
+    {
+        var grid = node.GameObject.GetComponent<GridLayout>();
+        if (grid != null && grid.IsActiveAndEnabled) grid.Apply();
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            child.GameObject.GetComponent<RectTransform>()?.Refresh();
+            LayoutChildren(child);
+        }
+    }
+
+    /// <summary>Camera canvases first (by camera depth), then overlays; by sort order, then by age (stable).</summary>
+    private static void SortForDrawing(List<Canvas> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(list[j], item))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        var aCamera = a.IsCameraCanvas;
+        var bCamera = b.IsCameraCanvas;
+        if (aCamera != bCamera) return !aCamera;
+        if (aCamera && a.WorldCamera!.Depth != b.WorldCamera!.Depth) return a.WorldCamera.Depth > b.WorldCamera.Depth;
+        if (a.SortOrder != b.SortOrder) return a.SortOrder > b.SortOrder;
+        return a.registrationOrder > b.registrationOrder;
+    }
+
+    /// <summary>
+    /// Whether a pointer position (top-left based pixels, as input reports it) lies on a graphic that catches taps,
+    /// so that screen-wide gestures can leave taps on buttons and panels to the interface.
+    /// </summary>
+    public bool IsOverInterface(Vector2 pointerPosition) => Raycast(ScreenProjection.FromTopLeft(pointerPosition, ScreenSize)) != null;
+
+    /// <summary>
+    /// The top-most graphic that catches a tap at a screen point (pixels, lower-left origin), or none. Uses the
+    /// placement of the last layout pass.
+    /// </summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        Span<Vector2> quad = stackalloc Vector2[4];
+        for (var i = drawOrder.Count - 1; i >= 0; i--)
+        {
+            var canvas = drawOrder[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            var hit = RaycastNode(canvas, canvas.Transform, screen, quad);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static Graphic? RaycastNode(Canvas canvas, Transform node, Vector2 screen, Span<Vector2> quad)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy) return null;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.IsActiveAndEnabled && !group.BlocksRaycasts) return null;
+
+        // Children draw over their parent, later ones over earlier ones: ask them first, last first.
+        var mask = go.GetComponent<RectMask>();
+        var rect = go.GetComponent<RectTransform>();
+        var childrenReachable = true;
+        if (mask != null && mask.IsActiveAndEnabled && rect != null)
+        {
+            UiGeometry.ScreenCorners(canvas, rect, quad);
+            childrenReachable = UiGeometry.QuadContains(quad, screen);
+        }
+        if (childrenReachable)
+        {
+            var children = node.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var hit = RaycastNode(canvas, children[i], screen, quad);
+                if (hit != null) return hit;
+            }
+        }
+
+        var components = go.Components;
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is not Graphic g || !g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+            UiGeometry.ScreenCorners(canvas, g.RectTransform, quad);
+            if (UiGeometry.QuadContains(quad, screen)) return g;
+        }
+        return null;
+    }
+}
