@@ -49,6 +49,28 @@ public class StartupOrderTests
     }
 
     [Fact]
+    public void The_start_up_chain_runs_in_its_order_from_the_save_store_to_the_main_menu()
+    {
+        using var game = new TestGame(boot: false);
+        var order = new List<string>();
+        StorageManager.OnStorageManagerInitialized += () => order.Add("storage");
+        DataManager.OnDataManagerInitialized += () => order.Add("player data");
+        GlobalManager.OnGlobalManagersInitStarted += () => order.Add("global start");
+        GlobalManager.OnGlobalManagersInitialized += () => order.Add("globals ready");
+        LoadingManager.OnLoadingSceneCompleted += () => order.Add("loading scene done");
+        Manager.OnLocalManagersInitialized += () => order.Add("locals ready");
+        GlobalManager.OnGameStateChanged += s => order.Add(s.ToString());
+        game.Boot().UntilLocalManagersReady();
+        game.Host.RunFrames(5);
+        // Which of the loading scene's components the engine starts first is its own business; the chain is not.
+        Assert.Equal("INITIALIZING", order[0]);
+        Assert.Equal(["storage", "player data", "globals ready", "loading scene done", "locals ready", "MAIN_MENU"],
+            order.Where(e => e is not ("INITIALIZING" or "global start")));
+        Assert.True(order.IndexOf("global start") < order.IndexOf("globals ready"));
+        Assert.Equal(8, order.Count);
+    }
+
+    [Fact]
     public void The_readiness_events_are_each_raised_once_per_run()
     {
         using var game = new TestGame(boot: false);
