@@ -1,0 +1,27 @@
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Tests.Gameplay;
+
+public class DeterminismTests
+{
+    /// <summary>Plays 20 seconds with taps at fixed frames and sums up where every ball and the room ended.</summary>
+    private static string Play(ulong seed)
+    {
+        using var game = GameScenarios.AtMainMenu(seed);
+        UIManager.Instance.MainMenuPlayClicked();
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            if (frame % 97 == 40) game.Host.Tap();
+            game.Host.Step();
+        }
+        var gm = GameManager.Instance;
+        var balls = string.Join(";", gm.playerBalls.Select(b => $"{b.alive}{b.reachedGoal}{b.Transform.Position}{b.ballRigidbody.Velocity}"));
+        return $"{gm.score}|{gm.activeRoomIndex}|{gm.activeRoom?.roomRigidboy?.Rotation}|{gm.roomRotationDirection}|{balls}";
+    }
+
+    [Fact]
+    public void The_same_seed_and_taps_replay_a_game_exactly()
+    {
+        Assert.Equal(Play(77), Play(77));
+    }
+}
