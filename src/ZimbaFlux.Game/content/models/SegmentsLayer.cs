@@ -54,8 +54,9 @@ internal sealed class SegmentsLayer : SphereLayer
             }
             else
             {
-                var k = Mod(cell, colors.Length);
-                var neighbour = Mod(f < 0.5f ? cell - 1 : cell + 1, colors.Length);
+                // Cells are numbered round the sphere, so the colours cycle without a jump where the numbering wraps.
+                var k = Mod(cell, count) % colors.Length;
+                var neighbour = Mod(f < 0.5f ? cell - 1 : cell + 1, count) % colors.Length;
                 var edge = MathF.Min(f, 1f - f);
                 color = Lerp(colors[neighbour], colors[k], Math.Clamp(0.5f + edge * scale / canvas.Aa, 0f, 1f));
             }

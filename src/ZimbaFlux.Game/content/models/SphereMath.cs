@@ -35,10 +35,13 @@ internal static class SphereMath
         return (right * c + up * s, up * c - right * s);
     }
 
-    /// <summary>Two unit axes perpendicular to <paramref name="axis"/> and to each other, for longitudes about it.</summary>
+    /// <summary>
+    /// Two unit axes perpendicular to <paramref name="axis"/> and to each other, for longitudes about it. Longitude 0
+    /// lies towards the face (+z) where it can, so the turn from +180 to -180 degrees falls on the back, at the seam.
+    /// </summary>
     public static (Vector3 a, Vector3 b) Basis(Vector3 axis)
     {
-        var hint = MathF.Abs(axis.Z) < 0.9f ? -Vector3.UnitZ : Vector3.UnitX;
+        var hint = MathF.Abs(axis.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX;
         var a = Vector3.Normalize(hint - axis * Vector3.Dot(hint, axis));
         return (a, Vector3.Cross(axis, a));
     }
