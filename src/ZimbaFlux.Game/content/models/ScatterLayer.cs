@@ -85,15 +85,19 @@ internal sealed class ScatterLayer : SphereLayer
 
     public override void Paint(SphereCanvas canvas)
     {
+        // Point by point, over only the rows each copy can reach: the same blending order per texel as walking
+        // every point at every texel, for a fraction of the work.
         var dirs = canvas.Directions;
-        for (var i = 0; i < dirs.Length; i++)
+        for (var k = 0; k < points.Length; k++)
         {
-            var n = dirs[i];
-            for (var k = 0; k < points.Length; k++)
+            var point = points[k];
+            if (Vector3.Dot(point, avoid) > avoidCos) continue;
+            var (first, last) = canvas.RowsNear(point, MathF.Acos(reach[k]));
+            var size = sizes[k];
+            for (var i = first * canvas.Width; i < (last + 1) * canvas.Width; i++)
             {
-                var facing = Vector3.Dot(n, points[k]);
-                if (facing <= reach[k] || Vector3.Dot(points[k], avoid) > avoidCos) continue;
-                var size = sizes[k];
+                var n = dirs[i];
+                if (Vector3.Dot(n, point) <= reach[k]) continue;
                 var p = new Vector2(Vector3.Dot(n, rights[k]), Vector3.Dot(n, ups[k])) / size;
                 foreach (var shape in shapes)
                     canvas.Blend(i, shape.Color ?? colors[colorIndex[k]], SphereMath.Coverage(shape.Distance(p) * size, canvas.Aa));

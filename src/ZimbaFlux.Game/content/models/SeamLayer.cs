@@ -62,27 +62,37 @@ internal sealed class SeamLayer : SphereLayer
 
     public override void Paint(SphereCanvas canvas)
     {
-        var dirs = canvas.Directions;
-        for (var i = 0; i < dirs.Length; i++)
+        var seamDistance = Distances(canvas, seam, halfWidth);
+        var stitchDistance = stitches.Count > 0 ? Distances(canvas, stitches, stitchHalfWidth) : null;
+        for (var i = 0; i < seamDistance.Length; i++)
         {
-            var n = dirs[i];
-            canvas.Blend(i, color, SphereMath.Coverage(Nearest(seam, n, halfWidth * 3f) - halfWidth, canvas.Aa));
-            if (stitches.Count > 0) canvas.Blend(i, stitchColor, SphereMath.Coverage(Nearest(stitches, n, 0.25f) - stitchHalfWidth, canvas.Aa));
+            canvas.Blend(i, color, SphereMath.Coverage(seamDistance[i] - halfWidth, canvas.Aa));
+            if (stitchDistance != null) canvas.Blend(i, stitchColor, SphereMath.Coverage(stitchDistance[i] - stitchHalfWidth, canvas.Aa));
         }
     }
 
-    /// <summary>Distance to the nearest segment, skipping those plainly far away.</summary>
-    private static float Nearest(List<(Vector3 a, Vector3 b)> segments, Vector3 p, float reach)
+    /// <summary>Each texel's distance to the nearest segment, worked out only near each segment.</summary>
+    private static float[] Distances(SphereCanvas canvas, List<(Vector3 a, Vector3 b)> segments, float halfWidth)
     {
-        var best = float.MaxValue;
-        var skip = (reach + 0.1f) * (reach + 0.1f);
+        var distances = new float[canvas.Pixels.Length];
+        Array.Fill(distances, float.MaxValue);
+        var dirs = canvas.Directions;
         foreach (var (a, b) in segments)
         {
-            if (Vector3.DistanceSquared(p, a) > skip + best) continue;
+            var middle = Vector3.Normalize(a + b);
+            var reach = Vector3.Distance(a, b) / 2 + halfWidth + 2 * canvas.Aa;
+            var minimumFacing = MathF.Cos(reach);
+            var (first, last) = canvas.RowsNear(middle, reach);
             var ab = b - a;
-            var t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
-            best = MathF.Min(best, Vector3.DistanceSquared(p, a + ab * t));
+            var length = MathF.Max(ab.LengthSquared(), 1e-12f);
+            for (var i = first * canvas.Width; i < (last + 1) * canvas.Width; i++)
+            {
+                var p = dirs[i];
+                if (Vector3.Dot(p, middle) < minimumFacing) continue;
+                var t = Math.Clamp(Vector3.Dot(p - a, ab) / length, 0f, 1f);
+                distances[i] = MathF.Min(distances[i], Vector3.Distance(p, a + ab * t));
+            }
         }
-        return MathF.Sqrt(best);
+        return distances;
     }
 }

@@ -15,22 +15,34 @@ internal abstract class Shape2D
     /// <summary>Also drawn reflected in the vertical axis (pairs of eyes, ears, cheeks).</summary>
     public bool Mirror;
 
+    /// <summary>Signed distance; far from the shape, only a lower bound of it (enough to tell that nothing is covered).</summary>
     public float Distance(Vector2 p)
     {
-        var d = Raw(p);
-        return Mirror ? MathF.Min(d, Raw(new Vector2(-p.X, p.Y))) : d;
+        var d = Near(p);
+        return Mirror ? MathF.Min(d, Near(new Vector2(-p.X, p.Y))) : d;
     }
 
-    /// <summary>Largest distance from the origin that the shape reaches.</summary>
-    public abstract float Extent { get; }
+    /// <summary>A circle holding the whole shape (before mirroring).</summary>
+    public abstract (Vector2 centre, float radius) Bounds { get; }
+
+    /// <summary>Largest distance from the origin that the shape (or its mirror image) reaches.</summary>
+    public float Extent => Bounds.centre.Length() + Bounds.radius;
 
     protected abstract float Raw(Vector2 p);
 
-    protected static Vector2 Rotate(Vector2 p, float degrees)
+    private float Near(Vector2 p)
     {
-        if (degrees == 0f) return p;
-        float s = MathF.Sin(-SphereMath.Radians(degrees)), c = MathF.Cos(-SphereMath.Radians(degrees));
-        return new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c);
+        var (centre, radius) = Bounds;
+        var outside = Vector2.Distance(p, centre) - radius;
+        return outside > 0.1f ? outside : Raw(p);
+    }
+
+    /// <summary>Turns points into a shape's own frame, for shapes turned by an angle in degrees.</summary>
+    protected readonly struct Turn(float degrees)
+    {
+        private readonly float s = MathF.Sin(-SphereMath.Radians(degrees)), c = MathF.Cos(-SphereMath.Radians(degrees));
+
+        public Vector2 Apply(Vector2 p) => new(p.X * c - p.Y * s, p.X * s + p.Y * c);
     }
 
     protected static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
@@ -43,20 +55,23 @@ internal abstract class Shape2D
 
 internal sealed class CircleShape(Vector2 at, float radius) : Shape2D
 {
-    public override float Extent => at.Length() + radius;
+    public override (Vector2, float) Bounds => (at, radius);
     protected override float Raw(Vector2 p) => Vector2.Distance(p, at) - radius;
 }
 
 internal sealed class EllipseShape(Vector2 at, Vector2 radii, float angle) : Shape2D
 {
-    public override float Extent => at.Length() + MathF.Max(radii.X, radii.Y);
+    private readonly Turn turn = new(angle);
+
+    public override (Vector2, float) Bounds => (at, MathF.Max(radii.X, radii.Y));
 
     protected override float Raw(Vector2 p)
     {
-        var q = Rotate(p - at, angle) / radii;
+        var local = turn.Apply(p - at);
+        var q = local / radii;
         var k = q.Length();
         // Distance scaled back by the local stretch: close to the true distance near the outline.
-        var g = (Rotate(p - at, angle) / (radii * radii)).Length();
+        var g = (local / (radii * radii)).Length();
         return k < 1e-6f ? -MathF.Min(radii.X, radii.Y) : k * (k - 1f) / MathF.Max(g, 1e-6f);
     }
 }
@@ -68,7 +83,7 @@ internal sealed class ArcShape(Vector2 at, float radius, float width, float from
     private readonly Vector2 start = at + radius * new Vector2(MathF.Cos(SphereMath.Radians(from)), MathF.Sin(SphereMath.Radians(from)));
     private readonly Vector2 end = at + radius * new Vector2(MathF.Cos(SphereMath.Radians(to)), MathF.Sin(SphereMath.Radians(to)));
 
-    public override float Extent => at.Length() + radius + width;
+    public override (Vector2, float) Bounds => (at, radius + width);
 
     protected override float Raw(Vector2 p)
     {
@@ -86,18 +101,20 @@ internal sealed class ArcShape(Vector2 at, float radius, float width, float from
 /// <summary>A straight stroke with round ends.</summary>
 internal sealed class LineShape(Vector2 from, Vector2 to, float width) : Shape2D
 {
-    public override float Extent => MathF.Max(from.Length(), to.Length()) + width;
+    public override (Vector2, float) Bounds => ((from + to) / 2, Vector2.Distance(from, to) / 2 + width);
     protected override float Raw(Vector2 p) => SegmentDistance(p, from, to) - width / 2;
 }
 
 /// <summary>A rectangle, turned and with rounded corners.</summary>
 internal sealed class RectShape(Vector2 at, Vector2 size, float angle, float rounding) : Shape2D
 {
-    public override float Extent => at.Length() + size.Length() / 2;
+    private readonly Turn turn = new(angle);
+
+    public override (Vector2, float) Bounds => (at, size.Length() / 2);
 
     protected override float Raw(Vector2 p)
     {
-        var q = Rotate(p - at, angle);
+        var q = turn.Apply(p - at);
         var half = size / 2 - new Vector2(rounding);
         var d = new Vector2(MathF.Abs(q.X), MathF.Abs(q.Y)) - half;
         var outside = Vector2.Max(d, Vector2.Zero).Length();
@@ -109,8 +126,17 @@ internal sealed class RectShape(Vector2 at, Vector2 size, float angle, float rou
 internal sealed class PolygonShape : Shape2D
 {
     private readonly Vector2[] points;
+    private readonly (Vector2, float) bounds;
 
-    public PolygonShape(Vector2[] points) => this.points = points;
+    public PolygonShape(Vector2[] points)
+    {
+        this.points = points;
+        var centre = Vector2.Zero;
+        foreach (var p in points) centre += p / points.Length;
+        var radius = 0f;
+        foreach (var p in points) radius = MathF.Max(radius, Vector2.Distance(p, centre));
+        bounds = (centre, radius);
+    }
 
     public static PolygonShape Star(Vector2 at, float radius, float innerRatio, int tips, float angle)
     {
@@ -124,15 +150,7 @@ internal sealed class PolygonShape : Shape2D
         return new PolygonShape(points);
     }
 
-    public override float Extent
-    {
-        get
-        {
-            var e = 0f;
-            foreach (var p in points) e = MathF.Max(e, p.Length());
-            return e;
-        }
-    }
+    public override (Vector2, float) Bounds => bounds;
 
     protected override float Raw(Vector2 p)
     {
@@ -154,12 +172,14 @@ internal sealed class PolygonShape : Shape2D
 /// <summary>A heart, <c>size</c> tall, centred on its point.</summary>
 internal sealed class HeartShape(Vector2 at, float size, float angle) : Shape2D
 {
-    public override float Extent => at.Length() + size * 0.75f;
+    private readonly Turn turn = new(angle);
+
+    public override (Vector2, float) Bounds => (at, size * 0.8f);
 
     protected override float Raw(Vector2 p)
     {
         // The classic heart distance, defined for a heart about one unit tall standing on the origin.
-        var q = Rotate(p - at, angle) / size + new Vector2(0, 0.55f);
+        var q = turn.Apply(p - at) / size + new Vector2(0, 0.55f);
         q.X = MathF.Abs(q.X);
         float d;
         if (q.Y + q.X > 1f) d = Vector2.Distance(q, new Vector2(0.25f, 0.75f)) - MathF.Sqrt(2f) / 4f;

@@ -33,6 +33,15 @@ internal sealed class SphereCanvas
     /// <summary>Angular size of a texel, the width over which edges are softened.</summary>
     public float Aa { get; }
 
+    /// <summary>The rows holding every texel within <paramref name="angle"/> radians of a direction.</summary>
+    public (int first, int last) RowsNear(Vector3 direction, float angle)
+    {
+        var polar = MathF.Acos(Math.Clamp(direction.Y, -1f, 1f));
+        var first = (int)MathF.Floor((polar - angle) / MathF.PI * Height) - 1;
+        var last = (int)MathF.Ceiling((polar + angle) / MathF.PI * Height) + 1;
+        return (Math.Max(first, 0), Math.Min(last, Height - 1));
+    }
+
     public void Blend(int i, Vector4 color, float coverage)
     {
         var a = coverage * color.W;
