@@ -50,24 +50,28 @@ public class CatalogPictureTests
         WriteBallSheet(balls, "balls-front.png", Vector3.Zero);
         WriteBallSheet(balls, "balls-back.png", new Vector3(0, 180, 0));
         WriteBallSheet(balls, "balls-side.png", new Vector3(0, 70, 0));
+        WriteBallSheet(balls.FindAll(b => b.id is 12 or 19 or 38 or 41 or 45 or 48 or 49 or 53 or 57 or 62), "balls-close.png", Vector3.Zero, 3);
         WriteTextureSheet(balls);
         WriteThemeSheet(catalog);
         WriteEffectSheet(catalog);
         Assert.True(File.Exists(Artifacts.PathOf("catalog", "balls-front.png")));
     }
 
-    private static void WriteBallSheet(List<InventoryObject> balls, string file, Vector3 extraTurn)
+    private static void WriteBallSheet(List<InventoryObject> balls, string file, Vector3 extraTurn, int zoom = 1)
     {
-        var rows = (balls.Count + COLUMNS - 1) / COLUMNS;
-        var raster = new SoftwareRaster(COLUMNS * CELL, rows * CELL, paper);
+        const int columns = 5;
+        var cell = CELL * zoom;
+        var perRow = zoom == 1 ? COLUMNS : columns;
+        var rows = (balls.Count + perRow - 1) / perRow;
+        var raster = new SoftwareRaster(perRow * cell, rows * cell, paper);
         for (var i = 0; i < balls.Count; i++)
         {
             var model = balls[i].poolTemplate!.Clone();
             model.Transform.LocalRotation = EulerAngles.ToQuaternion(extraTurn) * EulerAngles.ToQuaternion(balls[i].defaultOrientation);
-            var cx = i % COLUMNS * CELL + CELL / 2;
-            var cy = i / COLUMNS * CELL + CELL / 2 + 8;
-            raster.Draw(model, new Vector2(cx, cy), 46f / 0.075f);
-            TinyDigits.Draw(raster.Image, balls[i].id, i % COLUMNS * CELL + 4, i / COLUMNS * CELL + 4, 2, new Color32(60, 60, 70));
+            var cx = i % perRow * cell + cell / 2;
+            var cy = i / perRow * cell + cell / 2 + 8 * zoom;
+            raster.Draw(model, new Vector2(cx, cy), 46f * zoom / 0.075f);
+            TinyDigits.Draw(raster.Image, balls[i].id, i % perRow * cell + 4, i / perRow * cell + 4, 2, new Color32(60, 60, 70));
         }
         PngWriter.Write(Artifacts.PathOf("catalog", file), raster.Image);
     }

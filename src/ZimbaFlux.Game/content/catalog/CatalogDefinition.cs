@@ -63,13 +63,13 @@ internal sealed class CatalogDefinition
         // The lookup table has a row per category id up to the number of categories, and a column per item id up
         // to the largest item count.
         var columns = Math.Max(Balls.Count, Themes.Count);
-        CheckIds("balls", Balls.ConvertAll(b => b.Id), columns, GameConfig.DEFAULT_BALL_ID);
-        CheckIds("themes", Themes.ConvertAll(t => t.Id), columns, GameConfig.DEFAULT_THEME_ID);
+        CheckIds(INVENTORY_CATEGORY_IDS.BALLS, "balls", Balls.ConvertAll(b => b.Id), columns, GameConfig.DEFAULT_BALL_ID);
+        CheckIds(INVENTORY_CATEGORY_IDS.THEMES, "themes", Themes.ConvertAll(t => t.Id), columns, GameConfig.DEFAULT_THEME_ID);
     }
 
-    private void CheckIds(string kind, List<int> ids, int columns, int defaultId)
+    private void CheckIds(INVENTORY_CATEGORY_IDS category, string kind, List<int> ids, int columns, int defaultId)
     {
-        var file = Categories.Find(c => (c.Id == 1) == (kind == "balls"))?.Items ?? kind;
+        var file = Categories.Find(c => c.Id == (int)category)?.Items ?? kind;
         var seen = new HashSet<int>();
         for (var i = 0; i < ids.Count; i++)
         {

@@ -101,7 +101,7 @@ internal sealed class ContentReader
         return colors;
     }
 
-    public Vector2 Vector2(string name) => ToVector2(Numbers(name, 2), name);
+    public Vector2 Vector2(string name) => ToVector2(Numbers(name, 2));
 
     public Vector2 Vector2(string name, Vector2 fallback) => Has(name) ? Vector2(name) : Mark(name, fallback);
 
@@ -196,7 +196,7 @@ internal sealed class ContentReader
         return color.ToVector4();
     }
 
-    private static Vector2 ToVector2(float[] n, string name) => new(n[0], n[1]);
+    private static Vector2 ToVector2(float[] n) => new(n[0], n[1]);
 
     private static Vector3 ToVector3(float[] n) => new(n[0], n[1], n[2]);
 

@@ -43,7 +43,7 @@ public sealed class ExplosionBurst : Component
             velocities[i] = new Vector3(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed, random.Range(-0.4f, 0.4f));
         }
         Pose(0f);
-        if (AudioManager.Instance.soundEnabled)
+        if (AudioManager.HasInstance && AudioManager.Instance.soundEnabled)
         {
             AudioManager.Instance.SetPitch(SOUND.EXPLOSION, random.Range(0.9f, 1.1f));
             AudioManager.Instance.PlaySound(SOUND.EXPLOSION);
@@ -62,7 +62,7 @@ public sealed class ExplosionBurst : Component
             return;
         }
         active = false;
-        PoolManager.Instance.ReturnIngameObject(objectType, GameObject);
+        if (PoolManager.HasInstance) PoolManager.Instance.ReturnIngameObject(objectType, GameObject);
         // Not from a pool (shown on its own): put it to rest all the same.
         if (GameObject.ActiveSelf) GameObject.SetActive(false);
     }
