@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.UI;
 
 namespace ZimbaFlux.Game;
 
@@ -26,6 +27,13 @@ public static class HelperManager
     /// <summary>A colour packed as alpha, red, green, blue from the high byte down (the notification accent).</summary>
     public static int Color32ToARGB(Color32 _color) =>
         unchecked((int)((uint)_color.A << 24 | (uint)_color.R << 16 | (uint)_color.G << 8 | _color.B));
+
+    /// <summary>A world position as a canvas position: seen through the camera on the whole screen, then as below.</summary>
+    public static Vector2 WorldToAnchoredCanvasPosition(Vector3 _worldPosition, DIRECTION _center, Camera _camera, float _canvasScale)
+    {
+        var screen = ScreenProjection.WorldToScreenPoint(_camera, _worldPosition, new Vector2(HardwareManager.ScreenWidth, HardwareManager.ScreenHeight));
+        return ScreenToAnchoredCanvasPosition(new Vector2(screen.X, screen.Y), _center, _canvasScale);
+    }
 
     /// <summary>
     /// A point on the screen (pixels from the lower-left corner) as a position on a canvas: relative to the screen

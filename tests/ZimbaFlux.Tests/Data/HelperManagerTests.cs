@@ -53,6 +53,24 @@ public class HelperManagerTests
         Assert.Equal(new Vector2(x - 270, y - 480) * scale, HelperManager.ScreenToAnchoredCanvasPosition(Vector2.Zero, centre, scale));
     }
 
+    [Fact]
+    public void AWorldPointIsPlacedOnTheCanvasWhereTheCameraShowsIt()
+    {
+        using var game = new EngineFixture();
+        _ = HardwareManager.Instance; // a 540 x 960 screen
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(0, 0, -4f);
+        camera.FieldOfView = 60f;
+        Assert.Equal(Vector2.Zero, HelperManager.WorldToAnchoredCanvasPosition(Vector3.Zero, DIRECTION.CENTER, camera, 2f));
+        Assert.Equal(new Vector2(540, 960), HelperManager.WorldToAnchoredCanvasPosition(Vector3.Zero, DIRECTION.UP_RIGHT, camera, 2f));
+
+        // The top edge of the view, 4 in front of the camera, is tan 30 × 4 up: half the screen's height above its centre.
+        var top = HelperManager.WorldToAnchoredCanvasPosition(new Vector3(0, 4f * MathF.Tan(MathF.PI / 6f), 0), DIRECTION.CENTER, camera, 1f);
+        Assert.Equal(0f, top.X, 3);
+        Assert.Equal(480f, top.Y, 2);
+        Assert.True(HelperManager.WorldToAnchoredCanvasPosition(new Vector3(0.5f, 0, 0), DIRECTION.CENTER, camera, 1f).X > 0, "world right is screen right");
+    }
+
     [Theory]
     [InlineData(1, 0, 112.5f, 0)]
     [InlineData(0, -2, 0, -100)]
