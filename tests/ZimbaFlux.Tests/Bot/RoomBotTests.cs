@@ -63,6 +63,6 @@ public class RoomBotTests
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.True(allSolvable, output.ToString());
         Assert.StartsWith("rooms: ", lines[^1]);
-        Assert.All(lines[..^1], l => Assert.Contains(": solvable, balls home", l));
+        Assert.All(lines[..^1], l => Assert.Contains(": solvable " + RoomVerifier.BY_STORED_PLAN, l));
     }
 }
