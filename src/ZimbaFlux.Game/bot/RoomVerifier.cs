@@ -17,6 +17,9 @@ public static class RoomVerifier
     /// <summary>Trials per room when the plans are searched afresh.</summary>
     public const int SEARCH_BUDGET = 400;
 
+    /// <summary>Trials per room spent on leaving taps out of a plan that works, when the plans are searched afresh.</summary>
+    public const int SEARCH_POLISH = 120;
+
     /// <summary>Marks the report line of a room that its stored plan solved.</summary>
     public const string BY_STORED_PLAN = "by the stored plan";
 
@@ -50,7 +53,7 @@ public static class RoomVerifier
                 }
                 else
                 {
-                    outcome = bot.Solve(i + 1, search ? Math.Max(budget, SEARCH_BUDGET) : budget, plan);
+                    outcome = search ? bot.Solve(i + 1, Math.Max(budget, SEARCH_BUDGET), plan, SEARCH_POLISH) : bot.Solve(i + 1, budget, plan);
                     how = plan == null ? "searched, no stored plan" : search ? "searched" : "searched, the stored plan failed";
                 }
                 if (outcome.Solvable) solvable++;
