@@ -169,6 +169,8 @@ public sealed partial class GameManager
     /// <summary>Dresses the background and rooms in the player's chosen theme.</summary>
     public void ActivateSelectedTheme()
     {
-        activeThemeObject = PoolManager.Instance.GetInventoryObjectById((int)INVENTORY_CATEGORY_IDS.THEMES, DataManager.Instance.GetPlayerTheme());
+        var pools = PoolManager.Instance;
+        activeThemeObject = pools.GetInventoryObjectById((int)INVENTORY_CATEGORY_IDS.THEMES, DataManager.Instance.GetPlayerTheme());
+        if (activeThemeObject != null) pools.themeConfig?.ActivateTheme(activeThemeObject.themeConfigIndex);
     }
 }

@@ -1,6 +1,6 @@
 namespace ZimbaFlux.Game;
 
-/// <summary>The in-game pools.</summary>
+/// <summary>Kinds of pooled objects used in play.</summary>
 public enum INGAME_OBJECT
 {
     FX_EXPLOSION = 0,

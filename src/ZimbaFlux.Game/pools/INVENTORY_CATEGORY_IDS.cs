@@ -1,6 +1,6 @@
 namespace ZimbaFlux.Game;
 
-/// <summary>The catalog's categories.</summary>
+/// <summary>The catalog's categories, by identifier.</summary>
 public enum INVENTORY_CATEGORY_IDS
 {
     BALLS = 1,

@@ -1,4 +1,5 @@
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Catalog;
 
 namespace ZimbaFlux.Game;
 
@@ -11,10 +12,11 @@ public static class MainScene
         manager.AddComponent<ShareSheet>();
         manager.AddComponent<Manager>();
         new GameObject(nameof(UIManager)).AddComponent<UIManager>();
-        new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
+        var pools = new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
         new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
         new GameObject(nameof(ScreenRecordingManager)).AddComponent<ScreenRecordingManager>();
-        yield return 0.1f;
-        foreach (var progress in PlayArea.Build(EngineRuntime.Current)) yield return 0.1f + 0.9f * progress;
+        yield return 0.05f;
+        foreach (var progress in CatalogContent.Build(pools)) yield return 0.05f + 0.45f * progress;
+        foreach (var progress in PlayArea.Build(EngineRuntime.Current, pools.themeConfig)) yield return 0.5f + 0.5f * progress;
     }
 }

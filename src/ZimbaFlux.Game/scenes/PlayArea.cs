@@ -19,10 +19,14 @@ public static class PlayArea
     /// <summary>Errors of the room files found while building, for the room checks to report.</summary>
     public static IReadOnlyList<RoomLoadError> RoomErrors { get; private set; } = [];
 
-    public static IEnumerable<float> Build(EngineRuntime runtime)
+    // The shipped rooms cannot change while the program runs: read and checked once, they serve every game the
+    // process starts (the room bot starts hundreds).
+    private static readonly Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
+
+    public static IEnumerable<float> Build(EngineRuntime runtime, ThemeConfig? themes)
     {
         var layers = runtime.Physics.Layers;
-        var materials = new RoomMaterials();
+        var materials = new RoomMaterials(themes);
         var gameManagerObject = new GameObject(nameof(GameManager));
         var gm = gameManagerObject.AddComponent<GameManager>();
         gm.roomMaterials = materials;
@@ -47,7 +51,7 @@ public static class PlayArea
         gm.menuBackgroundTexture = BackgroundTexture.Make("menu background", new Color(0.98f, 0.62f, 0.3f), new Color(0.86f, 0.29f, 0.36f));
         yield return 0.1f;
 
-        var loaded = RoomLoader.LoadEmbedded();
+        var loaded = shippedRooms.Value;
         RoomErrors = loaded.Errors;
         var environment = layers.NameToLayer("Environment");
         var rooms = new List<Room>(loaded.Rooms.Length);

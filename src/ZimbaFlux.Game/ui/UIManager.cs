@@ -27,6 +27,7 @@ public sealed class UIManager : GenericSingleton<UIManager>
     protected override void OnEnable()
     {
         Manager.OnLocalManagersInitialized += OnLocalManagersInitialized;
+        PoolManager.OnObjectPoolsInitialized += OnObjectPoolsInitialized;
         GameManager.OnGameEnded += OnGameEnded;
         HardwareManager.OnDeviceBackButtonClicked += OnDeviceBackButtonClicked;
         HardwareManager.OnGameWentToBackground += OnGameWentToBackground;
@@ -35,6 +36,7 @@ public sealed class UIManager : GenericSingleton<UIManager>
     protected override void OnDisable()
     {
         Manager.OnLocalManagersInitialized -= OnLocalManagersInitialized;
+        PoolManager.OnObjectPoolsInitialized -= OnObjectPoolsInitialized;
         GameManager.OnGameEnded -= OnGameEnded;
         HardwareManager.OnDeviceBackButtonClicked -= OnDeviceBackButtonClicked;
         HardwareManager.OnGameWentToBackground -= OnGameWentToBackground;
@@ -55,6 +57,9 @@ public sealed class UIManager : GenericSingleton<UIManager>
         DataManager.Instance.SaveAllData();
         if (GameBoot.Options.Room is > 0) GameObject.Runtime.Scheduler.Start(StartTestLevel(GameBoot.Options.Room.Value), this);
     }
+
+    // The slow demonstration room turns behind the main menu from the moment the pools can dress it.
+    private static void OnObjectPoolsInitialized() => GameManager.Instance.CreateDemoRoom();
 
     /// <summary>The --room option: once the demonstration room is up behind the main menu, play that room in test mode.</summary>
     private static IEnumerator StartTestLevel(int room)

@@ -28,6 +28,9 @@ public class GameWindowTests(ITestOutputHelper output)
         public long PressedAtFrame = -1;
         private long menuAt = -1;
 
+        /// <summary>Frames since the main menu first appeared; none before.</summary>
+        public long FramesSinceMenu => menuAt < 0 ? -1 : GameObject.Runtime.Clock.FrameCount - menuAt;
+
         protected override void Update()
         {
             if (PressedAtFrame >= 0 || !GlobalManager.HasInstance || GlobalManager.Instance.gameState != GAMESTATE.MAIN_MENU) return;
@@ -51,19 +54,19 @@ public class GameWindowTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("demonstration-room", 100000, 150)]
+    [InlineData("demonstration-room", 100000, 120)]
     [InlineData("room-falls-as-the-next-rises", 30, 56)]
     [InlineData("room-in-play", 30, 420)]
-    public void The_game_shows_its_rooms_in_the_window(string name, int playAfter, int frames)
+    public void The_game_shows_its_rooms_in_the_window(string name, int playAfter, int framesAfterMenu)
     {
         if (NoDisplay()) return;
         using var dir = new TempDir();
         var shot = Path.Combine(ShotsFolder, $"game-{name}.png");
         File.Delete(shot);
-        var (host, _) = OpenGame(dir.Path, playAfter);
+        var (host, player) = OpenGame(dir.Path, playAfter);
         using (host)
         {
-            Assert.Equal(0, host.Run(frameLimit: frames, screenshotPath: shot));
+            Assert.Equal(0, host.Run(stop: () => player.FramesSinceMenu >= framesAfterMenu, frameLimit: 3000, screenshotPath: shot));
             var gm = GameManager.Instance;
             output.WriteLine($"{name}: state {GlobalManager.Instance.gameState}, room {gm.activeRoom?.id}, shot {shot}");
             Assert.NotNull(gm.activeRoom);

@@ -1,0 +1,10 @@
+namespace ZimbaFlux.Game;
+
+/// <summary>The pool of one kind of menu object.</summary>
+public sealed class UIObject : PoolObject
+{
+    public UI_OBJECT type;
+}
+
+/// <summary>The menu pools, in the order they are built.</summary>
+public sealed class UIObjectList : List<UIObject>;

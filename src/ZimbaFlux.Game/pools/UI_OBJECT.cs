@@ -1,0 +1,8 @@
+namespace ZimbaFlux.Game;
+
+/// <summary>Kinds of pooled objects used by the menus.</summary>
+public enum UI_OBJECT
+{
+    NONE = 0,
+    SCROLL_VIEW_ITEM = 1,
+}
