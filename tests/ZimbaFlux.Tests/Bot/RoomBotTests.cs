@@ -72,6 +72,14 @@ public class RoomBotTests
     }
 
     [Fact]
+    public void Plans_are_written_as_readable_text()
+    {
+        var json = RoomPlans.ToJson([("room-01", TurnPlan.Parse("+1 2.5")!), ("room-02", TurnPlan.Clockwise)]);
+        Assert.Contains("\"room-01\": \"+1 2.50\"", json);
+        Assert.Contains("\"room-02\": \"-1\"", json);
+    }
+
+    [Fact]
     public void Every_shipped_room_has_a_stored_plan()
     {
         var plans = RoomPlans.LoadEmbedded();
