@@ -16,7 +16,12 @@ public sealed class RoomBot(string dataDir, ulong seed = 1)
         public bool Solvable => Result.BallsHome > 0;
     }
 
-    public Outcome Solve(int roomNumber, int budget, TurnPlan? storedPlan = null)
+    /// <summary>
+    /// Searches within <paramref name="budget"/> trials, stopping at the first plan that brings every ball home;
+    /// with <paramref name="polish"/> it then spends that many more trials on leaving taps out of it, since a plan
+    /// with fewer taps is easier to read and less thrown by small differences in play.
+    /// </summary>
+    public Outcome Solve(int roomNumber, int budget, TurnPlan? storedPlan = null, int polish = 0)
     {
         var random = new GameRandom(seed * 7919 + (ulong)roomNumber);
         TurnPlan bestPlan = storedPlan ?? TurnPlan.CounterClockwise;
@@ -27,6 +32,17 @@ public sealed class RoomBot(string dataDir, ulong seed = 1)
         {
             var plan = candidates.Count > 0 ? candidates.Dequeue()
                 : random.Value < 0.5f ? RandomPlan(random) : Mutate(bestPlan, random);
+            var result = Try(plan);
+            trials++;
+            if (result.Merit > best.Merit)
+            {
+                best = result;
+                bestPlan = plan;
+            }
+        }
+        for (var extra = 0; extra < polish && best.BallsHome == 3 && bestPlan.Switches.Count > 0; extra++)
+        {
+            var plan = Simplify(bestPlan, random);
             var result = Try(plan);
             trials++;
             if (result.Merit > best.Merit)
@@ -54,6 +70,16 @@ public sealed class RoomBot(string dataDir, ulong seed = 1)
             switches.Add(MathF.Round(t, 2));
         }
         return new TurnPlan(random.Value < 0.5f ? 1 : -1, switches);
+    }
+
+    /// <summary>The plan with one reversal, or a reversal and its undoing, left out.</summary>
+    private static TurnPlan Simplify(TurnPlan plan, GameRandom random)
+    {
+        var switches = plan.Switches.ToList();
+        var i = random.Range(0, switches.Count);
+        switches.RemoveAt(i);
+        if (random.Value < 0.5f && i < switches.Count) switches.RemoveAt(i);
+        return plan with { Switches = switches };
     }
 
     private static TurnPlan Mutate(TurnPlan plan, GameRandom random)

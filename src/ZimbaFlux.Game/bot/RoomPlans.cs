@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace ZimbaFlux.Game;
@@ -31,6 +32,7 @@ public static class RoomPlans
         return plans;
     }
 
+    /// <summary>The plans as the file stores them, plain text ("+1 2.40") for a person to read and edit.</summary>
     public static string ToJson(IEnumerable<(string RoomId, TurnPlan Plan)> plans) =>
-        JsonSerializer.Serialize(plans.ToDictionary(p => p.RoomId, p => p.Plan.ToString()), new JsonSerializerOptions { WriteIndented = true });
+        JsonSerializer.Serialize(plans.ToDictionary(p => p.RoomId, p => p.Plan.ToString()), new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
 }

@@ -15,10 +15,11 @@ public readonly record struct TrialResult(int BallsHome, int BallsLost, bool Fin
 /// </summary>
 public static class RoomTrial
 {
-    /// <summary>Longest a room is played before the trial gives up on the balls still rolling.</summary>
-    public const float TIME_LIMIT = 40f;
+    /// <summary>Longest a room is played before the trial gives up on the balls still rolling: every room must
+    /// come to its end (each ball home or lost) well within this.</summary>
+    public const float TIME_LIMIT = 60f;
 
-    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, string dataDir)
+    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, string dataDir, float timeLimit = TIME_LIMIT)
     {
         GameStatics.Reset();
         var host = new HeadlessHost(new HeadlessPlatform(dataDir), seed);
@@ -33,7 +34,7 @@ public static class RoomTrial
             var gm = GameManager.Instance;
             var started = host.Runtime.Clock.Time;
             var finished = host.RunUntil(() => GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE),
-                (int)(TIME_LIMIT / HeadlessHost.FRAME));
+                (int)(timeLimit / HeadlessHost.FRAME));
             var lost = 0;
             foreach (var ball in gm.playerBalls)
                 if (!ball.alive) lost++;

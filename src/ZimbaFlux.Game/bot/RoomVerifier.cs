@@ -6,18 +6,34 @@ namespace ZimbaFlux.Game;
 /// <summary>
 /// The --verify-rooms check: the bot plays every room and says for each whether it can be solved, with the
 /// balls it brought home, the taps it needed and the time it took; last "rooms: N solvable: M".
+/// A room is first played by its stored plan, which takes one trial; the bot searches only where there is no
+/// stored plan or it no longer brings a ball home, or everywhere when asked to search (to renew the plans).
 /// </summary>
 public static class RoomVerifier
 {
     /// <summary>Trials per room before the bot gives up on it.</summary>
     public const int DEFAULT_BUDGET = 60;
 
-    /// <summary>Checks every room; true when every one can be solved. Found plans go to <paramref name="plansOut"/> if given.</summary>
-    public static bool VerifyAll(TextWriter output, int budget = DEFAULT_BUDGET, string? plansOut = null, ulong seed = 1)
+    /// <summary>Trials per room when the plans are searched afresh.</summary>
+    public const int SEARCH_BUDGET = 400;
+
+    /// <summary>Trials per room spent on leaving taps out of a plan that works, when the plans are searched afresh.</summary>
+    public const int SEARCH_POLISH = 120;
+
+    /// <summary>Marks the report line of a room that its stored plan solved.</summary>
+    public const string BY_STORED_PLAN = "by the stored plan";
+
+    /// <summary>
+    /// Checks every room; true when every one can be solved. With <paramref name="search"/> every room is searched
+    /// (its stored plan is the first candidate, kept unless a better one turns up). The plans found, or replayed,
+    /// go to <paramref name="plansOut"/> if given, in the form of the stored plans.
+    /// </summary>
+    public static bool VerifyAll(TextWriter output, int budget = DEFAULT_BUDGET, string? plansOut = null, ulong seed = 1,
+        bool search = false, IReadOnlyDictionary<string, TurnPlan>? storedPlans = null)
     {
         var loaded = RoomLoader.LoadEmbedded();
         foreach (var error in loaded.Errors) output.WriteLine($"error: {error}");
-        var stored = RoomPlans.LoadEmbedded();
+        var stored = storedPlans ?? RoomPlans.LoadEmbedded();
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-bot-").FullName;
         var found = new List<(string, TurnPlan)>();
         var solvable = 0;
@@ -27,19 +43,35 @@ public static class RoomVerifier
             for (var i = 0; i < loaded.Rooms.Length; i++)
             {
                 var id = loaded.Rooms[i].Id;
-                var outcome = bot.Solve(i + 1, budget, stored.GetValueOrDefault(id));
+                var plan = stored.GetValueOrDefault(id);
+                string how;
+                RoomBot.Outcome outcome;
+                if (plan != null && !search && RoomTrial.Run(i + 1, plan, seed, dataDir) is { BallsHome: > 0 } replay)
+                {
+                    outcome = new RoomBot.Outcome(i + 1, plan, replay, 1);
+                    how = BY_STORED_PLAN;
+                }
+                else
+                {
+                    outcome = search ? bot.Solve(i + 1, Math.Max(budget, SEARCH_BUDGET), plan, SEARCH_POLISH) : bot.Solve(i + 1, budget, plan);
+                    how = plan == null ? "searched, no stored plan" : search ? "searched" : "searched, the stored plan failed";
+                }
                 if (outcome.Solvable) solvable++;
                 found.Add((id, outcome.Plan));
                 var r = outcome.Result;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{id}: {(outcome.Solvable ? "solvable" : "NOT solvable")}, balls home {r.BallsHome}/3, taps {r.Taps}, time {r.Seconds:0.0} s, trials {outcome.Trials}, plan \"{outcome.Plan}\""));
+                    $"{id}: {(outcome.Solvable ? "solvable" : "NOT solvable")} {how}, balls home {r.BallsHome}/3, taps {r.Taps}, time {r.Seconds:0.0} s, trials {outcome.Trials}, plan \"{outcome.Plan}\""));
             }
         }
         finally
         {
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
-        if (plansOut != null) File.WriteAllText(plansOut, RoomPlans.ToJson(found));
+        if (plansOut != null)
+        {
+            File.WriteAllText(plansOut, RoomPlans.ToJson(found) + Environment.NewLine);
+            output.WriteLine($"plans written to {plansOut}");
+        }
         output.WriteLine($"rooms: {loaded.Rooms.Length} solvable: {solvable}");
         return solvable == loaded.Rooms.Length && loaded.Errors.IsEmpty;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
@@ -11,6 +12,20 @@ public sealed record TurnPlan(int InitialDirection, IReadOnlyList<float> Switche
 {
     public static readonly TurnPlan Clockwise = new(-1, []);
     public static readonly TurnPlan CounterClockwise = new(1, []);
+
+    /// <summary>
+    /// Careless play: a random first direction, then a tap every 0.5 to 3 seconds at random for as long as
+    /// <paramref name="seconds"/>. Every room has to come to its end under such play, so none stalls a game.
+    /// </summary>
+    public static TurnPlan Careless(ulong seed, float seconds)
+    {
+        var random = new GameRandom(seed * 2654435761UL + 1);
+        var direction = random.Value < 0.5f ? 1 : -1;
+        var switches = new List<float>();
+        for (var t = random.Range(0.5f, 3f); t < seconds; t += random.Range(0.5f, 3f))
+            switches.Add(MathF.Round(t, 2));
+        return new TurnPlan(direction, switches);
+    }
 
     /// <summary>The direction the plan wants at a time after the room's arrival.</summary>
     public int DirectionAt(float seconds)

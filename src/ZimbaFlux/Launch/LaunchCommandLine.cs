@@ -39,8 +39,11 @@ internal static class LaunchCommandLine
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
         var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
+        var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
+        var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
         dataDir.Validators.Add(r => RequireUsablePath(r, "--data-dir"));
+        plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
         screenshot.Validators.Add(r =>
         {
             RequireUsablePath(r, "--screenshot");
@@ -51,12 +54,14 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms,
+            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms, search, plansOut,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetResult(screenshot) != null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (!r.GetValue(verifyRooms) && (r.GetValue(search) || r.GetResult(plansOut) != null))
+                r.AddError("--search and --plans-out go with --verify-rooms.");
         });
 
         var result = root.Parse(args);
@@ -84,6 +89,8 @@ internal static class LaunchCommandLine
             Room = result.GetValue(room),
             Autoplay = result.GetValue(autoplay),
             VerifyRooms = result.GetValue(verifyRooms),
+            SearchPlans = result.GetValue(search),
+            PlansOut = result.GetValue(plansOut) is { } plans ? Path.GetFullPath(plans) : null,
         };
         return new Outcome(options, 0);
     }

@@ -27,6 +27,12 @@ internal sealed record LaunchOptions
 
     public bool VerifyRooms { get; init; }
 
+    /// <summary>With <see cref="VerifyRooms"/>: search every room's plan afresh.</summary>
+    public bool SearchPlans { get; init; }
+
+    /// <summary>With <see cref="VerifyRooms"/>: where to write the rooms' plans.</summary>
+    public string? PlansOut { get; init; }
+
     public GameOptions ToGameOptions()
     {
         var options = new GameOptions { Room = Room, Autoplay = Autoplay, VerifyRooms = VerifyRooms };

@@ -23,7 +23,8 @@ internal static class Launcher
         }
 
         var game = options.ToGameOptions();
-        if (game.VerifyRooms) return RoomVerifier.VerifyAll(Console.Out) ? 0 : FAILED;
+        if (game.VerifyRooms)
+            return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
         using var signals = stop == null ? new QuitSignals() : null;
         stop ??= () => signals!.Requested;
         // Before booting, so the first state (INITIALIZING) is heard too.

@@ -1,4 +1,5 @@
 using ZimbaFlux.Game;
+using ZimbaFlux.Tests.Content;
 
 namespace ZimbaFlux.Tests.Bot;
 
@@ -55,14 +56,58 @@ public class RoomBotTests
     }
 
     [Fact]
-    public void The_bot_proves_every_shipped_room_solvable()
+    public void The_stored_plans_prove_every_shipped_room_solvable_and_a_failing_plan_is_searched_again()
     {
+        // Room 2 loses every ball when turned anticlockwise throughout: that stored plan fails and the bot searches.
+        var plans = RoomPlans.LoadEmbedded().ToDictionary();
+        plans["room-02"] = TurnPlan.CounterClockwise;
         var output = new StringWriter();
-        var allSolvable = RoomVerifier.VerifyAll(output, budget: 40);
+        var allSolvable = RoomVerifier.VerifyAll(output, budget: 40, storedPlans: plans);
         TestGame.ResetStatics();
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.True(allSolvable, output.ToString());
-        Assert.StartsWith("rooms: ", lines[^1]);
-        Assert.All(lines[..^1], l => Assert.Contains(": solvable, balls home", l));
+        Assert.Equal($"rooms: {ShippedRooms.Loaded.Rooms.Length} solvable: {ShippedRooms.Loaded.Rooms.Length}", lines[^1]);
+        Assert.StartsWith("room-02: solvable searched, the stored plan failed", lines[1]);
+        Assert.All(lines[..^1].Where((_, i) => i != 1), l => Assert.Contains(": solvable " + RoomVerifier.BY_STORED_PLAN, l));
+    }
+
+    [Fact]
+    public void Plans_are_written_as_readable_text()
+    {
+        var json = RoomPlans.ToJson([("room-01", TurnPlan.Parse("+1 2.5")!), ("room-02", TurnPlan.Clockwise)]);
+        Assert.Contains("\"room-01\": \"+1 2.50\"", json);
+        Assert.Contains("\"room-02\": \"-1\"", json);
+    }
+
+    [Fact]
+    public void Every_shipped_room_has_a_stored_plan()
+    {
+        var plans = RoomPlans.LoadEmbedded();
+        Assert.All(ShippedRooms.Loaded.Rooms, room => Assert.True(plans.ContainsKey(room.Id), $"{room.Id} has no stored plan"));
+    }
+
+    /// <summary>
+    /// From the third room on the player has to tap: turning one way throughout loses every ball, and neither
+    /// way brings all three home.
+    /// </summary>
+    [Fact]
+    public void From_the_third_room_on_no_constant_turning_brings_every_ball_home()
+    {
+        var dir = Directory.CreateTempSubdirectory("zimbaflux-constant-").FullName;
+        try
+        {
+            for (var room = 3; room <= ShippedRooms.Loaded.Rooms.Length; room++)
+            {
+                var ccw = RoomTrial.Run(room, TurnPlan.CounterClockwise, 1, dir);
+                var cw = RoomTrial.Run(room, TurnPlan.Clockwise, 1, dir);
+                Assert.True(ccw.BallsHome < 3 && cw.BallsHome < 3 && Math.Min(ccw.BallsHome, cw.BallsHome) == 0,
+                    $"room {room}: anticlockwise brings {ccw.BallsHome} home, clockwise {cw.BallsHome}");
+            }
+        }
+        finally
+        {
+            TestGame.ResetStatics();
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -58,8 +58,10 @@ public sealed class RoomLoaderTests
             "walls", "not closed" },
         { "goal sealed off", Room(goal: "[0, -0.6]", walls: RING + ", { \"type\": \"arc\", \"center\": [0, -0.6], \"radius\": 0.2, \"startAngle\": 0, \"endAngle\": 360 }"),
             "goal", "no path from the start reaches the goal" },
-        { "gap narrower than 2.6 ball radii", Room(walls: RING + ", { \"type\": \"polyline\", \"points\": [[-0.965, -0.2], [-0.09, -0.2]] }, { \"type\": \"polyline\", \"points\": [[0.09, -0.2], [0.965, -0.2]] }"),
+        { "only gaps too narrow for a ball", Room(walls: RING + ", { \"type\": \"polyline\", \"points\": [[-0.965, -0.2], [-0.09, -0.2]] }, { \"type\": \"polyline\", \"points\": [[0.09, -0.2], [0.965, -0.2]] }"),
             "goal", "gaps of at least 0.195" },
+        { "a gap a ball may jam in", Room(walls: RING + ", { \"type\": \"polyline\", \"points\": [[-0.965, -0.2], [-0.12, -0.2]] }, { \"type\": \"polyline\", \"points\": [[0.12, -0.2], [0.965, -0.2]] }"),
+            "walls[2]", "leaves a gap of 0.17 to walls[1]" },
         { "goal behind a danger", Room(walls: RING + ", { \"type\": \"polyline\", \"points\": [[-0.965, -0.2], [-0.15, -0.2]] }, { \"type\": \"polyline\", \"points\": [[0.15, -0.2], [0.965, -0.2]] }",
                 extra: "\"dangers\": [{ \"type\": \"rect\", \"center\": [0, -0.2], \"size\": [0.3, 0.1] }]"),
             "dangers", "every path from the start to the goal runs through a danger zone" },
@@ -109,7 +111,7 @@ public sealed class RoomLoaderTests
             walls: RING + """
                 , { "type": "polygon", "points": [[0.3, 0.1], [0.5, 0.1], [0.5, -0.1], [0.3, -0.1]] },
                   { "type": "rect", "center": [-0.4, 0], "size": [0.2, 0.1], "angle": 90 },
-                  { "type": "polyline", "points": [[-0.5, -0.3], [-0.2, -0.3]] }
+                  { "type": "polyline", "points": [[-0.5, -0.45], [-0.2, -0.45]] }
                 """,
             extra: """
                 "note": "route", "dangers": [{ "type": "rect", "center": [0.6, -0.5], "size": [0.2, 0.1] }],

@@ -48,32 +48,25 @@ public sealed class ShippedRoomsTests
         Assert.All(pieces, piece => Assert.True(PolygonMath.DistanceToBoundary(piece.Vertices, room.Start) >= RoomScale.START_CLEARANCE && !piece.Contains(room.Start)));
     }
 
-    [Fact]
-    public void The_first_room_is_gentle_and_the_demonstration_room_has_no_hazards()
+    [Theory]
+    [InlineData("room-01")]
+    [InlineData("demo")]
+    public void The_first_room_and_the_demonstration_room_have_no_danger(string id) =>
+        Assert.Empty(ShippedRooms.Get(id).Dangers);
+
+    [Theory]
+    [MemberData(nameof(RoomIds))]
+    public void No_room_shows_a_hazard_that_play_does_not_simulate(string id)
     {
-        RoomDefinition first = ShippedRooms.Get("room-01");
-        RoomDefinition demo = ShippedRooms.Get("demo");
+        // Bombs, bouncers, buzzsaws, lasers, beams and coins read from the files but are not built into the rooms
+        // of play yet: a room holding one would show the player something that does nothing.
+        RoomDefinition room = ShippedRooms.Get(id);
 
-        foreach (RoomDefinition room in new[] { first, demo })
-        {
-            Assert.Empty(room.Dangers);
-            Assert.Empty(room.BombSpawns);
-            Assert.Empty(room.Bouncers);
-            Assert.Empty(room.Buzzsaws);
-            Assert.Empty(room.Lasers);
-            Assert.Empty(room.Beams);
-        }
-
-        Assert.Empty(demo.Coins);
-    }
-
-    [Fact]
-    public void Hazards_appear_only_in_the_later_rooms()
-    {
-        var early = ShippedRooms.Loaded.Rooms.Take(ShippedRooms.Loaded.Rooms.Length / 2);
-
-        Assert.All(early, room => Assert.True(
-            room.BombSpawns.IsEmpty && room.Bouncers.IsEmpty && room.Buzzsaws.IsEmpty && room.Lasers.IsEmpty && room.Beams.IsEmpty,
-            $"{room.Id} is an early room"));
+        Assert.Empty(room.BombSpawns);
+        Assert.Empty(room.Bouncers);
+        Assert.Empty(room.Buzzsaws);
+        Assert.Empty(room.Lasers);
+        Assert.Empty(room.Beams);
+        Assert.Empty(room.Coins);
     }
 }

@@ -32,13 +32,16 @@ public class CommandLineTests
     public void Every_option_reaches_the_launch_and_the_game_options()
     {
         var (options, code, error) = Parse("--data-dir", "saves", "--seed", "18446744073709551615", "--frames", "30",
-            "--screenshot", "shots/last.PNG", "--log-states", "--room", "7", "--autoplay", "--verify-rooms");
+            "--screenshot", "shots/last.PNG", "--log-states", "--room", "7", "--autoplay", "--verify-rooms",
+            "--search", "--plans-out", "plans.json");
         Assert.True(code == 0, error);
         Assert.NotNull(options);
         Assert.Equal(Path.GetFullPath("saves"), options.DataDir);
         Assert.Equal(30, options.Frames);
         Assert.Equal(Path.GetFullPath("shots/last.PNG"), options.ScreenshotPath);
         Assert.True(options.LogStates);
+        Assert.True(options.SearchPlans);
+        Assert.Equal(Path.GetFullPath("plans.json"), options.PlansOut);
         var game = options.ToGameOptions();
         Assert.Equal(ulong.MaxValue, game.Seed);
         Assert.Equal(7, game.Room);
@@ -59,6 +62,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 2147483647 --seed 0")]
     [InlineData("--room 1 --autoplay")]
     [InlineData("--screenshot a.png --frames 5")]
+    [InlineData("--verify-rooms --search --plans-out plans.json")]
     public void Valid_command_lines_parse(string line)
     {
         var (options, code, error) = Parse(line.Split(' '));
@@ -79,6 +83,8 @@ public class CommandLineTests
     [InlineData("--headless --screenshot shot.png", "--headless")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray-word", "stray-word")]
+    [InlineData("--search", "--verify-rooms")]
+    [InlineData("--plans-out plans.json", "--verify-rooms")]
     public void Bad_command_lines_exit_with_2_and_say_what_is_wrong(string line, string named)
     {
         var (options, code, error) = Parse(line.Split(' '));
@@ -103,7 +109,7 @@ public class CommandLineTests
         var outcome = LaunchCommandLine.Parse(["--help"], output, new StringWriter(), () => DEFAULT_DIR);
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var name in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--log-states", "--room", "--autoplay", "--verify-rooms" })
+        foreach (var name in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--log-states", "--room", "--autoplay", "--verify-rooms", "--search", "--plans-out" })
             Assert.Contains(name, output.ToString());
     }
 }
