@@ -14,6 +14,7 @@ public static class GameBoot
         runtime.Physics.Gravity = new System.Numerics.Vector2(0, -PlayArea.GRAVITY);
         runtime.Scenes.Register(GameConfig.LOADING_SCENE, LoadingScene.Build);
         runtime.Scenes.Register(GameConfig.MAIN_SCENE, MainScene.Build);
+        MainScene.PrepareContent();
         runtime.Scenes.LoadScene(GameConfig.LOADING_SCENE);
         if (options.Autoplay) BotPlayer.ForAutoplay(runtime);
     }

@@ -6,6 +6,16 @@ namespace ZimbaFlux.Game;
 /// <summary>The main scene: the local managers, the cameras and light, the rooms and the balls.</summary>
 public static class MainScene
 {
+    /// <summary>
+    /// Reads the rooms and paints the catalog on other cores while the loading scene comes up; the builders below
+    /// then find them ready (or wait for them). The content is the same whichever thread makes it.
+    /// </summary>
+    public static void PrepareContent()
+    {
+        _ = Task.Run(PlayArea.PrepareRooms);
+        _ = Task.Run(CatalogContent.PrepareArt);
+    }
+
     public static IEnumerable<float> Build(Scene scene)
     {
         var manager = new GameObject(nameof(Manager));

@@ -23,6 +23,9 @@ public static class PlayArea
     // process starts (the room bot starts hundreds).
     private static readonly Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
 
+    /// <summary>Reads and checks the shipped rooms now, if that has not been done yet.</summary>
+    public static void PrepareRooms() => _ = shippedRooms.Value;
+
     public static IEnumerable<float> Build(EngineRuntime runtime, ThemeConfig? themes)
     {
         var layers = runtime.Physics.Layers;

@@ -16,6 +16,9 @@ public static class CatalogContent
 
     private const int BALLS_PER_STEP = 8;
 
+    /// <summary>Reads the shipped catalog and paints its pictures now, if that has not been done yet.</summary>
+    public static void PrepareArt() => CatalogArt.PaintAll(CatalogArt.Shipped);
+
     public static IEnumerable<float> Build(PoolManager pools)
     {
         var runtime = pools.GameObject.Runtime;
