@@ -20,42 +20,64 @@ public sealed class RoomBot(string dataDir, ulong seed = 1)
     /// Searches within <paramref name="budget"/> trials, stopping at the first plan that brings every ball home;
     /// with <paramref name="polish"/> it then spends that many more trials on leaving taps out of it, since a plan
     /// with fewer taps is easier to read and less thrown by small differences in play.
+    /// <para>Each plan is played <paramref name="leads"/> times, its start shifted by 0, 1, ... frames, and judged by
+    /// its worst play: the moment a room arrives between physics steps differs from game to game, and a plan that
+    /// needs one exact moment loses balls in real play.</para>
     /// </summary>
-    public Outcome Solve(int roomNumber, int budget, TurnPlan? storedPlan = null, int polish = 0)
+    public Outcome Solve(int roomNumber, int budget, TurnPlan? storedPlan = null, int polish = 0, int leads = 1)
     {
         var random = new GameRandom(seed * 7919 + (ulong)roomNumber);
         TurnPlan bestPlan = storedPlan ?? TurnPlan.CounterClockwise;
-        var best = Try(bestPlan);
+        var best = Try(bestPlan, out var bestScore, out var bestLongest);
         var trials = 1;
         var candidates = new Queue<TurnPlan>([TurnPlan.CounterClockwise, TurnPlan.Clockwise]);
         while (trials < budget && best.BallsHome < 3)
         {
             var plan = candidates.Count > 0 ? candidates.Dequeue()
                 : random.Value < 0.5f ? RandomPlan(random) : Mutate(bestPlan, random);
-            var result = Try(plan);
+            var result = Try(plan, out var score, out var longest);
             trials++;
-            if (result.Merit > best.Merit)
+            if (score > bestScore)
             {
                 best = result;
+                bestScore = score;
+                bestLongest = longest;
                 bestPlan = plan;
             }
         }
         for (var extra = 0; extra < polish && best.BallsHome == 3 && bestPlan.Switches.Count > 0; extra++)
         {
             var plan = Simplify(bestPlan, random);
-            var result = Try(plan);
+            var result = Try(plan, out var score, out var longest);
             trials++;
-            if (result.Merit > best.Merit)
+            if (score > bestScore)
             {
                 best = result;
+                bestScore = score;
+                bestLongest = longest;
                 bestPlan = plan;
             }
         }
         // Reversals after the room was over did nothing: leave them out of the plan that is kept.
-        var used = bestPlan with { Switches = bestPlan.Switches.Where(t => t <= best.Seconds).ToList() };
+        var used = bestPlan with { Switches = bestPlan.Switches.Where(t => t <= bestLongest).ToList() };
         return new Outcome(roomNumber, used, best, trials);
 
-        TrialResult Try(TurnPlan plan) => RoomTrial.Run(roomNumber, plan, seed, dataDir);
+        // The worst of the plays, ranked by its merit and then by the balls the other plays brought home.
+        TrialResult Try(TurnPlan plan, out double score, out float longest)
+        {
+            var worst = RoomTrial.Run(roomNumber, plan, seed, dataDir);
+            var home = worst.BallsHome;
+            longest = worst.Seconds;
+            for (var lead = 1; lead < leads; lead++)
+            {
+                var result = RoomTrial.Run(roomNumber, plan, seed, dataDir, lead: lead);
+                home += result.BallsHome;
+                longest = MathF.Max(longest, result.Seconds);
+                if (result.Merit < worst.Merit) worst = result;
+            }
+            score = worst.Merit + home * 50.0;
+            return worst;
+        }
     }
 
     private static TurnPlan RandomPlan(GameRandom random)

@@ -19,12 +19,18 @@ public static class RoomTrial
     /// come to its end (each ball home or lost) well within this.</summary>
     public const float TIME_LIMIT = 60f;
 
-    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, string dataDir, float timeLimit = TIME_LIMIT)
+    /// <summary>
+    /// Plays the room once. <paramref name="lead"/> frames run before the game starts: they shift where the room's
+    /// arrival falls between two physics steps (a step is not a whole number of frames), as the rooms before it do
+    /// in a real game, and a plan that only works at one such moment is a plan that fails in play.
+    /// </summary>
+    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, string dataDir, float timeLimit = TIME_LIMIT, int lead = 0)
     {
         GameStatics.Reset();
         var host = new HeadlessHost(new HeadlessPlatform(dataDir), seed);
         try
         {
+            for (var i = 0; i < lead; i++) host.Step();
             GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, Room = roomNumber });
             var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
             bot.PlanFor = _ => plan;

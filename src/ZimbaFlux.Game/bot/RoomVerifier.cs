@@ -20,6 +20,9 @@ public static class RoomVerifier
     /// <summary>Trials per room spent on leaving taps out of a plan that works, when the plans are searched afresh.</summary>
     public const int SEARCH_POLISH = 120;
 
+    /// <summary>Plays of each plan, their starts a frame apart, when the plans are searched afresh (see <see cref="RoomBot.Solve"/>).</summary>
+    public const int SEARCH_LEADS = 5;
+
     /// <summary>Marks the report line of a room that its stored plan solved.</summary>
     public const string BY_STORED_PLAN = "by the stored plan";
 
@@ -53,7 +56,7 @@ public static class RoomVerifier
                 }
                 else
                 {
-                    outcome = search ? bot.Solve(i + 1, Math.Max(budget, SEARCH_BUDGET), plan, SEARCH_POLISH) : bot.Solve(i + 1, budget, plan);
+                    outcome = search ? bot.Solve(i + 1, Math.Max(budget, SEARCH_BUDGET), plan, SEARCH_POLISH, SEARCH_LEADS) : bot.Solve(i + 1, budget, plan);
                     how = plan == null ? "searched, no stored plan" : search ? "searched" : "searched, the stored plan failed";
                 }
                 if (outcome.Solvable) solvable++;

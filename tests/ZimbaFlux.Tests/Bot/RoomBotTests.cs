@@ -69,6 +69,31 @@ public class RoomBotTests
         Assert.Equal($"rooms: {ShippedRooms.Loaded.Rooms.Length} solvable: {ShippedRooms.Loaded.Rooms.Length}", lines[^1]);
         Assert.StartsWith("room-02: solvable searched, the stored plan failed", lines[1]);
         Assert.All(lines[..^1].Where((_, i) => i != 1), l => Assert.Contains(": solvable " + RoomVerifier.BY_STORED_PLAN, l));
+        Assert.All(lines[..^1].Where((_, i) => i != 1), l => Assert.Contains("balls home 3/3", l));
+    }
+
+    /// <summary>
+    /// This plan for room 5 brings every ball home when the room arrives at one moment between physics steps and
+    /// none when it arrives a frame later: a search that plays each plan at several such moments must reject it.
+    /// </summary>
+    [Fact]
+    public void A_plan_is_judged_by_its_worst_play_over_shifted_starts()
+    {
+        var dir = Directory.CreateTempSubdirectory("zimbaflux-leads-").FullName;
+        try
+        {
+            var plan = TurnPlan.Parse("-1 2.63")!;
+            var bot = new RoomBot(dir, 1);
+            Assert.Equal(3, RoomTrial.Run(5, plan, 1, dir).BallsHome);
+            Assert.Equal(RoomTrial.Run(5, plan, 1, dir, lead: 1), RoomTrial.Run(5, plan, 1, dir, lead: 1));
+            Assert.Equal(3, bot.Solve(5, budget: 1, plan).Result.BallsHome);
+            Assert.Equal(0, bot.Solve(5, budget: 1, plan, leads: 2).Result.BallsHome);
+        }
+        finally
+        {
+            TestGame.ResetStatics();
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
