@@ -33,34 +33,28 @@ public sealed class RoomBot(string dataDir, ulong seed = 1)
         var candidates = new Queue<TurnPlan>([TurnPlan.CounterClockwise, TurnPlan.Clockwise]);
         while (trials < budget && best.BallsHome < 3)
         {
-            var plan = candidates.Count > 0 ? candidates.Dequeue()
-                : random.Value < 0.5f ? RandomPlan(random) : Mutate(bestPlan, random);
-            var result = Try(plan, out var score, out var longest);
-            trials++;
-            if (score > bestScore)
-            {
-                best = result;
-                bestScore = score;
-                bestLongest = longest;
-                bestPlan = plan;
-            }
+            Consider(candidates.Count > 0 ? candidates.Dequeue()
+                : random.Value < 0.5f ? RandomPlan(random) : Mutate(bestPlan, random));
         }
         for (var extra = 0; extra < polish && best.BallsHome == 3 && bestPlan.Switches.Count > 0; extra++)
         {
-            var plan = Simplify(bestPlan, random);
-            var result = Try(plan, out var score, out var longest);
-            trials++;
-            if (score > bestScore)
-            {
-                best = result;
-                bestScore = score;
-                bestLongest = longest;
-                bestPlan = plan;
-            }
+            Consider(Simplify(bestPlan, random));
         }
         // Reversals after the room was over did nothing: leave them out of the plan that is kept.
         var used = bestPlan with { Switches = bestPlan.Switches.Where(t => t <= bestLongest).ToList() };
         return new Outcome(roomNumber, used, best, trials);
+
+        // Plays a plan and keeps it if it beats the best so far.
+        void Consider(TurnPlan plan)
+        {
+            var result = Try(plan, out var score, out var longest);
+            trials++;
+            if (score <= bestScore) return;
+            best = result;
+            bestScore = score;
+            bestLongest = longest;
+            bestPlan = plan;
+        }
 
         // The worst of the plays, ranked by its merit and then by the balls the other plays brought home.
         TrialResult Try(TurnPlan plan, out double score, out float longest)

@@ -34,7 +34,7 @@ public static class RoomVerifier
     public static bool VerifyAll(TextWriter output, int budget = DEFAULT_BUDGET, string? plansOut = null, ulong seed = 1,
         bool search = false, IReadOnlyDictionary<string, TurnPlan>? storedPlans = null)
     {
-        var loaded = RoomLoader.LoadEmbedded();
+        var loaded = PlayArea.ShippedRooms;
         foreach (var error in loaded.Errors) output.WriteLine($"error: {error}");
         var stored = storedPlans ?? RoomPlans.LoadEmbedded();
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-bot-").FullName;

@@ -16,12 +16,12 @@ public static class PlayArea
     /// <summary>Distance behind the plane of play of the background picture.</summary>
     public const float BACKGROUND_Z = 6f;
 
-    /// <summary>Errors of the room files found while building, for the room checks to report.</summary>
-    public static IReadOnlyList<RoomLoadError> RoomErrors { get; private set; } = [];
-
     // The shipped rooms cannot change while the program runs: read and checked once, they serve every game the
     // process starts (the room bot starts hundreds).
     private static readonly Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
+
+    /// <summary>The shipped rooms and the errors of their files, read and checked on first use.</summary>
+    public static LoadedRooms ShippedRooms => shippedRooms.Value;
 
     /// <summary>Reads and checks the shipped rooms now, if that has not been done yet.</summary>
     public static void PrepareRooms() => _ = shippedRooms.Value;
@@ -54,8 +54,7 @@ public static class PlayArea
         gm.menuBackgroundTexture = BackgroundTexture.Make("menu background", new Color(0.98f, 0.62f, 0.3f), new Color(0.86f, 0.29f, 0.36f));
         yield return 0.1f;
 
-        var loaded = shippedRooms.Value;
-        RoomErrors = loaded.Errors;
+        var loaded = ShippedRooms;
         var environment = layers.NameToLayer("Environment");
         var rooms = new List<Room>(loaded.Rooms.Length);
         for (var i = 0; i < loaded.Rooms.Length; i++)

@@ -6,7 +6,7 @@ namespace ZimbaFlux.Rendering;
 /// The GPU copies of the game's textures: uploaded once, again when <see cref="Engine.Texture.Version"/> changes,
 /// wrapped or clamped as <see cref="Engine.Texture.Repeat"/> says; copies not drawn for a while are released.
 /// </summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+internal sealed class GpuTextureCache : IDisposable
 {
     private sealed class Entry
     {
@@ -61,18 +61,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
 
     private static Texture2D Upload(Engine.Image image)
     {
-        fixed (byte* pixels = image.Pixels)
-        {
-            var texture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
+        var texture = TextureUpload.FromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 }

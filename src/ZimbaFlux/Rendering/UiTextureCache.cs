@@ -6,7 +6,7 @@ namespace ZimbaFlux.Rendering;
 /// GPU copies of the textures the user interface draws: uploaded on first use and again when the texture's version
 /// changes, with mipmaps and trilinear filtering so that pictures stay smooth when drawn small, clamped at the edges.
 /// </summary>
-internal sealed unsafe class UiTextureCache : IDisposable
+internal sealed class UiTextureCache : IDisposable
 {
     private sealed class Entry
     {
@@ -40,22 +40,12 @@ internal sealed unsafe class UiTextureCache : IDisposable
         entries.Clear();
     }
 
-    private static Texture2D Upload(Engine.Image image)
+    private static unsafe Texture2D Upload(Engine.Image image)
     {
-        fixed (byte* pixels = image.Pixels)
-        {
-            var texture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-            Raylib.GenTextureMipmaps(&texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
+        var texture = TextureUpload.FromImage(image);
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 }

@@ -12,14 +12,6 @@ namespace ZimbaFlux.Tests.Desktop;
 /// </summary>
 public class GameWindowTests(ITestOutputHelper output)
 {
-    private static string ShotsFolder => Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "window-shots")).FullName;
-
-    private bool NoDisplay()
-    {
-        if (DesktopHost.WhyNoWindow() is not { } reason) return false;
-        output.WriteLine($"Skipped: {reason}");
-        return true;
-    }
 
     /// <summary>Presses Play a set number of frames after the main menu appears.</summary>
     private sealed class PlayAfter : Component
@@ -59,9 +51,9 @@ public class GameWindowTests(ITestOutputHelper output)
     [InlineData("room-in-play", 30, 420)]
     public void The_game_shows_its_rooms_in_the_window(string name, int playAfter, int framesAfterMenu)
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         using var dir = new TempDir();
-        var shot = Path.Combine(ShotsFolder, $"game-{name}.png");
+        var shot = Path.Combine(WindowShots.Folder, $"game-{name}.png");
         File.Delete(shot);
         var (host, player) = OpenGame(dir.Path, playAfter);
         using (host)
@@ -71,7 +63,7 @@ public class GameWindowTests(ITestOutputHelper output)
             output.WriteLine($"{name}: state {GlobalManager.Instance.gameState}, room {gm.activeRoom?.id}, shot {shot}");
             Assert.NotNull(gm.activeRoom);
         }
-        var picture = WindowTests.LoadPng(shot);
+        var picture = WindowShots.LoadPng(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         var colours = new HashSet<Color32>();
         for (var y = 0; y < picture.Height; y += 3)
@@ -84,7 +76,7 @@ public class GameWindowTests(ITestOutputHelper output)
     [Fact]
     public void Closing_the_window_saves_the_players_data()
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         using var dir = new TempDir();
         var (host, _) = OpenGame(dir.Path, 100000);
         using (host)

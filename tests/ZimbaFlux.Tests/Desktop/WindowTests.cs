@@ -16,27 +16,19 @@ namespace ZimbaFlux.Tests.Desktop;
 /// </summary>
 public class WindowTests(ITestOutputHelper output)
 {
-    private static string ShotsFolder => Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "window-shots")).FullName;
-
-    private bool NoDisplay()
-    {
-        if (DesktopHost.WhyNoWindow() is not { } reason) return false;
-        output.WriteLine($"Skipped: {reason}");
-        return true;
-    }
 
     [Fact]
     public void The_program_runs_its_frames_in_a_window_and_writes_a_9_by_16_picture_of_the_last()
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         using var dir = new TempDir();
-        var shot = Path.Combine(ShotsFolder, "program-last-frame.png");
+        var shot = Path.Combine(WindowShots.Folder, "program-last-frame.png");
         File.Delete(shot);
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--log-states", "--seed", "3");
         output.WriteLine(run.Error);
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.StartsWith("state: INITIALIZING", run.Error);
-        var picture = LoadPng(shot);
+        var picture = WindowShots.LoadPng(shot);
         output.WriteLine($"{shot}: {picture.Width} x {picture.Height}");
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         // The view was drawn by the game's camera: neither the window's bars nor black, and opaque.
@@ -55,7 +47,7 @@ public class WindowTests(ITestOutputHelper output)
     [Fact]
     public void The_renderer_draws_the_fixture_with_depth_light_colour_and_the_9_by_16_view_in_any_window()
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         var fixture = new RendererFixture(host.Runtime);
@@ -73,7 +65,7 @@ public class WindowTests(ITestOutputHelper output)
         for (var i = 0; i < 3; i++)
         {
             host.RunFrame();
-            Assert.True(host.DrawFrame(i == 2 ? Path.Combine(ShotsFolder, "renderer-fixture.png") : null));
+            Assert.True(host.DrawFrame(i == 2 ? Path.Combine(WindowShots.Folder, "renderer-fixture.png") : null));
         }
         Assert.NotNull(captured);
         output.WriteLine($"picture: {captured.Width} x {captured.Height}");
@@ -102,7 +94,7 @@ public class WindowTests(ITestOutputHelper output)
         host.RunFrame();
         host.DrawFrame(null);
         host.RunFrame();
-        Assert.True(host.DrawFrame(Path.Combine(ShotsFolder, "renderer-fixture-square-window.png")));
+        Assert.True(host.DrawFrame(Path.Combine(WindowShots.Folder, "renderer-fixture-square-window.png")));
         Assert.Equal(new Vector2(450, 800), host.Platform.ScreenSize);
         Assert.Equal((450, 800), (captured.Width, captured.Height));
         CheckFixture(captured);
@@ -117,7 +109,7 @@ public class WindowTests(ITestOutputHelper output)
     [Fact]
     public void An_offscreen_camera_draws_its_own_picture_and_leaves_the_window_alone()
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         var fixture = new RendererFixture(host.Runtime);
@@ -142,7 +134,7 @@ public class WindowTests(ITestOutputHelper output)
         fixture.Camera.Rendered += _ => windowPicture = host.Platform.CaptureScreen();
 
         host.RunFrame();
-        Assert.True(host.DrawFrame(Path.Combine(ShotsFolder, "offscreen-window.png")));
+        Assert.True(host.DrawFrame(Path.Combine(WindowShots.Folder, "offscreen-window.png")));
         Assert.NotNull(offscreenPicture);
         Assert.NotNull(windowPicture);
         SavePng(offscreenPicture, "offscreen-picture.png");
@@ -179,9 +171,9 @@ public class WindowTests(ITestOutputHelper output)
     [InlineData("game quit")]
     public void Every_way_out_tells_the_game_once_that_it_quits_and_can_leave_a_picture(string way)
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         using var dir = new TempDir();
-        var shot = Path.Combine(ShotsFolder, $"way-out-{way.Replace(' ', '-')}.png");
+        var shot = Path.Combine(WindowShots.Folder, $"way-out-{way.Replace(' ', '-')}.png");
         File.Delete(shot);
         using var host = DesktopHost.Open(dir.Path, 1);
         new RendererFixture(host.Runtime);
@@ -209,7 +201,7 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Equal(1, quits);
         host.NotifyQuitting();
         Assert.Equal(1, quits);
-        var picture = LoadPng(shot);
+        var picture = WindowShots.LoadPng(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         CheckFixture(picture);
     }
@@ -217,7 +209,7 @@ public class WindowTests(ITestOutputHelper output)
     [Fact]
     public void Borderless_full_screen_keeps_a_9_by_16_view_of_the_monitor()
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         new RendererFixture(host.Runtime);
@@ -229,13 +221,13 @@ public class WindowTests(ITestOutputHelper output)
             host.DrawFrame(null);
         }
         host.RunFrame();
-        var shot = Path.Combine(ShotsFolder, "borderless.png");
+        var shot = Path.Combine(WindowShots.Folder, "borderless.png");
         Assert.True(host.DrawFrame(shot));
         output.WriteLine($"monitor {monitor}, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, view {host.Platform.ScreenSize}");
         Assert.Equal(monitor, (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         var expected = ViewLayout.For(monitor.Item1, monitor.Item2);
         Assert.Equal(expected.ViewSize, host.Platform.ScreenSize);
-        var picture = LoadPng(shot);
+        var picture = WindowShots.LoadPng(shot);
         Assert.Equal((expected.ViewWidth, expected.ViewHeight), (picture.Width, picture.Height));
         CheckFixture(picture);
     }
@@ -305,25 +297,9 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
             $"expected about {expected}, got {actual}");
 
-    internal static unsafe Image LoadPng(string path)
-    {
-        Assert.True(File.Exists(path), $"{path} was not written");
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            return new Image(image.Width, image.Height, pixels);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
     private void SavePng(Image picture, string name)
     {
-        var path = Path.Combine(ShotsFolder, name);
+        var path = Path.Combine(WindowShots.Folder, name);
         Assert.True(ScreenGrab.SavePng(picture, path));
         output.WriteLine(path);
     }

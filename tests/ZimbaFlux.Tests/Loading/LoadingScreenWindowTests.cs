@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
@@ -6,7 +5,6 @@ using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
 using ZimbaFlux.Rendering;
 using ZimbaFlux.Tests.Desktop;
-using Image = ZimbaFlux.Engine.Image;
 
 namespace ZimbaFlux.Tests.Loading;
 
@@ -16,14 +14,6 @@ namespace ZimbaFlux.Tests.Loading;
 /// </summary>
 public class LoadingScreenWindowTests(ITestOutputHelper output)
 {
-    private static string ShotsFolder => Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "window-shots")).FullName;
-
-    private bool NoDisplay()
-    {
-        if (DesktopHost.WhyNoWindow() is not { } reason) return false;
-        output.WriteLine($"Skipped: {reason}");
-        return true;
-    }
 
     /// <summary>A main scene whose loading stops at a given progress until released.</summary>
     private sealed class HeldMainScene(float holdAt)
@@ -51,7 +41,7 @@ public class LoadingScreenWindowTests(ITestOutputHelper output)
     [Fact]
     public void Part_way_through_loading_the_screen_shows_the_title_the_growing_ball_and_the_percentage_and_paints_without_garbage()
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         TestGame.ResetStatics();
         using var dir = new TempDir();
         try
@@ -63,11 +53,11 @@ public class LoadingScreenWindowTests(ITestOutputHelper output)
             var loading = LoadingManager.Instance;
 
             Assert.True(RunUntil(host, () => loading.shownPercentage == 53)); // 0.9 × 0.58, rounded up
-            var shot = Path.Combine(ShotsFolder, "loading-part-way.png");
+            var shot = Path.Combine(WindowShots.Folder, "loading-part-way.png");
             Assert.True(host.DrawFrame(shot));
             output.WriteLine(shot);
             output.WriteLine($"fonts: {UiPainter.Fonts!.For(FontStyle.Regular).Source}, {UiPainter.Fonts.For(FontStyle.Bold).Source}");
-            var picture = LoadPng(shot);
+            var picture = WindowShots.LoadPng(shot);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
 
             // At 540 × 960 a canvas unit is half a pixel; the track's centre is 60 units below the screen's centre.
@@ -92,10 +82,10 @@ public class LoadingScreenWindowTests(ITestOutputHelper output)
             Assert.True(RunUntil(host, () => loading.overlayRect!.GameObject.ActiveSelf));
             var fadeStart = host.Runtime.Clock.Time;
             Assert.True(RunUntil(host, () => host.Runtime.Clock.Time - fadeStart > 0.3));
-            var fading = Path.Combine(ShotsFolder, "loading-fading.png");
+            var fading = Path.Combine(WindowShots.Folder, "loading-fading.png");
             Assert.True(host.DrawFrame(fading));
             output.WriteLine(fading);
-            var covered = LoadPng(fading).GetPixel(20, 20);
+            var covered = WindowShots.LoadPng(fading).GetPixel(20, 20);
             Assert.True(covered.B > backdrop.B + 40, $"the overlay is fading in: {covered}");
         }
         finally
@@ -119,19 +109,4 @@ public class LoadingScreenWindowTests(ITestOutputHelper output)
     private static void AssertNear(Color32 expected, Color32 actual, int tolerance) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
             $"expected about {expected}, got {actual}");
-
-    private static unsafe Image LoadPng(string path)
-    {
-        Assert.True(File.Exists(path), $"{path} was not written");
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return new Image(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray());
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 }

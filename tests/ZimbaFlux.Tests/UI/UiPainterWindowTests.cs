@@ -1,12 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Tests.Desktop;
 using Color = ZimbaFlux.Engine.Color;
-using Image = ZimbaFlux.Engine.Image;
 
 namespace ZimbaFlux.Tests.UI;
 
@@ -16,17 +14,9 @@ namespace ZimbaFlux.Tests.UI;
 /// </summary>
 public class UiPainterWindowTests(ITestOutputHelper output)
 {
-    private static string ShotsFolder => Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "window-shots")).FullName;
 
     private static readonly Color Coin = new Color32(250, 200, 40);
     private static readonly Color Icon = new Color32(200, 40, 120);
-
-    private bool NoDisplay()
-    {
-        if (DesktopHost.WhyNoWindow() is not { } reason) return false;
-        output.WriteLine($"Skipped: {reason}");
-        return true;
-    }
 
     /// <summary>The gallery on a 1080 × 1920 canvas (half a pixel a unit in the 540 × 960 window); points of interest in canvas units.</summary>
     private sealed class Gallery
@@ -129,7 +119,7 @@ public class UiPainterWindowTests(ITestOutputHelper output)
     [Fact]
     public void Shapes_fills_sprites_turned_faded_clipped_and_written_things_appear_where_they_belong()
     {
-        if (NoDisplay()) return;
+        if (WindowShots.NoDisplay(output)) return;
         TestGame.ResetStatics();
         using var dir = new TempDir();
         try
@@ -138,10 +128,10 @@ public class UiPainterWindowTests(ITestOutputHelper output)
             var gallery = new Gallery(host.Runtime);
             host.RunFrame();
             host.DrawFrame(null);
-            var shot = Path.Combine(ShotsFolder, "ui-gallery.png");
+            var shot = Path.Combine(WindowShots.Folder, "ui-gallery.png");
             Assert.True(host.DrawFrame(shot));
             output.WriteLine(shot);
-            var picture = LoadPng(shot);
+            var picture = WindowShots.LoadPng(shot);
 
             Color32 At(Vector2 canvas) { var p = Pixel(canvas); return picture.GetPixel((int)p.X, (int)p.Y); }
 
@@ -168,9 +158,9 @@ public class UiPainterWindowTests(ITestOutputHelper output)
             // Pressed, the button darkens.
             var idle = At(new Vector2(-250, 520));
             gallery.Button.pressed = gallery.Button.pointerInside = true;
-            var pressedShot = Path.Combine(ShotsFolder, "ui-gallery-pressed.png");
+            var pressedShot = Path.Combine(WindowShots.Folder, "ui-gallery-pressed.png");
             Assert.True(host.DrawFrame(pressedShot));
-            var pressed = LoadPng(pressedShot).GetPixel((int)Pixel(new Vector2(-250, 520)).X, (int)Pixel(new Vector2(-250, 520)).Y);
+            var pressed = WindowShots.LoadPng(pressedShot).GetPixel((int)Pixel(new Vector2(-250, 520)).X, (int)Pixel(new Vector2(-250, 520)).Y);
             Assert.True(pressed.B < idle.B - 30, $"pressed {pressed} vs idle {idle}");
         }
         finally
@@ -192,20 +182,5 @@ public class UiPainterWindowTests(ITestOutputHelper output)
             for (var x = (int)from.X; x < (int)to.X; x++)
                 if (match(picture.GetPixel(x, y))) n++;
         return n;
-    }
-
-    private static unsafe Image LoadPng(string path)
-    {
-        Assert.True(File.Exists(path), $"{path} was not written");
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            return new Image(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray());
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

@@ -25,7 +25,7 @@ internal static class CatalogArt
         Parallel.ForEach(catalog.Balls, ball => BallTexture(ball));
         Parallel.ForEach(catalog.Themes, theme =>
         {
-            themeRecords.GetValue(theme, ThemeModels.Record);
+            ThemeRecord(theme);
             PlateTexture(theme);
         });
     }
@@ -34,24 +34,6 @@ internal static class CatalogArt
 
     public static Texture PlateTexture(ThemeDefinition theme) => plateTextures.GetValue(theme, ThemeModels.PlateTexture);
 
-    /// <summary>A fresh copy of the theme's record (the game may change its fields) around the shared pictures.</summary>
-    public static Theme ThemeRecord(ThemeDefinition theme)
-    {
-        var painted = themeRecords.GetValue(theme, ThemeModels.Record);
-        return new Theme
-        {
-            name = painted.name,
-            backgroundColor = painted.backgroundColor,
-            roomColor = painted.roomColor,
-            dangerColor = painted.dangerColor,
-            dangerBaseColor = painted.dangerBaseColor,
-            wallColor = painted.wallColor,
-            bouncerTopColor = painted.bouncerTopColor,
-            goalColor = painted.goalColor,
-            startColor = painted.startColor,
-            backgroundTexture = painted.backgroundTexture,
-            laserbeamTexture = painted.laserbeamTexture,
-            laserparticleTexture = painted.laserparticleTexture,
-        };
-    }
+    /// <summary>The theme's colours and pictures; the game only reads them.</summary>
+    public static Theme ThemeRecord(ThemeDefinition theme) => themeRecords.GetValue(theme, ThemeModels.Record);
 }
