@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Content.Audio;
+using ZimbaFlux.Game.Sounds;
 
 namespace ZimbaFlux.Bench.Audio;
 

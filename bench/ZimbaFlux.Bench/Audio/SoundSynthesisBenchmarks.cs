@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Content.Audio;
+using ZimbaFlux.Game.Sounds;
 
 namespace ZimbaFlux.Bench.Audio;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using ZimbaFlux.Game.Content;
+using ZimbaFlux.Game.Rooms;
 
 namespace ZimbaFlux.Game;
 

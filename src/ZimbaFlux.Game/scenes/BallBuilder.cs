@@ -1,6 +1,6 @@
 using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Content;
-using ZimbaFlux.Game.Content.Audio;
+using ZimbaFlux.Game.Rooms;
+using ZimbaFlux.Game.Sounds;
 
 namespace ZimbaFlux.Game;
 

@@ -1,5 +1,5 @@
 using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Content.Audio;
+using ZimbaFlux.Game.Sounds;
 
 namespace ZimbaFlux.Game;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Content;
+using ZimbaFlux.Game.Rooms;
 
 namespace ZimbaFlux.Game;
 

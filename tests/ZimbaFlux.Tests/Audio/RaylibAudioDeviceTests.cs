@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Xunit.Abstractions;
 using ZimbaFlux.Audio;
 using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Content.Audio;
+using ZimbaFlux.Game.Sounds;
 
 namespace ZimbaFlux.Tests.Audio;
 

@@ -1,6 +1,6 @@
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
-using ZimbaFlux.Game.Content.Audio;
+using ZimbaFlux.Game.Sounds;
 
 namespace ZimbaFlux.Tests.Audio;
 

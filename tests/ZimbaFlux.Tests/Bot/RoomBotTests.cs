@@ -1,5 +1,5 @@
 using ZimbaFlux.Game;
-using ZimbaFlux.Tests.Content;
+using ZimbaFlux.Tests.Rooms;
 
 namespace ZimbaFlux.Tests.Bot;
 

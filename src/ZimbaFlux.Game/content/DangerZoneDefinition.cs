@@ -1,7 +1,0 @@
-using System.Collections.Immutable;
-using System.Numerics;
-
-namespace ZimbaFlux.Game.Content;
-
-/// <summary>An area that loses any ball touching it: a simple polygon wound counter-clockwise.</summary>
-public sealed record DangerZoneDefinition(ImmutableArray<Vector2> Points);

@@ -1,0 +1,72 @@
+using ZimbaFlux.Game.Rooms;
+
+namespace ZimbaFlux.Tests.Rooms;
+
+/// <summary>The rooms built into the game: they all load, and they keep the promises the game relies on.</summary>
+public sealed class ShippedRoomsTests
+{
+    public static TheoryData<string> RoomIds => ShippedRooms.Ids;
+
+    [Fact]
+    public void Every_shipped_room_loads_without_error()
+    {
+        LoadedRooms loaded = RoomLoader.LoadEmbedded();
+
+        Assert.Empty(loaded.Errors);
+        Assert.NotNull(loaded.Demo);
+        Assert.Equal(ShippedRooms.Ids.Count - 1, loaded.Rooms.Length);
+    }
+
+    [Fact]
+    public void There_are_enough_rooms_and_the_first_is_room_01()
+    {
+        LoadedRooms loaded = ShippedRooms.Loaded;
+
+        // The next room is drawn from the others without repeating the last, so a game needs at least three.
+        Assert.True(loaded.Rooms.Length >= 12, $"only {loaded.Rooms.Length} rooms");
+        Assert.Equal("room-01", loaded.Rooms[0].Id);
+        Assert.Equal(loaded.Rooms.Select(r => r.Id).Order(StringComparer.Ordinal), loaded.Rooms.Select(r => r.Id));
+    }
+
+    [Theory]
+    [MemberData(nameof(RoomIds))]
+    public void Each_room_has_a_name_a_route_note_and_walls_ready_for_the_physics(string id)
+    {
+        RoomDefinition room = ShippedRooms.Get(id);
+
+        Assert.False(string.IsNullOrWhiteSpace(room.Name));
+        Assert.True(room.Note.Length > 40, $"{id} needs a note saying how it is meant to be played");
+        PieceAssert.WellFormed(RoomGeometry.WallPieces(room));
+        foreach (DangerZoneDefinition zone in room.Dangers)
+        {
+            PieceAssert.WellFormed(RoomGeometry.DangerPieces(zone));
+        }
+
+        // The goal's circle and the start's drop zone are clear of every wall piece, as the physics will see them.
+        var pieces = RoomGeometry.WallPieces(room);
+        Assert.All(pieces, piece => Assert.True(PolygonMath.DistanceToBoundary(piece.Vertices, room.Goal) >= RoomScale.GOAL_RADIUS && !piece.Contains(room.Goal)));
+        Assert.All(pieces, piece => Assert.True(PolygonMath.DistanceToBoundary(piece.Vertices, room.Start) >= RoomScale.START_CLEARANCE && !piece.Contains(room.Start)));
+    }
+
+    [Theory]
+    [InlineData("room-01")]
+    [InlineData("demo")]
+    public void The_first_room_and_the_demonstration_room_have_no_danger(string id) =>
+        Assert.Empty(ShippedRooms.Get(id).Dangers);
+
+    [Theory]
+    [MemberData(nameof(RoomIds))]
+    public void No_room_shows_a_hazard_that_play_does_not_simulate(string id)
+    {
+        // Bombs, bouncers, buzzsaws, lasers, beams and coins read from the files but are not built into the rooms
+        // of play yet: a room holding one would show the player something that does nothing.
+        RoomDefinition room = ShippedRooms.Get(id);
+
+        Assert.Empty(room.BombSpawns);
+        Assert.Empty(room.Bouncers);
+        Assert.Empty(room.Buzzsaws);
+        Assert.Empty(room.Lasers);
+        Assert.Empty(room.Beams);
+        Assert.Empty(room.Coins);
+    }
+}
