@@ -36,7 +36,6 @@ public class CatalogBench
         var pools = new GameObject(nameof(PoolManager), runtime).AddComponent<PoolManager>();
         var steps = 0;
         foreach (var _ in CatalogContent.Build(pools)) steps++;
-        StaticEvents.ResetAll(typeof(PoolManager).Assembly, typeof(EngineRuntime).Assembly);
         return steps;
     }
 }

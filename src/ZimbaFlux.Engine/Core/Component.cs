@@ -57,14 +57,30 @@ public abstract class Component
     protected virtual void OnTriggerEnter2D(Collider2D other) { }
 
     // The loop calls the hooks through these, so that every assembly overrides them as plain protected members.
-    internal void RunAwake() => Awake();
-    internal void RunOnEnable() => OnEnable();
+    internal void RunAwake() => InOwnRun(static c => c.Awake());
+    internal void RunOnEnable() => InOwnRun(static c => c.OnEnable());
     internal void RunStart() => Start();
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunUpdate() => Update();
     internal void RunLateUpdate() => LateUpdate();
-    internal void RunOnDisable() => OnDisable();
-    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnDisable() => InOwnRun(static c => c.OnDisable());
+    internal void RunOnDestroy() => InOwnRun(static c => c.OnDestroy());
+
+    // Activation hooks may run outside a frame (a test switching an object off, say): they run with their own run
+    // current, so that the static events they subscribe to and unsubscribe from are their run's.
+    private void InOwnRun(Action<Component> hook)
+    {
+        var was = EngineRuntime.Enter(GameObject.Runtime);
+        try
+        {
+            hook(this);
+        }
+        finally
+        {
+            EngineRuntime.Leave(was);
+        }
+    }
+
     internal void RunOnCollisionEnter2D(Collision2D collision) => OnCollisionEnter2D(collision);
     internal void RunOnTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
 

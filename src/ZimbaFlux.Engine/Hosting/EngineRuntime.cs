@@ -3,17 +3,20 @@ using ZimbaFlux.Engine.UI;
 namespace ZimbaFlux.Engine;
 
 /// <summary>
-/// One run of the game: clocks, randomness, objects and scenes, routines, tweens, physics and input.
-/// A host owns it and calls <see cref="Tick"/> once per frame. The most recently made runtime is
-/// <see cref="Current"/>, which is what the static facades (<see cref="Time"/>, ...) read.
+/// One run of the game: clocks, randomness, objects and scenes, routines, tweens, physics, input and the state
+/// behind the game's statics. A host owns it and calls <see cref="Tick"/> once per frame. Each thread has its own
+/// <see cref="Current"/> run, which is what the static facades (<see cref="Time"/>, manager instances, static
+/// events) read: the run made last on the thread, the one whose frame is running, or the one whose object is
+/// being switched on or off. Runs on two threads never meet.
 /// </summary>
 public sealed class EngineRuntime
 {
-    private static EngineRuntime? current;
+    [ThreadStatic] private static EngineRuntime? current;
 
     public EngineRuntime(IPlatform platform, ulong seed)
     {
         current = this;
+        Statics = new RunStatics();
         Platform = platform;
         Clock = new GameClock();
         Random = new GameRandom(seed);
@@ -27,9 +30,25 @@ public sealed class EngineRuntime
         Ui = new UiSystem(this);
     }
 
-    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No game is running.");
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No game is running on this thread.");
 
     public static bool HasCurrent => current != null;
+
+    /// <summary>The current run of this thread, or none.</summary>
+    public static EngineRuntime? TryCurrent => current;
+
+    /// <summary>Makes <paramref name="run"/> current and returns the run that was, to hand back to <see cref="Leave"/>.</summary>
+    internal static EngineRuntime? Enter(EngineRuntime run)
+    {
+        var previous = current;
+        current = run;
+        return previous;
+    }
+
+    internal static void Leave(EngineRuntime? previous) => current = previous;
+
+    /// <summary>Manager instances, static-event handlers and the other values this run keeps behind statics.</summary>
+    public RunStatics Statics { get; }
 
     public IPlatform Platform { get; }
     public GameClock Clock { get; }

@@ -59,8 +59,21 @@ public sealed class PhysicsWorld
     /// <summary>The layers by name and which of them collide.</summary>
     public PhysicsLayers Layers { get; } = new();
 
-    /// <summary>Continuous collision against walls; only tests that isolate our own costs switch it off.</summary>
-    internal bool ContinuousCollision { get; set; } = true;
+    /// <summary>
+    /// Continuous collision against walls; only tests that isolate our own costs switch it off. Kept on each body
+    /// of this world (the library's own switch is one for the whole process, shared by runs on other threads).
+    /// </summary>
+    internal bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            foreach (var link in links) link.Body.IgnoreCCD = !value;
+        }
+    }
+
+    private bool continuousCollision = true;
 
     /// <summary>Grows when a rigid body appears or goes, so colliders look again for the body they belong to.</summary>
     internal int AttachmentVersion { get; private set; }
@@ -73,7 +86,6 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0) || !float.IsFinite(dt)) return;
         Prepare(dt);
-        Settings.ContinuousPhysics = ContinuousCollision;
         world.Step(dt);
         Finish();
         contacts.Deliver();
@@ -135,6 +147,7 @@ public sealed class PhysicsWorld
     internal void AddLink(BodyLink link)
     {
         if (link.Index >= 0) return;
+        link.Body.IgnoreCCD = !continuousCollision;
         world.Add(link.Body);
         link.Index = links.Count;
         links.Add(link);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace ZimbaFlux.Engine.Storage;
 
 /// <summary>
@@ -6,11 +8,12 @@ namespace ZimbaFlux.Engine.Storage;
 /// and seal) with the kept version: each write draws a fresh random nonce into the header, so a file
 /// that another process rewrote is noticed and read again. Writes replace the kept version with what
 /// they wrote. (Bytes changed in the middle of the contents alone, which no writer does, go unnoticed
-/// while the version is kept; the next save then writes the good copy back.)
+/// while the version is kept; the next save then writes the good copy back.) Calls for one file are serialised
+/// by the library; calls for different files may come from several threads.
 /// </summary>
 internal static class SaveFileCache
 {
-    private static readonly Dictionary<string, DecodedSaveFile> files = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, DecodedSaveFile> files = new(StringComparer.Ordinal);
 
     public static DecodedSaveFile Read(string fullPath, string passPhrase, long maximumBytes)
     {
@@ -22,12 +25,12 @@ internal static class SaveFileCache
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            files.Remove(fullPath);
+            files.TryRemove(fullPath, out _);
             return DecodedSaveFile.Missing(fullPath, passPhrase);
         }
         catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
         {
-            files.Remove(fullPath);
+            files.TryRemove(fullPath, out _);
             return DecodedSaveFile.Unavailable(fullPath, passPhrase);
         }
 
@@ -39,7 +42,7 @@ internal static class SaveFileCache
             }
             catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
             {
-                files.Remove(fullPath);
+                files.TryRemove(fullPath, out _);
                 return DecodedSaveFile.Unavailable(fullPath, passPhrase);
             }
         }
@@ -47,7 +50,7 @@ internal static class SaveFileCache
 
     public static void Remember(DecodedSaveFile file) => files[file.FullPath] = file;
 
-    public static void Forget(string fullPath) => files.Remove(fullPath);
+    public static void Forget(string fullPath) => files.TryRemove(fullPath, out _);
 
     public static void ForgetAll() => files.Clear();
 

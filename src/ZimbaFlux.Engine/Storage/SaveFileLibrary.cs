@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace ZimbaFlux.Engine.Storage;
 
 /// <summary>
@@ -14,15 +16,16 @@ namespace ZimbaFlux.Engine.Storage;
 ///   call, so another process's writes are seen. Two processes writing the same file at the same moment
 ///   is not supported: each write is whole, but the later one wins.
 ///
-/// Calls are serialised by one lock; the game makes them from its main thread only.
+/// Calls on one file are serialised by that file's lock; runs on several threads (the room bot's trials, tests)
+/// each keep their own file and never wait for each other.
 /// </summary>
 public static class SaveFileLibrary
 {
     /// <summary>No save file grows anywhere near this; a larger file is not ours and is not read.</summary>
     public const long MAX_FILE_BYTES = 16 * 1024 * 1024;
 
-    private static readonly Lock gate = new();
-    private static readonly HashSet<string> tidiedFiles = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lock> gates = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, bool> tidiedFiles = new(StringComparer.Ordinal);
 
     public static bool FolderExists(string? folderPath) =>
         !string.IsNullOrEmpty(folderPath) && Directory.Exists(folderPath);
@@ -31,7 +34,7 @@ public static class SaveFileLibrary
     public static bool KeyExists(string identifier, SaveSettings settings)
     {
         var id = SaveIdentifier.Parse(identifier, settings);
-        lock (gate)
+        lock (GateFor(id.FilePath))
             return Read(id.FilePath, settings).Entries.ContainsKey(id.Key);
     }
 
@@ -39,7 +42,7 @@ public static class SaveFileLibrary
     public static SaveValue Load(string identifier, SaveSettings settings)
     {
         var id = SaveIdentifier.Parse(identifier, settings);
-        lock (gate)
+        lock (GateFor(id.FilePath))
             return Read(id.FilePath, settings).Entries.TryGetValue(id.Key, out SaveValue value) ? value : SaveValue.Missing;
     }
 
@@ -51,7 +54,7 @@ public static class SaveFileLibrary
             throw new ArgumentException("There is no value to save; use Delete to remove a key.", nameof(value));
 
         var id = SaveIdentifier.Parse(identifier, settings);
-        lock (gate)
+        lock (GateFor(id.FilePath))
             return Rewrite(id, settings, entries => { entries[id.Key] = value; return true; });
     }
 
@@ -59,14 +62,14 @@ public static class SaveFileLibrary
     public static SaveWriteResult Delete(string identifier, SaveSettings settings)
     {
         var id = SaveIdentifier.Parse(identifier, settings);
-        lock (gate)
+        lock (GateFor(id.FilePath))
             return Rewrite(id, settings, entries => entries.Remove(id.Key));
     }
 
     /// <summary>A copy of the whole settings file, answering by key; empty if there is no usable file.</summary>
     public static SaveFileSnapshot LoadWholeFile(SaveSettings settings)
     {
-        lock (gate)
+        lock (GateFor(settings.FilePath))
         {
             DecodedSaveFile file = Read(settings.FilePath, settings);
             return new SaveFileSnapshot(settings.FilePath, file.Report, file.Entries);
@@ -76,7 +79,7 @@ public static class SaveFileLibrary
     /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>
     public static SaveFileReport Check(SaveSettings settings)
     {
-        lock (gate)
+        lock (GateFor(settings.FilePath))
             return Read(settings.FilePath, settings).Report;
     }
 
@@ -87,7 +90,7 @@ public static class SaveFileLibrary
     /// </summary>
     public static string? MoveAside(SaveSettings settings, string label)
     {
-        lock (gate)
+        lock (GateFor(settings.FilePath))
         {
             if (!TryGetFullPath(settings.FilePath, out string full) || !File.Exists(full))
                 return null;
@@ -113,11 +116,11 @@ public static class SaveFileLibrary
     }
 
     /// <summary>Drops every decoded file kept in memory (tests use it to start cold).</summary>
-    internal static void ForgetCachedFiles()
-    {
-        lock (gate)
-            SaveFileCache.ForgetAll();
-    }
+    internal static void ForgetCachedFiles() => SaveFileCache.ForgetAll();
+
+    /// <summary>The lock of one file, by its full path (the path as given where it has none).</summary>
+    private static Lock GateFor(string path) =>
+        gates.GetOrAdd(TryGetFullPath(path, out string full) ? full : path, static _ => new Lock());
 
     private static DecodedSaveFile Read(string path, SaveSettings settings)
     {
@@ -146,7 +149,7 @@ public static class SaveFileLibrary
         if (sealedFile.Length > MAX_FILE_BYTES)
             return SaveWriteResult.WriteFailed;
 
-        if (tidiedFiles.Add(full))
+        if (tidiedFiles.TryAdd(full, true))
             AtomicFileWriter.RemoveStaleTemporaries(full);
 
         if (!AtomicFileWriter.TryReplace(full, sealedFile))

@@ -16,15 +16,16 @@ internal static class SaveKeyDerivation
     public const int ITERATIONS = 100_000;
     public const int KEY_BYTES = 32;
 
-    // Tests and damaged files can bring many salts; a run of the game brings one or two.
-    private const int MAX_CACHED_KEYS = 32;
+    // A run of the game brings one or two salts; the room bot's trials and the tests, each a run with its own
+    // file, bring hundreds to one process. A key and its name take about 300 bytes.
+    private const int MAX_CACHED_KEYS = 4096;
 
     private static readonly Dictionary<(string PassPhrase, string Salt), byte[]> keys = new();
     private static readonly Lock gate = new();
-    private static int derivations;
+    [ThreadStatic] private static int derivations;
 
-    /// <summary>How many keys were actually derived this run (the cache's misses).</summary>
-    public static int Derivations => Volatile.Read(ref derivations);
+    /// <summary>How many keys this thread actually derived (the cache's misses).</summary>
+    public static int Derivations => derivations;
 
     public static byte[] KeyFor(string passPhrase, ReadOnlySpan<byte> salt)
     {
@@ -36,7 +37,7 @@ internal static class SaveKeyDerivation
         }
 
         byte[] key = Rfc2898DeriveBytes.Pbkdf2(passPhrase, salt, ITERATIONS, HashAlgorithmName.SHA256, KEY_BYTES);
-        Interlocked.Increment(ref derivations);
+        derivations++;
         lock (gate)
         {
             if (keys.Count >= MAX_CACHED_KEYS)

@@ -4,9 +4,10 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// Searches for a plan that brings a room's balls home: the stored plan first, then the two plain directions,
-/// random plans, and small changes to the best plan found, within a budget of trials. Deterministic for a seed.
+/// random plans, and small changes to the best plan found, within a budget of trials. Deterministic for a seed;
+/// the plays of one plan run on several cores at once.
 /// </summary>
-public sealed class RoomBot(string dataDir, ulong seed = 1)
+public sealed class RoomBot(ulong seed = 1)
 {
     /// <summary>Plans are searched over this many seconds after the room's arrival.</summary>
     public const float HORIZON = 30f;
@@ -59,12 +60,13 @@ public sealed class RoomBot(string dataDir, ulong seed = 1)
         // The worst of the plays, ranked by its merit and then by the balls the other plays brought home.
         TrialResult Try(TurnPlan plan, out double score, out float longest)
         {
-            var worst = RoomTrial.Run(roomNumber, plan, seed, dataDir);
-            var home = worst.BallsHome;
-            longest = worst.Seconds;
-            for (var lead = 1; lead < leads; lead++)
+            var plays = new TrialResult[Math.Max(1, leads)];
+            Parallel.For(0, plays.Length, lead => plays[lead] = RoomTrial.Run(roomNumber, plan, seed, lead: lead));
+            var worst = plays[0];
+            var home = 0;
+            longest = 0f;
+            foreach (var result in plays)
             {
-                var result = RoomTrial.Run(roomNumber, plan, seed, dataDir, lead: lead);
                 home += result.BallsHome;
                 longest = MathF.Max(longest, result.Seconds);
                 if (result.Merit < worst.Merit) worst = result;

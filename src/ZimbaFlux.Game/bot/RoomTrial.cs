@@ -11,7 +11,8 @@ public readonly record struct TrialResult(int BallsHome, int BallsLost, bool Fin
 
 /// <summary>
 /// Plays one room once, in a fresh headless game started straight in that room in test mode, with the bot
-/// following a plan. The same seed and plan always give the same result.
+/// following a plan. The same seed and plan always give the same result. Each trial is a run of its own with its
+/// own data folder, so trials may run on many threads at once.
 /// </summary>
 public static class RoomTrial
 {
@@ -24,31 +25,35 @@ public static class RoomTrial
     /// arrival falls between two physics steps (a step is not a whole number of frames), as the rooms before it do
     /// in a real game, and a plan that only works at one such moment is a plan that fails in play.
     /// </summary>
-    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, string dataDir, float timeLimit = TIME_LIMIT, int lead = 0)
+    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, float timeLimit = TIME_LIMIT, int lead = 0)
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost(new HeadlessPlatform(dataDir), seed);
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-trial-").FullName;
         try
         {
-            for (var i = 0; i < lead; i++) host.Step();
-            GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, Room = roomNumber });
-            var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
-            bot.PlanFor = _ => plan;
-            Component.DontDestroyOnLoad(bot.GameObject);
-            if (!host.RunUntil(() => GameManager.HasInstance && GameManager.Instance.testMode, 600))
-                return new TrialResult(0, 0, false, 0, 0);
-            var gm = GameManager.Instance;
-            var started = host.Runtime.Clock.Time;
-            var finished = host.RunUntil(() => GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE),
-                (int)(timeLimit / HeadlessHost.FRAME));
-            var lost = 0;
-            foreach (var ball in gm.playerBalls)
-                if (!ball.alive) lost++;
-            return new TrialResult((int)gm.score, lost, finished, bot.Taps, (float)(host.Runtime.Clock.Time - started));
+            return Play(new HeadlessHost(new HeadlessPlatform(dataDir), seed), roomNumber, plan, seed, timeLimit, lead);
         }
         finally
         {
-            GameStatics.Reset();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private static TrialResult Play(HeadlessHost host, int roomNumber, TurnPlan plan, ulong seed, float timeLimit, int lead)
+    {
+        for (var i = 0; i < lead; i++) host.Step();
+        GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, Room = roomNumber });
+        var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
+        bot.PlanFor = _ => plan;
+        Component.DontDestroyOnLoad(bot.GameObject);
+        if (!host.RunUntil(() => GameManager.HasInstance && GameManager.Instance.testMode, 600))
+            return new TrialResult(0, 0, false, 0, 0);
+        var gm = GameManager.Instance;
+        var started = host.Runtime.Clock.Time;
+        var finished = host.RunUntil(() => GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE),
+            (int)(timeLimit / HeadlessHost.FRAME));
+        var lost = 0;
+        foreach (var ball in gm.playerBalls)
+            if (!ball.alive) lost++;
+        return new TrialResult((int)gm.score, lost, finished, bot.Taps, (float)(host.Runtime.Clock.Time - started));
     }
 }

@@ -37,42 +37,40 @@ public static class RoomVerifier
         var loaded = PlayArea.ShippedRooms;
         foreach (var error in loaded.Errors) output.WriteLine($"error: {error}");
         var stored = storedPlans ?? RoomPlans.LoadEmbedded();
-        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-bot-").FullName;
-        var found = new List<(string, TurnPlan)>();
-        var solvable = 0;
-        try
+        var bot = new RoomBot(seed);
+        var outcomes = new RoomBot.Outcome?[loaded.Rooms.Length];
+        var lines = new string?[loaded.Rooms.Length];
+        var printed = 0;
+        // Every room on its own cores; the lines still come out in room order, each as soon as those before it are done.
+        Parallel.For(0, loaded.Rooms.Length, i =>
         {
-            var bot = new RoomBot(dataDir, seed);
-            for (var i = 0; i < loaded.Rooms.Length; i++)
+            var id = loaded.Rooms[i].Id;
+            var plan = stored.GetValueOrDefault(id);
+            string how;
+            RoomBot.Outcome outcome;
+            if (plan != null && !search && RoomTrial.Run(i + 1, plan, seed) is { BallsHome: > 0 } replay)
             {
-                var id = loaded.Rooms[i].Id;
-                var plan = stored.GetValueOrDefault(id);
-                string how;
-                RoomBot.Outcome outcome;
-                if (plan != null && !search && RoomTrial.Run(i + 1, plan, seed, dataDir) is { BallsHome: > 0 } replay)
-                {
-                    outcome = new RoomBot.Outcome(i + 1, plan, replay, 1);
-                    how = BY_STORED_PLAN;
-                }
-                else
-                {
-                    outcome = search ? bot.Solve(i + 1, Math.Max(budget, SEARCH_BUDGET), plan, SEARCH_POLISH, SEARCH_LEADS) : bot.Solve(i + 1, budget, plan);
-                    how = plan == null ? "searched, no stored plan" : search ? "searched" : "searched, the stored plan failed";
-                }
-                if (outcome.Solvable) solvable++;
-                found.Add((id, outcome.Plan));
-                var r = outcome.Result;
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{id}: {(outcome.Solvable ? "solvable" : "NOT solvable")} {how}, balls home {r.BallsHome}/3, taps {r.Taps}, time {r.Seconds:0.0} s, trials {outcome.Trials}, plan \"{outcome.Plan}\""));
+                outcome = new RoomBot.Outcome(i + 1, plan, replay, 1);
+                how = BY_STORED_PLAN;
             }
-        }
-        finally
-        {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        }
+            else
+            {
+                outcome = search ? bot.Solve(i + 1, Math.Max(budget, SEARCH_BUDGET), plan, SEARCH_POLISH, SEARCH_LEADS) : bot.Solve(i + 1, budget, plan);
+                how = plan == null ? "searched, no stored plan" : search ? "searched" : "searched, the stored plan failed";
+            }
+            var r = outcome.Result;
+            lock (lines)
+            {
+                outcomes[i] = outcome;
+                lines[i] = string.Create(CultureInfo.InvariantCulture,
+                    $"{id}: {(outcome.Solvable ? "solvable" : "NOT solvable")} {how}, balls home {r.BallsHome}/3, taps {r.Taps}, time {r.Seconds:0.0} s, trials {outcome.Trials}, plan \"{outcome.Plan}\"");
+                for (; printed < lines.Length && lines[printed] != null; printed++) output.WriteLine(lines[printed]);
+            }
+        });
+        var solvable = outcomes.Count(o => o!.Solvable);
         if (plansOut != null)
         {
-            File.WriteAllText(plansOut, RoomPlans.ToJson(found) + Environment.NewLine);
+            File.WriteAllText(plansOut, RoomPlans.ToJson(loaded.Rooms.Select((room, i) => (room.Id, outcomes[i]!.Plan)).ToList()) + Environment.NewLine);
             output.WriteLine($"plans written to {plansOut}");
         }
         output.WriteLine($"rooms: {loaded.Rooms.Length} solvable: {solvable}");

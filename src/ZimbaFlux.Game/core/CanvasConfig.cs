@@ -26,7 +26,9 @@ public sealed class CanvasConfig : Component
     // Set while the one-frame wait runs, so that a second start-up event in that frame does not configure twice.
     private bool configuring;
 
-    public static event Action? OnCanvasConfigUpdated;
+    private static readonly RunEvent<Action> onCanvasConfigUpdated = new(typeof(CanvasConfig), nameof(OnCanvasConfigUpdated));
+
+    public static event Action? OnCanvasConfigUpdated { add => onCanvasConfigUpdated.Add(value); remove => onCanvasConfigUpdated.Remove(value); }
 
     protected override void OnEnable()
     {
@@ -71,7 +73,7 @@ public sealed class CanvasConfig : Component
         safeAreaRect?.GameObject.SetActive(true);
         initialised = true;
         configuring = false;
-        OnCanvasConfigUpdated?.Invoke();
+        onCanvasConfigUpdated.Handlers?.Invoke();
     }
 
     /// <summary>Insets the safe-area container by the screen's safe-area insets (top, right, bottom, left), in canvas units.</summary>

@@ -3,18 +3,17 @@ using ZimbaFlux.Engine;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// Base of every manager: one registered instance per type, reached through <see cref="Instance"/>.
+/// Base of every manager: one registered instance per type and run, reached through <see cref="Instance"/>.
 /// The first instance to wake wins; a later one destroys its own object at once. Registration moves the object out
 /// of its scene so that it survives scene loading and unloading, and calls <see cref="Init"/> exactly once.
 /// </summary>
 public abstract class GenericSingleton<T> : Component where T : GenericSingleton<T>, new()
 {
-    private static T? instance;
+    /// <summary>The registered instance of the current run; empty until one registers.</summary>
+    private static readonly RunLocal<T?> instance = new(typeof(T), nameof(instance), static () => null);
 
     /// <summary>False until the manager's own set-up is complete; each manager sets it itself.</summary>
     public bool initialized;
-
-    static GenericSingleton() => StaticEvents.RegisterReset(() => instance = null);
 
     /// <summary>
     /// The registered instance. Missing, it is looked for among the active components of the loaded scenes, and when
@@ -24,36 +23,39 @@ public abstract class GenericSingleton<T> : Component where T : GenericSingleton
     {
         get
         {
-            if (instance != null && !instance.IsDestroyed) return instance;
-            instance = null;
-            var found = EngineRuntime.Current.Scenes.FindObjectOfType<T>();
+            var registered = instance.Value;
+            if (registered != null && !registered.IsDestroyed) return registered;
+            instance.Value = null;
+            var run = EngineRuntime.Current;
+            var found = run.Scenes.FindObjectOfType<T>();
             if (found != null)
             {
                 found.Register();
-                if (instance != null) return instance;
+                if (instance.Value is { } adopted) return adopted;
             }
-            var carrier = new GameObject(typeof(T).Name, EngineRuntime.Current);
+            var carrier = new GameObject(typeof(T).Name, run);
             var made = carrier.AddComponent<T>();
-            if (instance == null) made.Register(); // made inside a scene that has not woken yet
-            return instance!;
+            if (instance.Value == null) made.Register(); // made inside a scene that has not woken yet
+            return instance.Value!;
         }
     }
 
     /// <summary>Whether an instance is registered, without creating one.</summary>
-    public static bool HasInstance => instance != null && !instance.IsDestroyed;
+    public static bool HasInstance => instance.Value is { IsDestroyed: false };
 
     protected override void Awake() => Register();
 
     private void Register()
     {
-        if (instance == this) return;
-        if (instance != null && !instance.IsDestroyed)
+        var registered = instance.Value;
+        if (registered == this) return;
+        if (registered != null && !registered.IsDestroyed)
         {
             GameObject.Runtime.Lifecycle.DestroyImmediate(GameObject);
             return;
         }
         initialized = false;
-        instance = (T)this;
+        instance.Value = (T)this;
         DontDestroyOnLoad(GameObject);
         Init();
     }

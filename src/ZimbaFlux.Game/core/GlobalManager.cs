@@ -14,11 +14,15 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
     public GAMESTATE previousGameState;
     public bool allGlobalManagersInitialized;
 
-    public static event Action? OnGlobalManagersInitStarted;
-    public static event Action? OnGlobalManagersInitialized;
+    private static readonly RunEvent<Action> onGlobalManagersInitStarted = new(typeof(GlobalManager), nameof(OnGlobalManagersInitStarted));
+    private static readonly RunEvent<Action> onGlobalManagersInitialized = new(typeof(GlobalManager), nameof(OnGlobalManagersInitialized));
+    private static readonly RunEvent<Action<GAMESTATE>> onGameStateChanged = new(typeof(GlobalManager), nameof(OnGameStateChanged));
+
+    public static event Action? OnGlobalManagersInitStarted { add => onGlobalManagersInitStarted.Add(value); remove => onGlobalManagersInitStarted.Remove(value); }
+    public static event Action? OnGlobalManagersInitialized { add => onGlobalManagersInitialized.Add(value); remove => onGlobalManagersInitialized.Remove(value); }
 
     /// <summary>Hears every change of the game state (the program's --log-states option).</summary>
-    public static event Action<GAMESTATE>? OnGameStateChanged;
+    public static event Action<GAMESTATE>? OnGameStateChanged { add => onGameStateChanged.Add(value); remove => onGameStateChanged.Remove(value); }
 
     public GAMESTATE gameState
     {
@@ -27,7 +31,7 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
         {
             if (state == value) return;
             state = value;
-            OnGameStateChanged?.Invoke(value);
+            onGameStateChanged.Handlers?.Invoke(value);
         }
     }
 
@@ -41,11 +45,11 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
 
     private IEnumerator GlobalStartup()
     {
-        OnGlobalManagersInitStarted?.Invoke();
+        onGlobalManagersInitStarted.Handlers?.Invoke();
         while (!AllGlobalManagersReady()) yield return null;
         allGlobalManagersInitialized = true;
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Initializing);
-        OnGlobalManagersInitialized?.Invoke();
+        onGlobalManagersInitialized.Handlers?.Invoke();
     }
 
     /// <summary>Stops at the first manager that is not ready, so the ones after it are not even looked at.</summary>

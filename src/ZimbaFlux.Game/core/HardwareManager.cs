@@ -9,17 +9,29 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed class HardwareManager : GenericSingleton<HardwareManager>
 {
-    public static event Action? OnDeviceBackButtonClicked;
-    public static event Action? OnGameWentToBackground;
-    public static event Action? OnGameCameToForeground;
-    public static event Action? OnGameQuit;
-    public static event Action<ORIENTATION>? OnOrientationChanged;
+    private static readonly RunEvent<Action> onDeviceBackButtonClicked = new(typeof(HardwareManager), nameof(OnDeviceBackButtonClicked));
+    private static readonly RunEvent<Action> onGameWentToBackground = new(typeof(HardwareManager), nameof(OnGameWentToBackground));
+    private static readonly RunEvent<Action> onGameCameToForeground = new(typeof(HardwareManager), nameof(OnGameCameToForeground));
+    private static readonly RunEvent<Action> onGameQuit = new(typeof(HardwareManager), nameof(OnGameQuit));
+    private static readonly RunEvent<Action<ORIENTATION>> onOrientationChanged = new(typeof(HardwareManager), nameof(OnOrientationChanged));
 
-    public static int ScreenWidth;
-    public static int ScreenHeight;
-    public static int ScreenHalfWidth;
-    public static int ScreenHalfHeight;
-    public static Vector4 ScreenSafeArea;
+    public static event Action? OnDeviceBackButtonClicked { add => onDeviceBackButtonClicked.Add(value); remove => onDeviceBackButtonClicked.Remove(value); }
+    public static event Action? OnGameWentToBackground { add => onGameWentToBackground.Add(value); remove => onGameWentToBackground.Remove(value); }
+    public static event Action? OnGameCameToForeground { add => onGameCameToForeground.Add(value); remove => onGameCameToForeground.Remove(value); }
+    public static event Action? OnGameQuit { add => onGameQuit.Add(value); remove => onGameQuit.Remove(value); }
+    public static event Action<ORIENTATION>? OnOrientationChanged { add => onOrientationChanged.Add(value); remove => onOrientationChanged.Remove(value); }
+
+    private static readonly RunLocal<Vector2> screenSize = new(typeof(HardwareManager), "screenSize", static () => Vector2.Zero);
+    private static readonly RunLocal<Vector4> screenSafeArea = new(typeof(HardwareManager), nameof(ScreenSafeArea), static () => Vector4.Zero);
+
+    /// <summary>The screen in whole pixels as read at start-up.</summary>
+    public static int ScreenWidth => (int)screenSize.Value.X;
+    public static int ScreenHeight => (int)screenSize.Value.Y;
+    public static int ScreenHalfWidth => ScreenWidth / 2;
+    public static int ScreenHalfHeight => ScreenHeight / 2;
+
+    /// <summary>Insets of the safe area in pixels (top, right, bottom, left); none in a desktop window.</summary>
+    public static Vector4 ScreenSafeArea { get => screenSafeArea.Value; set => screenSafeArea.Value = value; }
 
     public Vector2 previousScreenSize;
     public bool orientationChangeAllowed;
@@ -28,11 +40,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     public override void Init()
     {
         var size = GameObject.Runtime.Platform.ScreenSize;
-        ScreenWidth = (int)size.X;
-        ScreenHeight = (int)size.Y;
-        ScreenHalfWidth = ScreenWidth / 2;
-        ScreenHalfHeight = ScreenHeight / 2;
-        ScreenSafeArea = Vector4.Zero;
+        screenSize.Value = new Vector2(MathF.Truncate(size.X), MathF.Truncate(size.Y));
         GameObject.Runtime.FocusChanged += OnFocusChanged;
         GameObject.Runtime.Quitting += OnQuitting;
         initialized = true;
@@ -51,7 +59,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
         var input = GameObject.Runtime.Input;
         if (input.WasKeyReleased(Key.Escape) || input.WasKeyReleased(Key.Back))
         {
-            if (!AdManager.Instance.OnBackPressed()) OnDeviceBackButtonClicked?.Invoke();
+            if (!AdManager.Instance.OnBackPressed()) onDeviceBackButtonClicked.Handlers?.Invoke();
         }
         if (orientationChangeAllowed)
         {
@@ -61,18 +69,18 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
             {
                 orientation = o;
                 previousScreenSize = size;
-                OnOrientationChanged?.Invoke(o);
+                onOrientationChanged.Handlers?.Invoke(o);
             }
         }
     }
 
     private static void OnFocusChanged(bool focused)
     {
-        if (focused) OnGameCameToForeground?.Invoke();
-        else OnGameWentToBackground?.Invoke();
+        if (focused) onGameCameToForeground.Handlers?.Invoke();
+        else onGameWentToBackground.Handlers?.Invoke();
     }
 
-    private static void OnQuitting() => OnGameQuit?.Invoke();
+    private static void OnQuitting() => onGameQuit.Handlers?.Invoke();
 
     /// <summary>A window taller than wide is portrait; wider than tall is landscape; a square says neither.</summary>
     public ORIENTATION GetOrientation()

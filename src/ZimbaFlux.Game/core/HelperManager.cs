@@ -7,12 +7,11 @@ namespace ZimbaFlux.Game;
 /// <summary>Small functions several parts of the game share: the clock in Unix seconds, colour packing, screen offsets.</summary>
 public static class HelperManager
 {
-    static HelperManager() => StaticEvents.RegisterReset(() => UtcClock = systemUtcClock);
-
     private static readonly Func<DateTime> systemUtcClock = () => DateTime.UtcNow;
+    private static readonly RunLocal<Func<DateTime>> utcClock = new(typeof(HelperManager), nameof(UtcClock), static () => systemUtcClock);
 
-    /// <summary>Where the current UTC time comes from: the system clock, unless a test sets the time.</summary>
-    public static Func<DateTime> UtcClock { get; set; } = systemUtcClock;
+    /// <summary>Where the current run reads the UTC time: the system clock, unless a test sets the time.</summary>
+    public static Func<DateTime> UtcClock { get => utcClock.Value; set => utcClock.Value = value; }
 
     /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC; every stored timestamp of the game uses it.</summary>
     public static long UnixTimeNow() => UnixTimeAt(UtcClock());

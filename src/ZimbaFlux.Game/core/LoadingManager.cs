@@ -14,8 +14,10 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
 {
     private const float OVERLAY_FADE_TIME = 0.5f;
 
+    private static readonly RunEvent<Action> onLoadingSceneCompleted = new(typeof(LoadingManager), nameof(OnLoadingSceneCompleted));
+
     /// <summary>Raised once, when the main scene is active and the loading scene is being unloaded.</summary>
-    public static event Action? OnLoadingSceneCompleted;
+    public static event Action? OnLoadingSceneCompleted { add => onLoadingSceneCompleted.Add(value); remove => onLoadingSceneCompleted.Remove(value); }
 
     /// <summary>Full-screen overlay, hidden at first, faded in at the end of loading.</summary>
     public RectTransform? overlayRect;
@@ -156,7 +158,7 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
         if (nextScene == null || !GameObject.Runtime.Scenes.SetActiveScene(nextScene)) return;
         GameObject.Runtime.Scheduler.Start(UnloadLoadingScene(), this);
         Unsubscribe();
-        OnLoadingSceneCompleted?.Invoke();
+        onLoadingSceneCompleted.Handlers?.Invoke();
     }
 
     private IEnumerator UnloadLoadingScene()

@@ -12,7 +12,9 @@ public sealed class Manager : GenericSingleton<Manager>
     public bool allLocalManagersInitialized;
     public ShareSheet? shareSheet;
 
-    public static event Action? OnLocalManagersInitialized;
+    private static readonly RunEvent<Action> onLocalManagersInitialized = new(typeof(Manager), nameof(OnLocalManagersInitialized));
+
+    public static event Action? OnLocalManagersInitialized { add => onLocalManagersInitialized.Add(value); remove => onLocalManagersInitialized.Remove(value); }
 
     protected override void OnEnable() => LoadingManager.OnLoadingSceneCompleted += OnLoadingSceneCompleted;
 
@@ -29,7 +31,7 @@ public sealed class Manager : GenericSingleton<Manager>
             shareSheet = GetComponent<ShareSheet>() ?? AddComponent<ShareSheet>();
             shareSheet.storagePath = StorageManager.Instance.GetSaveFolder() + GameConfig.SCREENSHOT_FILE_NAME;
         }
-        OnLocalManagersInitialized?.Invoke();
+        onLocalManagersInitialized.Handlers?.Invoke();
     }
 
     private static bool AllLocalManagersReady() =>

@@ -38,7 +38,7 @@ public sealed partial class DataManager
         // A balance pinned at the ends of the int range is better than one that wraps round to the other sign.
         wallet.amount = (int)Math.Clamp(old + _change, int.MinValue, int.MaxValue);
         if (_saveToDisk) StorageManager.Instance.SaveInt(WalletKey(wallet.currency), wallet.amount);
-        OnCurrencyAmountUpdated?.Invoke(_currency, wallet.amount, old);
+        onCurrencyAmountUpdated.Handlers?.Invoke(_currency, wallet.amount, old);
     }
 
     private Wallet WalletToChange(Currency.TYPE _currency)

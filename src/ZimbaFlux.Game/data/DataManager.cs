@@ -54,10 +54,13 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
     /// <summary>Reused to build the wallet and unlock keys.</summary>
     public StringBuilder? currencyStringBuilder;
 
-    public static event Action? OnDataManagerInitialized;
+    private static readonly RunEvent<Action> onDataManagerInitialized = new(typeof(DataManager), nameof(OnDataManagerInitialized));
+    private static readonly RunEvent<Action<Currency.TYPE, int, int>> onCurrencyAmountUpdated = new(typeof(DataManager), nameof(OnCurrencyAmountUpdated));
+
+    public static event Action? OnDataManagerInitialized { add => onDataManagerInitialized.Add(value); remove => onDataManagerInitialized.Remove(value); }
 
     /// <summary>A balance was added to or taken from: currency kind as asked, new amount, old amount.</summary>
-    public static event Action<Currency.TYPE, int, int>? OnCurrencyAmountUpdated;
+    public static event Action<Currency.TYPE, int, int>? OnCurrencyAmountUpdated { add => onCurrencyAmountUpdated.Add(value); remove => onCurrencyAmountUpdated.Remove(value); }
 
     protected override void OnEnable()
     {
@@ -167,7 +170,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         storage.SaveInt(K.BOOTUPS, bootups);
 
         initialized = true;
-        OnDataManagerInitialized?.Invoke();
+        onDataManagerInitialized.Handlers?.Invoke();
     }
 
     /// <summary>Writes every field and every wallet, one key at a time; the boot marker and count are not among them.</summary>

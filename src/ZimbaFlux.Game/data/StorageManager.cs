@@ -15,29 +15,28 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed class StorageManager : GenericSingleton<StorageManager>
 {
+    private static readonly RunLocal<string> saveFolder = new(typeof(StorageManager), nameof(SaveFolder), static () => "");
+    private static readonly RunLocal<string> saveFile = new(typeof(StorageManager), nameof(SaveFile), static () => "");
+    private static readonly RunLocal<SaveSettings?> saveSettings = new(typeof(StorageManager), nameof(SaveSettings), static () => null);
+
     /// <summary>Where the share sheet keeps the shared screenshot; ends with "/".</summary>
-    public static string SaveFolder = "";
+    public static string SaveFolder { get => saveFolder.Value; private set => saveFolder.Value = value; }
 
     /// <summary>Full path of the save file.</summary>
-    public static string SaveFile = "";
+    public static string SaveFile { get => saveFile.Value; private set => saveFile.Value = value; }
 
     /// <summary>What every call to the save-file library is given: the file and the pass phrase.</summary>
-    public static SaveSettings? SaveSettings;
+    public static SaveSettings? SaveSettings { get => saveSettings.Value; private set => saveSettings.Value = value; }
 
-    public static event Action? OnStorageManagerInitialized;
+    private static readonly RunEvent<Action> onStorageManagerInitialized = new(typeof(StorageManager), nameof(OnStorageManagerInitialized));
+
+    public static event Action? OnStorageManagerInitialized { add => onStorageManagerInitialized.Add(value); remove => onStorageManagerInitialized.Remove(value); }
 
     /// <summary>The whole file held in memory between <see cref="LoadSaveFile"/> and <see cref="ClearLoadedSaveFileData"/>.</summary>
     public SaveFileSnapshot? SaveFileData;
 
     /// <summary>Where an unreadable save file found at start-up was moved to; empty when there was none.</summary>
     public string movedAsideSaveFile = "";
-
-    static StorageManager() => StaticEvents.RegisterReset(() =>
-    {
-        SaveFolder = "";
-        SaveFile = "";
-        SaveSettings = null;
-    });
 
     public override void Init()
     {
@@ -52,7 +51,7 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     protected override void Start()
     {
         initialized = true;
-        OnStorageManagerInitialized?.Invoke();
+        onStorageManagerInitialized.Handlers?.Invoke();
     }
 
     /// <summary>The save file goes to the internal files folder when that folder exists, else to the persistent data folder.</summary>

@@ -64,7 +64,7 @@ public sealed partial class GameManager
         if (room != activeRoom) return;
         room.ready = true;
         if (demoMode) return;
-        OnActiveRoomReady?.Invoke();
+        onActiveRoomReady.Handlers?.Invoke();
         if (demoMode || spawningBalls || room.start == null) return;
         var marker = room.start.Transform;
         marker.TweenScale(GameConfig.VECTOR3_ONE, TIME_ROOM_START_MOVEMENT).SetEase(Ease.OutBounce);
@@ -94,7 +94,7 @@ public sealed partial class GameManager
         if (room != null)
         {
             room.ready = false;
-            OnActiveRoomMovingOffscreen?.Invoke();
+            onActiveRoomMovingOffscreen.Handlers?.Invoke();
             var random = Runtime.Random;
             var x = random.Range(-4f, 4f);
             var yaw = x >= 0 ? random.Range(-15f, 0f) : random.Range(0f, 15f);
@@ -122,7 +122,7 @@ public sealed partial class GameManager
         if (room.start != null) Tweens.Kill(room.start.Transform);
         ReturnThemePiece(room);
         room.GameObject.SetActive(false);
-        if (completedRooms == 0) OnTutorialTextShown?.Invoke(true);
+        if (completedRooms == 0) onTutorialTextShown.Handlers?.Invoke(true);
     }
 
     public void RemoveActiveRoom()

@@ -55,16 +55,25 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public bool testMode;
     public int testLevel;
 
-    public static event Action? OnGameStarted;
-    public static event Action? OnGameContinued;
-    public static event Action? OnGameEnded;
-    public static event Action<long>? OnScoreUpdated;
-    public static event Action? OnActiveRoomReady;
-    public static event Action? OnActiveRoomMovingOffscreen;
-    public static event Action<Vector3>? OnBombExploded;
+    private static readonly RunEvent<Action> onGameStarted = new(typeof(GameManager), nameof(OnGameStarted));
+    private static readonly RunEvent<Action> onGameContinued = new(typeof(GameManager), nameof(OnGameContinued));
+    private static readonly RunEvent<Action> onGameEnded = new(typeof(GameManager), nameof(OnGameEnded));
+    private static readonly RunEvent<Action<long>> onScoreUpdated = new(typeof(GameManager), nameof(OnScoreUpdated));
+    private static readonly RunEvent<Action> onActiveRoomReady = new(typeof(GameManager), nameof(OnActiveRoomReady));
+    private static readonly RunEvent<Action> onActiveRoomMovingOffscreen = new(typeof(GameManager), nameof(OnActiveRoomMovingOffscreen));
+    private static readonly RunEvent<Action<Vector3>> onBombExploded = new(typeof(GameManager), nameof(OnBombExploded));
+    private static readonly RunEvent<Action<bool>> onTutorialTextShown = new(typeof(GameManager), nameof(OnTutorialTextShown));
+
+    public static event Action? OnGameStarted { add => onGameStarted.Add(value); remove => onGameStarted.Remove(value); }
+    public static event Action? OnGameContinued { add => onGameContinued.Add(value); remove => onGameContinued.Remove(value); }
+    public static event Action? OnGameEnded { add => onGameEnded.Add(value); remove => onGameEnded.Remove(value); }
+    public static event Action<long>? OnScoreUpdated { add => onScoreUpdated.Add(value); remove => onScoreUpdated.Remove(value); }
+    public static event Action? OnActiveRoomReady { add => onActiveRoomReady.Add(value); remove => onActiveRoomReady.Remove(value); }
+    public static event Action? OnActiveRoomMovingOffscreen { add => onActiveRoomMovingOffscreen.Add(value); remove => onActiveRoomMovingOffscreen.Remove(value); }
+    public static event Action<Vector3>? OnBombExploded { add => onBombExploded.Add(value); remove => onBombExploded.Remove(value); }
 
     /// <summary>Shows or hides the in-game tutorial text; the menus listen.</summary>
-    public static event Action<bool>? OnTutorialTextShown;
+    public static event Action<bool>? OnTutorialTextShown { add => onTutorialTextShown.Add(value); remove => onTutorialTextShown.Remove(value); }
 
     private EngineRuntime Runtime => GameObject.Runtime;
 
@@ -135,7 +144,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     {
         score = 0;
         roomsCompletedWith3Balls = 0;
-        OnScoreUpdated?.Invoke(0);
+        onScoreUpdated.Handlers?.Invoke(0);
         completedRooms = 0;
         speed = SPEED_GAME;
         demoMode = false;
@@ -161,7 +170,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         gameContinue = GAME_CONTINUE.NONE;
         gameMode = GAME_MODE.MODE_1;
         QualityManager.Instance.StartAutomaticQualityCheckIfNeeded();
-        OnGameStarted?.Invoke();
+        onGameStarted.Handlers?.Invoke();
     }
 
     public void EndGame()
@@ -169,7 +178,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         SetTapInput(false);
         if (activeRoom != null) activeRoom.ready = false;
         GlobalManager.Instance.gameState = GAMESTATE.GAME_END;
-        OnGameEnded?.Invoke();
+        onGameEnded.Handlers?.Invoke();
     }
 
     public void ContinueGame()
@@ -184,7 +193,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         }
         if (activeRoom != null) MoveActiveRoomOffScreen(false, true, false);
         else CreateRoom();
-        OnGameContinued?.Invoke();
+        onGameContinued.Handlers?.Invoke();
     }
 
     public void Pause() => SetTapInput(false);
@@ -257,7 +266,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     {
         score += 1;
         AudioManager.Instance.PlaySound(SOUND.SCORE);
-        OnScoreUpdated?.Invoke(score);
+        onScoreUpdated.Handlers?.Invoke(score);
         if (score == 50) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_50, 100);
         else if (score == 25) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_25, 100);
         else if (score == 10) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_10, 100);
@@ -266,7 +275,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     /// <summary>Bookkeeping when every ball of a room is home or lost and at least one is home.</summary>
     private void CompleteRoom()
     {
-        if (completedRooms++ == 0) OnTutorialTextShown?.Invoke(false);
+        if (completedRooms++ == 0) onTutorialTextShown.Handlers?.Invoke(false);
         if (completedRoomList != null)
         {
             if (activeRoomIndex >= 0 && activeRoomIndex < completedRoomList.Count) completedRoomList[activeRoomIndex] = true;
@@ -291,5 +300,5 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         achievements.SetAchievementProgress(ACHIEVEMENT.ROOMS_50, n >= 50 ? 100 : n / 50 * 100);
     }
 
-    internal static void RaiseBombExploded(Vector3 position) => OnBombExploded?.Invoke(position);
+    internal static void RaiseBombExploded(Vector3 position) => onBombExploded.Handlers?.Invoke(position);
 }

@@ -10,8 +10,10 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed partial class PoolManager : GenericSingleton<PoolManager>
 {
+    private static readonly RunEvent<Action> onObjectPoolsInitialized = new(typeof(PoolManager), nameof(OnObjectPoolsInitialized));
+
     /// <summary>Raised once every pool is built.</summary>
-    public static event Action? OnObjectPoolsInitialized;
+    public static event Action? OnObjectPoolsInitialized { add => onObjectPoolsInitialized.Add(value); remove => onObjectPoolsInitialized.Remove(value); }
 
     public IngameObjectList? ingameObjects;
     public int[] ingameObjectIndex = [];
@@ -47,7 +49,7 @@ public sealed partial class PoolManager : GenericSingleton<PoolManager>
         if (uiObjects != null) uiObjectIndex = BuildPools(uiObjects, Enum.GetValues<UI_OBJECT>().Length, static o => (int)o.type);
         if (currencySymbols != null) BuildCurrencyPools(currencySymbols);
         poolsBuilt = true;
-        OnObjectPoolsInitialized?.Invoke();
+        onObjectPoolsInitialized.Handlers?.Invoke();
     }
 
     /// <summary>A pool per entry; the index maps each kind to its entry (the last one when two share a kind).</summary>

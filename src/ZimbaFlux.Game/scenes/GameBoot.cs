@@ -5,11 +5,14 @@ namespace ZimbaFlux.Game;
 /// <summary>Starts the game on a runtime: both hosts call this and then run frames.</summary>
 public static class GameBoot
 {
-    public static GameOptions Options { get; private set; } = new();
+    private static readonly RunLocal<GameOptions> options = new(typeof(GameBoot), nameof(Options), static () => new GameOptions());
+
+    /// <summary>The options the current run was started with.</summary>
+    public static GameOptions Options => options.Value;
 
     public static void Start(EngineRuntime runtime, GameOptions options)
     {
-        Options = options;
+        GameBoot.options.Set(runtime, options);
         GameConfig.PlatformIdentity = (runtime.Platform.ApplicationIdentifier, runtime.Platform.ApplicationVersion);
         runtime.Physics.Gravity = new System.Numerics.Vector2(0, -PlayArea.GRAVITY);
         runtime.Scenes.Register(GameConfig.LOADING_SCENE, LoadingScene.Build);

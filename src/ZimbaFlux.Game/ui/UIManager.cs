@@ -15,7 +15,9 @@ public sealed class UIManager : GenericSingleton<UIManager>
     /// <summary>Stands for the menus' buttons while they are not drawn.</summary>
     private TapRecognizer? menuTap;
 
-    public static event Action? OnMainMenuLoaded;
+    private static readonly RunEvent<Action> onMainMenuLoaded = new(typeof(UIManager), nameof(OnMainMenuLoaded));
+
+    public static event Action? OnMainMenuLoaded { add => onMainMenuLoaded.Add(value); remove => onMainMenuLoaded.Remove(value); }
 
     public override void Init()
     {
@@ -73,7 +75,7 @@ public sealed class UIManager : GenericSingleton<UIManager>
     {
         Global.gameState = GAMESTATE.MAIN_MENU;
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Main_Menu);
-        OnMainMenuLoaded?.Invoke();
+        onMainMenuLoaded.Handlers?.Invoke();
     }
 
     private void OnMenuTap(Vector2 _)

@@ -10,7 +10,11 @@ internal static class Launcher
 {
     public const int FAILED = 1;
 
-    public static int Run(LaunchOptions options, TextWriter error, Func<bool>? stop = null)
+    /// <summary>
+    /// Runs the game as the options say. <paramref name="stop"/> asks for an orderly end (the quit signals by default);
+    /// <paramref name="beforeBoot"/> sees the new run before the game starts on it (tests subscribe there).
+    /// </summary>
+    public static int Run(LaunchOptions options, TextWriter error, Func<bool>? stop = null, Action<EngineRuntime>? beforeBoot = null)
     {
         try
         {
@@ -27,11 +31,16 @@ internal static class Launcher
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
         using var signals = stop == null ? new QuitSignals() : null;
         stop ??= () => signals!.Requested;
-        // Before booting, so the first state (INITIALIZING) is heard too.
-        if (options.LogStates) GlobalManager.OnGameStateChanged += state => error.WriteLine($"state: {state}");
+        void Boot(EngineRuntime runtime)
+        {
+            // Before the game starts, so the first state (INITIALIZING) is heard too.
+            if (options.LogStates) GlobalManager.OnGameStateChanged += state => error.WriteLine($"state: {state}");
+            beforeBoot?.Invoke(runtime);
+            GameBoot.Start(runtime, game);
+        }
         try
         {
-            return options.Headless ? RunHeadless(options, game, stop) : RunInWindow(options, game, stop, error);
+            return options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
         }
         catch (WindowUnavailableException e)
         {
@@ -46,11 +55,11 @@ internal static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, GameOptions game, Func<bool> stop)
+    private static int RunHeadless(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop)
     {
         var platform = new HeadlessPlatform(options.DataDir, GameResources.Read) { ApplicationVersion = AppIdentity.Version };
-        var host = new HeadlessHost(platform, game.Seed);
-        GameBoot.Start(host.Runtime, game);
+        var host = new HeadlessHost(platform, seed);
+        boot(host.Runtime);
         long frames = 0;
         while (!host.Runtime.QuitRequested && !(frames >= options.Frames) && !stop())
         {
@@ -61,10 +70,10 @@ internal static class Launcher
         return 0;
     }
 
-    private static int RunInWindow(LaunchOptions options, GameOptions game, Func<bool> stop, TextWriter error)
+    private static int RunInWindow(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop, TextWriter error)
     {
-        using var host = DesktopHost.Open(options.DataDir, game.Seed);
-        GameBoot.Start(host.Runtime, game);
+        using var host = DesktopHost.Open(options.DataDir, seed);
+        boot(host.Runtime);
         var code = host.Run(options.Frames, options.ScreenshotPath, stop);
         if (code != 0 && options.ScreenshotPath != null) error.WriteLine($"Could not write the screenshot to '{options.ScreenshotPath}'.");
         return code;

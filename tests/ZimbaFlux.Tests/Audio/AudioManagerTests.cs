@@ -1,4 +1,3 @@
-using System.Reflection;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
 
@@ -59,16 +58,11 @@ public class AudioManagerTests
         g.Audio.StopMusic();
         DataManager.Instance.SetSettingsMusicEnabled(music);
         DataManager.Instance.SetSettingsSoundEnabled(sound);
-        RaiseDataManagerInitialized();
+        DataManager.Instance.SaveAllData();
+        DataManager.Instance.LoadGameData(); // reads the stored settings back and announces the player data
         Assert.Equal(music, g.Audio.musicEnabled);
         Assert.Equal(sound, g.Audio.soundEnabled);
         Assert.Equal(music, g.Audio.musicTrack1!.IsPlaying);
-    }
-
-    private static void RaiseDataManagerInitialized()
-    {
-        var field = typeof(DataManager).GetField(nameof(DataManager.OnDataManagerInitialized), BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action?)field.GetValue(null))?.Invoke();
     }
 
     [Theory]

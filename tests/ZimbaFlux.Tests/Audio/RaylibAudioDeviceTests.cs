@@ -11,6 +11,7 @@ namespace ZimbaFlux.Tests.Audio;
 /// backend is also run against ALSA's file plugin (a sound card that writes what it hears to a file), so the test can
 /// check that our clips, their aliases and the looping streams actually reach the output.
 /// </summary>
+[Collection(ProcessWide.NAME)]
 public class RaylibAudioDeviceTests(ITestOutputHelper output)
 {
     [DllImport("libc", EntryPoint = "setenv")]

@@ -42,23 +42,14 @@ public class CarelessPlayTests
     [MemberData(nameof(RoomNumbers))]
     public void Each_room_ends_within_a_minute_of_careless_play(int room)
     {
-        var dir = Directory.CreateTempSubdirectory("zimbaflux-careless-").FullName;
-        try
+        var ended = 0;
+        var report = new List<string>();
+        for (var seed = 1ul; seed <= TRIES; seed++)
         {
-            var ended = 0;
-            var report = new List<string>();
-            for (var seed = 1ul; seed <= TRIES; seed++)
-            {
-                var result = RoomTrial.Run(room, TurnPlan.Careless(seed * 31 + (ulong)room, RoomTrial.TIME_LIMIT), seed, dir);
-                if (result.Finished) ended++;
-                report.Add($"seed {seed}: home {result.BallsHome}, lost {result.BallsLost}, {result.Seconds:0.0} s");
-            }
-            Assert.True(ended >= MUST_END, $"room {room} ended in only {ended} of {TRIES} careless plays: {string.Join("; ", report)}");
+            var result = RoomTrial.Run(room, TurnPlan.Careless(seed * 31 + (ulong)room, RoomTrial.TIME_LIMIT), seed);
+            if (result.Finished) ended++;
+            report.Add($"seed {seed}: home {result.BallsHome}, lost {result.BallsLost}, {result.Seconds:0.0} s");
         }
-        finally
-        {
-            TestGame.ResetStatics();
-            Directory.Delete(dir, true);
-        }
+        Assert.True(ended >= MUST_END, $"room {room} ended in only {ended} of {TRIES} careless plays: {string.Join("; ", report)}");
     }
 }

@@ -39,20 +39,11 @@ public class RoomBotTests
     [Fact]
     public void A_trial_gives_the_same_result_every_time()
     {
-        var dir = Directory.CreateTempSubdirectory("zimbaflux-trial-").FullName;
-        try
-        {
-            var plan = new TurnPlan(-1, [1.5f, 4f]);
-            var first = RoomTrial.Run(1, plan, 3, dir);
-            var second = RoomTrial.Run(1, plan, 3, dir);
-            Assert.Equal(first, second);
-            Assert.True(first.Seconds > 0);
-        }
-        finally
-        {
-            TestGame.ResetStatics();
-            Directory.Delete(dir, true);
-        }
+        var plan = new TurnPlan(-1, [1.5f, 4f]);
+        var first = RoomTrial.Run(1, plan, 3);
+        var second = RoomTrial.Run(1, plan, 3);
+        Assert.Equal(first, second);
+        Assert.True(first.Seconds > 0);
     }
 
     [Fact]
@@ -63,7 +54,6 @@ public class RoomBotTests
         plans["room-02"] = TurnPlan.CounterClockwise;
         var output = new StringWriter();
         var allSolvable = RoomVerifier.VerifyAll(output, budget: 40, storedPlans: plans);
-        TestGame.ResetStatics();
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.True(allSolvable, output.ToString());
         Assert.Equal($"rooms: {ShippedRooms.Loaded.Rooms.Length} solvable: {ShippedRooms.Loaded.Rooms.Length}", lines[^1]);
@@ -79,21 +69,12 @@ public class RoomBotTests
     [Fact]
     public void A_plan_is_judged_by_its_worst_play_over_shifted_starts()
     {
-        var dir = Directory.CreateTempSubdirectory("zimbaflux-leads-").FullName;
-        try
-        {
-            var plan = TurnPlan.Parse("-1 2.63")!;
-            var bot = new RoomBot(dir, 1);
-            Assert.Equal(3, RoomTrial.Run(5, plan, 1, dir).BallsHome);
-            Assert.Equal(RoomTrial.Run(5, plan, 1, dir, lead: 1), RoomTrial.Run(5, plan, 1, dir, lead: 1));
-            Assert.Equal(3, bot.Solve(5, budget: 1, plan).Result.BallsHome);
-            Assert.Equal(0, bot.Solve(5, budget: 1, plan, leads: 2).Result.BallsHome);
-        }
-        finally
-        {
-            TestGame.ResetStatics();
-            Directory.Delete(dir, true);
-        }
+        var plan = TurnPlan.Parse("-1 2.63")!;
+        var bot = new RoomBot(1);
+        Assert.Equal(3, RoomTrial.Run(5, plan, 1).BallsHome);
+        Assert.Equal(RoomTrial.Run(5, plan, 1, lead: 1), RoomTrial.Run(5, plan, 1, lead: 1));
+        Assert.Equal(3, bot.Solve(5, budget: 1, plan).Result.BallsHome);
+        Assert.Equal(0, bot.Solve(5, budget: 1, plan, leads: 2).Result.BallsHome);
     }
 
     [Fact]
@@ -118,21 +99,12 @@ public class RoomBotTests
     [Fact]
     public void From_the_third_room_on_no_constant_turning_brings_every_ball_home()
     {
-        var dir = Directory.CreateTempSubdirectory("zimbaflux-constant-").FullName;
-        try
+        for (var room = 3; room <= ShippedRooms.Loaded.Rooms.Length; room++)
         {
-            for (var room = 3; room <= ShippedRooms.Loaded.Rooms.Length; room++)
-            {
-                var ccw = RoomTrial.Run(room, TurnPlan.CounterClockwise, 1, dir);
-                var cw = RoomTrial.Run(room, TurnPlan.Clockwise, 1, dir);
-                Assert.True(ccw.BallsHome < 3 && cw.BallsHome < 3 && Math.Min(ccw.BallsHome, cw.BallsHome) == 0,
-                    $"room {room}: anticlockwise brings {ccw.BallsHome} home, clockwise {cw.BallsHome}");
-            }
-        }
-        finally
-        {
-            TestGame.ResetStatics();
-            Directory.Delete(dir, true);
+            var ccw = RoomTrial.Run(room, TurnPlan.CounterClockwise, 1);
+            var cw = RoomTrial.Run(room, TurnPlan.Clockwise, 1);
+            Assert.True(ccw.BallsHome < 3 && cw.BallsHome < 3 && Math.Min(ccw.BallsHome, cw.BallsHome) == 0,
+                $"room {room}: anticlockwise brings {ccw.BallsHome} home, clockwise {cw.BallsHome}");
         }
     }
 }

@@ -3,6 +3,7 @@ using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Tests.Config;
 
+[Collection(ProcessWide.NAME)]
 public class GameConfigTests
 {
     [Fact]

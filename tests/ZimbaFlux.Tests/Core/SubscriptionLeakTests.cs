@@ -11,9 +11,9 @@ public class SubscriptionLeakTests
         using var game = GameScenarios.Playing();
         game.Host.RunSeconds(2);
         var runtime = game.Runtime;
-        Assert.Contains(StaticEvents.Subscribers(typeof(GameManager).Assembly), h => h.StartsWith("GameManager.OnGameEnded: UIManager"));
+        Assert.Contains(runtime.Statics.Subscribers(), h => h.StartsWith("GameManager.OnGameEnded: UIManager"));
         foreach (var root in runtime.Scenes.AllRoots().ToList()) runtime.Lifecycle.DestroyImmediate(root);
-        var left = StaticEvents.Subscribers(typeof(GameManager).Assembly, typeof(EngineRuntime).Assembly);
+        var left = runtime.Statics.Subscribers();
         Assert.Empty(left);
     }
 }

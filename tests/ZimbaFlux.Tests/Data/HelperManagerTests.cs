@@ -16,13 +16,14 @@ public class HelperManagerTests
         Assert.Equal(seconds, HelperManager.UnixTimeAt(DateTime.Parse(moment, null, System.Globalization.DateTimeStyles.AdjustToUniversal)));
 
     [Fact]
-    public void UnixTimeNowReadsTheGameClock()
+    public void UnixTimeNowReadsTheClockOfItsRun()
     {
-        TestGame.ResetStatics();
+        using var engine = new EngineFixture();
         HelperManager.UtcClock = () => new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         Assert.Equal(1735689600, HelperManager.UnixTimeNow());
-        TestGame.ResetStatics();
         Assert.InRange(HelperManager.UnixTimeNow(), 1735689600, long.MaxValue);
+        using var other = new EngineFixture(); // another run reads the system clock
+        Assert.InRange(HelperManager.UnixTimeNow(), HelperManager.UnixTimeAt(DateTime.UtcNow) - 5, long.MaxValue);
     }
 
     [Theory]

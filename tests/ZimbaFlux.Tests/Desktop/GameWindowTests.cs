@@ -10,6 +10,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// The real game in a real window (under Xvfb in CI): the moments a player sees, kept as pictures in window-shots/
 /// beside the tests, and the save on closing the window.
 /// </summary>
+[Collection(ProcessWide.NAME)]
 public class GameWindowTests(ITestOutputHelper output)
 {
 
@@ -36,7 +37,6 @@ public class GameWindowTests(ITestOutputHelper output)
 
     private static (DesktopHost Host, PlayAfter Player) OpenGame(string dataDir, int playAfterFrames)
     {
-        TestGame.ResetStatics();
         var host = DesktopHost.Open(dataDir, 11);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 11 });
         var player = new GameObject("Player", host.Runtime).AddComponent<PlayAfter>();
@@ -70,7 +70,6 @@ public class GameWindowTests(ITestOutputHelper output)
             for (var x = 0; x < picture.Width; x += 3)
                 colours.Add(picture.GetPixel(x, y));
         Assert.True(colours.Count >= 30, $"only {colours.Count} distinct colours: is anything drawn?");
-        TestGame.ResetStatics();
     }
 
     [Fact]
@@ -94,7 +93,6 @@ public class GameWindowTests(ITestOutputHelper output)
             });
             Assert.True(changed);
         }
-        TestGame.ResetStatics();
         SaveFileLibrary.ForgetCachedFiles();
         var saved = SaveFileLibrary.LoadWholeFile(Data.PlayerDataFixture.SaveFileOf(dir.Path));
         Assert.Equal(SaveFileStatus.Readable, saved.Report.Status);

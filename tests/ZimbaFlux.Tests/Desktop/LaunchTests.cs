@@ -12,18 +12,10 @@ public class LaunchTests
     public void A_headless_run_stops_after_its_frames_tells_the_game_it_quits_and_logs_states_from_the_first()
     {
         using var dir = new TempDir();
-        TestGame.ResetStatics();
         var quits = 0;
-        HardwareManager.OnGameQuit += () => quits++;
         var error = new StringWriter();
-        try
-        {
-            Assert.Equal(0, Launcher.Run(Headless(dir.Path, 30, logStates: true), error, stop: () => false));
-        }
-        finally
-        {
-            TestGame.ResetStatics();
-        }
+        Assert.Equal(0, Launcher.Run(Headless(dir.Path, 30, logStates: true), error, stop: () => false,
+            beforeBoot: _ => HardwareManager.OnGameQuit += () => quits++));
         Assert.Equal(1, quits);
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal("state: INITIALIZING", lines[0]);
@@ -34,19 +26,11 @@ public class LaunchTests
     public void A_stop_request_ends_a_run_without_a_frame_limit_in_the_orderly_way()
     {
         using var dir = new TempDir();
-        TestGame.ResetStatics();
         var quits = 0;
-        HardwareManager.OnGameQuit += () => quits++;
         var polls = 0;
-        try
-        {
-            var options = new LaunchOptions { DataDir = dir.Path, Headless = true, Seed = 1 };
-            Assert.Equal(0, Launcher.Run(options, TextWriter.Null, stop: () => ++polls > 10));
-        }
-        finally
-        {
-            TestGame.ResetStatics();
-        }
+        var options = new LaunchOptions { DataDir = dir.Path, Headless = true, Seed = 1 };
+        Assert.Equal(0, Launcher.Run(options, TextWriter.Null, stop: () => ++polls > 10,
+            beforeBoot: _ => HardwareManager.OnGameQuit += () => quits++));
         Assert.Equal(1, quits);
     }
 

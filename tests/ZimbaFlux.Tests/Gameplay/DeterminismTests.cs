@@ -5,12 +5,13 @@ namespace ZimbaFlux.Tests.Gameplay;
 public class DeterminismTests
 {
     /// <summary>Plays 20 seconds with taps at fixed frames and sums up where every ball and the room ended.</summary>
-    private static string Play(ulong seed)
+    private static string Play(ulong seed, Barrier? together = null)
     {
         using var game = GameScenarios.AtMainMenu(seed);
         UIManager.Instance.MainMenuPlayClicked();
         for (var frame = 0; frame < 1200; frame++)
         {
+            if (frame % 100 == 0) together?.SignalAndWait(); // keep the two games in step, frame for frame
             if (frame % 97 == 40) game.Host.Tap();
             game.Host.Step();
         }
@@ -23,5 +24,17 @@ public class DeterminismTests
     public void The_same_seed_and_taps_replay_a_game_exactly()
     {
         Assert.Equal(Play(77), Play(77));
+    }
+
+    [Fact]
+    public async Task Two_games_on_two_threads_at_once_each_end_as_they_do_alone()
+    {
+        var alone = (Play(5), Play(6));
+        Assert.NotEqual(alone.Item1, alone.Item2);
+        using var together = new Barrier(2);
+        var first = Task.Factory.StartNew(() => Play(5, together), TaskCreationOptions.LongRunning);
+        var second = Task.Factory.StartNew(() => Play(6, together), TaskCreationOptions.LongRunning);
+        var both = await Task.WhenAll(first, second);
+        Assert.Equal(alone, (both[0], both[1]));
     }
 }

@@ -129,7 +129,7 @@ public class LoadingScreenTests
         Assert.False(loadingScene.IsActivated);
         Assert.True(overlay.IsDestroyed);                             // the loading canvas went with its scene
         Assert.DoesNotContain(game.Runtime.Ui.CanvasesInDrawOrder, c => c.Name == "LoadingCanvas");
-        var subscribers = StaticEvents.Subscribers(typeof(LoadingManager).Assembly);
+        var subscribers = game.Runtime.Statics.Subscribers();
         Assert.DoesNotContain(subscribers, s => s.Contains(": LoadingManager.")); // it let go of the canvas and start-up events
         Assert.DoesNotContain(subscribers, s => s.Contains(": CanvasConfig."));   // the loading canvas left with its scene
     }

@@ -12,6 +12,7 @@ namespace ZimbaFlux.Tests.Loading;
 /// The loading screen in a real window (under Xvfb in CI), held part-way through loading. Without a display each test
 /// returns early and says why. Pictures are kept in window-shots/ beside the tests.
 /// </summary>
+[Collection(ProcessWide.NAME)]
 public class LoadingScreenWindowTests(ITestOutputHelper output)
 {
 
@@ -42,56 +43,48 @@ public class LoadingScreenWindowTests(ITestOutputHelper output)
     public void Part_way_through_loading_the_screen_shows_the_title_the_growing_ball_and_the_percentage_and_paints_without_garbage()
     {
         if (WindowShots.NoDisplay(output)) return;
-        TestGame.ResetStatics();
         using var dir = new TempDir();
-        try
-        {
-            using var host = DesktopHost.Open(dir.Path, 1);
-            GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });
-            var held = new HeldMainScene(holdAt: 0.58f);
-            host.Runtime.Scenes.Register(GameConfig.MAIN_SCENE, held.Build);
-            var loading = LoadingManager.Instance;
+        using var host = DesktopHost.Open(dir.Path, 1);
+        GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });
+        var held = new HeldMainScene(holdAt: 0.58f);
+        host.Runtime.Scenes.Register(GameConfig.MAIN_SCENE, held.Build);
+        var loading = LoadingManager.Instance;
 
-            Assert.True(RunUntil(host, () => loading.shownPercentage == 53)); // 0.9 × 0.58, rounded up
-            var shot = Path.Combine(WindowShots.Folder, "loading-part-way.png");
-            Assert.True(host.DrawFrame(shot));
-            output.WriteLine(shot);
-            output.WriteLine($"fonts: {UiPainter.Fonts!.For(FontStyle.Regular).Source}, {UiPainter.Fonts.For(FontStyle.Bold).Source}");
-            var picture = WindowShots.LoadPng(shot);
-            Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.True(RunUntil(host, () => loading.shownPercentage == 53)); // 0.9 × 0.58, rounded up
+        var shot = Path.Combine(WindowShots.Folder, "loading-part-way.png");
+        Assert.True(host.DrawFrame(shot));
+        output.WriteLine(shot);
+        output.WriteLine($"fonts: {UiPainter.Fonts!.For(FontStyle.Regular).Source}, {UiPainter.Fonts.For(FontStyle.Bold).Source}");
+        var picture = WindowShots.LoadPng(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
 
-            // At 540 × 960 a canvas unit is half a pixel; the track's centre is 60 units below the screen's centre.
-            var ball = picture.GetPixel(270 - 30, 510 + 30);
-            AssertNear(GameConfig.COLOR_TRANSITION_FULL, ball, 30);
-            var backdrop = picture.GetPixel(20, 20);
-            Assert.True(backdrop.B > backdrop.R + 30 && backdrop.B < 120, $"a dark blue backdrop, got {backdrop}");
-            var outsideBall = picture.GetPixel(270, 510 + 108); // inside the track, beyond the ball's edge at 53 %
-            Assert.True(outsideBall.B < ball.B - 60, $"the ball has not filled the track yet: {outsideBall}");
-            Assert.True(CountWhite(picture, 190, 350, 480, 540) > 150, "the percentage is written in white on the ball");
-            Assert.True(CountWhite(picture, 40, 500, 170, 260) > 600, "the title is written in white");
+        // At 540 × 960 a canvas unit is half a pixel; the track's centre is 60 units below the screen's centre.
+        var ball = picture.GetPixel(270 - 30, 510 + 30);
+        AssertNear(GameConfig.COLOR_TRANSITION_FULL, ball, 30);
+        var backdrop = picture.GetPixel(20, 20);
+        Assert.True(backdrop.B > backdrop.R + 30 && backdrop.B < 120, $"a dark blue backdrop, got {backdrop}");
+        var outsideBall = picture.GetPixel(270, 510 + 108); // inside the track, beyond the ball's edge at 53 %
+        Assert.True(outsideBall.B < ball.B - 60, $"the ball has not filled the track yet: {outsideBall}");
+        Assert.True(CountWhite(picture, 190, 350, 480, 540) > 150, "the percentage is written in white on the ball");
+        Assert.True(CountWhite(picture, 40, 500, 170, 260) > 600, "the title is written in white");
 
-            // Steady frames of the loading screen draw without allocating.
-            for (var i = 0; i < 5; i++) host.DrawFrame(null);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 30; i++) host.DrawFrame(null);
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(allocated == 0, $"{allocated} bytes allocated in 30 drawn frames");
+        // Steady frames of the loading screen draw without allocating.
+        for (var i = 0; i < 5; i++) host.DrawFrame(null);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) host.DrawFrame(null);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated in 30 drawn frames");
 
-            // Released, it reaches 100 % and the overlay fades in over everything.
-            held.Released = true;
-            Assert.True(RunUntil(host, () => loading.overlayRect!.GameObject.ActiveSelf));
-            var fadeStart = host.Runtime.Clock.Time;
-            Assert.True(RunUntil(host, () => host.Runtime.Clock.Time - fadeStart > 0.3));
-            var fading = Path.Combine(WindowShots.Folder, "loading-fading.png");
-            Assert.True(host.DrawFrame(fading));
-            output.WriteLine(fading);
-            var covered = WindowShots.LoadPng(fading).GetPixel(20, 20);
-            Assert.True(covered.B > backdrop.B + 40, $"the overlay is fading in: {covered}");
-        }
-        finally
-        {
-            TestGame.ResetStatics();
-        }
+        // Released, it reaches 100 % and the overlay fades in over everything.
+        held.Released = true;
+        Assert.True(RunUntil(host, () => loading.overlayRect!.GameObject.ActiveSelf));
+        var fadeStart = host.Runtime.Clock.Time;
+        Assert.True(RunUntil(host, () => host.Runtime.Clock.Time - fadeStart > 0.3));
+        var fading = Path.Combine(WindowShots.Folder, "loading-fading.png");
+        Assert.True(host.DrawFrame(fading));
+        output.WriteLine(fading);
+        var covered = WindowShots.LoadPng(fading).GetPixel(20, 20);
+        Assert.True(covered.B > backdrop.B + 40, $"the overlay is fading in: {covered}");
     }
 
     private static int CountWhite(Image picture, int x0, int x1, int y0, int y1)

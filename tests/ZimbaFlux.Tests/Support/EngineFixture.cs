@@ -7,7 +7,6 @@ public sealed class EngineFixture : IDisposable
 {
     public EngineFixture(ulong seed = 7)
     {
-        TestGame.ResetStatics();
         DataDir = Directory.CreateTempSubdirectory("zimbaflux-engine-").FullName;
         Host = new HeadlessHost(new HeadlessPlatform(DataDir), seed);
     }
@@ -20,7 +19,6 @@ public sealed class EngineFixture : IDisposable
 
     public void Dispose()
     {
-        TestGame.ResetStatics();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -4,14 +4,13 @@ using ZimbaFlux.Game;
 namespace ZimbaFlux.Tests;
 
 /// <summary>
-/// A fresh game on the headless host, with its own data folder and every static of the game cleared first, so no
-/// test sees another's state.
+/// A fresh game on the headless host, with its own data folder. The game's statics (managers, static events) belong
+/// to its run, so no test sees another's state.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     public TestGame(ulong seed = 1, GameOptions? options = null, string? dataDir = null, bool boot = true)
     {
-        ResetStatics();
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zimbaflux-test-").FullName;
         OwnsDataDir = dataDir == null;
         Host = new HeadlessHost(new HeadlessPlatform(DataDir), seed);
@@ -33,9 +32,6 @@ public sealed class TestGame : IDisposable
     public string DataDir { get; }
     private bool OwnsDataDir { get; }
 
-    public static void ResetStatics() =>
-        StaticEvents.ResetAll(typeof(GameManager).Assembly, typeof(EngineRuntime).Assembly);
-
     /// <summary>Runs frames until the main scene's managers are all ready.</summary>
     public TestGame UntilLocalManagersReady(int maxFrames = 600)
     {
@@ -46,7 +42,6 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
         if (!OwnsDataDir) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

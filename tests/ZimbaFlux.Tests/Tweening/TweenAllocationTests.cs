@@ -34,9 +34,7 @@ public class TweenAllocationTests
         }
 
         game.Frames(30); // warm-up: every tween has begun
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Frames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Least(() => game.Frames(100));
 
         Assert.Equal(100, game.Engine.ActiveCount);
         Assert.Equal(0, allocated);

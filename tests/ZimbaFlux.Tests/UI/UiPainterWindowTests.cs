@@ -12,6 +12,7 @@ namespace ZimbaFlux.Tests.UI;
 /// Every kind of thing the painter draws, in a real window (under Xvfb in CI), checked at chosen pixels. Without a
 /// display each test returns early and says why. The picture is kept in window-shots/ for a look.
 /// </summary>
+[Collection(ProcessWide.NAME)]
 public class UiPainterWindowTests(ITestOutputHelper output)
 {
 
@@ -120,53 +121,45 @@ public class UiPainterWindowTests(ITestOutputHelper output)
     public void Shapes_fills_sprites_turned_faded_clipped_and_written_things_appear_where_they_belong()
     {
         if (WindowShots.NoDisplay(output)) return;
-        TestGame.ResetStatics();
         using var dir = new TempDir();
-        try
-        {
-            using var host = DesktopHost.Open(dir.Path, 1);
-            var gallery = new Gallery(host.Runtime);
-            host.RunFrame();
-            host.DrawFrame(null);
-            var shot = Path.Combine(WindowShots.Folder, "ui-gallery.png");
-            Assert.True(host.DrawFrame(shot));
-            output.WriteLine(shot);
-            var picture = WindowShots.LoadPng(shot);
+        using var host = DesktopHost.Open(dir.Path, 1);
+        var gallery = new Gallery(host.Runtime);
+        host.RunFrame();
+        host.DrawFrame(null);
+        var shot = Path.Combine(WindowShots.Folder, "ui-gallery.png");
+        Assert.True(host.DrawFrame(shot));
+        output.WriteLine(shot);
+        var picture = WindowShots.LoadPng(shot);
 
-            Color32 At(Vector2 canvas) { var p = Pixel(canvas); return picture.GetPixel((int)p.X, (int)p.Y); }
+        Color32 At(Vector2 canvas) { var p = Pixel(canvas); return picture.GetPixel((int)p.X, (int)p.Y); }
 
-            // The fill shows 30 % of the bar from the left, with the rounded end kept.
-            AssertNear(new Color32(40, 170, 90), At(Gallery.FillBar + new Vector2(-300, 0)), 12);
-            AssertNear(new Color32(200, 205, 215), At(Gallery.FillBar + new Vector2(100, 0)), 12);
-            AssertNear(new Color32(236, 240, 245), At(Gallery.FillBar + new Vector2(-398, 28)), 20); // the bar's rounded corner
-            // Turned 45°: along its diagonal, not beside it.
-            AssertNear(new Color32(120, 60, 200), At(Gallery.Turned + new Vector2(60, 60)), 12);
-            AssertNear(new Color32(236, 240, 245), At(Gallery.Turned + new Vector2(60, -60)), 12);
-            // Half-faded black over the light backdrop.
-            AssertNear(new Color32(118, 120, 122), At(Gallery.Faded), 12);
-            // The strip is clipped to its viewport: cells beside it are not drawn.
-            AssertNear(new Color32(250, 150, 30), At(Gallery.Viewport), 12);
-            AssertNear(new Color32(236, 240, 245), At(Gallery.Viewport + new Vector2(440, 0)), 12);
-            AssertNear(new Color32(236, 240, 245), At(Gallery.Viewport + new Vector2(-440, 0)), 12);
-            // The coin sprite stands in the button's label.
-            Assert.True(Count(picture, Pixel(new Vector2(-300, 600)), Pixel(new Vector2(300, 440)), c => Near(c, (Color32)Coin, 30)) > 150, "the inline coin is drawn");
+        // The fill shows 30 % of the bar from the left, with the rounded end kept.
+        AssertNear(new Color32(40, 170, 90), At(Gallery.FillBar + new Vector2(-300, 0)), 12);
+        AssertNear(new Color32(200, 205, 215), At(Gallery.FillBar + new Vector2(100, 0)), 12);
+        AssertNear(new Color32(236, 240, 245), At(Gallery.FillBar + new Vector2(-398, 28)), 20); // the bar's rounded corner
+        // Turned 45°: along its diagonal, not beside it.
+        AssertNear(new Color32(120, 60, 200), At(Gallery.Turned + new Vector2(60, 60)), 12);
+        AssertNear(new Color32(236, 240, 245), At(Gallery.Turned + new Vector2(60, -60)), 12);
+        // Half-faded black over the light backdrop.
+        AssertNear(new Color32(118, 120, 122), At(Gallery.Faded), 12);
+        // The strip is clipped to its viewport: cells beside it are not drawn.
+        AssertNear(new Color32(250, 150, 30), At(Gallery.Viewport), 12);
+        AssertNear(new Color32(236, 240, 245), At(Gallery.Viewport + new Vector2(440, 0)), 12);
+        AssertNear(new Color32(236, 240, 245), At(Gallery.Viewport + new Vector2(-440, 0)), 12);
+        // The coin sprite stands in the button's label.
+        Assert.True(Count(picture, Pixel(new Vector2(-300, 600)), Pixel(new Vector2(300, 440)), c => Near(c, (Color32)Coin, 30)) > 150, "the inline coin is drawn");
 
-            // The icons are drawn in the label's colour, each a square of the font size.
-            var iconPixels = Count(picture, Pixel(Gallery.Icons + new Vector2(-400, 50)), Pixel(Gallery.Icons + new Vector2(400, -50)), c => Near(c, (Color32)Icon, 25));
-            Assert.True(iconPixels > 2000, $"only {iconPixels} icon pixels");
+        // The icons are drawn in the label's colour, each a square of the font size.
+        var iconPixels = Count(picture, Pixel(Gallery.Icons + new Vector2(-400, 50)), Pixel(Gallery.Icons + new Vector2(400, -50)), c => Near(c, (Color32)Icon, 25));
+        Assert.True(iconPixels > 2000, $"only {iconPixels} icon pixels");
 
-            // Pressed, the button darkens.
-            var idle = At(new Vector2(-250, 520));
-            gallery.Button.pressed = gallery.Button.pointerInside = true;
-            var pressedShot = Path.Combine(WindowShots.Folder, "ui-gallery-pressed.png");
-            Assert.True(host.DrawFrame(pressedShot));
-            var pressed = WindowShots.LoadPng(pressedShot).GetPixel((int)Pixel(new Vector2(-250, 520)).X, (int)Pixel(new Vector2(-250, 520)).Y);
-            Assert.True(pressed.B < idle.B - 30, $"pressed {pressed} vs idle {idle}");
-        }
-        finally
-        {
-            TestGame.ResetStatics();
-        }
+        // Pressed, the button darkens.
+        var idle = At(new Vector2(-250, 520));
+        gallery.Button.pressed = gallery.Button.pointerInside = true;
+        var pressedShot = Path.Combine(WindowShots.Folder, "ui-gallery-pressed.png");
+        Assert.True(host.DrawFrame(pressedShot));
+        var pressed = WindowShots.LoadPng(pressedShot).GetPixel((int)Pixel(new Vector2(-250, 520)).X, (int)Pixel(new Vector2(-250, 520)).Y);
+        Assert.True(pressed.B < idle.B - 30, $"pressed {pressed} vs idle {idle}");
     }
 
     private static bool Near(Color32 a, Color32 b, int tolerance) =>

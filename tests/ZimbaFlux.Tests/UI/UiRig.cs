@@ -14,7 +14,6 @@ internal sealed class UiRig : IDisposable
 
     public UiRig(float screenWidth = 540, float screenHeight = 960)
     {
-        TestGame.ResetStatics();
         Platform = new HeadlessPlatform(dataDir) { ScreenSize = new Vector2(screenWidth, screenHeight) };
         Host = new HeadlessHost(Platform, 1);
         Canvas = MakeCanvas("Canvas", 0);
@@ -88,7 +87,6 @@ internal sealed class UiRig : IDisposable
 
     public void Dispose()
     {
-        TestGame.ResetStatics();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }
