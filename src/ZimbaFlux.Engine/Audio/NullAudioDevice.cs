@@ -15,14 +15,11 @@ public sealed class NullAudioDevice : IAudioDevice
         public float Pitch;
         public bool Loop;
         public bool Paused;
-        public bool Active;
         /// <summary>Seconds into the clip.</summary>
         public double Position;
-        internal int Generation;
     }
 
-    private VoiceState[] voices = new VoiceState[16];
-    private int generation;
+    private readonly VoiceTable<VoiceState> voices = new(16);
 
     public bool HasOutput => false;
 
@@ -30,16 +27,7 @@ public sealed class NullAudioDevice : IAudioDevice
     public int VoicesStarted { get; private set; }
 
     /// <summary>Voices playing or paused now.</summary>
-    public int ActiveVoiceCount
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < voices.Length; i++)
-                if (voices[i].Active) n++;
-            return n;
-        }
-    }
+    public int ActiveVoiceCount => voices.ActiveCount;
 
     /// <summary>The clip of the voice started last, if any.</summary>
     public AudioClip? LastClip { get; private set; }
@@ -49,48 +37,42 @@ public sealed class NullAudioDevice : IAudioDevice
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var slot = FreeSlot();
-        generation++;
-        voices[slot] = new VoiceState
-        {
-            Clip = clip, Volume = volume, Pitch = pitch, Loop = loop, Active = true, Generation = generation,
-        };
         VoicesStarted++;
         LastClip = clip;
-        return new AudioVoice(slot, generation);
+        return voices.Start(new VoiceState { Clip = clip, Volume = volume, Pitch = pitch, Loop = loop });
     }
 
     public void Stop(AudioVoice voice)
     {
-        if (Find(voice) is { } i) voices[i] = default;
+        if (voices.Find(voice) is var i and >= 0) voices.Free(i);
     }
 
     public void Pause(AudioVoice voice)
     {
-        if (Find(voice) is { } i) voices[i].Paused = true;
+        if (voices.Find(voice) is var i and >= 0) voices[i].Paused = true;
     }
 
     public void Resume(AudioVoice voice)
     {
-        if (Find(voice) is { } i) voices[i].Paused = false;
+        if (voices.Find(voice) is var i and >= 0) voices[i].Paused = false;
     }
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        if (Find(voice) is { } i) voices[i].Volume = volume;
+        if (voices.Find(voice) is var i and >= 0) voices[i].Volume = volume;
     }
 
     public void SetPitch(AudioVoice voice, float pitch)
     {
-        if (Find(voice) is { } i) voices[i].Pitch = pitch;
+        if (voices.Find(voice) is var i and >= 0) voices[i].Pitch = pitch;
     }
 
-    public bool IsFinished(AudioVoice voice) => Find(voice) == null;
+    public bool IsFinished(AudioVoice voice) => voices.Find(voice) < 0;
 
     /// <summary>What the device holds for a voice; false once it has ended.</summary>
     public bool TryGetVoice(AudioVoice voice, out VoiceState state)
     {
-        if (Find(voice) is { } i)
+        if (voices.Find(voice) is var i and >= 0)
         {
             state = voices[i];
             return true;
@@ -101,33 +83,18 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public void Update(float realDelta)
     {
-        for (var i = 0; i < voices.Length; i++)
+        for (var i = 0; i < voices.Capacity; i++)
         {
+            if (!voices.IsActive(i)) continue;
             ref var v = ref voices[i];
-            if (!v.Active || v.Paused) continue;
+            if (v.Paused) continue;
             v.Position += realDelta * v.Pitch;
             var length = v.Clip!.Length;
             if (v.Position < length) continue;
             if (v.Loop) v.Position %= length;
-            else v = default;
+            else voices.Free(i);
         }
     }
 
-    public void Dispose() => Array.Clear(voices);
-
-    private int? Find(AudioVoice voice)
-    {
-        if (voice.IsNone || (uint)voice.Slot >= (uint)voices.Length) return null;
-        ref var v = ref voices[voice.Slot];
-        return v.Active && v.Generation == voice.Generation ? voice.Slot : null;
-    }
-
-    private int FreeSlot()
-    {
-        for (var i = 0; i < voices.Length; i++)
-            if (!voices[i].Active) return i;
-        var slot = voices.Length;
-        Array.Resize(ref voices, voices.Length * 2);
-        return slot;
-    }
+    public void Dispose() => voices.Clear();
 }

@@ -24,7 +24,7 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Scheduler = new Scheduler(Clock);
         Tweens = new TweenEngine(Clock);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Input = new InputState { PixelsPerCentimetre = platform.Dpi / 2.54f };
         AudioMixer = new AudioMixer(this);
         Ui = new UiSystem(this);

@@ -36,9 +36,8 @@ public sealed class PhysicsWorld
     private bool rayHasHit;
     private float rayLength;
 
-    internal PhysicsWorld(EngineRuntime runtime)
+    internal PhysicsWorld()
     {
-        _ = runtime; // one world per run; it needs nothing else of the run
         world = new World(gravity.ToAether());
         contacts = new ContactLog(world);
         overlapQuery = OnOverlapCandidate;

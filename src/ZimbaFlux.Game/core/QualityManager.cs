@@ -2,7 +2,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>Frame-rate quality control.</summary>
+/// <summary>Frame-rate quality control; not built yet: it reports ready and never changes the quality.</summary>
 public sealed class QualityManager : GenericSingleton<QualityManager>
 {
     public override void Init() => initialized = true;

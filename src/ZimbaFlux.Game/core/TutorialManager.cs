@@ -2,8 +2,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>Reserved for a tutorial; it has no set-up.</summary>
+/// <summary>Reserved for a tutorial; it has no set-up and nothing waits for it.</summary>
 public sealed class TutorialManager : GenericSingleton<TutorialManager>
 {
-
 }

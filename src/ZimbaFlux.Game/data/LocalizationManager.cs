@@ -2,7 +2,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>The translated texts and the chosen language.</summary>
+/// <summary>The translated texts; not built yet: every text reads as the missing-text marker.</summary>
 public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
 {
     protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;

@@ -2,7 +2,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>Things bought with coins or a rewarded video.</summary>
+/// <summary>Purchases with coins or a rewarded video; not built yet: it reports ready once the save store is.</summary>
 public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager>
 {
     protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;

@@ -84,9 +84,10 @@ public sealed partial class GameManager
         ball.Position = new Vector3(m.X, m.Y, p.Z);
     }
 
-    public void FollowRoomStartCompleted(object _ballIndex)
+    public void FollowRoomStartCompleted(int _ballIndex)
     {
-        if (_ballIndex is not int i || i < 0 || i >= playerBalls.Length) return;
+        if (_ballIndex < 0 || _ballIndex >= playerBalls.Length) return;
+        var i = _ballIndex;
         var ball = playerBalls[i];
         ball.alive = true;
         ball.ballRigidbody.Simulated = true;

@@ -88,7 +88,7 @@ public sealed partial class GameManager
         return index;
     }
 
-    public void MoveActiveRoomOffScreen(bool _endGame, bool _createNewRoom, bool _demoMode)
+    public void MoveActiveRoomOffScreen(bool _endGame, bool _createNewRoom)
     {
         var room = activeRoom;
         if (room != null)
@@ -104,7 +104,7 @@ public sealed partial class GameManager
             var t = room.Transform;
             t.TweenLocalEulerAngles(new Vector3(pitch, yaw, zAngle), TIME_ROOM_MOVEMENT).SetEase(Ease.InSine);
             t.TweenPosition(new Vector3(x, -3.5f, -4f), TIME_ROOM_MOVEMENT).SetEase(Ease.InSine)
-                .OnComplete(() => RoomOffScreenCompleted(new object[] { room }));
+                .OnComplete(() => RoomOffScreenCompleted(room));
         }
         activeRoom = null;
         if (_endGame) EndGame();
@@ -116,9 +116,8 @@ public sealed partial class GameManager
         }
     }
 
-    public void RoomOffScreenCompleted(object _roomData)
+    public void RoomOffScreenCompleted(Room room)
     {
-        if (_roomData is not object[] { Length: > 0 } data || data[0] is not Room room) return;
         if (room.start != null) Tweens.Kill(room.start.Transform);
         ReturnThemePiece(room);
         room.GameObject.SetActive(false);
@@ -152,13 +151,13 @@ public sealed partial class GameManager
             ActivateSelectedTheme();
             CreateRoom();
         }
-        else MoveActiveRoomOffScreen(false, true, false);
+        else MoveActiveRoomOffScreen(false, true);
     }
 
     public IEnumerator WaitBeforeNextRoom()
     {
         yield return new WaitForSeconds(0.25f);
-        MoveActiveRoomOffScreen(false, true, false);
+        MoveActiveRoomOffScreen(false, true);
     }
 
     public void ActivateMenuBackground()

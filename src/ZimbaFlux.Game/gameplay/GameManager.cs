@@ -158,7 +158,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
             RemoveActiveRoom();
             CreateRoom();
         }
-        else if (activeRoom != null) MoveActiveRoomOffScreen(false, true, false);
+        else if (activeRoom != null) MoveActiveRoomOffScreen(false, true);
         else CreateRoom(); // nothing on screen to send away: bring the first room in directly
         StartGame();
     }
@@ -191,7 +191,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
             ball.alive = true;
             ball.reachedGoal = false;
         }
-        if (activeRoom != null) MoveActiveRoomOffScreen(false, true, false);
+        if (activeRoom != null) MoveActiveRoomOffScreen(false, true);
         else CreateRoom();
         onGameContinued.Handlers?.Invoke();
     }
@@ -235,9 +235,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
     protected override void FixedUpdate()
     {
-        if (activeRoom != null && activeRoom.roomRigidboy != null && activeRoom.ready)
+        if (activeRoom != null && activeRoom.roomRigidbody != null && activeRoom.ready)
         {
-            var body = activeRoom.roomRigidboy;
+            var body = activeRoom.roomRigidbody;
             var r = body.Rotation;
             body.MoveRotation(EulerAngles.LerpAngle(r, r + roomRotationDirection, speed * Runtime.Clock.FixedDeltaTime));
         }
@@ -267,9 +267,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         score += 1;
         AudioManager.Instance.PlaySound(SOUND.SCORE);
         onScoreUpdated.Handlers?.Invoke(score);
-        if (score == 50) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_50, 100);
-        else if (score == 25) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_25, 100);
-        else if (score == 10) AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.SCORE_10, 100);
+        foreach (var (achievement, threshold) in AchievementGoals.Score)
+            if (score == threshold) AchievementsManager.Instance.SetAchievementProgress(achievement, 100);
     }
 
     /// <summary>Bookkeeping when every ball of a room is home or lost and at least one is home.</summary>
@@ -294,10 +293,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         var n = 0;
         for (var i = 0; i < roomCount && i < completedRoomList.Count; i++)
             if (completedRoomList[i]) n++;
-        var achievements = AchievementsManager.Instance;
-        achievements.SetAchievementProgress(ACHIEVEMENT.ROOMS_10, n > 9 ? 100 : n / 10 * 100);
-        achievements.SetAchievementProgress(ACHIEVEMENT.ROOMS_25, n > 24 ? 100 : n / 25 * 100);
-        achievements.SetAchievementProgress(ACHIEVEMENT.ROOMS_50, n >= 50 ? 100 : n / 50 * 100);
+        AchievementGoals.Report(AchievementGoals.Rooms, n);
     }
 
     internal static void RaiseBombExploded(Vector3 position) => onBombExploded.Handlers?.Invoke(position);

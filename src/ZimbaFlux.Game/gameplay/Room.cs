@@ -6,7 +6,7 @@ namespace ZimbaFlux.Game;
 public sealed class Room : Component
 {
     /// <summary>The room's kinematic body, turned by the game each physics step.</summary>
-    public Rigidbody2D? roomRigidboy;
+    public Rigidbody2D? roomRigidbody;
     public GameObject? start;
     public GameObject? goal;
     public GameObject? theme;

@@ -110,10 +110,6 @@ public sealed partial class PoolManager
         if (items != null)
             foreach (var item in items)
                 if (item.unlocked) unlocked++;
-        var (balls10, balls25, balls50) = BallAchievements.Progress(unlocked, items is { Count: > 0 });
-        var achievements = AchievementsManager.Instance;
-        achievements.SetAchievementProgress(ACHIEVEMENT.BALLS_10, balls10);
-        achievements.SetAchievementProgress(ACHIEVEMENT.BALLS_25, balls25);
-        achievements.SetAchievementProgress(ACHIEVEMENT.BALLS_50, balls50);
+        AchievementGoals.Report(AchievementGoals.Balls, AchievementGoals.ExtraBalls(unlocked, items is { Count: > 0 }));
     }
 }

@@ -59,12 +59,11 @@ public static class PlayArea
         var rooms = new List<Room>(loaded.Rooms.Length);
         for (var i = 0; i < loaded.Rooms.Length; i++)
         {
-            rooms.Add(RoomBuilder.Build(loaded.Rooms[i], materials, 0));
+            rooms.Add(RoomBuilder.Build(loaded.Rooms[i], materials, environment));
             yield return 0.1f + 0.8f * (i + 1) / loaded.Rooms.Length;
         }
         gm.rooms = [.. rooms];
-        if (loaded.Demo != null) gm.demoRoom = RoomBuilder.Build(loaded.Demo, materials, 0);
-        _ = environment;
+        if (loaded.Demo != null) gm.demoRoom = RoomBuilder.Build(loaded.Demo, materials, environment);
 
         gm.playerBalls = BallBuilder.Build(materials, layers);
         yield return 1f;

@@ -23,7 +23,7 @@ public static class RoomBuilder
         room.id = definition.Id;
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
-        room.roomRigidboy = body;
+        room.roomRigidbody = body;
 
         BuildWalls(definition, materials, root, environmentLayer);
         room.start = BuildStart(definition, materials, root);

@@ -2,7 +2,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>The ten achievements and their progress, kept locally.</summary>
+/// <summary>The ten achievements; not built yet beyond holding this run's progress in memory.</summary>
 public sealed class AchievementsManager : GenericSingleton<AchievementsManager>
 {
     private readonly float[] progress = new float[Enum.GetValues<ACHIEVEMENT>().Length];

@@ -2,7 +2,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>Logs usage events locally.</summary>
+/// <summary>Usage events; not built yet: it reports ready and logs nothing.</summary>
 public sealed class AnalyticsManager : GenericSingleton<AnalyticsManager>
 {
     public override void Init() => initialized = true;

@@ -3,8 +3,8 @@ using ZimbaFlux.Engine;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// Plays the game's music and sound effects: one source per effect and one music source, all children of this
-/// manager (built with the loading scene), picked by <see cref="SOUND"/>. A few sounds get a random pitch each time so
+/// Plays the game's music and sound effects: sources for every effect (<see cref="SoundEffects"/>) and one music
+/// source, all children of this manager (built with the loading scene), picked by <see cref="SOUND"/>. A few sounds get a random pitch each time so
 /// repeats differ. Nothing sounds until the player data has been read and its music and sound settings applied.
 /// A missing source, or an explosion while all three of its sources sound, is skipped silently.
 /// </summary>
@@ -16,50 +16,15 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
     public AudioMixerSnapshot? audioMixerSnapshotScreenrecording;
     public AudioSource? musicTrack1;
     public AudioSource? activeMusic;
-    public AudioSource? soundfxButtonClick;
-    public AudioSource? soundfxBackButtonClick;
-    public AudioSource? soundfxScrollViewTick;
-    public AudioSource? soundfxCamera;
-    public AudioSource? soundfxCoinHitCounter;
-    public AudioSource? soundfxCoinPickup;
-    public AudioSource? soundfxGift;
-    public AudioSource? soundfxExplosion1;
-    public AudioSource? soundfxExplosion2;
-    public AudioSource? soundfxExplosion3;
-    public AudioSource? soundfxPopupAppear;
-    public AudioSource? soundfxPopupDisappear;
-    public AudioSource? soundfxButtonToggle;
-    public AudioSource? soundfxBallAppear1;
-    public AudioSource? soundfxBallAppear2;
-    public AudioSource? soundfxBallAppear3;
-    public AudioSource? soundfxBallDisappear1;
-    public AudioSource? soundfxBallDisappear2;
-    public AudioSource? soundfxBallDisappear3;
-    public AudioSource? soundfxBuyItem;
-    public AudioSource? soundfxButtonAppear1;
-    public AudioSource? soundfxButtonAppear2;
-    public AudioSource? soundfxButtonAppear3;
-    public AudioSource? soundfxActiveBallsAppear;
-    public AudioSource? soundfxBallChange;
-    public AudioSource? soundfxNewItemUnlocked;
-    public AudioSource? soundfxCoinRewardUnlocked;
-    public AudioSource? soundfxLoading;
-    public AudioSource? soundfxLoadingComplete;
-    public AudioSource? soundfxClock;
-    public AudioSource? soundfxHighscore;
-    public AudioSource? soundfxRoomAppear1;
-    public AudioSource? soundfxRoomAppear2;
-    public AudioSource? soundfxScore;
-    public AudioSource? soundfxDeathCat;
-    public AudioSource? soundfxPlayerBall1Death;
-    public AudioSource? soundfxPlayerBall2Death;
-    public AudioSource? soundfxPlayerBall3Death;
-    public AudioSource? soundfxError;
-    public List<AudioClip>? catDeathClips;
-    public List<AudioClip>? dogDeathClips;
-    public List<AudioClip>? horseDeathClips;
-    public List<AudioClip>? bearDeathClips;
-    public List<AudioClip>? fruitDeathClips;
+
+    /// <summary>The sources of each sound effect, indexed by <see cref="SOUND"/>: its alternatives, none for a silent sound.</summary>
+    public readonly AudioSource[]?[] soundfx = new AudioSource[]?[SoundEffects.Count];
+
+    /// <summary>One death-cry channel per ball slot.</summary>
+    public readonly AudioSource?[] soundfxPlayerBallDeath = new AudioSource?[3];
+
+    /// <summary>The alternatives of each death cry kind, indexed by <see cref="SOUND"/>.</summary>
+    public readonly List<AudioClip>?[] deathClips = new List<AudioClip>?[SoundEffects.Count];
 
     private GameRandom Random => GameObject.Runtime.Random;
 
@@ -92,15 +57,7 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
             if (source.IsPlaying) source.Stop();
             if (source.IsPlaying) return;
         }
-        switch (_sound)
-        {
-            case SOUND.EXPLOSION or SOUND.BALL_APPEAR or SOUND.ROOM_APPEAR:
-                source.Pitch = Random.Range(0.8f, 1.2f);
-                break;
-            case SOUND.BALL_DISAPPEAR_1 or SOUND.BALL_DISAPPEAR_2 or SOUND.BALL_DISAPPEAR_3:
-                source.Pitch = Random.Range(0.9f, 1.1f);
-                break;
-        }
+        if (SoundEffects.Of(_sound) is { HasRandomPitch: true } effect) source.Pitch = Random.Range(effect.PitchFrom, effect.PitchTo);
         if (_delay > 0) source.PlayDelayed(_delay);
         else source.Play();
     }
@@ -114,54 +71,26 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
     }
 
     /// <summary>The source that plays a sound; for the sounds with alternatives, the one chosen now.</summary>
-    public AudioSource? GetSoundClip(SOUND _sound) => _sound switch
+    public AudioSource? GetSoundClip(SOUND _sound)
     {
-        SOUND.BUTTON_CLICK => soundfxButtonClick,
-        SOUND.BACK_BUTTON_CLICK => soundfxBackButtonClick,
-        SOUND.SCROLLVIEW_TICK => soundfxScrollViewTick,
-        SOUND.CAMERA => soundfxCamera,
-        SOUND.COIN_HIT_COUNTER => soundfxCoinHitCounter,
-        SOUND.COIN_PICKUP => soundfxCoinPickup,
-        SOUND.GIFT => soundfxGift,
-        SOUND.EXPLOSION => FirstNotPlaying(soundfxExplosion1, soundfxExplosion2, soundfxExplosion3),
-        SOUND.POPUP_APPEAR => soundfxPopupAppear,
-        SOUND.POPUP_DISAPPEAR => soundfxPopupDisappear,
-        SOUND.BUTTON_TOGGLE => soundfxButtonToggle,
-        SOUND.BALL_APPEAR => Random.Range(0, 3) switch { 0 => soundfxBallAppear1, 1 => soundfxBallAppear2, _ => soundfxBallAppear3 },
-        SOUND.BALL_DISAPPEAR_1 => soundfxBallDisappear1,
-        SOUND.BUY_ITEM => soundfxBuyItem,
-        SOUND.BUTTON_APPEAR_1 => soundfxButtonAppear1,
-        SOUND.BUTTON_APPEAR_2 => soundfxButtonAppear2,
-        SOUND.BUTTON_APPEAR_3 => soundfxButtonAppear3,
-        SOUND.ACTIVE_BALLS_APPEAR => soundfxActiveBallsAppear,
-        SOUND.BALL_CHANGE => soundfxBallChange,
-        SOUND.NEW_ITEM_UNLOCKED => soundfxNewItemUnlocked,
-        SOUND.COIN_REWARD_UNLOCKED => soundfxCoinRewardUnlocked,
-        SOUND.LOADING => soundfxLoading,
-        SOUND.LOADING_COMPLETE => soundfxLoadingComplete,
-        SOUND.BALL_DISAPPEAR_2 => soundfxBallDisappear2,
-        SOUND.BALL_DISAPPEAR_3 => soundfxBallDisappear3,
-        SOUND.CLOCK => soundfxClock,
-        SOUND.HIGHSCORE => soundfxHighscore,
-        SOUND.ROOM_APPEAR => Random.Value < 0.5f ? soundfxRoomAppear1 : soundfxRoomAppear2,
-        SOUND.SCORE => soundfxScore,
-        SOUND.DEATH_CAT => soundfxDeathCat,
-        SOUND.ERROR => soundfxError,
-        _ => null, // NONE, COUNTDOWN, LASER, BALL_COLLISION and the other death kinds make no sound here
-    };
+        var sources = SourcesOf(_sound);
+        if (sources.Length == 0 || SoundEffects.Of(_sound) is not { } effect) return null;
+        return effect.Pick switch
+        {
+            SoundPick.UNIFORM => sources[Random.Range(0, sources.Length)],
+            SoundPick.HALVES => Random.Value < 0.5f || sources.Length == 1 ? sources[0] : sources[1],
+            SoundPick.FIRST_FREE => FirstNotPlaying(sources),
+            _ => sources[0],
+        };
+    }
+
+    /// <summary>Every source of a sound effect; empty for a silent sound.</summary>
+    public AudioSource[] SourcesOf(SOUND _sound) => (uint)_sound < (uint)soundfx.Length ? soundfx[(int)_sound] ?? [] : [];
 
     /// <summary>For a death kind, one of its clips chosen uniformly; none for every other sound.</summary>
     public AudioClip? GetAudioClip(SOUND _sound)
     {
-        var clips = _sound switch
-        {
-            SOUND.DEATH_CAT => catDeathClips,
-            SOUND.DEATH_DOG => dogDeathClips,
-            SOUND.DEATH_HORSE => horseDeathClips,
-            SOUND.DEATH_BEAR => bearDeathClips,
-            SOUND.DEATH_FRUIT => fruitDeathClips,
-            _ => null,
-        };
+        var clips = (uint)_sound < (uint)deathClips.Length ? deathClips[(int)_sound] : null;
         if (clips == null || clips.Count == 0) return null;
         return clips[Random.Range(0, clips.Count)];
     }
@@ -171,7 +100,7 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
     {
         if (!soundEnabled) return;
         var clip = GetAudioClip(_sound);
-        var source = _player switch { 0 => soundfxPlayerBall1Death, 1 => soundfxPlayerBall2Death, _ => soundfxPlayerBall3Death };
+        var source = soundfxPlayerBallDeath[_player is 0 or 1 ? _player : 2];
         if (source == null) return;
         source.Clip = clip;
         source.Play();
@@ -222,8 +151,12 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
 
     public void ActivateScreenrecordingAudio(float _delay) => audioMixerSnapshotScreenrecording?.TransitionTo(_delay);
 
-    private static AudioSource? FirstNotPlaying(AudioSource? a, AudioSource? b, AudioSource? c) =>
-        a != null && !a.IsPlaying ? a : b != null && !b.IsPlaying ? b : c != null && !c.IsPlaying ? c : null;
+    private static AudioSource? FirstNotPlaying(AudioSource[] sources)
+    {
+        foreach (var source in sources)
+            if (!source.IsPlaying) return source;
+        return null;
+    }
 
     /// <summary>Hands every clip to the sound device now, so the first play of each does not stall a frame.</summary>
     private void PrepareClips()
@@ -233,7 +166,7 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
         GameObject.GetComponentsInChildren(sources, includeInactive: true);
         foreach (var s in sources)
             if (s.Clip != null && !s.Loop) device.Prepare(s.Clip);
-        foreach (var list in new[] { catDeathClips, dogDeathClips, horseDeathClips, bearDeathClips, fruitDeathClips })
+        foreach (var list in deathClips)
             if (list != null)
                 foreach (var clip in list) device.Prepare(clip);
     }

@@ -2,7 +2,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>Takes and shares the score screenshot.</summary>
+/// <summary>The score screenshot; not built yet: it reports ready and takes none.</summary>
 public sealed class ScreenshotManager : GenericSingleton<ScreenshotManager>
 {
     public override void Init() => initialized = true;

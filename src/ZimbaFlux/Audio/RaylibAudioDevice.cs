@@ -22,8 +22,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private struct Voice
     {
-        public int Generation;
-        public bool Active;
         public bool Paused;
         public bool Streamed;
         public AudioClip Clip;
@@ -36,8 +34,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private readonly Dictionary<AudioClip, ClipSounds> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Stack<AudioStream>> idleStreams = new();
     private readonly float[] chunk = new float[STREAM_BUFFER_FRAMES];
-    private Voice[] voices = new Voice[32];
-    private int generation;
+    private readonly VoiceTable<Voice> voices = new(32);
     private bool closed;
 
     private RaylibAudioDevice() { }
@@ -117,9 +114,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (closed) return AudioVoice.None;
-        var slot = FreeSlot();
-        ref var v = ref voices[slot];
-        v = new Voice { Generation = ++generation, Active = true, Streamed = loop, Clip = clip };
+        var handle = voices.Start(new Voice { Streamed = loop, Clip = clip });
+        ref var v = ref voices[handle.Slot];
         if (loop)
         {
             v.Stream = TakeStream(clip.SampleRate);
@@ -137,17 +133,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.SetSoundPitch(sound, pitch);
             Raylib.PlaySound(sound);
         }
-        return new AudioVoice(slot, v.Generation);
+        return handle;
     }
 
     public void Stop(AudioVoice voice)
     {
-        if (Find(voice) is { } i) Release(ref voices[i]);
+        if (Find(voice) is var i and >= 0) Release(i);
     }
 
     public void Pause(AudioVoice voice)
     {
-        if (Find(voice) is not { } i) return;
+        if (Find(voice) is not (var i and >= 0)) return;
         ref var v = ref voices[i];
         v.Paused = true;
         if (v.Streamed) Raylib.PauseAudioStream(v.Stream);
@@ -156,7 +152,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Resume(AudioVoice voice)
     {
-        if (Find(voice) is not { } i) return;
+        if (Find(voice) is not (var i and >= 0)) return;
         ref var v = ref voices[i];
         v.Paused = false;
         if (v.Streamed) Raylib.ResumeAudioStream(v.Stream);
@@ -165,7 +161,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void SetVolume(AudioVoice voice, float volume)
     {
-        if (Find(voice) is not { } i) return;
+        if (Find(voice) is not (var i and >= 0)) return;
         ref var v = ref voices[i];
         if (v.Streamed) Raylib.SetAudioStreamVolume(v.Stream, volume);
         else Raylib.SetSoundVolume(SoundOf(v), volume);
@@ -173,32 +169,33 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void SetPitch(AudioVoice voice, float pitch)
     {
-        if (Find(voice) is not { } i) return;
+        if (Find(voice) is not (var i and >= 0)) return;
         ref var v = ref voices[i];
         if (v.Streamed) Raylib.SetAudioStreamPitch(v.Stream, pitch);
         else Raylib.SetSoundPitch(SoundOf(v), pitch);
     }
 
-    public bool IsFinished(AudioVoice voice) => Find(voice) == null;
+    public bool IsFinished(AudioVoice voice) => Find(voice) < 0;
 
     /// <summary>Tops up the streams and frees the voices whose sound has played out.</summary>
     public void Update(float realDelta)
     {
         if (closed) return;
-        for (var i = 0; i < voices.Length; i++)
+        for (var i = 0; i < voices.Capacity; i++)
         {
+            if (!voices.IsActive(i)) continue;
             ref var v = ref voices[i];
-            if (!v.Active || v.Paused) continue;
+            if (v.Paused) continue;
             if (v.Streamed) Refill(ref v);
-            else if (!Raylib.IsSoundPlaying(SoundOf(v))) Release(ref v);
+            else if (!Raylib.IsSoundPlaying(SoundOf(v))) Release(i);
         }
     }
 
     public void Dispose()
     {
         if (closed) return;
-        for (var i = 0; i < voices.Length; i++)
-            if (voices[i].Active) Release(ref voices[i]);
+        for (var i = 0; i < voices.Capacity; i++)
+            if (voices.IsActive(i)) Release(i);
         foreach (var clip in sounds.Values)
         {
             for (var i = clip.Instances.Count - 1; i >= 1; i--) Raylib.UnloadSoundAlias(clip.Instances[i]);
@@ -266,8 +263,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    private void Release(ref Voice v)
+    private void Release(int slot)
     {
+        ref var v = ref voices[slot];
         if (v.Streamed)
         {
             Raylib.StopAudioStream(v.Stream);
@@ -279,26 +277,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.StopSound(SoundOf(v));
             v.Sounds!.Busy[v.Instance] = false;
         }
-        var kept = v.Generation;
-        v = default;
-        v.Generation = kept;
+        voices.Free(slot);
     }
 
     private static Sound SoundOf(in Voice v) => v.Sounds!.Instances[v.Instance];
 
-    private int? Find(AudioVoice voice)
-    {
-        if (closed || voice.IsNone || (uint)voice.Slot >= (uint)voices.Length) return null;
-        ref var v = ref voices[voice.Slot];
-        return v.Active && v.Generation == voice.Generation ? voice.Slot : null;
-    }
-
-    private int FreeSlot()
-    {
-        for (var i = 0; i < voices.Length; i++)
-            if (!voices[i].Active) return i;
-        var slot = voices.Length;
-        Array.Resize(ref voices, voices.Length * 2);
-        return slot;
-    }
+    private int Find(AudioVoice voice) => closed ? -1 : voices.Find(voice);
 }

@@ -26,7 +26,7 @@ public class AudioManagerTests
         Assert.NotEmpty(blips);
         Assert.Equal(blips.Order(), blips);
         Assert.All(blips, p => Assert.InRange(p, 0.5f, 1.4f));
-        Assert.False(audio.soundfxLoading!.IsPlaying);
+        Assert.False(audio.SourcesOf(SOUND.LOADING)[0].IsPlaying);
     }
 
     [Fact]
@@ -43,8 +43,8 @@ public class AudioManagerTests
         audio.PlaySound(SOUND.BUTTON_CLICK);
         audio.PlayMusic(MUSIC.TRACK_1, 0);
         Assert.Empty(device.Log);
-        Assert.Contains(audio.soundfxButtonClick!.Clip!, device.Prepared);
-        Assert.Contains(audio.fruitDeathClips![2], device.Prepared);
+        Assert.Contains(audio.SourcesOf(SOUND.BUTTON_CLICK)[0].Clip!, device.Prepared);
+        Assert.Contains(audio.deathClips[(int)SOUND.DEATH_FRUIT]![2], device.Prepared);
         Assert.DoesNotContain(audio.musicTrack1!.Clip!, device.Prepared); // streamed
     }
 
@@ -107,7 +107,7 @@ public class AudioManagerTests
     {
         using var g = new AudioGame();
         g.Audio.PlaySound(SOUND.GIFT, 0.5f);
-        Assert.True(g.Audio.soundfxGift!.IsPlaying);
+        Assert.True(g.Audio.SourcesOf(SOUND.GIFT)[0].IsPlaying);
         g.Frames(29);
         Assert.Empty(g.Device.Log);
         g.Frames(1);
@@ -122,12 +122,12 @@ public class AudioManagerTests
         Assert.Equal(["explosion-1", "explosion-2", "explosion-3"], g.Device.Log.Select(s => s.Clip));
         Assert.Null(g.Audio.GetSoundClip(SOUND.EXPLOSION));
 
-        g.Audio.soundfxExplosion2!.Stop();
+        g.Audio.SourcesOf(SOUND.EXPLOSION)[1].Stop();
         g.Audio.PlaySound(SOUND.EXPLOSION);
         Assert.Equal("explosion-2", g.Device.Log[^1].Clip);
 
-        Assert.True(g.Game.Host.RunUntil(() => !g.Audio.soundfxExplosion1!.IsPlaying, 120));
-        Assert.Same(g.Audio.soundfxExplosion1, g.Audio.GetSoundClip(SOUND.EXPLOSION));
+        Assert.True(g.Game.Host.RunUntil(() => !g.Audio.SourcesOf(SOUND.EXPLOSION)[0].IsPlaying, 120));
+        Assert.Same(g.Audio.SourcesOf(SOUND.EXPLOSION)[0], g.Audio.GetSoundClip(SOUND.EXPLOSION));
     }
 
     [Fact]
@@ -136,10 +136,10 @@ public class AudioManagerTests
         using var g = new AudioGame();
         g.Audio.PlaySound(SOUND.HIGHSCORE);
         g.Frames(10);
-        var first = g.Audio.soundfxHighscore!.Voice;
+        var first = g.Audio.SourcesOf(SOUND.HIGHSCORE)[0].Voice;
         g.Audio.PlaySound(SOUND.HIGHSCORE, 0f, true);
-        Assert.True(g.Audio.soundfxHighscore.IsPlaying);
-        Assert.Equal(0f, g.Audio.soundfxHighscore.Time);
+        Assert.True(g.Audio.SourcesOf(SOUND.HIGHSCORE)[0].IsPlaying);
+        Assert.Equal(0f, g.Audio.SourcesOf(SOUND.HIGHSCORE)[0].Time);
         Assert.Equal(2, g.Device.Log.Count);
         Assert.True(g.Device.Inner.IsFinished(first));
     }
@@ -167,7 +167,7 @@ public class AudioManagerTests
         {
             g.Audio.PlaySound(sound);
             pitches.Add(g.Device.Log[^1].Pitch);
-            foreach (var s in new[] { g.Audio.soundfxExplosion1, g.Audio.soundfxExplosion2, g.Audio.soundfxExplosion3 }) s!.Stop(); // keep one free
+            foreach (var s in g.Audio.SourcesOf(SOUND.EXPLOSION)) s.Stop(); // keep one free
         }
         return pitches;
     }
@@ -211,11 +211,11 @@ public class AudioManagerTests
     }
 
     [Theory]
-    [InlineData(0, SOUND.DEATH_CAT, "soundfxPlayerBall1Death", "death-cat-")]
-    [InlineData(1, SOUND.DEATH_DOG, "soundfxPlayerBall2Death", "death-dog-")]
-    [InlineData(2, SOUND.DEATH_HORSE, "soundfxPlayerBall3Death", "death-horse-")]
-    [InlineData(5, SOUND.DEATH_BEAR, "soundfxPlayerBall3Death", "death-bear-")]
-    [InlineData(-1, SOUND.DEATH_FRUIT, "soundfxPlayerBall3Death", "death-fruit-")]
+    [InlineData(0, SOUND.DEATH_CAT, "death cry 1", "death-cat-")]
+    [InlineData(1, SOUND.DEATH_DOG, "death cry 2", "death-dog-")]
+    [InlineData(2, SOUND.DEATH_HORSE, "death cry 3", "death-horse-")]
+    [InlineData(5, SOUND.DEATH_BEAR, "death cry 3", "death-bear-")]
+    [InlineData(-1, SOUND.DEATH_FRUIT, "death cry 3", "death-fruit-")]
     public void A_death_cry_plays_on_the_channel_of_its_slot(int player, SOUND kind, string channel, string clipPrefix)
     {
         using var g = new AudioGame();
@@ -239,7 +239,7 @@ public class AudioManagerTests
         g.Audio.PlayPlayerDeathSound(0, SOUND.SCORE);
         Assert.Empty(g.Device.Log);
         Assert.Null(g.Audio.GetAudioClip(SOUND.SCORE));
-        g.Audio.dogDeathClips!.Clear();
+        g.Audio.deathClips[(int)SOUND.DEATH_DOG]!.Clear();
         g.Audio.PlayPlayerDeathSound(1, SOUND.DEATH_DOG);
         Assert.Empty(g.Device.Log);
     }
@@ -248,7 +248,7 @@ public class AudioManagerTests
     public void Each_death_kind_draws_every_one_of_its_clips()
     {
         using var g = new AudioGame(seed: 11);
-        foreach (var (kind, list) in new[] { (SOUND.DEATH_CAT, g.Audio.catDeathClips!), (SOUND.DEATH_BEAR, g.Audio.bearDeathClips!) })
+        foreach (var (kind, list) in new[] { (SOUND.DEATH_CAT, g.Audio.deathClips[(int)SOUND.DEATH_CAT]!), (SOUND.DEATH_BEAR, g.Audio.deathClips[(int)SOUND.DEATH_BEAR]!) })
         {
             var drawn = Enumerable.Range(0, 60).Select(_ => g.Audio.GetAudioClip(kind)).ToHashSet();
             Assert.Equal(list.ToHashSet(), drawn!);

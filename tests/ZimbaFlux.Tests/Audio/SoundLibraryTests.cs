@@ -30,21 +30,21 @@ public class SoundLibraryTests
         var silent = new List<SOUND>();
         foreach (var sound in Enum.GetValues<SOUND>())
         {
-            var source = sound == SOUND.EXPLOSION ? g.Audio.soundfxExplosion1 : g.Audio.GetSoundClip(sound);
-            if (source == null)
+            var sources = g.Audio.SourcesOf(sound);
+            if (sources.Length == 0) silent.Add(sound);
+            foreach (var source in sources)
             {
-                silent.Add(sound);
-                continue;
+                var clip = source.Clip;
+                Assert.True(clip != null, $"{sound} has a source without a clip");
+                var (rms, peak, bad) = Measure(clip!);
+                Assert.True(bad == 0 && rms > 0.03 && peak <= 1f, $"{sound} ({clip!.Name}): rms {rms:0.000}, peak {peak:0.000}, {bad} bad samples");
             }
-            var clip = source.Clip;
-            Assert.True(clip != null, $"{sound} has a source without a clip");
-            var (rms, peak, bad) = Measure(clip!);
-            Assert.True(bad == 0 && rms > 0.03 && peak <= 1f, $"{sound} ({clip!.Name}): rms {rms:0.000}, peak {peak:0.000}, {bad} bad samples");
         }
         Assert.Equal([SOUND.NONE, SOUND.COUNTDOWN, SOUND.LASER, SOUND.BALL_COLLISION, SOUND.DEATH_DOG, SOUND.DEATH_HORSE, SOUND.DEATH_BEAR, SOUND.DEATH_FRUIT], silent);
 
-        foreach (var list in new[] { g.Audio.catDeathClips, g.Audio.dogDeathClips, g.Audio.horseDeathClips, g.Audio.bearDeathClips, g.Audio.fruitDeathClips })
+        foreach (var kind in new[] { SOUND.DEATH_CAT, SOUND.DEATH_DOG, SOUND.DEATH_HORSE, SOUND.DEATH_BEAR, SOUND.DEATH_FRUIT })
         {
+            var list = g.Audio.deathClips[(int)kind];
             Assert.True(list is { Count: >= 2 });
             Assert.All(list!, c => Assert.True(Measure(c).Rms > 0.03, c.Name));
         }

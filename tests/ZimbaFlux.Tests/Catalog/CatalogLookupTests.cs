@@ -145,6 +145,7 @@ public class CatalogLookupTests
     [InlineData(73, true, 100f, 100f, 100f)]
     public void Ball_achievements_are_all_or_nothing_at_ten_twenty_five_and_fifty_extra_balls(int unlocked, bool hasItems, float b10, float b25, float b50)
     {
-        Assert.Equal((b10, b25, b50), BallAchievements.Progress(unlocked, hasItems));
+        var extra = AchievementGoals.ExtraBalls(unlocked, hasItems);
+        Assert.Equal([b10, b25, b50], AchievementGoals.Balls.Select(goal => AchievementGoals.Progress(extra, goal.Threshold)));
     }
 }

@@ -17,7 +17,7 @@ public class DeterminismTests
         }
         var gm = GameManager.Instance;
         var balls = string.Join(";", gm.playerBalls.Select(b => $"{b.alive}{b.reachedGoal}{b.Transform.Position}{b.ballRigidbody.Velocity}"));
-        return $"{gm.score}|{gm.activeRoomIndex}|{gm.activeRoom?.roomRigidboy?.Rotation}|{gm.roomRotationDirection}|{balls}";
+        return $"{gm.score}|{gm.activeRoomIndex}|{gm.activeRoom?.roomRigidbody?.Rotation}|{gm.roomRotationDirection}|{balls}";
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class GameControlTests
         var counter = new GameObject("counter", game.Runtime).AddComponent<StepCounter>();
         game.Host.Step();
         var gm = GameManager.Instance;
-        var body = gm.activeRoom!.roomRigidboy!;
+        var body = gm.activeRoom!.roomRigidbody!;
         var steps = counter.Steps;
         var turned = 0f;
         for (var frame = 0; frame < 30; frame++)

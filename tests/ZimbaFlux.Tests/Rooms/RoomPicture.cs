@@ -39,7 +39,18 @@ internal sealed class RoomPicture
         return (rgb[i], rgb[i + 1], rgb[i + 2]);
     }
 
-    public byte[] ToPng() => PngWriter.Encode(SIZE, SIZE, rgb);
+    public byte[] ToPng()
+    {
+        var rgba = new byte[SIZE * SIZE * 4];
+        for (int i = 0, j = 0; i < rgb.Length; i += 3, j += 4)
+        {
+            rgba[j] = rgb[i];
+            rgba[j + 1] = rgb[i + 1];
+            rgba[j + 2] = rgb[i + 2];
+            rgba[j + 3] = 255;
+        }
+        return PngWriter.Encode(new ZimbaFlux.Engine.Image(SIZE, SIZE, rgba));
+    }
 
     private void Paint(RoomDefinition room)
     {

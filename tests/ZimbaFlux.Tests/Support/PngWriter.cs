@@ -3,7 +3,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Tests;
 
-/// <summary>Writes an RGBA image as a PNG file (no filtering, zlib-compressed), for pictures a developer looks at.</summary>
+/// <summary>Writes an RGBA image as a PNG (no filtering, zlib-compressed), for pictures a developer looks at.</summary>
 public static class PngWriter
 {
     private static readonly uint[] crcTable = BuildCrcTable();
@@ -11,7 +11,12 @@ public static class PngWriter
     public static void Write(string path, Image image)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var file = File.Create(path);
+        File.WriteAllBytes(path, Encode(image));
+    }
+
+    public static byte[] Encode(Image image)
+    {
+        using var file = new MemoryStream();
         file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         WriteBigEndian(header, 0, (uint)image.Width);
@@ -31,6 +36,7 @@ public static class PngWriter
         }
         Chunk(file, "IDAT", raw.ToArray());
         Chunk(file, "IEND", []);
+        return file.ToArray();
     }
 
     private static void Chunk(Stream s, string type, byte[] data)
