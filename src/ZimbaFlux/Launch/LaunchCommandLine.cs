@@ -42,7 +42,10 @@ internal static class LaunchCommandLine
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
         var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
+        var exportSounds = new Option<string>("--export-sounds") { Description = "Write every sound and the music as WAV files into DIR, then quit.", HelpName = "DIR" };
+
         dataDir.Validators.Add(r => RequireUsablePath(r, "--data-dir"));
+        exportSounds.Validators.Add(r => RequireUsablePath(r, "--export-sounds"));
         plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
         screenshot.Validators.Add(r =>
         {
@@ -54,7 +57,7 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms, search, plansOut,
+            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms, search, plansOut, exportSounds,
         };
         root.Validators.Add(r =>
         {
@@ -91,6 +94,7 @@ internal static class LaunchCommandLine
             VerifyRooms = result.GetValue(verifyRooms),
             SearchPlans = result.GetValue(search),
             PlansOut = result.GetValue(plansOut) is { } plans ? Path.GetFullPath(plans) : null,
+            ExportSoundsTo = result.GetValue(exportSounds) is { } sounds ? Path.GetFullPath(sounds) : null,
         };
         return new Outcome(options, 0);
     }

@@ -33,6 +33,9 @@ internal sealed record LaunchOptions
     /// <summary>With <see cref="VerifyRooms"/>: where to write the rooms' plans.</summary>
     public string? PlansOut { get; init; }
 
+    /// <summary>Write every sound and the music as WAV files into this folder, then quit.</summary>
+    public string? ExportSoundsTo { get; init; }
+
     public GameOptions ToGameOptions()
     {
         var options = new GameOptions { Room = Room, Autoplay = Autoplay, VerifyRooms = VerifyRooms };

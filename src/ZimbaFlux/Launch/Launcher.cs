@@ -1,6 +1,7 @@
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Sounds;
 using ZimbaFlux.Platform;
 
 namespace ZimbaFlux.Launch;
@@ -26,6 +27,7 @@ internal static class Launcher
             return FAILED;
         }
 
+        if (options.ExportSoundsTo is { } soundFolder) return ExportSounds(soundFolder, error);
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
@@ -51,6 +53,21 @@ internal static class Launcher
         {
             // Nothing is saved after a fault: the player keeps the last good save.
             error.WriteLine($"Zimba Flux stopped after an error: {e}");
+            return FAILED;
+        }
+    }
+
+    private static int ExportSounds(string folder, TextWriter error)
+    {
+        try
+        {
+            var written = SoundExport.WriteAll(folder, SoundLibrary.Shared, Console.Out);
+            Console.WriteLine($"{written.Count} sound files written to {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write the sounds to '{folder}': {e.Message}");
             return FAILED;
         }
     }
