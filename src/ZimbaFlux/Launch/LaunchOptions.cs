@@ -36,6 +36,9 @@ internal sealed record LaunchOptions
     /// <summary>Write every sound and the music as WAV files into this folder, then quit.</summary>
     public string? ExportSoundsTo { get; init; }
 
+    /// <summary>Print a summary of the analytics log in the data folder, then quit.</summary>
+    public bool AnalyticsReport { get; init; }
+
     public GameOptions ToGameOptions()
     {
         var options = new GameOptions { Room = Room, Autoplay = Autoplay, VerifyRooms = VerifyRooms };

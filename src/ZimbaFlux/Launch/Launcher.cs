@@ -28,6 +28,7 @@ internal static class Launcher
         }
 
         if (options.ExportSoundsTo is { } soundFolder) return ExportSounds(soundFolder, error);
+        if (options.AnalyticsReport) return ReportAnalytics(options.DataDir);
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
@@ -55,6 +56,14 @@ internal static class Launcher
             error.WriteLine($"Zimba Flux stopped after an error: {e}");
             return FAILED;
         }
+    }
+
+    private static int ReportAnalytics(string dataDir)
+    {
+        var log = AnalyticsLogFile.Read(dataDir);
+        if (log.Files == 0) Console.WriteLine($"No analytics log in {dataDir} (it is kept while analytics is on).");
+        else Console.Write(AnalyticsReport.Of(log).ToText(dataDir, log.Files));
+        return 0;
     }
 
     private static int ExportSounds(string folder, TextWriter error)
