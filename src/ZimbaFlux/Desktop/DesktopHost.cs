@@ -126,6 +126,12 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(Background);
         renderer.Draw(Runtime, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         UiPainter.Paint(Runtime, layout.View);
+        var capture = FrameCapture.Of(Runtime);
+        if (capture.HasRequests)
+        {
+            Rlgl.DrawRenderBatchActive();
+            capture.Deliver(() => ScreenGrab.Capture(layout));
+        }
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -76,6 +76,7 @@ internal static class Launcher
         using var host = DesktopHost.Open(options.DataDir, seed);
         using var notifications = new DesktopNotifications(null, error);
         LocalNotifications.Set(host.Runtime, notifications);
+        ShareServices.Set(host.Runtime, new DesktopShare(host.Platform));
         boot(host.Runtime);
         var code = host.Run(options.Frames, options.ScreenshotPath, stop);
         if (code != 0 && options.ScreenshotPath != null) error.WriteLine($"Could not write the screenshot to '{options.ScreenshotPath}'.");
