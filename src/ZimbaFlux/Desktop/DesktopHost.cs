@@ -23,6 +23,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly FocusTracker focus = new();
     private readonly SceneRenderer renderer;
+    private readonly QualityTarget quality = new();
+    private int targetFps = TARGET_FPS;
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
@@ -124,14 +126,10 @@ internal sealed class DesktopHost : IDisposable
         var saved = true;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
-        renderer.Draw(Runtime, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        FollowFrameRate();
+        quality.Draw(renderer, Runtime, layout, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         UiPainter.Paint(Runtime, layout.View);
-        var capture = FrameCapture.Of(Runtime);
-        if (capture.HasRequests)
-        {
-            Rlgl.DrawRenderBatchActive();
-            capture.Deliver(() => ScreenGrab.Capture(layout));
-        }
+        if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -140,6 +138,24 @@ internal sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         return saved;
     }
+
+    /// <summary>Hands the frame as drawn so far (scene and UI) to the game's requests; apart, so that steady frames allocate nothing.</summary>
+    private void DeliverFrame(ViewLayout layout)
+    {
+        Rlgl.DrawRenderBatchActive();
+        FrameCapture.Of(Runtime).Deliver(() => ScreenGrab.Capture(layout));
+    }
+
+    /// <summary>Asks raylib for the frame rate the game asked for, when that changed.</summary>
+    private void FollowFrameRate()
+    {
+        var wanted = QualitySettings.Of(Runtime).TargetFrameRate;
+        if (wanted == targetFps || wanted <= 0) return;
+        targetFps = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    internal QualityTarget Quality => quality;
 
     /// <summary>Tells the game once that the run ends, so it saves.</summary>
     public void NotifyQuitting()
@@ -162,6 +178,7 @@ internal sealed class DesktopHost : IDisposable
         if (closed) return;
         closed = true;
         renderer?.Dispose();
+        quality.Dispose();
         UiPainter.Unload(); // its fonts and textures die with the window's GPU context
         audio?.Dispose();
         Raylib.CloseWindow();

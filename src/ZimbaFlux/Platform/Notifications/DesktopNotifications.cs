@@ -35,14 +35,18 @@ internal sealed class DesktopNotifications : ILocalNotificationService, IDisposa
         this.address = address ?? DBusAddress.Session;
         this.report = report;
         this.appName = appName;
-        if (string.IsNullOrEmpty(this.address)) Unavailable("no session D-Bus was found (DBUS_SESSION_BUS_ADDRESS is not set)");
+        if (string.IsNullOrEmpty(this.address)) noBus = "no session D-Bus was found (DBUS_SESSION_BUS_ADDRESS is not set)";
     }
+
+    /// <summary>Why there is no bus at all; said at the first notification, not at start.</summary>
+    private readonly string? noBus;
 
     /// <summary>Calls answered by the bus, for the tests: the number of Notify calls that got an identifier back.</summary>
     public int Shown { get; private set; }
 
     public int Schedule(LocalNotification notification)
     {
+        if (noBus != null) Unavailable(noBus);
         lock (gate)
         {
             if (unavailable) return 0;

@@ -53,18 +53,17 @@ public sealed class DesktopNotificationsTests
         Assert.Equal(2, bus.Notified.Count);
     }
 
-    [Theory]
-    [InlineData(null, "no session D-Bus")]
-    [InlineData("", "no session D-Bus")]
-    public void Without_a_session_bus_nothing_is_scheduled_and_that_is_said_once(string? address, string reason)
+    [Fact]
+    public void Without_a_session_bus_nothing_is_scheduled_and_that_is_said_once_at_the_first_notification()
     {
         var said = new StringWriter();
-        using var notifications = new DesktopNotifications(address ?? "", said);
+        using var notifications = new DesktopNotifications("", said);
+        Assert.Equal("", said.ToString());
         Assert.Equal(0, notifications.Schedule(Gift(0)));
         Assert.Equal(0, notifications.Schedule(Gift(5)));
         notifications.CancelAll();
         var lines = said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains(reason, Assert.Single(lines));
+        Assert.Contains("no session D-Bus", Assert.Single(lines));
     }
 
     [NeedsDBusFact]
