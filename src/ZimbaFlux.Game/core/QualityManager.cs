@@ -158,6 +158,7 @@ public sealed class QualityManager : GenericSingleton<QualityManager>
     {
         Engine.SetLevel(level.index);
         Engine.SetResolutionScale(level.screenScale);
+        ParticleBudget.Scale = Engine.Level.ParticleScale;
     }
 
     /// <summary>The scene's drawing size in whole pixels at the level in force.</summary>

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Rendering;
 
@@ -25,6 +26,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly QualityTarget quality = new();
     private int targetFps = TARGET_FPS;
+    private bool fullScreen;
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
@@ -110,7 +112,8 @@ internal sealed class DesktopHost : IDisposable
     internal void RunFrame()
     {
         var delta = Raylib.GetFrameTime();
-        if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) Raylib.ToggleBorderlessWindowed();
+        if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
+        FollowFullScreen();
         if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
         UpdateLayout();
         // The window may have moved to a screen of another density.
@@ -144,6 +147,15 @@ internal sealed class DesktopHost : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         FrameCapture.Of(Runtime).Deliver(() => ScreenGrab.Capture(layout));
+    }
+
+    /// <summary>Switches borderless full screen when the game's setting changed (F11 and Alt+Enter flip the setting).</summary>
+    private void FollowFullScreen()
+    {
+        var wanted = DisplaySettings.FullScreenOf(Runtime);
+        if (wanted == fullScreen) return;
+        fullScreen = wanted;
+        Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Asks raylib for the frame rate the game asked for, when that changed.</summary>
