@@ -37,6 +37,12 @@ internal static class LaunchCommandLine
             HelpName = "N",
             CustomParser = r => (int?)WholeNumber(r, "--room", 1, int.MaxValue),
         };
+        var language = new Option<int?>("--language")
+        {
+            Description = "Start in language N of the translations (0 English, 1 Deutsch, ...) without changing the saved choice.",
+            HelpName = "N",
+            CustomParser = r => (int?)WholeNumber(r, "--language", 0, 99),
+        };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
         var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
@@ -58,7 +64,7 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms, search, plansOut, exportSounds, analyticsReport,
+            dataDir, seed, headless, frames, screenshot, logStates, room, language, autoplay, verifyRooms, search, plansOut, exportSounds, analyticsReport,
         };
         root.Validators.Add(r =>
         {
@@ -91,6 +97,7 @@ internal static class LaunchCommandLine
             ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             LogStates = result.GetValue(logStates),
             Room = result.GetValue(room),
+            Language = result.GetValue(language),
             Autoplay = result.GetValue(autoplay),
             VerifyRooms = result.GetValue(verifyRooms),
             SearchPlans = result.GetValue(search),

@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
 
     public int? Room { get; init; }
 
+    /// <summary>The language to show this run, by its number in the translations.</summary>
+    public int? Language { get; init; }
+
     public bool Autoplay { get; init; }
 
     public bool VerifyRooms { get; init; }
@@ -41,7 +44,7 @@ internal sealed record LaunchOptions
 
     public GameOptions ToGameOptions()
     {
-        var options = new GameOptions { Room = Room, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
+        var options = new GameOptions { Room = Room, Language = Language, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
         return Seed is { } seed ? options with { Seed = seed } : options;
     }
 }
