@@ -26,6 +26,7 @@ public sealed class ServiceMenus : Component
         menus.gameServices = GameServicesScreen.Build();
         menus.crosspromo = CrosspromoOverlay.Build();
         current.Value = menus;
-        ScreenPreview.StartIfAsked(menus);
     }
+
+    protected override void Start() => ScreenPreview.StartIfAsked(this);
 }
