@@ -112,6 +112,13 @@ public sealed partial class AdManager
 
     public bool IsCrosspromoAdAvailable() => crosspromoAd.IsAvailable;
 
+    /// <summary>A promotion the game made itself (the --screen preview): offered as a downloaded one would be.</summary>
+    public void OfferLocalCrosspromoAd(CrosspromoAd _ad)
+    {
+        crosspromoAd = _ad.Copy();
+        onCrosspromoAdAvailable.Handlers?.Invoke(crosspromoAd.Copy());
+    }
+
     public CrosspromoAd GetCrosspromoAd() => crosspromoAd.Copy();
 
     /// <summary>Records the show and raises <see cref="OnCrosspromoAdShow"/>; with nothing available, fetches again instead.</summary>
