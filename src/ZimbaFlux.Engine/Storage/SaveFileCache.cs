@@ -52,7 +52,13 @@ internal static class SaveFileCache
 
     public static void Forget(string fullPath) => files.TryRemove(fullPath, out _);
 
-    public static void ForgetAll() => files.Clear();
+    /// <summary>Forgets every kept file inside a folder (a full path).</summary>
+    public static void ForgetUnder(string folder)
+    {
+        var prefix = Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar;
+        foreach (var path in files.Keys)
+            if (path.StartsWith(prefix, StringComparison.Ordinal)) files.TryRemove(path, out _);
+    }
 
     private static DecodedSaveFile ReadOpen(FileStream stream, string fullPath, string passPhrase, long maximumBytes)
     {

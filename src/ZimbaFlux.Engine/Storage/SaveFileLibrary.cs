@@ -115,8 +115,11 @@ public static class SaveFileLibrary
         }
     }
 
-    /// <summary>Drops every decoded file kept in memory (tests use it to start cold).</summary>
-    internal static void ForgetCachedFiles() => SaveFileCache.ForgetAll();
+    /// <summary>Drops the decoded files of one folder kept in memory, as a new process would find them (tests use it).</summary>
+    internal static void ForgetCachedFiles(string folder)
+    {
+        if (TryGetFullPath(folder, out string full)) SaveFileCache.ForgetUnder(full);
+    }
 
     /// <summary>The lock of one file, by its full path (the path as given where it has none).</summary>
     private static Lock GateFor(string path) =>

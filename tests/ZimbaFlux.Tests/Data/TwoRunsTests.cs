@@ -84,14 +84,14 @@ public class TwoRunsTests
     {
         var game = new TestGame(dataDir: dataDir, boot: false);
         HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(unixTime);
-        SaveFileLibrary.ForgetCachedFiles(); // a new process knows nothing of the last one
+        SaveFileLibrary.ForgetCachedFiles(game.DataDir); // a new process knows nothing of the last one
         game.Boot().UntilLocalManagersReady();
         return game;
     }
 
     private static SaveFileSnapshot ReadSaveFile(string dataDir)
     {
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(dataDir);
         var snapshot = SaveFileLibrary.LoadWholeFile(PlayerDataFixture.SaveFileOf(dataDir));
         Assert.Equal(SaveFileStatus.Readable, snapshot.Report.Status);
         return snapshot;

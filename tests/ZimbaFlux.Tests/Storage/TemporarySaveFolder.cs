@@ -2,7 +2,7 @@ using ZimbaFlux.Engine.Storage;
 
 namespace ZimbaFlux.Tests.Storage;
 
-/// <summary>A fresh folder for one test's save files, removed afterwards; the library starts cold.</summary>
+/// <summary>A fresh folder for one test's save files, removed afterwards (the library has kept nothing of it).</summary>
 public sealed class TemporarySaveFolder : IDisposable
 {
     /// <summary>128 printable ASCII characters, the form of the game's own pass phrase.</summary>
@@ -13,7 +13,6 @@ public sealed class TemporarySaveFolder : IDisposable
     public TemporarySaveFolder()
     {
         Path = Directory.CreateTempSubdirectory("zimbaflux-save-").FullName;
-        SaveFileLibrary.ForgetCachedFiles();
         Settings = new SaveSettings(FileIn("zimbaflux.sav"), PassPhrase);
     }
 
@@ -29,7 +28,7 @@ public sealed class TemporarySaveFolder : IDisposable
 
     public void Dispose()
     {
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(Path);
         try
         {
             Directory.Delete(Path, recursive: true);
