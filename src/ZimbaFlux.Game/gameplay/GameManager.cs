@@ -239,6 +239,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         {
             var body = activeRoom.roomRigidbody;
             var r = body.Rotation;
+            // Kept within one turn, the same pose: an angle grown over hours no longer holds each step's small turn.
+            if (r is > 360f or < -360f) body.Rotation = r %= 360f;
             body.MoveRotation(EulerAngles.LerpAngle(r, r + roomRotationDirection, speed * Runtime.Clock.FixedDeltaTime));
         }
         if (!IsPlaying()) return;

@@ -37,7 +37,7 @@ public class SaveFileDamageTests
         using var folder = new TemporarySaveFolder();
         byte[] damaged = damage(WriteGoodFile(folder));
         File.WriteAllBytes(folder.SaveFile, damaged);
-        SaveFileLibrary.ForgetCachedFiles(); // as the next start of the game finds it
+        SaveFileLibrary.ForgetCachedFiles(folder.Path); // as the next start of the game finds it
 
         AssertReportedAndKept(folder, folder.Settings, problem, damaged);
     }
@@ -132,7 +132,7 @@ public class SaveFileDamageTests
             if (at < length)
                 changed[at] ^= xor;
             File.WriteAllBytes(folder.SaveFile, changed);
-            SaveFileLibrary.ForgetCachedFiles();
+            SaveFileLibrary.ForgetCachedFiles(folder.Path);
 
             ExerciseEverything(folder, changed);
             Assert.Equal(SaveFileStatus.Damaged, SaveFileLibrary.Check(folder.Settings).Status);
