@@ -42,6 +42,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public Ball[] playerBalls = [];
     public Room[] rooms = [];
     public List<bool>? completedRoomList;
+
+    /// <summary>The entry of each room of <see cref="rooms"/> in <see cref="completedRoomList"/> (see <see cref="RoomSlots"/>).</summary>
+    public int[] roomSlots = [];
     public int roomCount;
     public Room? demoRoom;
     public int activeRoomIndex = -1;
@@ -97,31 +100,38 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
         foreach (var ball in playerBalls) ball.GameObject.SetActive(false);
 
+        TakeCompletedRoomList();
+        foreach (var room in rooms) room.GameObject.SetActive(false);
+        initialized = true;
+    }
+
+    /// <summary>Counts the rooms, gives each its entry and takes the player's completed-room list, fitted to them.</summary>
+    internal void TakeCompletedRoomList()
+    {
         roomCount = rooms.Length;
+        roomSlots = RoomSlots.For(Array.ConvertAll(rooms, room => room.id));
         if (roomCount > 0)
         {
+            var entries = roomSlots.Max() + 1;
             completedRoomList = DataManager.Instance.GetCompletedRooms();
             if (completedRoomList != null && completedRoomList.Count == 0)
             {
-                completedRoomList = new List<bool>(new bool[roomCount]);
+                completedRoomList = new List<bool>(new bool[entries]);
                 DataManager.Instance.SetCompletedRooms(completedRoomList);
             }
             else if (completedRoomList != null)
             {
-                FitCompletedRoomList(completedRoomList, roomCount);
+                FitCompletedRoomList(completedRoomList, entries);
             }
-            foreach (var room in rooms) room.GameObject.SetActive(false);
         }
-        initialized = true;
     }
 
     /// <summary>
-    /// A saved list made when the game had another number of rooms is padded with false or trimmed, so that entry i
-    /// always means room i. Completions of rooms that still exist are kept.
+    /// A saved list shorter than the rooms' entries is padded with false; a longer one keeps its entries, which belong
+    /// to rooms left out of this run, so that their completions are there when the rooms come back.
     /// </summary>
     internal static void FitCompletedRoomList(List<bool> list, int count)
     {
-        if (list.Count > count) list.RemoveRange(count, list.Count - count);
         while (list.Count < count) list.Add(false);
     }
 
@@ -274,12 +284,13 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     }
 
     /// <summary>Bookkeeping when every ball of a room is home or lost and at least one is home.</summary>
-    private void CompleteRoom()
+    internal void CompleteRoom()
     {
         if (completedRooms++ == 0) onTutorialTextShown.Handlers?.Invoke(false);
         if (completedRoomList != null)
         {
-            if (activeRoomIndex >= 0 && activeRoomIndex < completedRoomList.Count) completedRoomList[activeRoomIndex] = true;
+            var slot = activeRoomIndex >= 0 && activeRoomIndex < roomSlots.Length ? roomSlots[activeRoomIndex] : -1;
+            if (slot >= 0 && slot < completedRoomList.Count) completedRoomList[slot] = true;
             CompletedRoomCountCheck();
         }
         var allHome = true;
@@ -292,8 +303,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void CompletedRoomCountCheck()
     {
         if (completedRoomList == null) return;
+        // Every room ever completed counts, also one left out of this run.
         var n = 0;
-        for (var i = 0; i < roomCount && i < completedRoomList.Count; i++)
+        for (var i = 0; i < completedRoomList.Count && roomCount > 0; i++)
             if (completedRoomList[i]) n++;
         AchievementGoals.Report(AchievementGoals.Rooms, n);
     }
