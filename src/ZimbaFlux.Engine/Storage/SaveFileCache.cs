@@ -17,6 +17,13 @@ internal static class SaveFileCache
 
     public static DecodedSaveFile Read(string fullPath, string passPhrase, long maximumBytes)
     {
+        // A named pipe in the file's place would hold the open until something writes to it, for ever.
+        if (FileKind.IsNotAPlainFile(fullPath))
+        {
+            files.TryRemove(fullPath, out _);
+            return DecodedSaveFile.NotAPlainFile(fullPath, passPhrase);
+        }
+
         FileStream stream;
         try
         {
