@@ -66,6 +66,10 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     private static readonly RunEvent<Action> onActiveRoomMovingOffscreen = new(typeof(GameManager), nameof(OnActiveRoomMovingOffscreen));
     private static readonly RunEvent<Action<Vector3>> onBombExploded = new(typeof(GameManager), nameof(OnBombExploded));
     private static readonly RunEvent<Action<bool>> onTutorialTextShown = new(typeof(GameManager), nameof(OnTutorialTextShown));
+    private static readonly RunEvent<Action<int, BALL_FATE>> onBallFate = new(typeof(GameManager), nameof(OnBallFate));
+
+    /// <summary>A ball's part in the room is decided: its slot and how (home, or what took it).</summary>
+    public static event Action<int, BALL_FATE>? OnBallFate { add => onBallFate.Add(value); remove => onBallFate.Remove(value); }
 
     public static event Action? OnGameStarted { add => onGameStarted.Add(value); remove => onGameStarted.Remove(value); }
     public static event Action? OnGameContinued { add => onGameContinued.Add(value); remove => onGameContinued.Remove(value); }
@@ -260,7 +264,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
             var ball = playerBalls[i];
             if (!ball.alive) continue;
             var p = ball.Transform.LocalPosition;
-            if (IsOutOfBounds(p)) PlayerHitDanger(i == 0 ? playerLayer0 : i == 1 ? playerLayer1 : playerLayer2);
+            if (IsOutOfBounds(p)) PlayerHitDanger(i == 0 ? playerLayer0 : i == 1 ? playerLayer1 : playerLayer2, BALL_FATE.OUT);
         }
     }
 

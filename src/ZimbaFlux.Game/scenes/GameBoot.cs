@@ -20,5 +20,6 @@ public static class GameBoot
         MainScene.PrepareContent();
         runtime.Scenes.LoadScene(GameConfig.LOADING_SCENE);
         if (options.Autoplay) BotPlayer.ForAutoplay(runtime, options.Seed);
+        if (options.RecordReplays) Diagnostics.ReplayRecorder.Attach(runtime, options, Diagnostics.GameWatcher.Attach(runtime));
     }
 }
