@@ -14,6 +14,12 @@ public sealed class GameWatcher : Component
     private string? roomId;
     private bool inGame;
 
+    /// <summary>
+    /// Whether each game's rooms and fates are written down (replays need them); a soak only counts, so that what it
+    /// measures is the game's memory and not a growing record of a game that never ends.
+    /// </summary>
+    public bool KeepDetails { get; set; } = true;
+
     /// <summary>Games that reached their game-end menu, in order.</summary>
     public List<GameOutcome> Finished { get; } = new();
 
@@ -63,15 +69,16 @@ public sealed class GameWatcher : Component
         var gm = GameManager.Instance;
         if (gm.demoMode || gm.activeRoom == null) return;
         CloseRoom();
+        RoomsPlayed++;
+        if (!KeepDetails) return;
         roomId = gm.activeRoom.id;
         rooms.Add(roomId);
-        RoomsPlayed++;
     }
 
     private void OnBallFate(int slot, BALL_FATE fate)
     {
         FateCounts[(int)fate]++;
-        if (inGame) roomFates.Add($"{slot} {fate}");
+        if (inGame && KeepDetails) roomFates.Add($"{slot} {fate}");
     }
 
     private void OnState(GAMESTATE state)
@@ -80,7 +87,7 @@ public sealed class GameWatcher : Component
         inGame = false;
         CloseRoom();
         var outcome = new GameOutcome(GameManager.Instance.score, [.. rooms], [.. fates]);
-        Finished.Add(outcome);
+        if (KeepDetails) Finished.Add(outcome);
         GameFinished?.Invoke(outcome);
     }
 

@@ -32,6 +32,8 @@ internal static class Launcher
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
+        if (options.ReplayFile != null) return DiagnosticRuns.Replay(options.ReplayFile, options.CheckReplay, Console.Out, error);
+        if (options.SoakRooms is { } soakRooms) return DiagnosticRuns.Soak(soakRooms, game.Seed, Console.Out);
         using var signals = stop == null ? new QuitSignals() : null;
         if (StartChecks.SaveFile(options.DataDir, error) is { } badSave) return badSave;
         using var instance = InstanceLock.TryTake(options.DataDir, out var whyNot);

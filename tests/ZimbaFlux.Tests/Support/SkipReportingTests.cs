@@ -1,4 +1,5 @@
 using System.Reflection;
+using ZimbaFlux.Desktop;
 
 namespace ZimbaFlux.Tests;
 
@@ -6,7 +7,6 @@ namespace ZimbaFlux.Tests;
 /// A test that cannot run here must say so: without a display a window test ends as skipped, and every test that
 /// can skip is one the runner reports as skipped rather than passed.
 /// </summary>
-[Collection(ProcessWide.NAME)]
 public class SkipReportingTests
 {
     private static readonly MethodInfo[] skipCalls =
@@ -18,25 +18,18 @@ public class SkipReportingTests
     [Fact]
     public void WithoutADisplayAWindowTestEndsAsSkippedSayingWhy()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        try
-        {
-            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return; // other systems always have a desktop
-            var skip = Assert.Throws<SkipException>(WindowShots.RequireDisplay);
-            Assert.Contains("DISPLAY", skip.Message);
-            Assert.Throws<SkipException>(() => WindowShots.NoDisplay(null!));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-        }
+        // The reason as the desktop host gives it; the environment itself is left alone, since native threads of the
+        // window tests read it.
+        var skip = Assert.Throws<SkipException>(() => WindowShots.SkipIf("No display found (DISPLAY is not set)"));
+        Assert.Contains("DISPLAY", skip.Message);
+        WindowShots.SkipIf(null);
+        if (DesktopHost.WhyNoWindow() is { } reason) Assert.Equal(reason, Assert.Throws<SkipException>(WindowShots.RequireDisplay).Message);
     }
 
     [Fact]
     public void EveryTestThatChecksForADisplayIsOneTheRunnerCanReportAsSkipped()
     {
-        var checking = typeof(SkipReportingTests).Assembly.GetTypes()
+        var checking = typeof(SkipReportingTests).Assembly.GetTypes().Where(t => t != typeof(SkipReportingTests))
             .SelectMany(t => t.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(m => m.GetCustomAttributes<FactAttribute>().Any() && Calls(m, skipCalls))
             .ToList();
