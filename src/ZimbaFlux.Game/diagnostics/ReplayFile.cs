@@ -111,20 +111,20 @@ public sealed record ReplayFile
             int? room = null;
             if (root.TryGetProperty("room", out var roomValue))
             {
-                if (!roomValue.TryGetInt32(out var r) || r < 1) return Fail("room: a room number from 1", out error);
+                if (!Int32(roomValue, out var r) || r < 1) return Fail("room: a room number from 1", out error);
                 room = r;
             }
             var autoplay = root.TryGetProperty("autoplay", out var auto) && auto.ValueKind == JsonValueKind.True;
-            if (!root.TryGetProperty("start", out var startValue) || !startValue.TryGetInt64(out var start))
+            if (!root.TryGetProperty("start", out var startValue) || !Int64(startValue, out var start))
                 return Fail("start: milliseconds since 1970", out error);
             if (!root.TryGetProperty("screen", out var screen) || screen.ValueKind != JsonValueKind.Array || screen.GetArrayLength() != 2
                 || !Positive(screen[0], out var width) || !Positive(screen[1], out var height))
                 return Fail("screen: [width, height] in pixels", out error);
             byte[]? save = null;
-            if (root.TryGetProperty("saveFile", out var saveValue) && !saveValue.TryGetBytesFromBase64(out save))
+            if (root.TryGetProperty("saveFile", out var saveValue) && (saveValue.ValueKind != JsonValueKind.String || !saveValue.TryGetBytesFromBase64(out save)))
                 return Fail("saveFile: base64 text", out error);
             if (Int(root, "game") is not { } game || game < 1) return Fail("game: the game's number in its run, from 1", out error);
-            if (!root.TryGetProperty("lastFrame", out var lastValue) || !lastValue.TryGetInt64(out var lastFrame) || lastFrame < 0)
+            if (!root.TryGetProperty("lastFrame", out var lastValue) || !Int64(lastValue, out var lastFrame) || lastFrame < 0)
                 return Fail("lastFrame: a frame number", out error);
 
             var frames = new List<(long, float)>();
@@ -132,8 +132,8 @@ public sealed record ReplayFile
             var index = 0;
             foreach (var f in frameList.EnumerateArray())
             {
-                if (f.ValueKind != JsonValueKind.Array || f.GetArrayLength() != 2 || !f[0].TryGetInt64(out var frame) || frame < 0
-                    || !f[1].TryGetSingle(out var delta) || !(delta > 0 && delta <= 1))
+                if (f.ValueKind != JsonValueKind.Array || f.GetArrayLength() != 2 || !Int64(f[0], out var frame) || frame < 0
+                    || !Finite(f[1], out var delta) || !(delta > 0 && delta <= 1))
                     return Fail($"frames[{index}]: [frame, seconds] with seconds above 0 and at most 1", out error);
                 frames.Add((frame, delta));
                 index++;
@@ -144,19 +144,19 @@ public sealed record ReplayFile
             index = 0;
             foreach (var e in inputList.EnumerateArray())
             {
-                if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 6 || !e[0].TryGetInt64(out var frame) || frame < 0
+                if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 6 || !Int64(e[0], out var frame) || frame < 0
                     || e[1].ValueKind != JsonValueKind.String || !Enum.TryParse<RecordedInputKind>(e[1].GetString(), false, out var kind)
                     || !Enum.IsDefined(kind)
                     || !Finite(e[2], out var x) || !Finite(e[3], out var y)
                     || e[4].ValueKind != JsonValueKind.String || !Enum.TryParse<Key>(e[4].GetString(), false, out var key) || !Enum.IsDefined(key)
-                    || !e[5].TryGetDouble(out var time) || !double.IsFinite(time))
+                    || e[5].ValueKind != JsonValueKind.Number || !e[5].TryGetDouble(out var time) || !double.IsFinite(time))
                     return Fail($"input[{index}]: [frame, kind, x, y, key, time]", out error);
                 events.Add(new RecordedInput(frame, kind, new Vector2(x, y), key, time));
                 index++;
             }
 
             if (!root.TryGetProperty("outcome", out var outcome) || outcome.ValueKind != JsonValueKind.Object
-                || !outcome.TryGetProperty("score", out var scoreValue) || !scoreValue.TryGetInt64(out var score) || score < 0
+                || !outcome.TryGetProperty("score", out var scoreValue) || !Int64(scoreValue, out var score) || score < 0
                 || !Strings(outcome, "rooms", out var rooms) || !Strings(outcome, "fates", out var fates))
                 return Fail("outcome: { score, rooms, fates }", out error);
 
@@ -181,7 +181,20 @@ public sealed record ReplayFile
     }
 
     private static int? Int(JsonElement o, string name) =>
-        o.TryGetProperty(name, out var v) && v.TryGetInt32(out var i) ? i : null;
+        o.TryGetProperty(name, out var v) && Int32(v, out var i) ? i : null;
+
+    // The element's own TryGet methods throw for an element that is not a number at all.
+    private static bool Int32(JsonElement v, out int i)
+    {
+        i = 0;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out i);
+    }
+
+    private static bool Int64(JsonElement v, out long i)
+    {
+        i = 0;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out i);
+    }
 
     private static string? Text(JsonElement o, string name) =>
         o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
@@ -189,7 +202,11 @@ public sealed record ReplayFile
     private static bool Array(JsonElement o, string name, out JsonElement list) =>
         o.TryGetProperty(name, out list) && list.ValueKind == JsonValueKind.Array;
 
-    private static bool Finite(JsonElement v, out float f) => v.TryGetSingle(out f) && float.IsFinite(f);
+    private static bool Finite(JsonElement v, out float f)
+    {
+        f = 0;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out f) && float.IsFinite(f);
+    }
 
     private static bool Positive(JsonElement v, out float f) => Finite(v, out f) && f >= 1 && f <= 100_000;
 
