@@ -31,6 +31,8 @@ public sealed class StormRun
     private GAMESTATE state;
     private double stateSince;
     private bool focused = true;
+    private long checkedMenuAt;
+    private const int MENU_CHECK_FRAMES = 30;
 
     public StormRun(HeadlessHost host, ulong seed)
     {
@@ -49,7 +51,13 @@ public sealed class StormRun
 
     private EngineRuntime Runtime => host.Runtime;
 
-    /// <summary>Storms for <paramref name="seconds"/> of game time, or until the first fault; true when none was found.</summary>
+    /// <summary>Game time stormed so far.</summary>
+    public float Seconds { get; private set; }
+
+    /// <summary>
+    /// Storms for <paramref name="seconds"/> of game time, until the first fault, or until the storm made the game
+    /// quit (its quit confirmation is a menu like the others); true when no fault was found.
+    /// </summary>
     public bool Run(float seconds)
     {
         var frames = (int)(seconds / HeadlessHost.FRAME);
@@ -57,6 +65,7 @@ public sealed class StormRun
         {
             Act();
             host.Step();
+            Seconds += HeadlessHost.FRAME;
             Check();
         }
         return Fault == null;
@@ -134,8 +143,13 @@ public sealed class StormRun
         }
         if (now.ToString().StartsWith("LOADING_", StringComparison.Ordinal) && time - stateSince > MOST_LOADING_SECONDS)
             Fault = $"{now} held for more than {MOST_LOADING_SECONDS} s (frame {host.Frame})";
-        else if (!shownWithoutAMenu.Contains(now) && !now.ToString().StartsWith("LOADING_", StringComparison.Ordinal) && !AMenuIsShown())
-            Fault = $"{now} has nothing on screen to show it (frame {host.Frame})";
+        else if (!shownWithoutAMenu.Contains(now) && !now.ToString().StartsWith("LOADING_", StringComparison.Ordinal)
+                 && (host.Frame - checkedMenuAt >= MENU_CHECK_FRAMES || time == stateSince))
+        {
+            // Walking the whole scene for buttons is slow: a menu state is looked at when it comes and twice a second.
+            checkedMenuAt = host.Frame;
+            if (!AMenuIsShown()) Fault = $"{now} has nothing on screen to show it (frame {host.Frame})";
+        }
     }
 
     private bool AMenuIsShown()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZimbaFlux.Engine;
 
@@ -192,6 +193,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         SetTapInput(false);
         if (activeRoom != null) activeRoom.ready = false;
         GlobalManager.Instance.gameState = GAMESTATE.GAME_END;
+        // The score and rooms of the game so far, for the designers' report of how far games get.
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
+            "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
         onGameEnded.Handlers?.Invoke();
     }
 
@@ -222,14 +226,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void ClearGameArea()
     {
         DataManager.Instance.SetCompletedRooms(completedRoomList);
-        foreach (var ball in playerBalls)
-        {
-            if (ball.skin == null) continue;
-            ball.skin.Transform.SetParent(null, false);
-            if (ball.inventoryObject != null)
-                PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.BALLS, ball.inventoryObject.id, ball.skin);
-            ball.Wear(null);
-        }
+        foreach (var ball in playerBalls) ReturnSkin(ball);
     }
 
     public void TestLevel(int _level)

@@ -40,7 +40,7 @@ public class KillTests(ITestOutputHelper output)
                     expected = null;
                 }
                 var firstRun = expected == null;
-                using (var game = ProgramProcess.Start("--headless", "--data-dir", dir.Path))
+                using (var game = ProgramProcess.StartWatched("--headless", "--data-dir", dir.Path))
                 {
                     // Half the kills fall anywhere in the start, half just after its first write (the first round's
                     // always, so that later runs follow it whatever the machine's load).

@@ -11,14 +11,20 @@ internal static class ProgramProcess
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "ZimbaFlux.dll");
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the program with some environment variables set (or, given as none, removed) for it alone.</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        using var running = Start(args);
+        using var running = new Running(Start(environment, args), args);
         return running.WaitForExit(timeout);
     }
 
     /// <summary>Starts the program and leaves it running; what it writes is gathered as it comes.</summary>
-    public static Running Start(params string[] args)
+    public static Running StartWatched(params string[] args) => new(Start(null, args), args);
+
+    /// <summary>Starts the program and hands it over running, its output redirected (the caller reads or kills it).</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -30,7 +36,12 @@ internal static class ProgramProcess
         };
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
-        return new Running(Process.Start(info)!, args);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+        return Process.Start(info)!;
     }
 
     /// <summary>A started copy of the program.</summary>

@@ -71,7 +71,7 @@ public class StartAndStopTests
     public void A_second_copy_on_the_same_data_folder_says_the_game_is_running_and_a_killed_copy_blocks_nothing()
     {
         using var dir = new TempDir();
-        using var first = ProgramProcess.Start("--headless", "--log-states", "--data-dir", dir.Path);
+        using var first = ProgramProcess.StartWatched("--headless", "--log-states", "--data-dir", dir.Path);
         Assert.True(first.WaitForError("state: MAIN_MENU", patience), first.ErrorSoFar);
 
         var second = ProgramProcess.Run(patience, "--headless", "--frames", "30", "--data-dir", dir.Path);
@@ -95,7 +95,7 @@ public class StartAndStopTests
         string[] args = playing
             ? ["--headless", "--log-states", "--room", "1", "--autoplay", "--data-dir", dir.Path]
             : ["--headless", "--log-states", "--data-dir", dir.Path];
-        using var game = ProgramProcess.Start(args);
+        using var game = ProgramProcess.StartWatched(args);
         Assert.True(game.WaitForError(after, patience), game.ErrorSoFar);
 
         game.Signal(signal);

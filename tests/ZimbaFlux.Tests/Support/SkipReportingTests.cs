@@ -13,6 +13,7 @@ public class SkipReportingTests
     [
         typeof(WindowShots).GetMethod(nameof(WindowShots.RequireDisplay))!,
         typeof(WindowShots).GetMethod(nameof(WindowShots.NoDisplay))!,
+        typeof(DesktopHost).GetMethod(nameof(DesktopHost.WhyNoWindow))!,
     ];
 
     [Fact]
@@ -34,7 +35,7 @@ public class SkipReportingTests
             .Where(m => m.GetCustomAttributes<FactAttribute>().Any() && Calls(m, skipCalls))
             .ToList();
 
-        Assert.True(checking.Count >= 9, $"only {checking.Count} window tests were found");
+        Assert.True(checking.Count >= 14, $"only {checking.Count} window tests were found");
         var plain = checking
             .Where(m => !m.GetCustomAttributes<FactAttribute>().All(a => a is SkippableFactAttribute or SkippableTheoryAttribute))
             .Select(m => $"{m.DeclaringType!.Name}.{m.Name}");
