@@ -37,7 +37,7 @@ public sealed class PlayerDataFixture : IDisposable
     /// <summary>The save file as the library reads it from disk, cold.</summary>
     public SaveFileSnapshot File()
     {
-        SaveFileLibrary.ForgetCachedFiles(engine.DataDir);
+        SaveFileLibrary.ForgetCachedFiles(DataDir);
         return SaveFileLibrary.LoadWholeFile(SaveFileOf(DataDir));
     }
 

@@ -218,4 +218,19 @@ public class SaveFileDamageTests
         bytes[0] = 0;
         return bytes;
     }
+
+    [SkippableFact]
+    public void ANamedPipeInTheFilesPlaceIsNeverOpenedAndNeverWrittenOver()
+    {
+        using var folder = new TemporarySaveFolder();
+        NamedPipe.Make(folder.SaveFile);
+
+        var read = Task.Run(() => (SaveFileLibrary.Check(folder.Settings),
+            SaveFileLibrary.Save(folder.Id("k"), SaveValue.FromInt(1), folder.Settings)));
+        Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "the library waited on the pipe");
+
+        Assert.Equal(new SaveFileReport(SaveFileStatus.Unavailable, SaveFileProblem.NotAPlainFile), read.Result.Item1);
+        Assert.Equal(SaveWriteResult.RefusedUnreadableFile, read.Result.Item2);
+        Assert.True(FileKind.IsNotAPlainFile(folder.SaveFile));
+    }
 }

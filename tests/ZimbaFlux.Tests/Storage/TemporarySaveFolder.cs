@@ -2,7 +2,7 @@ using ZimbaFlux.Engine.Storage;
 
 namespace ZimbaFlux.Tests.Storage;
 
-/// <summary>A fresh folder for one test's save files, removed afterwards (the library has kept nothing of it).</summary>
+/// <summary>A fresh folder for one test's save files, removed afterwards; the library starts cold.</summary>
 public sealed class TemporarySaveFolder : IDisposable
 {
     /// <summary>128 printable ASCII characters, the form of the game's own pass phrase.</summary>
@@ -13,6 +13,7 @@ public sealed class TemporarySaveFolder : IDisposable
     public TemporarySaveFolder()
     {
         Path = Directory.CreateTempSubdirectory("zimbaflux-save-").FullName;
+        SaveFileLibrary.ForgetCachedFiles(Path);
         Settings = new SaveSettings(FileIn("zimbaflux.sav"), PassPhrase);
     }
 
