@@ -61,10 +61,11 @@ internal static class HazardBuilder
         Draw(spring, Cached($"bouncer spring {r}", () => HazardMeshes.Spring("bouncer spring", springLength, r * 1.3f, 3, r * 0.16f, 0.05f)), materials.Metal);
         var marker = RoomBuilder.Child(spring, "Top marker");
         marker.Transform.LocalPosition = new Vector3(0, springLength, 0);
-        var top = Part(go, "Top", Cached($"bouncer top {r}", () => MeshBuilder.Box("bouncer top", new Vector3(r * 2.2f, r * 0.4f, 0.12f))),
-            materials.BouncerTop, Vector3.Zero);
-        // A white chevron on the cap points the way the pad kicks, in any colour or none.
-        Part(top, "Arrow", Cached($"bouncer arrow {r}", () => Chevron(r)), materials.Marking, new Vector3(0, 0, -0.062f));
+        // The cap sits on the spring's end; a dark chevron on it points the way the pad kicks, in any colour or none.
+        var top = RoomBuilder.Child(go, "Top");
+        var cap = Part(top, "Cap", Cached($"bouncer top {r}", () => MeshBuilder.Box("bouncer top", new Vector3(r * 2.2f, r * 0.38f, 0.12f))),
+            materials.BouncerTop, new Vector3(0, r * 0.19f, 0));
+        Part(cap, "Arrow", Cached($"bouncer arrow {r}", () => Chevron(r)), materials.Dark, new Vector3(0, -r * 0.02f, -0.062f));
 
         var bouncer = go.AddComponent<Bouncer>();
         bouncer.top = top.Transform;
@@ -132,7 +133,7 @@ internal static class HazardBuilder
     private static void Laser(LaserDefinition definition, int index, RoomMaterials materials, GameObject root)
     {
         var go = Aimed(root, $"Laser {index + 1}", definition.From, definition.To, out var length);
-        Emitter(go, materials, 1f);
+        Emitter(go, materials, 1.4f);
 
         var beam = BeamObject(go, $"laser {index}", length, definition.Width, materials.LaserBeam, out var renderer);
         var target = RoomBuilder.Child(go, "Target");
@@ -163,7 +164,7 @@ internal static class HazardBuilder
         Emitter(far, materials, 0.8f);
 
         // Each beam scrolls its own picture; it shows the picture the theme gives the shared laser material.
-        var own = new Material($"beam {index}") { Lit = false, MainTexture = materials.LaserBeam.MainTexture };
+        var own = new Material($"beam {index}") { Lit = false, Blended = true, MainTexture = materials.LaserBeam.MainTexture };
         var beam = BeamObject(go, $"beam {index}", length, definition.Width, own, out _);
         var zap = Sound(beam, SoundLibrary.Shared.BeamZap, loop: false);
         zap.Volume = 0.5f;
@@ -213,8 +214,10 @@ internal static class HazardBuilder
     {
         Part(at, "Housing", Cached($"emitter {size}", () => MeshBuilder.Box("emitter", new Vector3(0.1f * size, 0.07f * size, 0.14f))),
             materials.Wall, new Vector3(0, -0.02f * size, 0));
-        Part(at, "Mouth", Cached($"emitter mouth {size}", () => MeshBuilder.Box("emitter mouth", new Vector3(0.05f * size, 0.02f * size, 0.1f))),
+        Part(at, "Mouth", Cached($"emitter mouth {size}", () => MeshBuilder.Box("emitter mouth", new Vector3(0.06f * size, 0.025f * size, 0.1f))),
             materials.Dark, new Vector3(0, 0.012f * size, -0.025f));
+        Part(at, "Lens", Cached($"emitter lens {size}", () => MeshBuilder.Box("emitter lens", new Vector3(0.036f * size, 0.012f * size, 0.02f))),
+            materials.Danger, new Vector3(0, 0.016f * size, -0.08f));
     }
 
     /// <summary>The child "Beam": the drawn strip and, on the same object, the danger strip that loses a ball while it is shown.</summary>

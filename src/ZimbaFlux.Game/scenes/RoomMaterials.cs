@@ -31,7 +31,7 @@ public sealed class RoomMaterials
     public Material Marking { get; } = new("Marking") { Color = new Color(0.97f, 0.97f, 0.95f), Lit = false };
     public Material Coin { get; } = new("Coin") { Color = new Color(1f, 0.8f, 0.22f), Gloss = 0.9f };
     public Material CoinMark { get; } = new("Coin mark") { Color = new Color(0.8f, 0.52f, 0.08f), Gloss = 0.6f };
-    public Material Shadow { get; } = new("Shadow") { Color = new Color(0f, 0f, 0f, 0.42f), Lit = false, MainTexture = Models.ParticleArt.SoftDot };
+    public Material Shadow { get; } = new("Shadow") { Color = new Color(0.02f, 0.04f, 0.1f, 0.5f), Lit = false, MainTexture = Models.ParticleArt.Shadow };
 
     public RoomMaterials(ThemeConfig? themes = null)
     {
