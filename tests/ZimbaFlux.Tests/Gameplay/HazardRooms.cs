@@ -65,7 +65,7 @@ public static class HazardRooms
     public static string Bench(string extra = "") => $$"""
         {
           "name": "Bench",
-          "start": [0.0, 0.5],
+          "start": [0.0, 0.45],
           "goal": [0.5, 0.5],
           "walls": [{{BOX}}]{{(extra.Length > 0 ? ", " + extra : "")}}
         }
