@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Bench.Gameplay;
+
+/// <summary>
+/// Every shipped room played headless in test mode, timed only while all three balls are in play: how many times
+/// faster than real time the game runs, the cost of a physics step (the whole frame's work divided by its steps) and
+/// how many pairs of colliders touch in a step. The room bot plays each room by its stored plan, so the balls stay
+/// in play as long as a good player keeps them, and the goal is switched off so that all three roll on (a room whose
+/// first ball gets home before its third drops would never have three in play); a room that ends is started again
+/// until enough steps are timed.
+/// The first room is played once untimed, so the timings do not include the code's first compilation.
+/// </summary>
+public static class RoomSpeedRunner
+{
+    private const int STEPS_PER_ROOM = 3000;
+
+    public static int Run(string[] args)
+    {
+        var steps = args.Length > 0 && int.TryParse(args[0], out var n) ? n : STEPS_PER_ROOM;
+        using var game = new BenchGame(5);
+        var host = game.Host;
+        var runtime = host.Runtime;
+        var gm = GameManager.Instance;
+        var bot = BotPlayer.ForAutoplay(runtime);
+        bot.PlaysOn = false;
+        Measure(host, gm, 1, steps);
+        Console.WriteLine("room       speed (x real time)   µs/step   contacts/step");
+        var slowest = double.MaxValue;
+        for (var room = 1; room <= gm.roomCount; room++)
+        {
+            var (speed, micros, contacts) = Measure(host, gm, room, steps);
+            slowest = Math.Min(slowest, speed);
+            Console.WriteLine($"{gm.rooms[room - 1].id,-10} {speed,10:F0}x {micros,16:F1} {contacts,12:F1}");
+        }
+        Console.WriteLine($"slowest room: {slowest:F0} times real time");
+        return 0;
+    }
+
+    private static void Start(GameManager gm, int room)
+    {
+        gm.TestLevel(room);
+        if (gm.activeRoom?.goal?.GetComponent<Engine.Collider2D>() is { } goal) goal.Enabled = false;
+    }
+
+    private static (double Speed, double MicrosPerStep, double Contacts) Measure(Engine.HeadlessHost host, GameManager gm, int room, int steps)
+    {
+        var runtime = host.Runtime;
+        {
+            Start(gm, room);
+            var timed = 0.0; // physics steps' worth of game time in play
+            var contacts = 0.0;
+            var watch = new Stopwatch();
+            var guard = 0;
+            while (timed < steps && guard++ < steps * 40)
+            {
+                if (GlobalManager.Instance.gameState == GAMESTATE.GAMEEND_MENU)
+                {
+                    UIManager.Instance.GameEndMenuPlayAgainClicked();
+                    Start(gm, room);
+                }
+                var inPlay = gm.playerBalls.All(b => b.alive && !b.reachedGoal && b.GameObject.ActiveSelf && b.ballRigidbody.Simulated);
+                var stepsBefore = runtime.Clock.Time;
+                if (inPlay) watch.Start();
+                host.Step();
+                watch.Stop();
+                if (!inPlay) continue;
+                var taken = (runtime.Clock.Time - stepsBefore) / runtime.Clock.FixedDeltaTime;
+                timed += taken;
+                contacts += runtime.Physics.TouchingPairs * taken;
+            }
+            var simulated = timed * runtime.Clock.FixedDeltaTime;
+            var speed = simulated / Math.Max(1e-9, watch.Elapsed.TotalSeconds);
+            return (speed, watch.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, timed), contacts / Math.Max(1, timed));
+        }
+    }
+}
