@@ -27,6 +27,11 @@ public static class RoomSpeedRunner
         bot.PlaysOn = false;
         Measure(host, gm, 1, steps);
         Console.WriteLine("room       speed (x real time)   µs/step   contacts/step");
+        if (args.Contains("--levers"))
+        {
+            Levers(host, gm, steps);
+            return 0;
+        }
         var slowest = double.MaxValue;
         for (var room = 1; room <= gm.roomCount; room++)
         {
@@ -36,6 +41,63 @@ public static class RoomSpeedRunner
         }
         Console.WriteLine($"slowest room: {slowest:F0} times real time");
         return 0;
+    }
+
+    /// <summary>
+    /// The physics levers measured side by side in one run, in every shipped room: continuous collision in every
+    /// step or only for fast balls, and colliders rebuilt or not when only their own turn changed (the goal spins).
+    /// </summary>
+    private static void Levers(Engine.HeadlessHost host, GameManager gm, int steps)
+    {
+        var physics = host.Runtime.Physics;
+        (string Name, float Ccd, bool TurnInvariant)[] settings =
+        [
+            ("before: continuous collision always, goal rebuilt", 0f, false),
+            ("continuous collision for fast balls only", BallBuilder.CONTINUOUS_COLLISION_SPEED, false),
+            ("goal's turn ignored", 0f, true),
+            ("after: both", BallBuilder.CONTINUOUS_COLLISION_SPEED, true),
+            ("before again (the spread of the machine's noise)", 0f, false),
+        ];
+        Console.WriteLine("µs per step in play, by room and setting");
+        foreach (var (name, ccd, turn) in settings)
+        {
+            foreach (var ball in gm.playerBalls) ball.ballRigidbody.ContinuousCollisionSpeed = ccd;
+            physics.TurnInvariantShapes = turn;
+            var total = 0.0;
+            var line = new System.Text.StringBuilder();
+            for (var room = 1; room <= gm.roomCount; room++)
+            {
+                var (_, micros, _) = Measure(host, gm, room, steps);
+                total += micros;
+                line.Append($" {micros,5:F1}");
+            }
+            Console.WriteLine($"{name,-52} mean {total / gm.roomCount,5:F1} |{line}");
+        }
+
+        // The fall: a room sent away with its walls kept in the simulation (placed anew every step) or taken out.
+        foreach (var simulated in new[] { true, false })
+        {
+            var watch = new Stopwatch();
+            var frames = 0;
+            for (var i = 0; i < 20; i++)
+            {
+                gm.TestLevel(4);
+                host.RunUntil(() => gm.activeRoom?.ready == true, 120);
+                var falling = gm.activeRoom!;
+                gm.EndGame();
+                gm.MoveActiveRoomOffScreen(false, false);
+                if (simulated && falling.roomRigidbody != null) falling.roomRigidbody.Simulated = true;
+                watch.Start();
+                while (falling.GameObject.ActiveSelf && frames < 100000)
+                {
+                    host.Step();
+                    frames++;
+                }
+                watch.Stop();
+                UIManager.Instance.GameEndMenuPlayAgainClicked();
+            }
+            Console.WriteLine($"falling room {(simulated ? "placed every step" : "out of the simulation")}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs per frame of its fall");
+        }
     }
 
     private static void Start(GameManager gm, int room)

@@ -36,6 +36,7 @@ public sealed partial class GameManager
 
         room.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
         room.Transform.Position = new Vector3(0, 0, ROOM_RISE_FROM_Z);
+        if (room.roomRigidbody != null) room.roomRigidbody.Simulated = true;
 
         var start = room.start;
         if (start != null)
@@ -91,6 +92,9 @@ public sealed partial class GameManager
         {
             room.ready = false;
             onActiveRoomMovingOffscreen.Handlers?.Invoke();
+            // Nothing rolls in a room on its way out (its balls are home or lost, its bombs held): its walls leave
+            // the simulation rather than being placed anew at every step of the fall.
+            if (room.roomRigidbody != null) room.roomRigidbody.Simulated = false;
             var random = Runtime.Random;
             var x = random.Range(-4f, 4f);
             var yaw = x >= 0 ? random.Range(-15f, 0f) : random.Range(0f, 15f);

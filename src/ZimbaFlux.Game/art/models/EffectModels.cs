@@ -126,6 +126,7 @@ internal static class EffectModels
             var rb = root.AddComponent<Rigidbody2D>();
             rb.BodyType = RigidbodyType2D.Dynamic;
             rb.Mass = 1.2f;
+            rb.ContinuousCollisionSpeed = BallBuilder.CONTINUOUS_COLLISION_SPEED;
             rb.Simulated = false;
             var collider = root.AddComponent<CircleCollider2D>();
             collider.Radius = R;
