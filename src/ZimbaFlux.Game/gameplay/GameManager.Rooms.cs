@@ -32,6 +32,7 @@ public sealed partial class GameManager
         piece.Transform.LocalPosition = GameConfig.VECTOR3_ZERO;
         piece.Transform.LocalScale = GameConfig.VECTOR3_ONE;
         piece.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
+        piece.GetComponent<FloorPlate>()?.Fit(room.floor);
         room.theme = piece;
 
         room.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
@@ -143,6 +144,7 @@ public sealed partial class GameManager
     private void ReturnThemePiece(Room room)
     {
         if (room.theme == null) return;
+        room.theme.GetComponent<FloorPlate>()?.Fit(null);
         room.theme.Transform.SetParent(null, false);
         if (activeThemeObject != null)
             PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.THEMES, activeThemeObject.id, room.theme);

@@ -23,8 +23,13 @@ public static class PlayArea
     /// <summary>The shipped rooms and the errors of their files, read and checked on first use.</summary>
     public static LoadedRooms ShippedRooms => shippedRooms.Value;
 
-    /// <summary>Reads and checks the shipped rooms now, if that has not been done yet.</summary>
-    public static void PrepareRooms() => _ = shippedRooms.Value;
+    /// <summary>Reads and checks the shipped rooms and works out their floors now, if that has not been done yet.</summary>
+    public static void PrepareRooms()
+    {
+        var loaded = shippedRooms.Value;
+        foreach (var room in loaded.Rooms) RoomFloor.For(room);
+        if (loaded.Demo != null) RoomFloor.For(loaded.Demo);
+    }
 
     public static IEnumerable<float> Build(EngineRuntime runtime, ThemeConfig? themes)
     {
