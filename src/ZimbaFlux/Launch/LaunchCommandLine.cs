@@ -37,12 +37,32 @@ internal static class LaunchCommandLine
             HelpName = "N",
             CustomParser = r => (int?)WholeNumber(r, "--room", 1, int.MaxValue),
         };
+        var language = new Option<int?>("--language")
+        {
+            Description = "Start in language N of the translations (0 English, 1 Deutsch, ...) without changing the saved choice.",
+            HelpName = "N",
+            CustomParser = r => (int?)WholeNumber(r, "--language", 0, 99),
+        };
+        var screen = new Option<string>("--screen")
+        {
+            Description = "Open a screen once the main menu is up: " + string.Join(", ", Game.ScreenPreview.Names) + ".",
+            HelpName = "NAME",
+        };
+        screen.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (!Game.ScreenPreview.Names.Contains(name)) r.AddError($"--screen knows {string.Join(", ", Game.ScreenPreview.Names)}, not '{name}'.");
+        });
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
         var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
         var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
+        var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the analytics log in the data folder, then quit." };
+        var exportSounds = new Option<string>("--export-sounds") { Description = "Write every sound and the music as WAV files into DIR, then quit.", HelpName = "DIR" };
+
         dataDir.Validators.Add(r => RequireUsablePath(r, "--data-dir"));
+        exportSounds.Validators.Add(r => RequireUsablePath(r, "--export-sounds"));
         plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
         screenshot.Validators.Add(r =>
         {
@@ -54,7 +74,7 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms, search, plansOut,
+            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, autoplay, verifyRooms, search, plansOut, exportSounds, analyticsReport,
         };
         root.Validators.Add(r =>
         {
@@ -87,10 +107,14 @@ internal static class LaunchCommandLine
             ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             LogStates = result.GetValue(logStates),
             Room = result.GetValue(room),
+            Language = result.GetValue(language),
+            Screen = result.GetValue(screen),
             Autoplay = result.GetValue(autoplay),
             VerifyRooms = result.GetValue(verifyRooms),
             SearchPlans = result.GetValue(search),
             PlansOut = result.GetValue(plansOut) is { } plans ? Path.GetFullPath(plans) : null,
+            ExportSoundsTo = result.GetValue(exportSounds) is { } sounds ? Path.GetFullPath(sounds) : null,
+            AnalyticsReport = result.GetValue(analyticsReport),
         };
         return new Outcome(options, 0);
     }

@@ -1,7 +1,9 @@
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Sounds;
 using ZimbaFlux.Platform;
+using ZimbaFlux.Platform.Notifications;
 
 namespace ZimbaFlux.Launch;
 
@@ -26,6 +28,8 @@ internal static class Launcher
             return FAILED;
         }
 
+        if (options.ExportSoundsTo is { } soundFolder) return ExportSounds(soundFolder, error);
+        if (options.AnalyticsReport) return ReportAnalytics(options.DataDir);
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
@@ -55,6 +59,29 @@ internal static class Launcher
         }
     }
 
+    private static int ReportAnalytics(string dataDir)
+    {
+        var log = AnalyticsLogFile.Read(dataDir);
+        if (log.Files == 0) Console.WriteLine($"No analytics log in {dataDir} (it is kept while analytics is on).");
+        else Console.Write(AnalyticsReport.Of(log).ToText(dataDir, log.Files));
+        return 0;
+    }
+
+    private static int ExportSounds(string folder, TextWriter error)
+    {
+        try
+        {
+            var written = SoundExport.WriteAll(folder, SoundLibrary.Shared, Console.Out);
+            Console.WriteLine($"{written.Count} sound files written to {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write the sounds to '{folder}': {e.Message}");
+            return FAILED;
+        }
+    }
+
     private static int RunHeadless(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop)
     {
         var platform = new HeadlessPlatform(options.DataDir, GameResources.Read) { ApplicationVersion = AppIdentity.Version };
@@ -73,6 +100,9 @@ internal static class Launcher
     private static int RunInWindow(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop, TextWriter error)
     {
         using var host = DesktopHost.Open(options.DataDir, seed);
+        using var notifications = new DesktopNotifications(null, error);
+        LocalNotifications.Set(host.Runtime, notifications);
+        ShareServices.Set(host.Runtime, new DesktopShare(host.Platform));
         boot(host.Runtime);
         var code = host.Run(options.Frames, options.ScreenshotPath, stop);
         if (code != 0 && options.ScreenshotPath != null) error.WriteLine($"Could not write the screenshot to '{options.ScreenshotPath}'.");
