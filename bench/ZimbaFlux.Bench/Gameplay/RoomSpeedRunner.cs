@@ -74,6 +74,8 @@ public static class RoomSpeedRunner
             Console.WriteLine($"{name,-52} mean {total / gm.roomCount,5:F1} |{line}");
         }
 
+        CoarserArcs(host, gm, steps);
+
         // The fall: a room sent away with its walls kept in the simulation (placed anew every step) or taken out.
         foreach (var simulated in new[] { true, false })
         {
@@ -98,6 +100,44 @@ public static class RoomSpeedRunner
             }
             Console.WriteLine($"falling room {(simulated ? "placed every step" : "out of the simulation")}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs per frame of its fall");
         }
+    }
+
+    /// <summary>
+    /// Fewer wall pieces: each shipped room with arcs as shipped (no chord turns more than 10° nor is longer than 0.1)
+    /// and with its arcs cut only every 10°, side by side. Measured, not adopted: coarser arcs change the rooms'
+    /// shapes, so their stored plans would have to be found again.
+    /// </summary>
+    private static void CoarserArcs(Engine.HeadlessHost host, GameManager gm, int steps)
+    {
+        Console.WriteLine("wall pieces and µs per step: as shipped, arcs every 10°");
+        var assembly = typeof(GameManager).Assembly;
+        var shipped = gm.rooms;
+        foreach (var name in assembly.GetManifestResourceNames().Where(n => n.StartsWith(Game.Rooms.RoomLoader.RESOURCE_PREFIX + "room-", StringComparison.Ordinal)).Order())
+        {
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            var text = new StreamReader(stream).ReadToEnd();
+            var root = System.Text.Json.Nodes.JsonNode.Parse(text, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+            var arcs = 0;
+            foreach (var wall in root["walls"]!.AsArray())
+            {
+                if ((string?)wall!["type"] != "arc" || wall["segments"] != null) continue;
+                var sweep = Math.Abs((double)wall["endAngle"]! - (double)wall["startAngle"]!);
+                wall["segments"] = Math.Max(3, (int)Math.Ceiling(sweep / 10 - 1e-9));
+                arcs++;
+            }
+            if (arcs == 0) continue;
+            var results = new List<string>();
+            foreach (var json in new[] { text, root.ToJsonString() })
+            {
+                var definition = ZimbaFlux.Tests.Gameplay.HazardRooms.Parse(json, name);
+                ZimbaFlux.Tests.Gameplay.HazardRooms.Play(host.Runtime, json);
+                var (_, micros, _) = Measure(host, gm, 1, steps);
+                results.Add($"{Game.Rooms.RoomGeometry.WallPieces(definition).Length,3} pieces {micros,5:F1} µs");
+            }
+            Console.WriteLine($"{Path.GetFileNameWithoutExtension(name),-10} {string.Join("   ", results)}");
+        }
+        gm.rooms = shipped;
+        gm.roomCount = shipped.Length;
     }
 
     private static void Start(GameManager gm, int room)
