@@ -104,8 +104,8 @@ public static class RoomSpeedRunner
 
     /// <summary>
     /// Fewer wall pieces: each shipped room with arcs as shipped (no chord turns more than 10° nor is longer than 0.1)
-    /// and with its arcs cut only every 10°, side by side. Measured, not adopted: coarser arcs change the rooms'
-    /// shapes, so their stored plans would have to be found again.
+    /// and with its arcs cut only every 10°, side by side, both with their dangers left out so the balls roll on.
+    /// Measured, not adopted: coarser arcs change the rooms' shapes, so their stored plans would have to be found again.
     /// </summary>
     private static void CoarserArcs(Engine.HeadlessHost host, GameManager gm, int steps)
     {
@@ -117,6 +117,9 @@ public static class RoomSpeedRunner
             using var stream = assembly.GetManifestResourceStream(name)!;
             var text = new StreamReader(stream).ReadToEnd();
             var root = System.Text.Json.Nodes.JsonNode.Parse(text, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+            // Both versions without their dangers, so the balls roll on in either whatever the plan does.
+            root.AsObject().Remove("dangers");
+            var asShipped = root.ToJsonString();
             var arcs = 0;
             foreach (var wall in root["walls"]!.AsArray())
             {
@@ -127,7 +130,7 @@ public static class RoomSpeedRunner
             }
             if (arcs == 0) continue;
             var results = new List<string>();
-            foreach (var json in new[] { text, root.ToJsonString() })
+            foreach (var json in new[] { asShipped, root.ToJsonString() })
             {
                 var definition = ZimbaFlux.Tests.Gameplay.HazardRooms.Parse(json, name);
                 ZimbaFlux.Tests.Gameplay.HazardRooms.Play(host.Runtime, json);

@@ -40,6 +40,8 @@ public static class PlayArea
         gm.roomMaterials = materials;
 
         gm.gameCamera = MakeCamera("GameCamera", 0);
+        // A blast shakes the view a moment (never in comfort mode).
+        gm.gameCamera.AddComponent<CameraShake>();
         gm.screenshotCamera = MakeCamera("ScreenshotCamera", -1);
         gm.screenshotCamera.Offscreen = true;
         gm.screenshotCamera.Enabled = false;

@@ -85,4 +85,20 @@ public class CameraShakeTests
         Assert.Equal(rest, shake.Transform.LocalPosition);
         Assert.False(shake.shakeActive);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_blast_shakes_the_game_camera_unless_comfort_mode_is_on(bool comfort, bool shakes)
+    {
+        using var game = GameScenarios.Playing();
+        DisplaySettings.ComfortMode = comfort;
+        var shake = GameManager.Instance.gameCamera!.GetComponent<CameraShake>()!;
+        var rest = shake.Transform.LocalPosition;
+        GameManager.Instance.BombExplosion(new Vector3(0, -0.5f, 0));
+        Assert.Equal(shakes, shake.shakeActive);
+        game.Host.RunSeconds(0.5f);
+        Assert.False(shake.shakeActive);
+        Assert.Equal(rest, shake.Transform.LocalPosition);
+    }
 }
