@@ -149,9 +149,9 @@ internal static class HazardBuilder
         laser.beamRenderer = renderer;
         laser.particleTarget = target.Transform;
         laser.audioSource = Sound(go, SoundLibrary.Shared.LaserHum, loop: true);
-        laser.bottomParticles = Glow(go, "Mouth glow", new Vector3(0, 0.01f, -0.03f), materials.LaserParticle, LASER_GLOW, 0.09f);
+        laser.bottomParticles = Glow(go, "Mouth glow", new Vector3(0, 0.02f, -0.09f), materials.LaserParticle, LASER_GLOW, 0.22f);
         laser.bottomParticlesTransform = laser.bottomParticles.Transform;
-        laser.topParticles = Glow(go, "Hit glow", Vector3.Zero, materials.LaserParticle, LASER_GLOW, 0.07f);
+        laser.topParticles = Glow(go, "Hit glow", Vector3.Zero, materials.LaserParticle, LASER_GLOW, 0.1f);
         laser.topParticlesTransform = laser.topParticles.Transform;
         laser.topSparks = Sparks(go, "Hit sparks", LASER_SPARKS);
         laser.topSparksTransform = laser.topSparks.Transform;
@@ -249,7 +249,9 @@ internal static class HazardBuilder
         p.LifetimeMin = 0.3f; p.LifetimeMax = 0.5f;
         p.SpeedMin = 0f; p.SpeedMax = 0.05f;
         p.SizeMin = size * 0.8f; p.SizeMax = size * 1.2f; p.EndSize = 0.6f;
-        p.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        // Covering rather than added light: a glow must show on a light plate as well as a dark one.
+        p.Additive = false;
+        p.StartColor = new Color(1f, 1f, 1f, 1f);
         p.EndColor = new Color(1f, 1f, 1f, 0f);
         p.Material = material;
         p.Texture = ParticleArt.SoftDot;

@@ -38,6 +38,11 @@ public class HazardWindowTests(ITestOutputHelper output)
 
         // The laser has warmed up and fires: 1.5 s after the room is ready it is on for 1.6 s.
         var laser = room.GameObject.GetComponentInChildren<Laser>(true)!;
+        // Its mouth glows as it warms up, before the beam comes.
+        Frames(host, () => laser.beamVisible, 400);
+        Frames(host, () => !laser.beamVisible, 400);
+        Frames(host, () => laser.bottomParticles.Emitting && laser.bottomParticlesTransform.LocalScale.X > 0.6f, 400);
+        host.DrawFrame(Shot("laser-warming"));
         Frames(host, () => laser.beamVisible, 400);
         Frames(host, 20);
         host.DrawFrame(Shot("laser-firing"));
