@@ -20,4 +20,7 @@ public sealed record GameOptions
 
     /// <summary>Let the room bot check that every room can be finished, then quit.</summary>
     public bool VerifyRooms { get; init; }
+
+    /// <summary>Write every game to a replay file in the data folder (the shipped game does).</summary>
+    public bool RecordReplays { get; init; }
 }
