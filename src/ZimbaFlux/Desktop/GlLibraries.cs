@@ -3,11 +3,11 @@ using System.Runtime.InteropServices;
 namespace ZimbaFlux.Desktop;
 
 /// <summary>
-/// Keeps the system's OpenGL libraries loaded for the life of the process. When the last window closes, the window
-/// library unloads libGL, and the next window may find it loaded elsewhere while raylib still calls through the
-/// addresses it had (a crash inside the next InitWindow, seen after a few windows in one process). Holding one
-/// reference of our own keeps every address where it was. One window per run, as the game opens, never needs it;
-/// a process that opens several (the window tests) does.
+/// Keeps the system's OpenGL libraries loaded for the life of the process. When the window library cannot reach the
+/// display (an X server that resets after its last client left, as Xvfb does, refuses the next connection for a
+/// moment), raylib still goes on to set up OpenGL. If libGL was unloaded when the previous window closed, that jumps
+/// into freed memory and the process dies; with libGL held, the calls fail cleanly and the window reports that it
+/// could not open. The game opens one window per run; a process that opens several (the window tests) needs this.
 /// </summary>
 internal static class GlLibraries
 {
