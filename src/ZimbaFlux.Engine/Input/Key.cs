@@ -16,4 +16,10 @@ public enum Key
     LeftAlt,
     RightAlt,
     Back,
+
+    /// <summary>A gamepad's left shoulder button: the previous item of a carousel.</summary>
+    ShoulderLeft,
+
+    /// <summary>A gamepad's right shoulder button: the next item of a carousel.</summary>
+    ShoulderRight,
 }
