@@ -8,4 +8,6 @@ public sealed class AnalyticsManager : GenericSingleton<AnalyticsManager>
     public override void Init() => initialized = true;
 
     public void LogEvent(ANALYTICS_EVENT _event) { }
+
+    public void LogEvent(ANALYTICS_EVENT _event, Dictionary<string, string> _params) { }
 }

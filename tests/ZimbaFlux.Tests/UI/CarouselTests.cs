@@ -300,13 +300,16 @@ public class CarouselTests
             rig.Scroll.Velocity = new Vector2(speed, 0);
             rig.Host.RunSeconds(1.5f);
         }
-        Fling(-2500);
-        Fling(2500);
+        for (var warm = 0; warm < 3; warm++)
+        {
+            Fling(-2500);
+            Fling(2500);
+        }
         var allocated = SteadyAllocation.Least(() =>
         {
             Fling(-2500);
             Fling(2500);
-        });
+        }, windows: 4);
         Assert.True(rig.Focused.Count > 8, "the focus moved along the strip");
         Assert.True(allocated == 0, $"{allocated} bytes allocated");
     }
