@@ -18,14 +18,15 @@ public sealed class EngineRuntime
         current = this;
         Statics = new RunStatics();
         Platform = platform;
+        Faults = new FaultRouter();
         Clock = new GameClock();
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
-        Scheduler = new Scheduler(Clock);
-        Tweens = new TweenEngine(Clock);
+        Scheduler = new Scheduler(Clock, Faults);
+        Tweens = new TweenEngine(Clock, Faults);
         Physics = new PhysicsWorld();
-        Input = new InputState { PixelsPerCentimetre = platform.Dpi / 2.54f };
+        Input = new InputState(Faults) { PixelsPerCentimetre = platform.Dpi / 2.54f };
         AudioMixer = new AudioMixer(this);
         Ui = new UiSystem(this);
     }
@@ -51,6 +52,10 @@ public sealed class EngineRuntime
     public RunStatics Statics { get; }
 
     public IPlatform Platform { get; }
+
+    /// <summary>Whether exceptions of game code fail the frame (the default) or are reported while the run goes on.</summary>
+    public FaultRouter Faults { get; }
+
     public GameClock Clock { get; }
     public GameRandom Random { get; }
     public Lifecycle Lifecycle { get; }

@@ -15,6 +15,11 @@ public sealed class InputState
     private readonly List<PointerEvent> pointerEvents = new(8);
     private double lastEventTime;
 
+    public InputState(FaultRouter? faults = null) => Faults = faults ?? new FaultRouter();
+
+    /// <summary>Where an exception of a tap handler goes: the run's router.</summary>
+    internal FaultRouter Faults { get; }
+
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }

@@ -10,6 +10,9 @@ internal static class Launcher
 {
     public const int FAILED = 1;
 
+    /// <summary>The file in the data folder where the exceptions the game survived are written, once per place.</summary>
+    public const string CRASH_LOG = "crash.log";
+
     /// <summary>
     /// Runs the game as the options say. <paramref name="stop"/> asks for an orderly end (the quit signals by default);
     /// <paramref name="beforeBoot"/> sees the new run before the game starts on it (tests subscribe there).
@@ -35,6 +38,9 @@ internal static class Launcher
         {
             // Before the game starts, so the first state (INITIALIZING) is heard too.
             if (options.LogStates) GlobalManager.OnGameStateChanged += state => error.WriteLine($"state: {state}");
+            // A fault in one component is written down and the game goes on, so the player's data is still saved
+            // when the run ends.
+            runtime.Faults.Sink = new FaultLog(Path.Combine(options.DataDir, CRASH_LOG), error);
             beforeBoot?.Invoke(runtime);
             GameBoot.Start(runtime, game);
         }

@@ -7,18 +7,26 @@ namespace ZimbaFlux.Tests;
 
 /// <summary>
 /// What the window tests share: the folder window-shots/ beside the tests where their pictures are kept, reading a
-/// picture back, and returning early (saying why) where no window can open.
+/// picture back, and reporting the test skipped (with the reason) where no window can open.
 /// </summary>
 public static class WindowShots
 {
     public static string Folder => Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "window-shots")).FullName;
 
-    /// <summary>True, with the reason written to the test's output, when this machine cannot open a window.</summary>
-    public static bool NoDisplay(ITestOutputHelper output)
+    /// <summary>
+    /// Ends the test as skipped, saying why, when this machine cannot open a window. The test must be a
+    /// [SkippableFact] or [SkippableTheory]: under a plain [Fact] the skip shows as a failure, never as a pass.
+    /// </summary>
+    public static void RequireDisplay()
     {
-        if (DesktopHost.WhyNoWindow() is not { } reason) return false;
-        output.WriteLine($"Skipped: {reason}");
-        return true;
+        if (DesktopHost.WhyNoWindow() is { } reason) throw new SkipException(reason);
+    }
+
+    /// <summary>The earlier form of <see cref="RequireDisplay"/>: it never returns true, it skips.</summary>
+    public static bool NoDisplay(ITestOutputHelper _)
+    {
+        RequireDisplay();
+        return false;
     }
 
     public static unsafe Image LoadPng(string path)
