@@ -139,15 +139,12 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
             return;
         }
 
-        var data = DataManager.Instance;
-        var price = purchase.PriceAsInt();
-        if (data.GetCurrencyAmount(purchase.currency) < price)
+        if (DataManager.Instance.GetCurrencyAmount(purchase.currency) < purchase.PriceAsInt())
         {
             PurchaseProcessFailed("");
             return;
         }
-        data.RemoveCurrency(price, purchase.currency, true);
-        PurchaseProcessCompleted(purchase.sku);
+        Complete(purchase, pay: true);
     }
 
     /// <summary>Ends the running purchase with its rewards.</summary>
@@ -159,29 +156,39 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
             PurchaseProcessFailed("");
             return;
         }
+        Complete(purchase, pay: false);
+    }
 
-        var storage = StorageManager.Instance;
-        var key = PurchaseCountKey(purchase.id);
-        var count = storage.HasInt(key) ? SaturatingIncrement(storage.LoadInt(key)) : 1;
-        storage.SaveInt(key, count);
-        purchase.timesPurchased = count;
+    /// <summary>
+    /// Takes the price (when paid from a wallet here), counts the purchase and gives its rewards, all reaching the
+    /// disk in one write, so that a crash never leaves the coins gone without the item or the item without the
+    /// coins; only then is the outcome announced.
+    /// </summary>
+    private void Complete(Purchase purchase, bool pay)
+    {
+        var category = activePurchaseInventoryCategoryId;
+        var item = activePurchaseInventoryItemId;
+        var unlocks = category >= 0 && item >= 0;
+        StorageManager.Instance.SaveTogether(() =>
+        {
+            if (pay) DataManager.Instance.RemoveCurrency(purchase.PriceAsInt(), purchase.currency, true);
+            var storage = StorageManager.Instance;
+            var key = PurchaseCountKey(purchase.id);
+            var count = storage.HasInt(key) ? SaturatingIncrement(storage.LoadInt(key)) : 1;
+            storage.SaveInt(key, count);
+            purchase.timesPurchased = count;
+            foreach (var reward in purchase.rewards)
+            {
+                if (reward.currency != Currency.TYPE.NONE) DataManager.Instance.AddCurrency(reward.amount, reward.currency, true);
+                else if (reward.linkedItem && unlocks) PoolManager.Instance.SetInventoryObjectUnlocked(category, item, true);
+            }
+        });
 
         foreach (var reward in purchase.rewards)
         {
-            if (reward.currency != Currency.TYPE.NONE)
-            {
-                DataManager.Instance.AddCurrency(reward.amount, reward.currency, true);
-                onInAppPurchaseCurrencyRewarded.Handlers?.Invoke(reward);
-            }
-            else if (reward.linkedItem && activePurchaseInventoryCategoryId >= 0 && activePurchaseInventoryItemId >= 0)
-            {
-                var category = activePurchaseInventoryCategoryId;
-                var item = activePurchaseInventoryItemId;
-                PoolManager.Instance.SetInventoryObjectUnlocked(category, item, true);
-                onInAppPurchaseItemRewarded.Handlers?.Invoke(activePurchase ?? purchase, reward, category, item);
-            }
+            if (reward.currency != Currency.TYPE.NONE) onInAppPurchaseCurrencyRewarded.Handlers?.Invoke(reward);
+            else if (reward.linkedItem && unlocks) onInAppPurchaseItemRewarded.Handlers?.Invoke(activePurchase ?? purchase, reward, category, item);
         }
-
         onInAppPurchaseSuccess.Handlers?.Invoke(purchase);
         activePurchase = null;
         activePurchaseInventoryCategoryId = -1;

@@ -1,3 +1,4 @@
+using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Tests.Economy;
@@ -212,5 +213,28 @@ public class PurchaseTests
         Assert.Equal(PURCHASE_ID.THEME_COMMON, iap.GetInAppPurchaseBySku("themecommon")!.id);
         Assert.Null(iap.GetInAppPurchaseBySku(""));
         Assert.Null(iap.GetInAppPurchaseBySku("ThemeCommon"));
+    }
+
+    [Fact]
+    public void The_price_the_count_and_the_unlock_reach_the_disk_together_and_only_then_is_the_purchase_announced()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        var data = DataManager.Instance;
+        data.SetCurrency(250, Currency.TYPE.COINS, true);
+        var item = LockedItem(BALLS, PURCHASE_ID.BALL_COMMON);
+        var settings = StorageManager.SaveSettings!;
+        var unlockKey = PoolManager.UnlockedSaveKey(BALLS, item.id);
+        (int Coins, bool Unlocked, bool Counted) OnDisk()
+        {
+            var file = SaveFileLibrary.LoadWholeFile(settings);
+            return (file.Load(data.WalletKey(Currency.TYPE.COINS)).AsInt(), file.Load(unlockKey).AsBool(), file.KeyExists("purchasec_4"));
+        }
+
+        var midway = new List<(int, bool, bool)>();
+        DataManager.OnCurrencyAmountUpdated += (_, _, _) => midway.Add(OnDisk());            // the price is taken inside the write
+        InAppPurchaseManager.OnInAppPurchaseItemRewarded += (_, _, _, _) => midway.Add(OnDisk()); // announced after it
+        InAppPurchaseManager.Instance.Buy(PURCHASE_ID.BALL_COMMON, BALLS, item.id);
+
+        Assert.Equal([(250, false, false), (50, true, true)], midway);
     }
 }
