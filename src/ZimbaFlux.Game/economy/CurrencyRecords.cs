@@ -48,7 +48,7 @@ public static class CurrencyRecords
         };
     }
 
-    /// <summary>A picture of the currency that flies over the menus: a rectangle of one size, catching no taps.</summary>
+    /// <summary>A picture of the currency that flies to the coin counter: a rectangle of one size, catching no taps.</summary>
     private static ObjectTemplate FlyingIcon(EngineRuntime runtime, string name, Sprite sprite, float size) => new(name, () =>
     {
         var go = new GameObject(name, runtime);
@@ -57,6 +57,7 @@ public static class CurrencyRecords
         image.Sprite = sprite;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        go.AddComponent<FlyingCoin>();
         return go;
     });
 }

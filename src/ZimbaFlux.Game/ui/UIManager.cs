@@ -8,7 +8,7 @@ namespace ZimbaFlux.Game;
 /// Drives the screen flow: the main menu, play, pause, and the end of a game. Until the menus are drawn, a tap
 /// anywhere stands for the Play button in the main menu and for Play again after a game.
 /// </summary>
-public sealed class UIManager : GenericSingleton<UIManager>
+public sealed partial class UIManager : GenericSingleton<UIManager>
 {
     public GAMESTATE gamestateToReturnAfterUnpause;
 
