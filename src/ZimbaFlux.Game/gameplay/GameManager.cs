@@ -84,7 +84,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         if (screenshotCamera != null) screenshotCamera.Transform.LocalPosition = new Vector3(0, 0, cameraZ);
 
         // An empty area is the whole screen, which keeps it right when the window is resized.
-        tapRecognizer = new TapRecognizer(Runtime.Input) { MaxDuration = 0.5f, MaxMovementCm = 1f, Area = default };
+        // A press on a button of the interface (the pause button) is the interface's, not a tap of the game.
+        tapRecognizer = new TapRecognizer(Runtime.Input) { MaxDuration = 0.5f, MaxMovementCm = 1f, Area = default, IgnorePress = Runtime.Ui.IsOverInterface };
         tapRecognizer.Tapped += OnTap;
         tapRecognizer.Enabled = false;
 

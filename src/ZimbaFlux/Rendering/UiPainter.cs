@@ -199,6 +199,11 @@ internal static class UiPainter
         }
 
         var unit = MathF.Min(frame.UnitX, frame.UnitY);
+        if (image.FillMethod == ImageFillMethod.Radial360)
+        {
+            DrawDial(box, image, unit, tint);
+            return;
+        }
         var radius = MathF.Min(image.CornerRadius * unit, MathF.Min(box.Width, box.Height) / 2);
         if (image.OutlineWidth > 0)
         {
@@ -246,6 +251,24 @@ internal static class UiPainter
             return;
         }
         Raylib.DrawRectangleRounded(box, Math.Clamp(2 * radius / shorter, 0f, 1f), Segments(radius) / 4, tint);
+    }
+
+    /// <summary>A radial fill: the filled part of a circle (or of a ring, for an outline) from twelve o'clock.</summary>
+    private static void DrawDial(Rectangle box, UiImage image, float unit, RlColor tint)
+    {
+        var amount = image.FillAmount;
+        if (amount <= 0.001f) return;
+        var radius = MathF.Min(box.Width, box.Height) / 2;
+        var centre = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+        // raylib's angles grow clockwise on screen, from three o'clock.
+        var sweep = 360f * amount * (image.FillFromEnd ? -1f : 1f);
+        float start = -90f, end = -90f + sweep;
+        if (end < start) (start, end) = (end, start);
+        var segments = Math.Max(4, (int)(Segments(radius) * amount));
+        if (image.OutlineWidth > 0)
+            Raylib.DrawRing(centre, MathF.Max(0, radius - MathF.Min(image.OutlineWidth * unit, radius)), radius, start, end, segments, tint);
+        else
+            Raylib.DrawCircleSector(centre, radius, start, end, segments, tint);
     }
 
     /// <summary>An outline inside the box's edges: a ring for a circle.</summary>
