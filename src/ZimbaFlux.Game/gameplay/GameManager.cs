@@ -192,7 +192,14 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
             ball.alive = true;
             ball.reachedGoal = false;
         }
-        if (activeRoom != null) MoveActiveRoomOffScreen(false, true);
+        if (activeRoom != null && completedRooms == 0)
+        {
+            // Lost in the first room, which every game plays first: the room to send away is the one to bring in,
+            // and one room cannot fall away and rise at once. It rises again in its place.
+            RemoveActiveRoom();
+            CreateRoom();
+        }
+        else if (activeRoom != null) MoveActiveRoomOffScreen(false, true);
         else CreateRoom();
         onGameContinued.Handlers?.Invoke();
     }
