@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game.Pictures;
 
 namespace ZimbaFlux.Game;
 
@@ -11,19 +10,17 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public static class CurrencyRecords
 {
-    public const string COIN_SPRITE = "coin";
+    public const string COIN_SPRITE = CoinPicture.SPRITE_NAME;
     public const string VIDEO_SPRITE = "video";
 
     /// <summary>Sides of the flying icons, in canvas units.</summary>
     public const float SMALL_ICON_SIZE = 72f;
     public const float BIG_ICON_SIZE = 120f;
 
-    private static readonly Lazy<Texture> coinTexture = new(() => new Texture("coin", CoinPicture.Image) { Repeat = false });
-
     public static Currency[] Build(EngineRuntime runtime)
     {
-        var coin = new Sprite(COIN_SPRITE, coinTexture.Value);
-        runtime.Ui.Sprites.Add(coin);
+        CoinPicture.Register(runtime.Ui);
+        var coin = runtime.Ui.Sprites.Find(COIN_SPRITE);
         var video = GameIcons.Font.Find('K'); // the icon of watching a rewarded video
         if (video != null) runtime.Ui.Sprites.Add(VIDEO_SPRITE, video);
         return

@@ -35,6 +35,9 @@ public sealed class UIScrollViewItem : Component
     private UIScrollView? owner;
     private Button? wiredButton;
 
+    /// <summary>The carousel showing this cell now; none while it rests in its pool.</summary>
+    public UIScrollView? Owner => owner;
+
     /// <summary>The carousel now showing this cell hears its clicks.</summary>
     internal void AttachTo(UIScrollView _owner)
     {

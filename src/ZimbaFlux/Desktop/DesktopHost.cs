@@ -23,6 +23,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly FocusTracker focus = new();
     private readonly SceneRenderer renderer;
+
+    // The framebuffer's part drawn this frame, for the cameras that draw over their canvas in the middle of the UI.
+    private FramebufferRect framebuffer;
+    private Action<Engine.Camera>? drawCameraOver;
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
@@ -124,8 +128,10 @@ internal sealed class DesktopHost : IDisposable
         var saved = true;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
-        renderer.Draw(Runtime, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        UiPainter.Paint(Runtime, layout.View);
+        framebuffer = layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderer.Draw(Runtime, framebuffer);
+        drawCameraOver ??= camera => renderer.DrawOverInterface(camera, framebuffer);
+        UiPainter.Paint(Runtime, layout.View, drawCameraOver);
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -31,8 +31,11 @@ internal static class UiPainter
     /// <summary>The faces in use, once the first frame was painted.</summary>
     internal static UiFonts? Fonts => fonts;
 
-    /// <summary>Draws the UI; <paramref name="viewRect"/> is the game's view in window pixels (top-left origin).</summary>
-    public static void Paint(EngineRuntime runtime, Rect viewRect)
+    /// <summary>
+    /// Draws the UI; <paramref name="viewRect"/> is the game's view in window pixels (top-left origin). Right after a
+    /// camera canvas whose camera draws over its canvas, <paramref name="drawCameraOver"/> draws that camera.
+    /// </summary>
+    public static void Paint(EngineRuntime runtime, Rect viewRect, Action<Camera>? drawCameraOver = null)
     {
         if (!Raylib.IsWindowReady()) return;
         var ui = runtime.Ui;
@@ -51,7 +54,14 @@ internal static class UiPainter
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled) PaintNode(canvas, canvas.Transform, 1f);
+            if (!canvas.IsActiveAndEnabled) continue;
+            PaintNode(canvas, canvas.Transform, 1f);
+            if (drawCameraOver != null && canvas.IsCameraCanvas && canvas.WorldCamera!.DrawsOverItsCanvas)
+            {
+                Rlgl.DrawRenderBatchActive();
+                drawCameraOver(canvas.WorldCamera);
+                Scissor(clip);
+            }
         }
         Raylib.EndScissorMode();
     }

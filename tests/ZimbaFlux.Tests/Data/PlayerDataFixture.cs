@@ -14,11 +14,15 @@ public sealed class PlayerDataFixture : IDisposable
 
     private readonly EngineFixture engine = new();
 
-    public PlayerDataFixture(bool load = true, Action<SaveSettings>? beforeStart = null)
+    /// <param name="forgetCachedFiles">
+    /// Forget what the save library keeps of every file, as a new process would; a test that starts in its new
+    /// empty folder needs not, and so leaves alone the files other tests keep meanwhile.
+    /// </param>
+    public PlayerDataFixture(bool load = true, Action<SaveSettings>? beforeStart = null, bool forgetCachedFiles = true)
     {
         Now = NOW;
         HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(Now);
-        SaveFileLibrary.ForgetCachedFiles();
+        if (forgetCachedFiles) SaveFileLibrary.ForgetCachedFiles();
         beforeStart?.Invoke(SaveFileOf(engine.DataDir));
         _ = StorageManager.Instance;
         _ = DataManager.Instance;
