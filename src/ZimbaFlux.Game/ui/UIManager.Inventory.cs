@@ -183,6 +183,17 @@ public sealed partial class UIManager
         return cell;
     }
 
+    // The price texts of the catalog's entries, made once each, so that browsing makes no garbage.
+    private readonly Dictionary<PURCHASE_ID, string> priceTexts = new();
+
+    /// <summary>An entry's price with the coin icon, as the price button shows it.</summary>
+    private string PriceText(Purchase entry)
+    {
+        if (!priceTexts.TryGetValue(entry.id, out var text))
+            priceTexts[entry.id] = text = CurrencyText(entry.PriceAsInt(), InAppPurchaseManager.Instance.GetCurrency(Currency.TYPE.COINS).bigTextSpriteTag);
+        return text;
+    }
+
     /// <summary>The price under a locked item: the amount with its currency's icon, or "-" when it is not for sale.</summary>
     private string CellPriceText(InventoryObject item)
     {
@@ -241,8 +252,7 @@ public sealed partial class UIManager
         }
         else
         {
-            if (inventoryMenuSelectButtonLabel != null)
-                inventoryMenuSelectButtonLabel.Value = CurrencyText(entry.PriceAsInt(), iap.GetCurrency(Currency.TYPE.COINS).bigTextSpriteTag);
+            if (inventoryMenuSelectButtonLabel != null) inventoryMenuSelectButtonLabel.Value = PriceText(entry);
             if (inventoryMenuSelectButtonIconLabel != null) inventoryMenuSelectButtonIconLabel.Value = "";
         }
         Switch(inventoryMenuSelectButton, true);
