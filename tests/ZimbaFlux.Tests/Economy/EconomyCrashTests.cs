@@ -5,11 +5,12 @@ namespace ZimbaFlux.Tests.Economy;
 /// <summary>
 /// The game, opening gifts and buying items as fast as it can, is killed with SIGKILL at random moments, again and
 /// again on one data folder; after every kill the save holds exactly what the steps completed so far give (or that
-/// and the step in flight). A longer run: <c>dotnet run --project tests/ZimbaFlux.EconomyCrashChild -- --kill-rounds 200</c>.
+/// and the step in flight). Short here; 200 kills with ZIMBAFLUX_LONG_RUNS=1, or any number with
+/// <c>dotnet run --project tests/ZimbaFlux.EconomyCrashChild -- --kill-rounds N</c>.
 /// </summary>
 public class EconomyCrashTests
 {
-    private const int KILLS = 14;
+    private static readonly int KILLS = Environment.GetEnvironmentVariable("ZIMBAFLUX_LONG_RUNS") == "1" ? 200 : 14;
 
     [Fact]
     public void Killed_at_any_moment_while_shopping_the_game_never_loses_coins_or_gives_an_item_free()

@@ -77,6 +77,9 @@ public class GiftMenuTests
         Assert.Equal(string.Format(LocalizationManager.Instance.Get("GET_MORE"), "+" + reward + tag), Ui.giftMenuOneMoreLabel!.Value);
         Assert.True(shop.Menus.IsPressable(WATCH_VIDEO));
 
+        var purchases = 0;
+        InAppPurchaseManager.OnInAppPurchaseSuccess += _ => purchases++;
+        InAppPurchaseManager.OnInAppPurchaseProcessWithVideoFailed += () => purchases++;
         shop.Press(WATCH_VIDEO);
         Assert.Equal(OPENING_GIFT_WITH_VIDEO, MenuDriver.State);
         Assert.True(Ui.IsMessageOverlayShown); // a word from the sponsors first
@@ -84,6 +87,7 @@ public class GiftMenuTests
         shop.WatchVideo(toTheEnd);
         shop.Seconds(0.2f);
         Assert.False(Ui.IsMessageOverlayShown);
+        Assert.Equal(0, purchases); // the gift's video is no purchase's: nothing is bought or refused
         if (!toTheEnd)
         {
             Assert.Equal(reward, Coins);
@@ -173,5 +177,41 @@ public class GiftMenuTests
         shop.Seconds(3.5f);
         Assert.Equal(2, DataManager.Instance.gamePlayerOpenedGifts);
         Assert.Equal(120, DataManager.Instance.GetTimeUntilNextGift()); // the wait grows: two minutes
+    }
+
+    public static TheoryData<string, bool, int, bool, int, bool> NotificationOffers => new()
+    {
+        // case, permission asked, times declined, notifications on, gifts before asking again → offered
+        { "never asked", false, 0, false, 0, true },
+        { "never asked, whatever else", false, 5, true, 3, true },
+        { "asked, declined twice, due again", true, 2, false, 0, true },
+        { "declined three times", true, 3, false, 0, false },
+        { "notifications on", true, 0, true, 0, false },
+        { "a gift still to open before asking", true, 0, false, 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotificationOffers))]
+    public void Leaving_the_gift_menu_offers_notifications_when_they_were_never_asked_or_are_due_again(
+        string _, bool asked, int declined, bool on, int giftsBefore, bool offered)
+    {
+        var (shop, _, _) = WithClock(REWARDED_ANSWER.NONE);
+        using var _s = shop;
+        var offers = 0;
+        Ui.menus.Plug(MENU.NOTIFICATIONS, _ => offers++);
+        shop.Press(GIFT);
+        shop.Press(OPEN);
+        shop.Seconds(3.5f);
+        var data = DataManager.Instance;
+        data.SetNotificationsPermissionRequested(asked);
+        data.SetNotificationsTimesDeclined(declined);
+        data.SetSettingsNotificationsEnabled(on);
+        data.SetGiftsBeforeNotificationPermission(giftsBefore);
+
+        shop.Press(GIFT_BACK);
+        Assert.Equal(offered ? 1 : 0, offers);
+        Assert.Equal(offered ? LOADING_NOTIFICATION_MENU : MAIN_MENU, MenuDriver.State);
+        Assert.Equal(offered, Ui.giftMenu!.GameObject.ActiveSelf); // the offer opens over the gift menu
+        Assert.Equal(0, Ui.giftReward);
     }
 }
