@@ -148,6 +148,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
             tutorialCompleted = storage.LoadBool(K.TUTORIAL_COMPLETED);
             settingsGooglePlayGamesFirstLogInDisplayed = storage.LoadBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED);
             settingsGooglePlayGamesPlayerIsLoggedIn = storage.LoadBool(K.GOOGLE_PLAY_LOGGED_IN);
+            LoadDisplaySettings(storage);
         }
 
         walletCount = playerWallets.Count;
@@ -201,6 +202,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         storage.SaveBool(K.TUTORIAL_COMPLETED, tutorialCompleted);
         storage.SaveBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED, settingsGooglePlayGamesFirstLogInDisplayed);
         storage.SaveBool(K.GOOGLE_PLAY_LOGGED_IN, settingsGooglePlayGamesPlayerIsLoggedIn);
+        SaveDisplaySettings(storage);
         foreach (var wallet in playerWallets) storage.SaveInt(WalletKey(wallet.currency), wallet.amount);
     }
 

@@ -37,6 +37,22 @@ internal static class LaunchCommandLine
             HelpName = "N",
             CustomParser = r => (int?)WholeNumber(r, "--room", 1, int.MaxValue),
         };
+        var language = new Option<int?>("--language")
+        {
+            Description = "Start in language N of the translations (0 English, 1 Deutsch, ...) without changing the saved choice.",
+            HelpName = "N",
+            CustomParser = r => (int?)WholeNumber(r, "--language", 0, 99),
+        };
+        var screen = new Option<string>("--screen")
+        {
+            Description = "Open a screen once the main menu is up: " + string.Join(", ", Game.ScreenPreview.Names) + ".",
+            HelpName = "NAME",
+        };
+        screen.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (!Game.ScreenPreview.Names.Contains(name)) r.AddError($"--screen knows {string.Join(", ", Game.ScreenPreview.Names)}, not '{name}'.");
+        });
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
         var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
@@ -54,7 +70,7 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms, search, plansOut,
+            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, autoplay, verifyRooms, search, plansOut,
         };
         root.Validators.Add(r =>
         {
@@ -87,6 +103,8 @@ internal static class LaunchCommandLine
             ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             LogStates = result.GetValue(logStates),
             Room = result.GetValue(room),
+            Language = result.GetValue(language),
+            Screen = result.GetValue(screen),
             Autoplay = result.GetValue(autoplay),
             VerifyRooms = result.GetValue(verifyRooms),
             SearchPlans = result.GetValue(search),

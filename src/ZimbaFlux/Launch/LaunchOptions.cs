@@ -23,6 +23,12 @@ internal sealed record LaunchOptions
 
     public int? Room { get; init; }
 
+    /// <summary>A screen to open once the main menu is up.</summary>
+    public string? Screen { get; init; }
+
+    /// <summary>The language to show this run, by its number in the translations.</summary>
+    public int? Language { get; init; }
+
     public bool Autoplay { get; init; }
 
     public bool VerifyRooms { get; init; }
@@ -35,7 +41,7 @@ internal sealed record LaunchOptions
 
     public GameOptions ToGameOptions()
     {
-        var options = new GameOptions { Room = Room, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
+        var options = new GameOptions { Room = Room, Language = Language, Screen = Screen, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
         return Seed is { } seed ? options with { Seed = seed } : options;
     }
 }

@@ -2,6 +2,7 @@ using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
 using ZimbaFlux.Platform;
+using ZimbaFlux.Platform.Notifications;
 
 namespace ZimbaFlux.Launch;
 
@@ -73,6 +74,9 @@ internal static class Launcher
     private static int RunInWindow(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop, TextWriter error)
     {
         using var host = DesktopHost.Open(options.DataDir, seed);
+        using var notifications = new DesktopNotifications(null, error);
+        LocalNotifications.Set(host.Runtime, notifications);
+        ShareServices.Set(host.Runtime, new DesktopShare(host.Platform));
         boot(host.Runtime);
         var code = host.Run(options.Frames, options.ScreenshotPath, stop);
         if (code != 0 && options.ScreenshotPath != null) error.WriteLine($"Could not write the screenshot to '{options.ScreenshotPath}'.");

@@ -61,6 +61,8 @@ public class CommandLineTests
     [InlineData("--headless --frames 1")]
     [InlineData("--headless --frames 2147483647 --seed 0")]
     [InlineData("--room 1 --autoplay")]
+    [InlineData("--language 0")]
+    [InlineData("--language 7 --headless")]
     [InlineData("--screenshot a.png --frames 5")]
     [InlineData("--verify-rooms --search --plans-out plans.json")]
     public void Valid_command_lines_parse(string line)
@@ -79,6 +81,9 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed")]
     [InlineData("--seed 18446744073709551616", "--seed")]
     [InlineData("--room 0", "--room")]
+    [InlineData("--language -1", "--language")]
+    [InlineData("--language de", "--language")]
+    [InlineData("--language 100", "--language")]
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
     [InlineData("--bogus", "--bogus")]
