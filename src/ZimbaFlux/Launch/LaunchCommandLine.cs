@@ -58,7 +58,11 @@ internal static class LaunchCommandLine
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
         var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
+        var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the analytics log in the data folder, then quit." };
+        var exportSounds = new Option<string>("--export-sounds") { Description = "Write every sound and the music as WAV files into DIR, then quit.", HelpName = "DIR" };
+
         dataDir.Validators.Add(r => RequireUsablePath(r, "--data-dir"));
+        exportSounds.Validators.Add(r => RequireUsablePath(r, "--export-sounds"));
         plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
         screenshot.Validators.Add(r =>
         {
@@ -70,7 +74,7 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, autoplay, verifyRooms, search, plansOut,
+            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, autoplay, verifyRooms, search, plansOut, exportSounds, analyticsReport,
         };
         root.Validators.Add(r =>
         {
@@ -109,6 +113,8 @@ internal static class LaunchCommandLine
             VerifyRooms = result.GetValue(verifyRooms),
             SearchPlans = result.GetValue(search),
             PlansOut = result.GetValue(plansOut) is { } plans ? Path.GetFullPath(plans) : null,
+            ExportSoundsTo = result.GetValue(exportSounds) is { } sounds ? Path.GetFullPath(sounds) : null,
+            AnalyticsReport = result.GetValue(analyticsReport),
         };
         return new Outcome(options, 0);
     }

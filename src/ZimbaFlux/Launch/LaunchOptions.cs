@@ -39,6 +39,12 @@ internal sealed record LaunchOptions
     /// <summary>With <see cref="VerifyRooms"/>: where to write the rooms' plans.</summary>
     public string? PlansOut { get; init; }
 
+    /// <summary>Write every sound and the music as WAV files into this folder, then quit.</summary>
+    public string? ExportSoundsTo { get; init; }
+
+    /// <summary>Print a summary of the analytics log in the data folder, then quit.</summary>
+    public bool AnalyticsReport { get; init; }
+
     public GameOptions ToGameOptions()
     {
         var options = new GameOptions { Room = Room, Language = Language, Screen = Screen, Autoplay = Autoplay, VerifyRooms = VerifyRooms };

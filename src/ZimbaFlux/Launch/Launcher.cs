@@ -1,6 +1,7 @@
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Sounds;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Platform.Notifications;
 
@@ -27,6 +28,8 @@ internal static class Launcher
             return FAILED;
         }
 
+        if (options.ExportSoundsTo is { } soundFolder) return ExportSounds(soundFolder, error);
+        if (options.AnalyticsReport) return ReportAnalytics(options.DataDir);
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
@@ -52,6 +55,29 @@ internal static class Launcher
         {
             // Nothing is saved after a fault: the player keeps the last good save.
             error.WriteLine($"Zimba Flux stopped after an error: {e}");
+            return FAILED;
+        }
+    }
+
+    private static int ReportAnalytics(string dataDir)
+    {
+        var log = AnalyticsLogFile.Read(dataDir);
+        if (log.Files == 0) Console.WriteLine($"No analytics log in {dataDir} (it is kept while analytics is on).");
+        else Console.Write(AnalyticsReport.Of(log).ToText(dataDir, log.Files));
+        return 0;
+    }
+
+    private static int ExportSounds(string folder, TextWriter error)
+    {
+        try
+        {
+            var written = SoundExport.WriteAll(folder, SoundLibrary.Shared, Console.Out);
+            Console.WriteLine($"{written.Count} sound files written to {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write the sounds to '{folder}': {e.Message}");
             return FAILED;
         }
     }
