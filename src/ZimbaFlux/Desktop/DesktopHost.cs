@@ -7,9 +7,10 @@ using ZimbaFlux.Rendering;
 namespace ZimbaFlux.Desktop;
 
 /// <summary>
-/// Runs the game in a raylib window: a resizable portrait window that always shows a 9:16 view (the rest filled with
-/// the background), 60 frames a second, input in view pixels, focus and close reported to the game, borderless full
-/// screen on F11 or Alt+Enter, and the sound card while the window is open.
+/// Runs the game in a raylib window: a resizable portrait window that opens at the largest 9:16 size that fits the
+/// monitor (see <see cref="WindowSizing"/>) and always shows a 9:16 view (the rest filled with the background), 60
+/// frames a second with vertical sync unless unthrottled, input in view pixels, focus and close reported to the game,
+/// borderless full screen on F11 or Alt+Enter, and the sound card while the window is open.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -30,18 +31,25 @@ internal sealed class DesktopHost : IDisposable
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
+    private readonly bool unthrottled;
 
-    private DesktopHost(string dataDir, ulong seed)
+    private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
+        unthrottled = window.Unthrottled;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        // Hidden until it has its size, so that it never shows at another.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        if (!unthrottled) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(window.Size?.Width ?? DEFAULT_WIDTH, window.Size?.Height ?? DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         try
         {
+            if (window.Size == null) FitMonitor();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TARGET_FPS);
+            Raylib.SetTargetFPS(unthrottled ? 0 : TARGET_FPS);
             Raylib.SetWindowMinSize(ViewLayout.ASPECT_WIDTH * 10, ViewLayout.ASPECT_HEIGHT * 10);
             Platform = new DesktopPlatform(dataDir);
             UpdateLayout();
@@ -73,10 +81,22 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
-    public static DesktopHost Open(string dataDir, ulong seed)
+    public static DesktopHost Open(string dataDir, ulong seed, WindowOptions window = default)
     {
         if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
-        return new DesktopHost(dataDir, seed);
+        return new DesktopHost(dataDir, seed, window);
+    }
+
+    /// <summary>The largest 9:16 window the monitor's work area holds, in its middle.</summary>
+    private static void FitMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var (width, height) = WindowSizing.LargestFitting(monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
     }
 
     /// <summary>
@@ -162,7 +182,7 @@ internal sealed class DesktopHost : IDisposable
     private void FollowFrameRate()
     {
         var wanted = QualitySettings.Of(Runtime).TargetFrameRate;
-        if (wanted == targetFps || wanted <= 0) return;
+        if (unthrottled || wanted == targetFps || wanted <= 0) return;
         targetFps = wanted;
         Raylib.SetTargetFPS(wanted);
     }
