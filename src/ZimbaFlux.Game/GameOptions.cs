@@ -9,6 +9,12 @@ public sealed record GameOptions
     /// <summary>Start straight in this room (counted from 1), in test mode.</summary>
     public int? Room { get; init; }
 
+    /// <summary>Show this language (its number in the translations) for the run, leaving the saved choice alone.</summary>
+    public int? Language { get; init; }
+
+    /// <summary>Open this screen once the main menu is up (see <see cref="ScreenPreview.Names"/>).</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Let the room bot play.</summary>
     public bool Autoplay { get; init; }
 

@@ -7,6 +7,7 @@ namespace ZimbaFlux.Game;
 /// callers whether one is ready, shows it, and turns the service's outcome into <see cref="OnRewardedAdCompleted"/>
 /// or <see cref="OnRewardedAdCancelled"/>. The events do not say what the video was for; each listener decides from
 /// its own state whether the outcome is its own. On the desktop the service is <see cref="DesktopRewardedVideo"/>.
+/// The cross-promotion of other games is its other part (AdManager.Crosspromo.cs).
 /// </summary>
 public sealed partial class AdManager : GenericSingleton<AdManager>
 {
@@ -62,12 +63,6 @@ public sealed partial class AdManager : GenericSingleton<AdManager>
 
     /// <summary>Offers a back press to a video on screen; true when the video took it.</summary>
     public bool OnBackPressed() => service?.OnBackPressed() == true;
-
-    /// <summary>Asks for a cross-promotion to show over the main menu.</summary>
-    public void CacheCrosspromoAd() => RequestCrosspromoAd();
-
-    /// <summary>The cross-promotion's request, where it is built.</summary>
-    partial void RequestCrosspromoAd();
 
     /// <summary>The service's report. Anything but an outcome (a click, say) changes nothing.</summary>
     internal void OnRewardedResult(string _state, string _placement)

@@ -29,6 +29,9 @@ public interface IRewardedVideoService
 
     bool IsReady { get; }
 
+    /// <summary>A video is on screen.</summary>
+    bool IsShowing { get; }
+
     void Show();
 
     /// <summary>Takes the back key while a video is on screen; false when it has nothing to do with it.</summary>

@@ -180,8 +180,9 @@ public sealed class RewardedVideoReel : Component
         title.Wrap = false;
 
         room = MenuKit.Rect(root, "Room", MenuKit.CENTRE, new Vector2(RING_DIAMETER, RING_DIAMETER), new Vector2(0, -80));
-        var ring = MenuKit.Disc(room, new Color(1, 1, 1, 0.9f));
-        ring.OutlineWidth = 28f;
+        MenuKit.Disc(MenuKit.Fill(room, "Floor"), new Color(1, 1, 1, 0.08f));
+        var ring = MenuKit.Disc(MenuKit.Fill(room, "Wall"), new Color(1, 1, 1, 0.9f));
+        ring.OutlineWidth = 34f;
         for (var i = 0; i < 3; i++)
         {
             var wall = MenuKit.Rect(room, "Wall", MenuKit.CENTRE, new Vector2(230, 30), Vector2.Zero);
@@ -203,16 +204,16 @@ public sealed class RewardedVideoReel : Component
         var tagline = MenuKit.TranslatedLabel(MenuKit.Rect(root, "Tagline", MenuKit.CENTRE, new Vector2(900, 140), new Vector2(0, -560)), "TUTORIAL_HINT", UiStyle.FONT_HEADING * 0.8f);
         tagline.Color = UiStyle.TEXT_SOFT;
 
-        var header = MenuKit.Rect(root, "Header", MenuKit.TOP_LEFT, new Vector2(700, 110), new Vector2(UiStyle.EDGE_MARGIN + 350, -UiStyle.EDGE_MARGIN - 55));
-        MenuKit.Box(header, UiStyle.BUTTON_QUIET, 55f);
-        var heading = MenuKit.TranslatedLabel(MenuKit.Rect(header, "Heading", MenuKit.TOP, new Vector2(640, 50), new Vector2(0, -6)), "VIDEO_TITLE", UiStyle.FONT_CAPTION * 0.8f);
+        var header = MenuKit.Rect(root, "Header", MenuKit.TOP_LEFT, new Vector2(640, 130), new Vector2(UiStyle.EDGE_MARGIN, -UiStyle.EDGE_MARGIN));
+        MenuKit.Box(header, UiStyle.BUTTON_QUIET, 65f);
+        var heading = MenuKit.TranslatedLabel(MenuKit.Rect(header, "Heading", MenuKit.TOP, new Vector2(580, 50), new Vector2(0, -14)), "VIDEO_TITLE", UiStyle.FONT_CAPTION * 0.8f);
         heading.Color = UiStyle.TEXT_FAINT;
         heading.ShadowColor = null;
-        countdown = MenuKit.Label(MenuKit.Rect(header, "Countdown", MenuKit.BOTTOM, new Vector2(640, 64), new Vector2(0, 8)), "", UiStyle.FONT_CAPTION);
+        countdown = MenuKit.Label(MenuKit.Rect(header, "Countdown", MenuKit.BOTTOM, new Vector2(580, 64), new Vector2(0, 14)), "", UiStyle.FONT_CAPTION);
         countdown.Wrap = false;
 
         closeButton = MenuKit.RoundButton(root, "Close", UIManager.ICON_CLOSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_RIGHT,
-            new Vector2(-UiStyle.EDGE_MARGIN - UiStyle.BUTTON_SMALL / 2, -UiStyle.EDGE_MARGIN - UiStyle.BUTTON_SMALL / 2), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+            new Vector2(-UiStyle.EDGE_MARGIN, -UiStyle.EDGE_MARGIN), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         closeButton.Button.Clicked += Close;
         if (closeButton.Icon != null) closeButton.Icon.Color = UiStyle.TEXT;
 

@@ -160,6 +160,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
             tutorialCompleted = storage.LoadBool(K.TUTORIAL_COMPLETED);
             settingsGooglePlayGamesFirstLogInDisplayed = storage.LoadBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED);
             settingsGooglePlayGamesPlayerIsLoggedIn = storage.LoadBool(K.GOOGLE_PLAY_LOGGED_IN);
+            LoadDisplaySettings(storage);
         }
 
         walletCount = playerWallets.Count;
@@ -215,6 +216,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         storage.SaveBool(K.TUTORIAL_COMPLETED, tutorialCompleted);
         storage.SaveBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED, settingsGooglePlayGamesFirstLogInDisplayed);
         storage.SaveBool(K.GOOGLE_PLAY_LOGGED_IN, settingsGooglePlayGamesPlayerIsLoggedIn);
+        SaveDisplaySettings(storage);
         foreach (var wallet in playerWallets) storage.SaveInt(WalletKey(wallet.currency), wallet.amount);
     }
 

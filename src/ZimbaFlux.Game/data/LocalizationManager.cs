@@ -48,6 +48,7 @@ public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
         var storage = StorageManager.Instance;
         if (storage.HasInt(SETTINGS_LANGUAGE_KEY)) activeLanguage = storage.LoadInt(SETTINGS_LANGUAGE_KEY);
         else SetActiveLanguage(0);
+        if (GameBoot.Options.Language is { } forced) activeLanguage = forced; // --language: this run only
         initialized = true;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZimbaFlux.Engine;
 
@@ -179,6 +180,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         SetTapInput(false);
         if (activeRoom != null) activeRoom.ready = false;
         GlobalManager.Instance.gameState = GAMESTATE.GAME_END;
+        // The score and rooms of the game so far, for the designers' report of how far games get.
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
+            "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
         onGameEnded.Handlers?.Invoke();
     }
 

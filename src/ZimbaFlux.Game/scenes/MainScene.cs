@@ -25,8 +25,9 @@ public static class MainScene
         manager.AddComponent<ShareSheet>();
         manager.AddComponent<Manager>();
         var ui = new GameObject(nameof(UIManager)).AddComponent<UIManager>();
-        new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
+        ScreenshotStage.Build(new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>());
         new GameObject(nameof(ScreenRecordingManager)).AddComponent<ScreenRecordingManager>();
+        ServiceMenus.Build();
         yield return 0.05f;
         foreach (var progress in CatalogContent.Build(pools)) yield return 0.05f + 0.45f * progress;
         foreach (var progress in PlayArea.Build(EngineRuntime.Current, pools.themeConfig))

@@ -52,7 +52,14 @@ public static class GameIcons
         ('K', MaterialIconKind.TelevisionPlay),  // watch a rewarded video
         ('M', MaterialIconKind.Palette),         // themes
         ('N', MaterialIconKind.AlertCircle),     // error
-        ('R', MaterialIconKind.Replay),          // watch a game again
+        ('O', MaterialIconKind.Fullscreen),      // full screen
+        ('P', MaterialIconKind.MotionPause),     // comfort mode
+        ('Q', MaterialIconKind.ShieldAccount),   // privacy policy
+        ('R', MaterialIconKind.GamepadVariant),  // more games
+        ('S', MaterialIconKind.FormatLetterCase), // language
+        ('T', MaterialIconKind.ExitToApp),       // quit
+        ('U', MaterialIconKind.AccountCircle),   // player
+        ('V', MaterialIconKind.Replay),          // watch a game again
     ];
 
     private static readonly Lazy<IconFont> font = new(Build);

@@ -16,6 +16,9 @@ public sealed partial class UIManager
     public RectTransform? gameEndMenu;
     public Text? gameEndMenuScoreLabel;
     public Text? gameEndMenuBestScoreLabel;
+
+    /// <summary>Stars on both sides of the best-score line, shown with a new best.</summary>
+    public RectTransform? gameEndMenuNewBestStars;
     public Text? shareScreenshotScoreLabel;
     public Text? shareScreenshotBestScoreLabel;
     public MenuButton? gameEndMenuPlayAgainButton;
@@ -86,6 +89,8 @@ public sealed partial class UIManager
         }
         boards.SaveAndSendScore(LEADERBOARD_ID.GAME_MODE_1_TOTAL, score);
         SetText(gameEndMenuBestScoreLabel, bestText);
+        if (gameEndMenuBestScoreLabel != null) gameEndMenuBestScoreLabel.Color = gameEndNewBest ? UiStyle.TEXT_HIGHLIGHT : UiStyle.TEXT_SOFT;
+        gameEndMenuNewBestStars?.GameObject.SetActive(gameEndNewBest);
         SetText(shareScreenshotBestScoreLabel, bestText);
         var scoreText = NumberText(score);
         SetText(gameEndMenuScoreLabel, scoreText);

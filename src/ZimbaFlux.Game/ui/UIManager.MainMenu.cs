@@ -38,6 +38,7 @@ public sealed partial class UIManager
         AdManager.Instance.CacheCrosspromoAd();
         DataManager.Instance.SaveAllData();
         if (GameBoot.Options.Room is > 0) GameObject.Runtime.Scheduler.Start(StartTestLevel(GameBoot.Options.Room.Value), this);
+        ReviewScreens.StartIfAsked(this);
     }
 
     /// <summary>Writes the coin balance into the coin counter.</summary>

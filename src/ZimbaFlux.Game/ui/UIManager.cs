@@ -64,7 +64,7 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     public const char ICON_ERROR = 'N';
 
     /// <summary>Watching a game again (the replays); not one of the original font's characters.</summary>
-    public const char ICON_REPLAY = 'R';
+    public const char ICON_REPLAY = 'V';
 
     /// <summary>One flag per <see cref="MANAGER_STATE"/>, all false after <see cref="Init"/>.</summary>
     public bool[] managerStates = [];

@@ -1,14 +1,16 @@
 using Raylib_cs;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Rendering;
 
 namespace ZimbaFlux.Desktop;
 
 /// <summary>
-/// Runs the game in a raylib window: a resizable portrait window that always shows a 9:16 view (the rest filled with
-/// the background), 60 frames a second, input in view pixels, focus and close reported to the game, borderless full
-/// screen on F11 or Alt+Enter, and the sound card while the window is open.
+/// Runs the game in a raylib window: a resizable portrait window that opens at the largest 9:16 size that fits the
+/// monitor (see <see cref="WindowSizing"/>) and always shows a 9:16 view (the rest filled with the background), 60
+/// frames a second with vertical sync unless unthrottled, input in view pixels, focus and close reported to the game,
+/// borderless full screen on F11 or Alt+Enter, and the sound card while the window is open.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -23,6 +25,9 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly FocusTracker focus = new();
     private readonly SceneRenderer renderer;
+    private readonly QualityTarget quality = new();
+    private int targetFps = TARGET_FPS;
+    private bool fullScreen;
 
     // The framebuffer's part drawn this frame, for the cameras that draw over their canvas in the middle of the UI.
     private FramebufferRect framebuffer;
@@ -30,18 +35,25 @@ internal sealed class DesktopHost : IDisposable
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
+    private readonly bool unthrottled;
 
-    private DesktopHost(string dataDir, ulong seed)
+    private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
+        unthrottled = window.Unthrottled;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        // Hidden until it has its size, so that it never shows at another.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        if (!unthrottled) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(window.Size?.Width ?? DEFAULT_WIDTH, window.Size?.Height ?? DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         try
         {
+            if (window.Size == null && window.FitMonitor) FitMonitor();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TARGET_FPS);
+            Raylib.SetTargetFPS(unthrottled ? 0 : TARGET_FPS);
             Raylib.SetWindowMinSize(ViewLayout.ASPECT_WIDTH * 10, ViewLayout.ASPECT_HEIGHT * 10);
             Platform = new DesktopPlatform(dataDir);
             UpdateLayout();
@@ -73,10 +85,22 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
-    public static DesktopHost Open(string dataDir, ulong seed)
+    public static DesktopHost Open(string dataDir, ulong seed, WindowOptions window = default)
     {
         if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
-        return new DesktopHost(dataDir, seed);
+        return new DesktopHost(dataDir, seed, window);
+    }
+
+    /// <summary>The largest 9:16 window the monitor's work area holds, in its middle.</summary>
+    private static void FitMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var (width, height) = WindowSizing.LargestFitting(monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
     }
 
     /// <summary>
@@ -112,7 +136,8 @@ internal sealed class DesktopHost : IDisposable
     internal void RunFrame()
     {
         var delta = Raylib.GetFrameTime();
-        if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) Raylib.ToggleBorderlessWindowed();
+        if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
+        FollowFullScreen();
         if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
         UpdateLayout();
         // The window may have moved to a screen of another density.
@@ -128,10 +153,12 @@ internal sealed class DesktopHost : IDisposable
         var saved = true;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
+        FollowFrameRate();
         framebuffer = layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        renderer.Draw(Runtime, framebuffer);
+        quality.Draw(renderer, Runtime, layout, framebuffer);
         drawCameraOver ??= camera => renderer.DrawOverInterface(camera, framebuffer);
         UiPainter.Paint(Runtime, layout.View, drawCameraOver);
+        if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -140,6 +167,33 @@ internal sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         return saved;
     }
+
+    /// <summary>Hands the frame as drawn so far (scene and UI) to the game's requests; apart, so that steady frames allocate nothing.</summary>
+    private void DeliverFrame(ViewLayout layout)
+    {
+        Rlgl.DrawRenderBatchActive();
+        FrameCapture.Of(Runtime).Deliver(() => ScreenGrab.Capture(layout));
+    }
+
+    /// <summary>Switches borderless full screen when the game's setting changed (F11 and Alt+Enter flip the setting).</summary>
+    private void FollowFullScreen()
+    {
+        var wanted = DisplaySettings.FullScreenOf(Runtime);
+        if (wanted == fullScreen) return;
+        fullScreen = wanted;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Asks raylib for the frame rate the game asked for, when that changed.</summary>
+    private void FollowFrameRate()
+    {
+        var wanted = QualitySettings.Of(Runtime).TargetFrameRate;
+        if (unthrottled || wanted == targetFps || wanted <= 0) return;
+        targetFps = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    internal QualityTarget Quality => quality;
 
     /// <summary>Tells the game once that the run ends, so it saves.</summary>
     public void NotifyQuitting()
@@ -162,6 +216,7 @@ internal sealed class DesktopHost : IDisposable
         if (closed) return;
         closed = true;
         renderer?.Dispose();
+        quality.Dispose();
         UiPainter.Unload(); // its fonts and textures die with the window's GPU context
         audio?.Dispose();
         Raylib.CloseWindow();

@@ -37,12 +37,44 @@ internal static class LaunchCommandLine
             HelpName = "N",
             CustomParser = r => (int?)WholeNumber(r, "--room", 1, int.MaxValue),
         };
+        var language = new Option<int?>("--language")
+        {
+            Description = "Start in language N of the translations (0 English, 1 Deutsch, ...) without changing the saved choice.",
+            HelpName = "N",
+            CustomParser = r => (int?)WholeNumber(r, "--language", 0, 99),
+        };
+        var screen = new Option<string>("--screen")
+        {
+            Description = "Open the game straight at one screen, settled, in a data folder of its own unless --data-dir is given "
+                + "(--frames then counts from there): " + string.Join(", ", Game.ReviewScreens.Names) + ".",
+            HelpName = "NAME",
+        };
+        screen.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (!Game.ReviewScreens.IsKnown(name)) r.AddError($"--screen knows {string.Join(", ", Game.ReviewScreens.Names)}, not '{name}'.");
+        });
+        var unthrottled = new Option<bool>("--unthrottled") { Description = "Lift the cap of 60 frames a second and the vertical sync (for measuring)." };
+        var windowSize = new Option<string>("--window-size")
+        {
+            Description = "Open the window at WIDTHxHEIGHT pixels instead of the largest 9:16 size the monitor holds.",
+            HelpName = "WxH",
+        };
+        windowSize.Validators.Add(r =>
+        {
+            if (!Desktop.WindowSizing.TryParse(r.GetValueOrDefault<string>(), out _))
+                r.AddError($"--window-size needs WIDTHxHEIGHT with both from 90 to 8192, not '{r.GetValueOrDefault<string>()}'.");
+        });
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
         var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
         var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
+        var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the analytics log in the data folder, then quit." };
+        var exportSounds = new Option<string>("--export-sounds") { Description = "Write every sound and the music as WAV files into DIR, then quit.", HelpName = "DIR" };
+
         dataDir.Validators.Add(r => RequireUsablePath(r, "--data-dir"));
+        exportSounds.Validators.Add(r => RequireUsablePath(r, "--export-sounds"));
         plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
         screenshot.Validators.Add(r =>
         {
@@ -54,12 +86,15 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms, search, plansOut,
+            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, unthrottled, windowSize, autoplay, verifyRooms,
+            search, plansOut, exportSounds, analyticsReport,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetResult(screenshot) != null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (r.GetValue(headless) && (r.GetValue(unthrottled) || r.GetResult(windowSize) != null))
+                r.AddError("--unthrottled and --window-size are for the window; without one frames already run as fast as they can.");
             if (!r.GetValue(verifyRooms) && (r.GetValue(search) || r.GetResult(plansOut) != null))
                 r.AddError("--search and --plans-out go with --verify-rooms.");
         });
@@ -80,20 +115,30 @@ internal static class LaunchCommandLine
 
         var options = new LaunchOptions
         {
-            DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? (defaultDataDir ?? DataFolder.Default)()),
+            DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? (result.GetValue(screen) != null ? ReviewDataFolder() : (defaultDataDir ?? DataFolder.Default)())),
+            DataDirIsTemporary = result.GetValue(dataDir) == null && result.GetValue(screen) != null,
+            Unthrottled = result.GetValue(unthrottled),
+            WindowSize = Desktop.WindowSizing.TryParse(result.GetValue(windowSize), out var size) ? size : null,
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             LogStates = result.GetValue(logStates),
             Room = result.GetValue(room),
+            Language = result.GetValue(language),
+            Screen = result.GetValue(screen),
             Autoplay = result.GetValue(autoplay),
             VerifyRooms = result.GetValue(verifyRooms),
             SearchPlans = result.GetValue(search),
             PlansOut = result.GetValue(plansOut) is { } plans ? Path.GetFullPath(plans) : null,
+            ExportSoundsTo = result.GetValue(exportSounds) is { } sounds ? Path.GetFullPath(sounds) : null,
+            AnalyticsReport = result.GetValue(analyticsReport),
         };
         return new Outcome(options, 0);
     }
+
+    /// <summary>A fresh folder for a --screen run, so that a review never touches the player's own save.</summary>
+    private static string ReviewDataFolder() => Path.Combine(Path.GetTempPath(), "zimbaflux-screen-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or an error naming the option.</summary>
     private static ulong? WholeNumber(ArgumentResult r, string name, ulong min, ulong max = ulong.MaxValue)

@@ -12,6 +12,15 @@ internal sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>The data folder was made for this run alone (a --screen run without --data-dir) and goes with it.</summary>
+    public bool DataDirIsTemporary { get; init; }
+
+    /// <summary>No frame cap and no vertical sync.</summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>The window's size; none for the largest 9:16 size the monitor holds.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Quit in the orderly way after this many frames; none runs until the player or the game quits.</summary>
     public int? Frames { get; init; }
 
@@ -23,6 +32,12 @@ internal sealed record LaunchOptions
 
     public int? Room { get; init; }
 
+    /// <summary>A screen to open once the main menu is up.</summary>
+    public string? Screen { get; init; }
+
+    /// <summary>The language to show this run, by its number in the translations.</summary>
+    public int? Language { get; init; }
+
     public bool Autoplay { get; init; }
 
     public bool VerifyRooms { get; init; }
@@ -33,9 +48,15 @@ internal sealed record LaunchOptions
     /// <summary>With <see cref="VerifyRooms"/>: where to write the rooms' plans.</summary>
     public string? PlansOut { get; init; }
 
+    /// <summary>Write every sound and the music as WAV files into this folder, then quit.</summary>
+    public string? ExportSoundsTo { get; init; }
+
+    /// <summary>Print a summary of the analytics log in the data folder, then quit.</summary>
+    public bool AnalyticsReport { get; init; }
+
     public GameOptions ToGameOptions()
     {
-        var options = new GameOptions { Room = Room, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
+        var options = new GameOptions { Room = Room, Language = Language, Screen = Screen, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
         return Seed is { } seed ? options with { Seed = seed } : options;
     }
 }

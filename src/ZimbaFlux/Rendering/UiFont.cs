@@ -49,6 +49,9 @@ internal sealed unsafe class UiFont : IDisposable
             offsetX[i] = glyph.OffsetX;
             offsetY[i] = glyph.OffsetY;
             advance[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : rect.Width;
+            // A glyph raylib could not fit into the atlas comes back with an empty rectangle at the corner (a placed
+            // one starts a padding in): it counts as missing.
+            if (rect is { X: 0, Y: 0, Width: 0, Height: 0 } && glyph.Value != ' ') continue;
             if (glyph.Value is >= 0 and < DIRECT_LOOKUP) indexOf[glyph.Value] = i;
             else farIndexOf.TryAdd(glyph.Value, i);
         }

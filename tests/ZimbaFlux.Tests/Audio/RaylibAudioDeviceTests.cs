@@ -24,9 +24,12 @@ public class RaylibAudioDeviceTests(ITestOutputHelper output)
     public void Attaching_gives_the_runtime_a_working_device_and_detaching_gives_it_the_silent_one_back()
     {
         using var f = new EngineFixture();
-        var attachment = RaylibAudioDevice.Attach(f.Runtime);
+        var notice = new StringWriter();
+        var attachment = RaylibAudioDevice.Attach(f.Runtime, notice);
         var device = f.Runtime.Audio;
         output.WriteLine($"device: {device.GetType().Name}");
+        // Silence is announced once, and only where there is silence.
+        Assert.Equal(device.HasOutput ? "" : RaylibAudioDevice.NO_SOUND_NOTICE + Environment.NewLine, notice.ToString());
         Assert.True(device is RaylibAudioDevice { HasOutput: true } or NullAudioDevice);
 
         var source = f.Make().AddComponent<AudioSource>();

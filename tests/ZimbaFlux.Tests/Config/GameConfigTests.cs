@@ -34,7 +34,9 @@ public class GameConfigTests
         Assert.True(SettingForms.IsAdsPublisherId(GameConfig.API_ADS_ID));
         Assert.Equal("/store/apps/details", new Uri(GameConfig.GAME_STORE_URL).AbsolutePath);
         Assert.EndsWith("id=" + GameConfig.GAME_BUNDLE_IDENTIFIER, GameConfig.GAME_STORE_URL);
-        Assert.Equal("/ads/", new Uri(GameConfig.SERVER_CROSSPROMO_AD_URL).AbsolutePath);
+        // Off until a deployment names its server, else an https address ending in /ads/.
+        var promo = GameConfig.SERVER_CROSSPROMO_AD_URL;
+        Assert.True(promo.Length == 0 || (new Uri(promo).Scheme == "https" && new Uri(promo).AbsolutePath == "/ads/"), promo);
         Assert.Equal("https", new Uri(GameConfig.DEVELOPER_PRIVACY_POLICY_URL).Scheme);
         Assert.StartsWith("market://search?q=pub:", GameConfig.DEVELOPER_STORE_URL);
         Assert.StartsWith("@", GameConfig.DEVELOPER_TWITTER_HANDLE);

@@ -9,7 +9,25 @@ internal static class ProgramProcess
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "ZimbaFlux.dll");
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the program with some environment variables set (or, given as none, removed) for it alone.</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        using var process = Start(environment, args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"ZimbaFlux {string.Join(' ', args)} did not finish within {timeout}.");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the program and hands it over running, its output redirected (the caller reads or kills it).</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -21,15 +39,11 @@ internal static class ProgramProcess
         };
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"ZimbaFlux {string.Join(' ', args)} did not finish within {timeout}.");
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return Process.Start(info)!;
     }
 }

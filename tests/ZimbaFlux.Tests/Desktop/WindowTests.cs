@@ -28,7 +28,10 @@ public class WindowTests(ITestOutputHelper output)
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--log-states", "--seed", "3");
         output.WriteLine(run.Error);
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.StartsWith("state: INITIALIZING", run.Error);
+        // Without a sound card the program says so, once, and plays on silently.
+        var lines = run.Error.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.InRange(lines.Count(l => l == ZimbaFlux.Audio.RaylibAudioDevice.NO_SOUND_NOTICE), 0, 1);
+        Assert.StartsWith("state: INITIALIZING", string.Join("\n", lines.Where(l => l != ZimbaFlux.Audio.RaylibAudioDevice.NO_SOUND_NOTICE)));
         var picture = WindowShots.LoadPng(shot);
         output.WriteLine($"{shot}: {picture.Width} x {picture.Height}");
         Assert.Equal((540, 960), (picture.Width, picture.Height));

@@ -23,7 +23,8 @@ public partial class ShippedTranslationsTests
     public static IEnumerable<string> NotificationIdentifiers() =>
         Enumerable.Range(1, 6).SelectMany(i => new[] { $"GIFT_NOTIFICATION_{i}", $"GIFT_NOTIFICATION_{i}_SUBTITLE" });
 
-    [GeneratedRegex(@"LocalizationManager\.Instance\.Get\(\s*""([^""]+)""")]
+    /// <summary>A text looked up by a literal identifier, however the manager was reached.</summary>
+    [GeneratedRegex(@"\bGet\(\s*""([A-Za-z][A-Za-z0-9_]*)""\s*\)")]
     private static partial Regex GetCall();
 
     [GeneratedRegex(@"\bkey\s*=\s*""([^""]+)""")]
@@ -52,6 +53,7 @@ public partial class ShippedTranslationsTests
         foreach (var file in SourceTree.ProgramSources())
         {
             var code = File.ReadAllText(file);
+            if (!code.Contains(nameof(LocalizationManager)) && !code.Contains(nameof(Localize))) continue;
             foreach (Match m in GetCall().Matches(code)) asked.Add(m.Groups[1].Value);
             if (code.Contains(nameof(Localize)))
                 foreach (Match m in LocalizeKey().Matches(code)) asked.Add(m.Groups[1].Value);

@@ -74,6 +74,8 @@ public class TranslationsWindowTests(ITestOutputHelper output)
             var shot = Path.Combine(WindowShots.Folder, "translations.png");
             Assert.True(host.DrawFrame(shot));
             output.WriteLine(shot);
+            var face = UiPainter.Fonts!.For(FontStyle.Regular);
+            output.WriteLine($"{face.Source}: atlas {face.Atlas.Width} x {face.Atlas.Height}");
             Assert.Empty(reports);
             Assert.Empty(UiPainter.Fonts!.For(FontStyle.Regular).MissingSeen);
         }

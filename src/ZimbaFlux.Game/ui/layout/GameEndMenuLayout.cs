@@ -19,33 +19,40 @@ public static class GameEndMenuLayout
         ui.gameEndMenu = menu;
         var scope = menu.GameObject.AddComponent<FocusScope>();
 
-        // A shade behind the numbers, so that they read over any theme.
-        var shade = MenuKit.Box(MenuKit.Rect(menu, "Shade", MenuKit.TOP, new Vector2(1080, 760), new Vector2(0, -380)), new Color(0.02f, 0.03f, 0.08f, 0.5f));
-        shade.GradientBottom = new Color(0.02f, 0.03f, 0.08f, 0f);
+        // The result on a card at the top, above the room.
+        var card = MenuKit.Panel(menu, "Card", new Vector2(940, 420), new Vector2(0, 705));
+        Appear(card, 0f, SOUND.NONE);
 
-        var title = MenuKit.Rect(menu, "Title", MenuKit.CENTRE, new Vector2(1000, 140), new Vector2(0, 830));
-        var titleText = MenuKit.TranslatedLabel(title, "GAME_OVER", UiStyle.FONT_HEADING);
+        var title = MenuKit.Rect(card, "Title", MenuKit.TOP, new Vector2(860, 100), new Vector2(0, -36));
+        var titleText = MenuKit.TranslatedLabel(title, "GAME_OVER", UiStyle.FONT_BODY * 1.2f);
         titleText.Wrap = false;
-        Appear(title, 0f, SOUND.NONE);
+        titleText.Color = UiStyle.TEXT_SOFT;
 
-        var scoreRect = MenuKit.Rect(menu, "Score", MenuKit.CENTRE, new Vector2(900, 250), new Vector2(0, 665));
+        var scoreRect = MenuKit.Rect(card, "Score", MenuKit.CENTRE, new Vector2(860, 200), new Vector2(0, 5));
         var score = MenuKit.Label(scoreRect, "0", UiStyle.FONT_SCORE_GAMEEND);
         score.Wrap = false;
         score.ShadowOffset = UiStyle.TITLE_SHADOW_OFFSET;
         ui.gameEndMenuScoreLabel = score;
-        Appear(scoreRect, 0.1f, SOUND.BUTTON_APPEAR_1);
+        Appear(scoreRect, 0.15f, SOUND.BUTTON_APPEAR_1);
 
-        var bestRect = MenuKit.Rect(menu, "Best", MenuKit.CENTRE, new Vector2(900, 100), new Vector2(0, 515));
-        var best = MenuKit.Label(bestRect, "", UiStyle.FONT_HEADING * 0.75f);
+        var bestRect = MenuKit.Rect(card, "Best", MenuKit.BOTTOM, new Vector2(860, 90), new Vector2(0, 34));
+        var best = MenuKit.Label(bestRect, "", UiStyle.FONT_HEADING * 0.7f);
         best.Wrap = false;
         ui.gameEndMenuBestScoreLabel = best;
-        Appear(bestRect, 0.2f, SOUND.BUTTON_APPEAR_2);
+        var stars = MenuKit.Fill(bestRect, "NewBestStars");
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var star = MenuKit.Rect(stars, "Star", MenuKit.CENTRE, new Vector2(80, 80), new Vector2(side * 300, 4));
+            MenuKit.Icon(star, UIManager.ICON_STAR, 76f, UiStyle.TEXT_HIGHLIGHT);
+        }
+        ui.gameEndMenuNewBestStars = stars;
+        Appear(bestRect, 0.3f, SOUND.BUTTON_APPEAR_2);
 
         var playAgain = MenuKit.RoundButton(menu, "PlayAgain", UIManager.ICON_PLAY, UiStyle.BUTTON_HUGE, MenuKit.CENTRE, PLAY_AGAIN, PALETTE_ROLE.PRIMARY);
         playAgain.Button.Clicked += ui.GameEndMenuPlayAgainClicked;
         ui.gameEndMenuPlayAgainButton = playAgain;
         scope.DefaultButton = playAgain.Button;
-        Appear(playAgain.Rect, 0.3f, SOUND.BUTTON_APPEAR_3);
+        Appear(playAgain.Rect, 0.45f, SOUND.BUTTON_APPEAR_3);
         ui.gameEndMenuPlayAgainPosition = PLAY_AGAIN;
         ui.gameEndMenuReplayButton = Small(menu, "Replay", UIManager.ICON_REPLAY, ui.GameEndMenuReplayClicked);
         ui.gameEndMenuGiftButton = Small(menu, "Gift", UIManager.ICON_GIFT, ui.GameEndMenuGiftClicked);

@@ -20,19 +20,19 @@ public static class IngameHudLayout
         ui.ingameScoreLabel = score;
 
         var pause = MenuKit.RoundButton(hud, "Pause", UIManager.ICON_PAUSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
-            new Vector2(UiStyle.EDGE_MARGIN + UiStyle.BUTTON_SMALL / 2, -UiStyle.EDGE_MARGIN - UiStyle.BUTTON_SMALL / 2),
+            new Vector2(UiStyle.EDGE_MARGIN, -UiStyle.EDGE_MARGIN),
             PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (pause.Icon != null) pause.Icon.Color = UiStyle.TEXT;
         pause.Button.Clicked += ui.IngamePauseClicked;
         ui.ingamePauseButton = pause;
 
         var tutorial = MenuKit.Fill(hud, "Tutorial");
-        var finger = MenuKit.Rect(tutorial, "Finger", MenuKit.BOTTOM, new Vector2(240, 240), new Vector2(0, 420));
+        var finger = MenuKit.Rect(tutorial, "Finger", MenuKit.BOTTOM, new Vector2(240, 240), new Vector2(0, 300));
         var fingerLabel = MenuKit.Icon(finger, UIManager.ICON_FINGER, UiStyle.FONT_FINGER, UiStyle.TEXT);
         fingerLabel.ShadowColor = UiStyle.TEXT_SHADOW;
         fingerLabel.ShadowOffset = UiStyle.TEXT_SHADOW_OFFSET;
         finger.GameObject.AddComponent<TapButton>().tapIconLabel = fingerLabel;
-        var hint = MenuKit.TranslatedLabel(MenuKit.Rect(tutorial, "Hint", MenuKit.BOTTOM, new Vector2(900, 120), new Vector2(0, 240)), "TUTORIAL_HINT", UiStyle.FONT_BODY);
+        var hint = MenuKit.TranslatedLabel(MenuKit.Rect(tutorial, "Hint", MenuKit.BOTTOM, new Vector2(900, 120), new Vector2(0, 110)), "TUTORIAL_HINT", UiStyle.FONT_BODY);
         hint.Wrap = false;
         var appear = tutorial.GameObject.AddComponent<AnimatedUIElement>();
         appear.buttonRect = tutorial;
