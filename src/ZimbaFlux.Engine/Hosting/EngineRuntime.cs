@@ -26,7 +26,7 @@ public sealed class EngineRuntime
         Scheduler = new Scheduler(Clock, Faults);
         Tweens = new TweenEngine(Clock, Faults);
         Physics = new PhysicsWorld();
-        Input = new InputState(Faults) { PixelsPerCentimetre = platform.Dpi / 2.54f };
+        Input = new InputState(Faults, Clock) { PixelsPerCentimetre = platform.Dpi / 2.54f };
         AudioMixer = new AudioMixer(this);
         Ui = new UiSystem(this);
     }
@@ -110,6 +110,7 @@ public sealed class EngineRuntime
     public void Tick(float realDelta)
     {
         current = this;
+        Input.Recording?.NoteFrame(Clock.FrameCount + 1, realDelta);
         Clock.BeginFrame(realDelta);
         AudioMixer.Advance(Clock.UnscaledDeltaTime); // sounds started last frame have played for this frame's real time
         Input.DispatchKeys();
@@ -137,7 +138,11 @@ public sealed class EngineRuntime
         Lifecycle.FlushDestroyed();
     }
 
-    public void NotifyFocus(bool focused) => FocusChanged?.Invoke(focused);
+    public void NotifyFocus(bool focused)
+    {
+        Input.Recording?.Add(new RecordedInput(Clock.FrameCount + 1, focused ? RecordedInputKind.FocusGained : RecordedInputKind.FocusLost));
+        FocusChanged?.Invoke(focused);
+    }
 
     public void NotifyQuitting() => Quitting?.Invoke();
 }

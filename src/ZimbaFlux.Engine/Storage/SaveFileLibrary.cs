@@ -129,8 +129,14 @@ public static class SaveFileLibrary
         }
     }
 
-    /// <summary>Drops every decoded file kept in memory (tests use it to start cold).</summary>
-    internal static void ForgetCachedFiles() => SaveFileCache.ForgetAll();
+    /// <summary>
+    /// Drops the decoded files kept in memory that lie in <paramref name="folderOrFile"/> or below it, as a new
+    /// process would start (tests use it to start cold, each in its own folder, without touching the others').
+    /// </summary>
+    internal static void ForgetCachedFiles(string folderOrFile)
+    {
+        if (TryGetFullPath(folderOrFile, out string full)) SaveFileCache.ForgetUnder(full);
+    }
 
     /// <summary>The lock of one file, by its full path (the path as given where it has none).</summary>
     private static Lock GateFor(string path) =>

@@ -36,8 +36,19 @@ internal static class Launcher
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
+        if (options.ReplayFile != null) return DiagnosticRuns.Replay(options.ReplayFile, options.CheckReplay, Console.Out, error);
+        if (options.SoakRooms is { } soakRooms) return DiagnosticRuns.Soak(soakRooms, game.Seed, Console.Out);
         using var signals = stop == null ? new QuitSignals() : null;
-        stop ??= () => signals!.Requested;
+        if (StartChecks.SaveFile(options.DataDir, error) is { } badSave) return badSave;
+        using var instance = InstanceLock.TryTake(options.DataDir, out var whyNot);
+        if (instance == null)
+        {
+            error.WriteLine(whyNot);
+            return FAILED;
+        }
+        var asked = stop ?? (() => signals!.Requested);
+        var rooms = new StartChecks.RoomCheck(options.Room, error);
+        stop = () => rooms.Failed || asked();
         void Boot(EngineRuntime runtime)
         {
             // Before the game starts, so the first state (INITIALIZING) is heard too.
@@ -50,7 +61,8 @@ internal static class Launcher
         }
         try
         {
-            return options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
+            var code = options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
+            return rooms.ExitCode ?? code;
         }
         catch (WindowUnavailableException e)
         {

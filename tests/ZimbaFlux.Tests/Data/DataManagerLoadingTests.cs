@@ -36,7 +36,8 @@ public class DataManagerLoadingTests
                 "dataPreviousCrosspromoAdTime", "dataPreviousGiftOpenedTime", "dataPreviousRewardedAdTime",
                 "dataTotalPlayerGames", "dataTutorialCompleted", "giftsBeforeNotificationPermission", "itemunlocked_1_12",
                 "itemunlocked_2_2", "microphonePermissionRequested", "notificationsPermissionRequested",
-                "notificationsTimesDeclined", "settingsCameraEnabled", "settingsComfortMode", "settingsFullScreen", "settingsGooglePlayLogInDisplayed",
+                "notificationsTimesDeclined", "settingsCameraEnabled", "settingsComfortMode", "settingsFullScreen",
+                "settingsGooglePlayLogInDisplayed",
                 "settingsGooglePlayLoggedIn", "settingsMicrophoneEnabled", "settingsMusicEnabled",
                 "settingsNotificationId", "settingsNotificationsEnabled", "settingsSoundEnabled", "wallet_2"],
             file.Keys.Order());

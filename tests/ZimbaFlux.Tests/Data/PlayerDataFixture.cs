@@ -14,15 +14,11 @@ public sealed class PlayerDataFixture : IDisposable
 
     private readonly EngineFixture engine = new();
 
-    /// <param name="forgetCachedFiles">
-    /// Forget what the save library keeps of every file, as a new process would; a test that starts in its new
-    /// empty folder needs not, and so leaves alone the files other tests keep meanwhile.
-    /// </param>
-    public PlayerDataFixture(bool load = true, Action<SaveSettings>? beforeStart = null, bool forgetCachedFiles = true)
+    public PlayerDataFixture(bool load = true, Action<SaveSettings>? beforeStart = null)
     {
         Now = NOW;
         HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(Now);
-        if (forgetCachedFiles) SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(engine.DataDir);
         beforeStart?.Invoke(SaveFileOf(engine.DataDir));
         _ = StorageManager.Instance;
         _ = DataManager.Instance;
@@ -41,7 +37,7 @@ public sealed class PlayerDataFixture : IDisposable
     /// <summary>The save file as the library reads it from disk, cold.</summary>
     public SaveFileSnapshot File()
     {
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(DataDir);
         return SaveFileLibrary.LoadWholeFile(SaveFileOf(DataDir));
     }
 

@@ -58,7 +58,7 @@ public class TwoRunsTests
             using (var first = new TestGame(dataDir: dataDir, boot: false))
             {
                 HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(FIRST_START);
-                SaveFileLibrary.ForgetCachedFiles();
+                SaveFileLibrary.ForgetCachedFiles(dataDir);
                 first.Boot();
                 Assert.True(first.Host.RunUntil(() => DataManager.HasInstance && DataManager.Instance.initialized, 600));
                 Assert.False(Manager.HasInstance && Manager.Instance.allLocalManagersInitialized);
@@ -118,14 +118,14 @@ public class TwoRunsTests
     {
         var game = new TestGame(dataDir: dataDir, boot: false);
         HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(unixTime);
-        SaveFileLibrary.ForgetCachedFiles(); // a new process knows nothing of the last one
+        SaveFileLibrary.ForgetCachedFiles(game.DataDir); // a new process knows nothing of the last one
         game.Boot().UntilLocalManagersReady();
         return game;
     }
 
     private static SaveFileSnapshot ReadSaveFile(string dataDir)
     {
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(dataDir);
         var snapshot = SaveFileLibrary.LoadWholeFile(PlayerDataFixture.SaveFileOf(dataDir));
         Assert.Equal(SaveFileStatus.Readable, snapshot.Report.Status);
         return snapshot;

@@ -93,7 +93,7 @@ public class GameWindowTests(ITestOutputHelper output)
             });
             Assert.True(changed);
         }
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(dir.Path);
         var saved = SaveFileLibrary.LoadWholeFile(Data.PlayerDataFixture.SaveFileOf(dir.Path));
         Assert.Equal(SaveFileStatus.Readable, saved.Report.Status);
         Assert.Equal(5, saved.Load("dataPlayerTheme").AsInt());

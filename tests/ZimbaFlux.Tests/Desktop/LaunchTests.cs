@@ -56,7 +56,7 @@ public class LaunchTests
         Assert.Contains("a fault in a menu handler", log);
         Assert.Contains("the game went on", log);
         Assert.Contains(log, error.ToString());
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(dir.Path);
         var saved = SaveFileLibrary.LoadWholeFile(Data.PlayerDataFixture.SaveFileOf(dir.Path));
         Assert.Equal(5, saved.Load("dataPlayerTheme").AsInt()); // saved on quitting, after the fault
     }

@@ -10,7 +10,7 @@ public class GiftOpeningTests
     [Fact]
     public void An_opened_gift_is_counted_timed_and_paid_in_one_write()
     {
-        using var f = new PlayerDataFixture(forgetCachedFiles: false);
+        using var f = new PlayerDataFixture();
         var d = DataManager.Instance;
         d.SetCurrency(10, Currency.TYPE.COINS, true);
         d.giftsBeforeNotificationPermission = 2;

@@ -26,7 +26,7 @@ public class SaveBatchTests
 
         Assert.Equal(SaveWriteResult.Written, SaveFileLibrary.SaveBatch(batch, folder.Settings));
 
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(folder.Path);
         var file = SaveFileLibrary.LoadWholeFile(folder.Settings);
         Assert.Equal(["coins", "kept", "unlocked"], file.Keys.Order());
         Assert.Equal((25, 1, true), (file.Load("coins").AsInt(), file.Load("kept").AsInt(), file.Load("unlocked").AsBool()));

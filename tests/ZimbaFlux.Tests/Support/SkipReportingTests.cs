@@ -1,4 +1,5 @@
 using System.Reflection;
+using ZimbaFlux.Desktop;
 
 namespace ZimbaFlux.Tests;
 
@@ -6,42 +7,35 @@ namespace ZimbaFlux.Tests;
 /// A test that cannot run here must say so: without a display a window test ends as skipped, and every test that
 /// can skip is one the runner reports as skipped rather than passed.
 /// </summary>
-[Collection(ProcessWide.NAME)]
 public class SkipReportingTests
 {
     private static readonly MethodInfo[] skipCalls =
     [
         typeof(WindowShots).GetMethod(nameof(WindowShots.RequireDisplay))!,
         typeof(WindowShots).GetMethod(nameof(WindowShots.NoDisplay))!,
+        typeof(DesktopHost).GetMethod(nameof(DesktopHost.WhyNoWindow))!,
     ];
 
     [Fact]
     public void WithoutADisplayAWindowTestEndsAsSkippedSayingWhy()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        try
-        {
-            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return; // other systems always have a desktop
-            var skip = Assert.Throws<SkipException>(WindowShots.RequireDisplay);
-            Assert.Contains("DISPLAY", skip.Message);
-            Assert.Throws<SkipException>(() => WindowShots.NoDisplay(null!));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-        }
+        // The reason as the desktop host gives it; the environment itself is left alone, since native threads of the
+        // window tests read it.
+        var skip = Assert.Throws<SkipException>(() => WindowShots.SkipIf("No display found (DISPLAY is not set)"));
+        Assert.Contains("DISPLAY", skip.Message);
+        WindowShots.SkipIf(null);
+        if (DesktopHost.WhyNoWindow() is { } reason) Assert.Equal(reason, Assert.Throws<SkipException>(WindowShots.RequireDisplay).Message);
     }
 
     [Fact]
     public void EveryTestThatChecksForADisplayIsOneTheRunnerCanReportAsSkipped()
     {
-        var checking = typeof(SkipReportingTests).Assembly.GetTypes()
+        var checking = typeof(SkipReportingTests).Assembly.GetTypes().Where(t => t != typeof(SkipReportingTests))
             .SelectMany(t => t.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(m => m.GetCustomAttributes<FactAttribute>().Any() && Calls(m, skipCalls))
             .ToList();
 
-        Assert.True(checking.Count >= 9, $"only {checking.Count} window tests were found");
+        Assert.True(checking.Count >= 14, $"only {checking.Count} window tests were found");
         var plain = checking
             .Where(m => !m.GetCustomAttributes<FactAttribute>().All(a => a is SkippableFactAttribute or SkippableTheoryAttribute))
             .Select(m => $"{m.DeclaringType!.Name}.{m.Name}");

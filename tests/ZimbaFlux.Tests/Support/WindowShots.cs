@@ -17,9 +17,12 @@ public static class WindowShots
     /// Ends the test as skipped, saying why, when this machine cannot open a window. The test must be a
     /// [SkippableFact] or [SkippableTheory]: under a plain [Fact] the skip shows as a failure, never as a pass.
     /// </summary>
-    public static void RequireDisplay()
+    public static void RequireDisplay() => SkipIf(DesktopHost.WhyNoWindow());
+
+    /// <summary>Ends the test as skipped when there is a reason no window can open.</summary>
+    internal static void SkipIf(string? whyNoWindow)
     {
-        if (DesktopHost.WhyNoWindow() is { } reason) throw new SkipException(reason);
+        if (whyNoWindow != null) throw new SkipException(whyNoWindow);
     }
 
     /// <summary>The earlier form of <see cref="RequireDisplay"/>: it never returns true, it skips.</summary>

@@ -10,7 +10,7 @@ public class FlyingCoinTests
     /// <summary>The player data on a bare run with the currency symbols' pools built from the display records.</summary>
     private sealed class Rig : IDisposable
     {
-        public readonly PlayerDataFixture Data = new(forgetCachedFiles: false);
+        public readonly PlayerDataFixture Data = new();
         public readonly GenericPool<GameObject> Pool;
         public readonly Transform Group;
 

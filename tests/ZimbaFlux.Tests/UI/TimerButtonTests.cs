@@ -37,7 +37,7 @@ public class TimerButtonTests
 
         public Rig(int openedGifts, long secondsSinceLastGift, bool isGiftTimer = true)
         {
-            Data = new PlayerDataFixture(forgetCachedFiles: false);
+            Data = new PlayerDataFixture();
             Data.Runtime.MakeCurrent();
             var d = DataManager.Instance;
             d.gamePlayerOpenedGifts = openedGifts;
