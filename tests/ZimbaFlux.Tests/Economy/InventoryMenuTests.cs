@@ -335,4 +335,23 @@ public class InventoryMenuTests
         }, windows: 4);
         Assert.True(allocated == 0, $"{allocated} bytes allocated");
     }
+
+    [Fact]
+    public void With_the_keyboard_the_side_arrows_step_the_carousel_and_Enter_presses_the_price_button()
+    {
+        using var shop = new ShopDriver(coins: 100);
+        shop.OpenInventory();
+        var focus = shop.Game.Runtime.Ui.Focus;
+        Assert.Same(Ui.inventoryMenuSelectButton, focus.Current); // the price button holds the focus
+        shop.Host.PressKey(Key.Right);
+        shop.Seconds(1f);
+        Assert.Equal(1, Carousel.scrollviewItems!.IndexOf(Focused));
+        Assert.Same(Ui.inventoryMenuSelectButton, focus.Current); // the arrow moved the carousel, not the focus
+        var item = PoolManager.Instance.GetInventoryObjectById(Focused.itemCategoryId, Focused.itemId)!;
+        Assert.Equal(PURCHASE_ID.BALL_BASIC, item.purchaseId);
+        shop.Host.PressKey(Key.Enter);
+        shop.Seconds(0.2f);
+        Assert.True(item.unlocked);
+        Assert.Equal(0, Coins);
+    }
 }
