@@ -36,6 +36,7 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
         unthrottled = window.Unthrottled;
+        StartupWarmUp.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size, so that it never shows at another.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
@@ -80,8 +81,11 @@ internal sealed class DesktopHost : IDisposable
         return null;
     }
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
-    public static DesktopHost Open(string dataDir, ulong seed, WindowOptions window = default)
+    /// <summary>Opens a window of the first size, 540 × 960; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
+    public static DesktopHost Open(string dataDir, ulong seed) => Open(dataDir, seed, new WindowOptions((DEFAULT_WIDTH, DEFAULT_HEIGHT)));
+
+    /// <summary>Opens the window as asked (with no size: the largest 9:16 the monitor holds).</summary>
+    public static DesktopHost Open(string dataDir, ulong seed, WindowOptions window)
     {
         if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
         return new DesktopHost(dataDir, seed, window);
@@ -151,7 +155,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(Background);
         FollowFrameRate();
         quality.Draw(renderer, Runtime, layout, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        UiPainter.Paint(Runtime, layout.View);
+        UiPainter.Paint(Runtime, layout.View, complete: screenshotPath != null);
         if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {
