@@ -27,5 +27,6 @@ public sealed record GameOptions
     /// <summary>Seconds the rewarded-video provider takes to fetch, over its setting; none keeps the setting.</summary>
     public float? RewardedFetchDelay { get; init; }
 
-
+    /// <summary>Write every game to a replay file in the data folder (the shipped game does).</summary>
+    public bool RecordReplays { get; init; }
 }

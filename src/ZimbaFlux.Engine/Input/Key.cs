@@ -24,4 +24,10 @@ public enum Key
 
     /// <summary>Pauses a game in play: the P key, Pause, and the gamepad's Start.</summary>
     Pause,
+
+    /// <summary>A gamepad's left shoulder button: the previous item of a carousel.</summary>
+    ShoulderLeft,
+
+    /// <summary>A gamepad's right shoulder button: the next item of a carousel.</summary>
+    ShoulderRight,
 }

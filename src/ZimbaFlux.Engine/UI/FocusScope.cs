@@ -9,4 +9,7 @@ public sealed class FocusScope : Component
 {
     /// <summary>The button focused when the scope comes to the top; none for the first in reading order.</summary>
     public Button? DefaultButton { get; set; }
+
+    /// <summary>The left and right arrows belong to something of the menu itself (a carousel) and move no focus.</summary>
+    public bool SideArrowsTaken { get; set; }
 }

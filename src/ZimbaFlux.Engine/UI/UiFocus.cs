@@ -59,8 +59,8 @@ public sealed class UiFocus
         if (input.WasKeyPressed(Key.Tab)) Step(shift ? -1 : 1);
         else if (input.WasKeyPressed(Key.Up)) Move(new Vector2(0, 1));
         else if (input.WasKeyPressed(Key.Down)) Move(new Vector2(0, -1));
-        else if (input.WasKeyPressed(Key.Left)) Move(new Vector2(-1, 0));
-        else if (input.WasKeyPressed(Key.Right)) Move(new Vector2(1, 0));
+        else if (input.WasKeyPressed(Key.Left) && !scope.SideArrowsTaken) Move(new Vector2(-1, 0));
+        else if (input.WasKeyPressed(Key.Right) && !scope.SideArrowsTaken) Move(new Vector2(1, 0));
         else if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space)) Press();
     }
 

@@ -33,10 +33,26 @@ public sealed partial class DataManager
     /// <summary>Counts an opened gift and its time, both saved at once, and brings the notification question one gift nearer.</summary>
     public void AddOpenedGift()
     {
-        gamePlayerOpenedGifts++;
-        StorageManager.Instance.SaveInt(K.OPENED_GIFTS, gamePlayerOpenedGifts);
+        gamePlayerOpenedGifts = OneMore(gamePlayerOpenedGifts);
         previousGiftOpenedTime = HelperManager.UnixTimeNow();
-        StorageManager.Instance.SaveLong(K.PREVIOUS_GIFT_OPENED_TIME, previousGiftOpenedTime);
+        StorageManager.Instance.SaveTogether(() =>
+        {
+            StorageManager.Instance.SaveInt(K.OPENED_GIFTS, gamePlayerOpenedGifts);
+            StorageManager.Instance.SaveLong(K.PREVIOUS_GIFT_OPENED_TIME, previousGiftOpenedTime);
+        });
         giftsBeforeNotificationPermission = Math.Max(0, giftsBeforeNotificationPermission - 1);
+    }
+
+    /// <summary>
+    /// Opens a gift: counts it with its time and pays its coins, reaching the disk in one write, so that a crash
+    /// never pays a gift without counting it (a free gift) or counts it without the coins (a lost one).
+    /// </summary>
+    public void OpenGift(int _coins)
+    {
+        StorageManager.Instance.SaveTogether(() =>
+        {
+            AddOpenedGift();
+            AddCurrency(_coins, Currency.TYPE.COINS, true);
+        });
     }
 }

@@ -16,4 +16,7 @@ public enum MENU
     SHARE = 7,
     EXIT_GAME = 8,
     REPLAY = 9,
+
+    /// <summary>The offer to switch on notifications for the next gift, made when the gift menu is left.</summary>
+    NOTIFICATIONS = 10,
 }

@@ -4,7 +4,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// Every screen --screen can open straight away, settled, for screenshots and reviews: the road's own
-/// (<see cref="RoadScreens"/>) and those of the menus built apart (<see cref="ScreenPreview"/>). The run says when
+/// (<see cref="RoadScreens"/>), the shop's (<see cref="ShopScreens"/>) and those of the menus built apart
+/// (<see cref="ScreenPreview"/>). The run says when
 /// its screen has settled, so that --frames counts from there.
 /// </summary>
 public static class ReviewScreens
@@ -14,7 +15,7 @@ public static class ReviewScreens
 
     private static readonly RunLocal<bool> settled = new(typeof(ReviewScreens), nameof(IsSettled), static () => false);
 
-    public static IReadOnlyList<string> Names { get; } = [.. RoadScreens.Names, .. ScreenPreview.Names];
+    public static IReadOnlyList<string> Names { get; } = [.. RoadScreens.Names, .. ShopScreens.Names, .. ScreenPreview.Names];
 
     public static bool IsKnown(string? name) => name != null && Names.Contains(name);
 
@@ -29,6 +30,7 @@ public static class ReviewScreens
         var run = owner.GameObject.Runtime;
         void Settle() => settled.Set(run, true);
         if (RoadScreens.Names.Contains(name!)) run.Scheduler.Start(RoadScreens.Open(name!, Settle), owner);
+        else if (ShopScreens.Names.Contains(name!)) run.Scheduler.Start(ShopScreens.Open(name!, Settle), owner);
         else run.Scheduler.Start(SettleLater(owner), owner);
     }
 

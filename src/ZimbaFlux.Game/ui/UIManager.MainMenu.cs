@@ -144,11 +144,16 @@ public sealed partial class UIManager
     private void ApplyThemePalette()
     {
         if (canvasMainRect == null) return;
+        PaletteColor.ApplyAll(canvasMainRect.GameObject, ThemePalette(), paletteScratch);
+    }
+
+    /// <summary>The palette of the theme the rooms wear now.</summary>
+    private static UiPalette ThemePalette()
+    {
         var config = PoolManager.HasInstance ? PoolManager.Instance.themeConfig : null;
-        var palette = config != null && config.activeThemeIndex >= 0 && config.activeThemeIndex < config.themes.Count
+        return config != null && config.activeThemeIndex >= 0 && config.activeThemeIndex < config.themes.Count
             ? UiPalette.From(config.themes[config.activeThemeIndex])
             : UiPalette.Default;
-        PaletteColor.ApplyAll(canvasMainRect.GameObject, palette, paletteScratch);
     }
 
     /// <summary>A button of a menu not built yet stays hidden; the row closes up around it.</summary>

@@ -88,6 +88,27 @@ public static class UiStyle
     public const float FOCUS_PULSE_SCALE = 1.06f;
     public const float FOCUS_PULSE_TIME = 0.55f;
 
+    // The inventory: the band behind the carousel, the glow behind the item in the middle, the lock badge of a
+    // locked item, the note by the price button and the ball slots
+    public static readonly Color INVENTORY_BAND = new(0.02f, 0.03f, 0.08f, 0.34f);
+    public static readonly Color CELL_GLOW = new(1f, 0.96f, 0.8f, 0.42f);
+    public static readonly Color LOCK_BADGE = new(0.05f, 0.07f, 0.12f, 0.82f);
+    public static readonly Color TEXT_WARNING = new Color32(255, 120, 110);
+    public const float FONT_PRICE = 72f;
+    public static readonly Color SLOT_PLATE = new(0.05f, 0.07f, 0.12f, 0.42f);
+    public static readonly Color SLOT_RING = Color.White;
+    public const float SLOT_RING_WIDTH = 8f;
+    public const float SWATCH_RING_WIDTH = 14f;
+
+    // The coin counter
+    public static readonly Vector2 COIN_COUNTER = new(340f, 112f);
+    public const float COIN_COUNTER_MARGIN = 24f;
+    public const float FONT_COIN_COUNTER = 64f;
+
+    // The gift menu: the size the gift box is shown at, and the reward's type
+    public const float GIFT_BOX_SIZE = 380f;
+    public const float FONT_GIFT_REWARD = 200f;
+
     // The countdown dial of the continue offer
     public const float DIAL_SIZE = 300f;
     public const float DIAL_WIDTH = 26f;

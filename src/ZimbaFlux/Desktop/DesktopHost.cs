@@ -28,6 +28,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly QualityTarget quality = new();
     private int targetFps = TARGET_FPS;
     private bool fullScreen;
+
+    // The framebuffer's part drawn this frame, for the cameras that draw over their canvas in the middle of the UI.
+    private FramebufferRect framebuffer;
+    private Action<Engine.Camera>? drawCameraOver;
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
@@ -46,7 +50,7 @@ internal sealed class DesktopHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         try
         {
-            if (window.Size == null) FitMonitor();
+            if (window.Size == null && window.FitMonitor) FitMonitor();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -154,8 +158,10 @@ internal sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
         FollowFrameRate();
-        quality.Draw(renderer, Runtime, layout, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        UiPainter.Paint(Runtime, layout.View, complete: screenshotPath != null);
+        framebuffer = layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        quality.Draw(renderer, Runtime, layout, framebuffer);
+        drawCameraOver ??= camera => renderer.DrawOverInterface(camera, framebuffer);
+        UiPainter.Paint(Runtime, layout.View, drawCameraOver, complete: screenshotPath != null);
         if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {

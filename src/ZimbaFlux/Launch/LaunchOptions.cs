@@ -54,9 +54,18 @@ internal sealed record LaunchOptions
     /// <summary>Print a summary of the analytics log in the data folder, then quit.</summary>
     public bool AnalyticsReport { get; init; }
 
+    /// <summary>A recorded game to play again instead of a new run.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>With <see cref="ReplayFile"/>: succeed only if the replay ends as the recording did.</summary>
+    public bool CheckReplay { get; init; }
+
+    /// <summary>Play this many rooms headless with the room bot and report on the run.</summary>
+    public int? SoakRooms { get; init; }
+
     public GameOptions ToGameOptions()
     {
-        var options = new GameOptions { Room = Room, Language = Language, Screen = Screen, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
+        var options = new GameOptions { Room = Room, Language = Language, Screen = Screen, Autoplay = Autoplay, VerifyRooms = VerifyRooms, RecordReplays = true };
         return Seed is { } seed ? options with { Seed = seed } : options;
     }
 }

@@ -12,6 +12,9 @@ internal static class Launcher
 {
     public const int FAILED = 1;
 
+    /// <summary>The file in the data folder where the exceptions the game survived are written, once per place.</summary>
+    public const string CRASH_LOG = "crash.log";
+
     /// <summary>
     /// Runs the game as the options say. <paramref name="stop"/> asks for an orderly end (the quit signals by default);
     /// <paramref name="beforeBoot"/> sees the new run before the game starts on it (tests subscribe there).
@@ -33,18 +36,33 @@ internal static class Launcher
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
+        if (options.ReplayFile != null) return DiagnosticRuns.Replay(options.ReplayFile, options.CheckReplay, Console.Out, error);
+        if (options.SoakRooms is { } soakRooms) return DiagnosticRuns.Soak(soakRooms, game.Seed, Console.Out);
         using var signals = stop == null ? new QuitSignals() : null;
-        stop ??= () => signals!.Requested;
+        if (StartChecks.SaveFile(options.DataDir, error) is { } badSave) return badSave;
+        using var instance = InstanceLock.TryTake(options.DataDir, out var whyNot);
+        if (instance == null)
+        {
+            error.WriteLine(whyNot);
+            return FAILED;
+        }
+        var asked = stop ?? (() => signals!.Requested);
+        var rooms = new StartChecks.RoomCheck(options.Room, error);
+        stop = () => rooms.Failed || asked();
         void Boot(EngineRuntime runtime)
         {
             // Before the game starts, so the first state (INITIALIZING) is heard too.
             if (options.LogStates) GlobalManager.OnGameStateChanged += state => error.WriteLine($"state: {state}");
+            // A fault in one component is written down and the game goes on, so the player's data is still saved
+            // when the run ends.
+            runtime.Faults.Sink = new FaultLog(Path.Combine(options.DataDir, CRASH_LOG), error);
             beforeBoot?.Invoke(runtime);
             GameBoot.Start(runtime, game);
         }
         try
         {
-            return options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
+            var code = options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
+            return rooms.ExitCode ?? code;
         }
         catch (WindowUnavailableException e)
         {
@@ -131,7 +149,7 @@ internal static class Launcher
 
     private static int RunInWindow(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop, TextWriter error)
     {
-        using var host = DesktopHost.Open(options.DataDir, seed, new WindowOptions(options.WindowSize, options.Unthrottled));
+        using var host = DesktopHost.Open(options.DataDir, seed, new WindowOptions(options.WindowSize, options.Unthrottled, FitMonitor: true));
         using var notifications = new DesktopNotifications(null, error);
         LocalNotifications.Set(host.Runtime, notifications);
         ShareServices.Set(host.Runtime, new DesktopShare(host.Platform));

@@ -47,7 +47,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuTextureCache Textures => textures;
 
-    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing, before the UI.</summary>
+    /// <summary>
+    /// Draws one frame; call between BeginDrawing and EndDrawing, before the UI. Cameras that draw over their canvas
+    /// wait for <see cref="DrawOverInterface"/>.
+    /// </summary>
     public void Draw(EngineRuntime runtime, in FramebufferRect view)
     {
         frame++;
@@ -61,35 +64,66 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
+                if (camera.DrawsOverItsCanvas) continue;
                 if (camera.Offscreen)
                 {
                     DrawOffscreen(camera, view);
                     continue;
                 }
-                Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
-                DrawCamera(camera, view.Aspect);
-                Rlgl.DrawRenderBatchActive();
-                camera.NotifyRendered();
+                DrawOnScreen(camera, view);
             }
         }
         finally
         {
-            // Back to raylib's 2D state for the UI: whole framebuffer, its projection, no depth test.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableDepthMask();
-            Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
-            Rlgl.SetMatrixProjection(savedProjection);
-            Rlgl.SetMatrixModelView(savedModelView);
+            BackTo2D(view, savedProjection, savedModelView);
         }
         if (frame % RELEASE_AFTER_FRAMES == 0)
         {
             meshes.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
             textures.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
         }
+    }
+
+    /// <summary>
+    /// Draws a camera that draws over its canvas, in the middle of the interface (the painter calls it right after
+    /// that canvas), with the meshes collected for this frame; the interface's 2D state is restored after.
+    /// </summary>
+    public void DrawOverInterface(Engine.Camera camera, in FramebufferRect view)
+    {
+        if (!camera.IsActiveAndEnabled || camera.Offscreen) return;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            DrawOnScreen(camera, view);
+        }
+        finally
+        {
+            BackTo2D(view, savedProjection, savedModelView);
+        }
+    }
+
+    private void DrawOnScreen(Engine.Camera camera, in FramebufferRect view)
+    {
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+        DrawCamera(camera, view.Aspect);
+        Rlgl.DrawRenderBatchActive();
+        camera.NotifyRendered();
+    }
+
+    /// <summary>Back to raylib's 2D state for the UI: whole framebuffer, its projection, no depth test.</summary>
+    private static void BackTo2D(in FramebufferRect view, Matrix4x4 savedProjection, Matrix4x4 savedModelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
@@ -181,7 +215,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = renderer.Material!;
         var albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Texture = m.MainTexture != null ? textures.Get(m.MainTexture, frame) : white;
-        albedo->Color = ToRaylib(m.Color);
+        var tint = renderer.Tint;
+        albedo->Color = ToRaylib(tint == Engine.Color.White ? m.Color : new Engine.Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A));
         shader.SetMaterial(m);
         Raylib.DrawMesh(mesh, material, GameSpace.ModelMatrix(renderer.Transform.LocalToWorld));
     }

@@ -33,10 +33,11 @@ internal static class UiPainter
     internal static UiFonts? Fonts => fonts;
 
     /// <summary>
-    /// Draws the UI; <paramref name="viewRect"/> is the game's view in window pixels (top-left origin). A frame that
-    /// must be <paramref name="complete"/> (one written to a picture) waits for the faces of its labels.
+    /// Draws the UI; <paramref name="viewRect"/> is the game's view in window pixels (top-left origin). Right after a
+    /// camera canvas whose camera draws over its canvas, <paramref name="drawCameraOver"/> draws that camera. A frame
+    /// that must be <paramref name="complete"/> (one written to a picture) waits for the faces of its labels.
     /// </summary>
-    public static void Paint(EngineRuntime runtime, Rect viewRect, bool complete = false)
+    public static void Paint(EngineRuntime runtime, Rect viewRect, Action<Camera>? drawCameraOver = null, bool complete = false)
     {
         if (!Raylib.IsWindowReady()) return;
         var ui = runtime.Ui;
@@ -58,7 +59,14 @@ internal static class UiPainter
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled) PaintNode(canvas, canvas.Transform, 1f);
+            if (!canvas.IsActiveAndEnabled) continue;
+            PaintNode(canvas, canvas.Transform, 1f);
+            if (drawCameraOver != null && canvas.IsCameraCanvas && canvas.WorldCamera!.DrawsOverItsCanvas)
+            {
+                Rlgl.DrawRenderBatchActive();
+                drawCameraOver(canvas.WorldCamera);
+                Scissor(clip);
+            }
         }
         Raylib.EndScissorMode();
     }

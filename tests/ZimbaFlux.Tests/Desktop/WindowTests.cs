@@ -18,13 +18,14 @@ namespace ZimbaFlux.Tests.Desktop;
 public class WindowTests(ITestOutputHelper output)
 {
 
-    [Fact]
+    [SkippableFact]
     public void The_program_runs_its_frames_in_a_window_and_writes_a_9_by_16_picture_of_the_last()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, "program-last-frame.png");
         File.Delete(shot);
+        // A window of a known size (left alone, the program opens the largest 9:16 window the monitor holds).
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--log-states", "--seed", "3",
             "--window-size", "540x960");
         output.WriteLine(run.Error);
@@ -49,10 +50,10 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(colours.Count >= 8, $"only {colours.Count} distinct colours");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_renderer_draws_the_fixture_with_depth_light_colour_and_the_9_by_16_view_in_any_window()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         var fixture = new RendererFixture(host.Runtime);
@@ -111,10 +112,10 @@ public class WindowTests(ITestOutputHelper output)
         fixture.Camera.Rendered -= Grab;
     }
 
-    [Fact]
+    [SkippableFact]
     public void An_offscreen_camera_draws_its_own_picture_and_leaves_the_window_alone()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         var fixture = new RendererFixture(host.Runtime);
@@ -170,13 +171,13 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("frame limit")]
     [InlineData("window closed")]
     [InlineData("game quit")]
     public void Every_way_out_tells_the_game_once_that_it_quits_and_can_leave_a_picture(string way)
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, $"way-out-{way.Replace(' ', '-')}.png");
         File.Delete(shot);
@@ -211,10 +212,10 @@ public class WindowTests(ITestOutputHelper output)
         CheckFixture(picture);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Borderless_full_screen_keeps_a_9_by_16_view_of_the_monitor()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         new RendererFixture(host.Runtime);

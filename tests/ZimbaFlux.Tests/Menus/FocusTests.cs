@@ -124,7 +124,7 @@ public class FocusTests
         game.Host.PressKey(GameKey.Down);
         game.Host.RunFrames(2);
         Assert.Same(ui.mainMenuPlayButton.Button, ring.Following);
-        var ringRect = game.Runtime.Ui.CanvasesInDrawOrder[0].Transform.Children[^1].GameObject.GetComponent<RectTransform>()!;
+        var ringRect = ui.canvasMainRect!.Transform.Children[^1].GameObject.GetComponent<RectTransform>()!;
         Assert.Equal("FocusRing", ringRect.GameObject.Name);
         Assert.True(ringRect.SizeDelta.X > UiStyle.BUTTON_HUGE, $"{ringRect.SizeDelta}");
         Assert.Equal(ui.mainMenuPlayButton.Rect.AnchoredPosition, ringRect.AnchoredPosition);

@@ -36,8 +36,9 @@ public class MainMenuTests
     {
         using var game = GameScenarios.AtMainMenu();
         using var menus = new MenuDriver(game);
-        Assert.False(Ui.mainMenuInventoryButton!.Shown);
-        Assert.False(Ui.mainMenuGiftButton!.Shown);
+        // Each button is shown exactly when its menu is plugged in (the inventory and the gift are by now).
+        Assert.Equal(Ui.menus.Has(MENU.INVENTORY), Ui.mainMenuInventoryButton!.Shown);
+        Assert.Equal(Ui.menus.Has(MENU.GIFT), Ui.mainMenuGiftButton!.Shown);
         var opened = new List<bool>();
         Ui.menus.Plug(MENU.INVENTORY, opened.Add);
         Ui.menus.Plug(MENU.GIFT, _ => { });

@@ -19,7 +19,8 @@ public static class MainCanvas
     /// The builders of the menus that plug into the road: each lays its menu out under the safe area (drawn over the
     /// road's menus, under the message overlay) and registers itself with <see cref="UIManager.menus"/>.
     /// </summary>
-    private static readonly Action<RectTransform, UIManager>[] laterMenus = [];
+    private static readonly Action<RectTransform, UIManager>[] laterMenus =
+        [InventoryMenuLayout.Build, GiftMenuLayout.Build, CoinCounterLayout.Build];
 
     public static void Build(UIManager ui)
     {
