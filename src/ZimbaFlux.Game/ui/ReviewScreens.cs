@@ -10,8 +10,8 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public static class ReviewScreens
 {
-    /// <summary>Seconds the screens opened elsewhere are given to settle after they were asked for.</summary>
-    public const float OTHER_SCREENS_SETTLE = 1.5f;
+    /// <summary>Seconds the screens opened elsewhere are given to settle once the main menu is up.</summary>
+    public const float OTHER_SCREENS_SETTLE = 1.2f;
 
     private static readonly RunLocal<bool> settled = new(typeof(ReviewScreens), nameof(IsSettled), static () => false);
 
@@ -36,8 +36,12 @@ public static class ReviewScreens
 
     private static System.Collections.IEnumerator SettleLater(Component owner)
     {
-        while (GlobalManager.Instance.gameState == GAMESTATE.INITIALIZING) yield return null;
-        yield return new WaitForSecondsRealtime(OTHER_SCREENS_SETTLE + 1f);
+        // Those screens open over the main menu and leave its state: the menu only has to have come and faded in.
+        var ui = UIManager.Instance;
+        while (GlobalManager.Instance.gameState == GAMESTATE.INITIALIZING || GameManager.Instance.activeRoom?.ready != true
+               || ui.transitionOverlayRect?.GameObject.ActiveSelf == true)
+            yield return null;
+        yield return new WaitForSecondsRealtime(OTHER_SCREENS_SETTLE);
         settled.Set(owner.GameObject.Runtime, true);
     }
 }

@@ -20,13 +20,20 @@ public static class RoadScreens
     private static readonly WaitForSecondsRealtime settleLong = new(1.8f);
     private static readonly WaitForSecondsRealtime intoVideo = new(3f);
 
-    public static IEnumerator Open(string name, Action settled)
+    /// <summary>Waits for the main menu with its room turning and the screen faded in.</summary>
+    public static IEnumerator UntilMainMenuSettled()
     {
         var ui = UIManager.Instance;
         var gm = GameManager.Instance;
         while (GlobalManager.Instance.gameState != GAMESTATE.MAIN_MENU || gm.activeRoom?.ready != true
                || ui.transitionOverlayRect?.GameObject.ActiveSelf == true)
             yield return null;
+    }
+
+    public static IEnumerator Open(string name, Action settled)
+    {
+        var ui = UIManager.Instance;
+        yield return UntilMainMenuSettled();
         switch (name)
         {
             case "main":

@@ -40,6 +40,7 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
         unthrottled = window.Unthrottled;
+        StartupWarmUp.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size, so that it never shows at another.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
@@ -84,8 +85,11 @@ internal sealed class DesktopHost : IDisposable
         return null;
     }
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
-    public static DesktopHost Open(string dataDir, ulong seed, WindowOptions window = default)
+    /// <summary>Opens a window of the first size, 540 × 960; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
+    public static DesktopHost Open(string dataDir, ulong seed) => Open(dataDir, seed, new WindowOptions((DEFAULT_WIDTH, DEFAULT_HEIGHT)));
+
+    /// <summary>Opens the window as asked (with no size: the largest 9:16 the monitor holds).</summary>
+    public static DesktopHost Open(string dataDir, ulong seed, WindowOptions window)
     {
         if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
         return new DesktopHost(dataDir, seed, window);
@@ -157,7 +161,7 @@ internal sealed class DesktopHost : IDisposable
         framebuffer = layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         quality.Draw(renderer, Runtime, layout, framebuffer);
         drawCameraOver ??= camera => renderer.DrawOverInterface(camera, framebuffer);
-        UiPainter.Paint(Runtime, layout.View, drawCameraOver);
+        UiPainter.Paint(Runtime, layout.View, drawCameraOver, complete: screenshotPath != null);
         if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {

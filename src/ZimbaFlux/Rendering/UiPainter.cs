@@ -20,6 +20,7 @@ namespace ZimbaFlux.Rendering;
 internal static class UiPainter
 {
     private static UiFonts? fonts;
+    private static int paintedFrames;
     private static readonly UiTextureCache textures = new();
 
     // The frame being painted.
@@ -33,14 +34,18 @@ internal static class UiPainter
 
     /// <summary>
     /// Draws the UI; <paramref name="viewRect"/> is the game's view in window pixels (top-left origin). Right after a
-    /// camera canvas whose camera draws over its canvas, <paramref name="drawCameraOver"/> draws that camera.
+    /// camera canvas whose camera draws over its canvas, <paramref name="drawCameraOver"/> draws that camera. A frame
+    /// that must be <paramref name="complete"/> (one written to a picture) waits for the faces of its labels.
     /// </summary>
-    public static void Paint(EngineRuntime runtime, Rect viewRect, Action<Camera>? drawCameraOver = null)
+    public static void Paint(EngineRuntime runtime, Rect viewRect, Action<Camera>? drawCameraOver = null, bool complete = false)
     {
         if (!Raylib.IsWindowReady()) return;
         var ui = runtime.Ui;
-        fonts ??= UiFonts.Load();
-        if (!ReferenceEquals(ui.TextMeasurer, fonts)) ui.TextMeasurer = fonts;
+        // The window's first picture goes up at once; the faces (rendered on another core) are uploaded from the next
+        // frame on, once they are done: until then frames are drawn without their labels rather than wait.
+        if (fonts == null && complete) fonts = UiFonts.Load();
+        else if (fonts == null && paintedFrames++ > 0) fonts = UiFonts.LoadWhenReady();
+        if (fonts != null && !ReferenceEquals(ui.TextMeasurer, fonts)) ui.TextMeasurer = fonts;
         ui.Layout();
 
         screen = ui.ScreenSize;
@@ -71,6 +76,7 @@ internal static class UiPainter
     {
         fonts?.Dispose();
         fonts = null;
+        paintedFrames = 0;
         textures.Dispose();
     }
 

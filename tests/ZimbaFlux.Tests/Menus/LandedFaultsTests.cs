@@ -44,6 +44,21 @@ public class LandedFaultsTests
         Assert.True(demoAtMenu);
     }
 
+    /// <summary>The pools of the menus' cells and of the flying coins are built in the running game, not only in tests.</summary>
+    [Fact]
+    public void The_interface_pools_fill_in_the_running_game()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        var pools = PoolManager.Instance;
+        var cells = pools.uiObjects![pools.uiObjectIndex[(int)UI_OBJECT.SCROLL_VIEW_ITEM]];
+        Assert.Equal(UI_OBJECT.SCROLL_VIEW_ITEM, cells.type);
+        Assert.True(cells.pool!.Count > 0, "no idle cells");
+        var coins = pools.currencyObjects[(int)Currency.TYPE.COINS]!;
+        Assert.Equal(GameConfig.CURRENCY_SYMBOL_POOL_SIZE, coins.Count);
+        Assert.NotNull(pools.GetCurrencyObject(Currency.TYPE.COINS));
+        Assert.NotNull(pools.GetUIObject(UI_OBJECT.SCROLL_VIEW_ITEM));
+    }
+
     [Theory]
     [InlineData("resume button")]
     [InlineData("a click")]

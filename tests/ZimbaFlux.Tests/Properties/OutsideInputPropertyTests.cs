@@ -5,13 +5,14 @@ using ZimbaFlux.Game;
 using ZimbaFlux.Game.Catalog;
 using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Game.Rooms;
+using ZimbaFlux.Platform;
 
 namespace ZimbaFlux.Tests.Properties;
 
 /// <summary>
 /// Every reader of outside input, fed damaged versions of good files: each gives its result or a clear error naming
 /// the file, and none throws anything else. (The save library's own bytes are sampled in SaveFileDamageTests; the
-/// settings file in SettingsPropertyTests.)
+/// settings file in SettingsPropertyTests.) The translations table is read from the program's resources.
 /// </summary>
 public class OutsideInputPropertyTests
 {
@@ -81,6 +82,20 @@ public class OutsideInputPropertyTests
             if (read == null) Assert.False(string.IsNullOrWhiteSpace(why));
             else Assert.Equal(read.ToJson(), ReplayFile.TryRead(read.ToJson(), out _)!.ToJson());
         }, iter: 500);
+    }
+
+    [Fact]
+    public void ADamagedTranslationsTableIsReadAsATableOrAsNone()
+    {
+        var good = GameResources.Read(LocalizationManager.RESOURCE_NAME)!;
+        Assert.NotNull(TranslationTable.Parse(good));
+        TextDamage.Of(good).Sample(text =>
+        {
+            var table = TranslationTable.Parse(text);
+            if (table == null) return;
+            Assert.Equal(table.Languages.Length, table.Texts.Count);
+            Assert.All(table.Texts, texts => Assert.All(texts.Values, Assert.NotNull));
+        }, iter: 200);
     }
 
     /// <summary>Any value of any type under the player's keys: the game loads, takes what it can and throws nothing.</summary>
