@@ -21,6 +21,7 @@ public class InventoryMenuTests
         var balls = PoolManager.Instance.GetInventoryCategoryById(BALLS)!.objects!;
         Assert.Equal(73, balls.Count);
         Assert.Equal(balls.Select(b => b.id), Carousel.scrollviewItems!.Select(c => c.itemId));
+        Assert.All(Carousel.scrollviewItems!, c => Assert.Equal(Ui.ui3DObjectsLayer, c.itemObject!.GameObject.Layer)); // every model on the menus' model layer
         Assert.False(shop.Menus.IsPressable(BALLS_TAB));
         Assert.True(shop.Menus.IsPressable(THEMES_TAB));
         Assert.Equal(1 << Ui.ui3DObjectsLayer, (int)((Ui.ui3DObjectsCamera!.GetComponent<Camera>()!.CullingMask)));
@@ -38,6 +39,8 @@ public class InventoryMenuTests
 
         shop.Press(THEMES_TAB);
         Assert.Equal(10, Carousel.scrollviewItemCount); // cleared and laid out again at once
+        Assert.Equal(PoolManager.Instance.GetInventoryCategoryById(THEMES)!.objects!.Select(t => t.id), Carousel.scrollviewItems!.Select(c => c.itemId));
+        Assert.All(Carousel.scrollviewItems!, c => Assert.Equal(Ui.ui3DObjectsLayer, c.itemObject!.GameObject.Layer));
         Assert.True(Carousel.initialized);
         Assert.True(shop.Menus.IsPressable(BALLS_TAB));
         Assert.False(shop.Menus.IsPressable(THEMES_TAB));
