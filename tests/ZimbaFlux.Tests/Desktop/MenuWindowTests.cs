@@ -49,23 +49,6 @@ public class MenuWindowTests(ITestOutputHelper output)
         Until(host, () => DateTime.UtcNow >= until, "time", seconds + 5);
     }
 
-    private static bool BallsRolling()
-    {
-        var gm = GameManager.Instance;
-        return gm.activeRoom?.ready == true && !gm.spawningBalls
-            && gm.playerBalls.All(b => !b.alive || (b.GameObject.ActiveSelf && b.ballRigidbody.Simulated));
-    }
-
-    private static bool LoseRollingBalls()
-    {
-        var gm = GameManager.Instance;
-        if (GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE)) return true;
-        if (BallsRolling())
-            foreach (var ball in gm.playerBalls)
-                if (ball.alive && !ball.reachedGoal) gm.PlayerHitDanger(ball.GameObject.Layer);
-        return false;
-    }
-
     /// <summary>The screen as it stands at 540 × 960 and at 1080 × 1920, kept and checked.</summary>
     private void Shoot(DesktopHost host, string screen)
     {
@@ -103,7 +86,7 @@ public class MenuWindowTests(ITestOutputHelper output)
         Shoot(host, "main");
 
         ui.MainMenuPlayClicked();
-        Until(host, BallsRolling, "play");
+        Until(host, RoadScreens.BallsRolling, "play");
         for (var i = 0; i < 7; i++) GameManager.Instance.ScorePoint();
         For(host, 0.4);
         Shoot(host, "play");
@@ -115,7 +98,7 @@ public class MenuWindowTests(ITestOutputHelper output)
 
         DataManager.Instance.AddCurrency(GameConfig.PRICE_GAME_CONTINUE, Currency.TYPE.COINS, false);
         Until(host, () => AdManager.Instance.IsRewardedAdAvailable(), "a video");
-        Until(host, LoseRollingBalls, "the end of the game");
+        Until(host, RoadScreens.LoseRollingBalls, "the end of the game");
         For(host, 0.5);
         Shoot(host, "continue");
         // Drawn steady frames of a menu, its countdown ticking, allocate nothing.
@@ -130,8 +113,8 @@ public class MenuWindowTests(ITestOutputHelper output)
         Assert.True(allocated == 0, $"{allocated} bytes in 20 drawn frames of the continue offer");
 
         ui.ContinueGameMenuContinueWithVideoClicked();
-        Until(host, () => GlobalManager.Instance.gameState == GAMESTATE.PLAYING_CONTINUE && BallsRolling(), "the continued game");
-        Until(host, LoseRollingBalls, "the end of the continued game");
+        Until(host, () => GlobalManager.Instance.gameState == GAMESTATE.PLAYING_CONTINUE && RoadScreens.BallsRolling(), "the continued game");
+        Until(host, RoadScreens.LoseRollingBalls, "the end of the continued game");
         Until(host, () => AdManager.Instance.service!.IsShowing, "the owed video");
         For(host, 3);
         Shoot(host, "video");
