@@ -155,8 +155,10 @@ public class MenuWindowTests(ITestOutputHelper output)
                 Assert.True(RowHas(p, 1f - 66f / 1920f, 0.05f, 0.1f, c => Near(c, 255, 174, 40, 50)), "no progress strip");
                 break;
             case "gameend":
-                Assert.True(RowHas(p, 0.5f - 574f / 1920f, 0.2f, 0.8f, c => c.R > 200 && c.G > 160 && c.B < 110), "no gold new-best line");
-                Assert.True(RowHas(p, 0.5f - 705f / 1920f, 0.35f, 0.65f, White), "no score");
+                // The card's lines, from its centre: the best line near its foot, the score in its middle.
+                var card = GameEndMenuLayout.CARD.Y;
+                Assert.True(RowHas(p, 0.5f - (card - 195f + 26f + 45f) / 1920f, 0.2f, 0.8f, c => c.R > 200 && c.G > 160 && c.B < 110), "no gold new-best line");
+                Assert.True(RowHas(p, 0.5f - (card + 8f) / 1920f, 0.35f, 0.65f, White), "no score");
                 break;
         }
     }

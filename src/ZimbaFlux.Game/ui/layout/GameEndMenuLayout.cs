@@ -12,6 +12,7 @@ namespace ZimbaFlux.Game;
 public static class GameEndMenuLayout
 {
     public static readonly Vector2 PLAY_AGAIN = new(0, -700f);
+    public static readonly Vector2 CARD = new(0, 615f);
 
     public static void Build(RectTransform parent, UIManager ui)
     {
@@ -19,23 +20,23 @@ public static class GameEndMenuLayout
         ui.gameEndMenu = menu;
         var scope = menu.GameObject.AddComponent<FocusScope>();
 
-        // The result on a card at the top, above the room.
-        var card = MenuKit.Panel(menu, "Card", new Vector2(940, 420), new Vector2(0, 705));
+        // The result on a card at the top, over the room's edge and clear of the coin counter in the corner.
+        var card = MenuKit.Panel(menu, "Card", new Vector2(940, 390), CARD);
         MenuKit.GrowsIn(card, 0f, SOUND.NONE);
 
-        var title = MenuKit.Rect(card, "Title", MenuKit.TOP, new Vector2(860, 100), new Vector2(0, -36));
+        var title = MenuKit.Rect(card, "Title", MenuKit.TOP, new Vector2(860, 90), new Vector2(0, -28));
         var titleText = MenuKit.TranslatedLabel(title, "GAME_OVER", UiStyle.FONT_BODY * 1.2f);
         titleText.Wrap = false;
         titleText.Color = UiStyle.TEXT_SOFT;
 
-        var scoreRect = MenuKit.Rect(card, "Score", MenuKit.CENTRE, new Vector2(860, 200), new Vector2(0, 5));
+        var scoreRect = MenuKit.Rect(card, "Score", MenuKit.CENTRE, new Vector2(860, 190), new Vector2(0, 8));
         var score = MenuKit.Label(scoreRect, "0", UiStyle.FONT_SCORE_GAMEEND);
         score.Wrap = false;
         score.ShadowOffset = UiStyle.TITLE_SHADOW_OFFSET;
         ui.gameEndMenuScoreLabel = score;
         MenuKit.GrowsIn(scoreRect, 0.15f, SOUND.BUTTON_APPEAR_1);
 
-        var bestRect = MenuKit.Rect(card, "Best", MenuKit.BOTTOM, new Vector2(860, 90), new Vector2(0, 34));
+        var bestRect = MenuKit.Rect(card, "Best", MenuKit.BOTTOM, new Vector2(860, 90), new Vector2(0, 26));
         var best = MenuKit.Label(bestRect, "", UiStyle.FONT_HEADING * 0.7f);
         best.Wrap = false;
         ui.gameEndMenuBestScoreLabel = best;
