@@ -97,8 +97,32 @@ public static class MenuKit
         var ink = InkFor(faceRect, role, fixedColor);
         var iconRect = Rect(faceRect, "Icon", CENTRE, new Vector2(diameter * UiStyle.ICON_SHARE), Vector2.Zero);
         var iconText = Icon(iconRect, icon, diameter * UiStyle.ICON_SHARE, ink.Color);
-        ink.Mark(iconText, ink.Role);
+        Mark(iconText, ink.Role);
         return Finish(rect, face, iconText, null);
+    }
+
+    /// <summary>
+    /// A medium round button in the palette's second colour for a menu that plugs in: hidden until it does, placed
+    /// beside the large button at <paramref name="position"/> when shown.
+    /// </summary>
+    public static MenuButton PluggedButton(RectTransform menu, string name, char icon, Vector2 position, Action onClick)
+    {
+        var button = RoundButton(menu, name, icon, UiStyle.BUTTON_MEDIUM, CENTRE, position, PALETTE_ROLE.SECONDARY);
+        button.Button.Clicked += onClick;
+        button.SetShown(false);
+        return button;
+    }
+
+    /// <summary>Makes an element grow into place with the buttons' overshoot each time it is switched on.</summary>
+    public static AnimatedUIElement GrowsIn(RectTransform rect, float delay = 0f, SOUND sound = SOUND.NONE)
+    {
+        var appear = rect.GameObject.AddComponent<AnimatedUIElement>();
+        appear.buttonRect = rect;
+        appear.easingIn = UiStyle.EASE_BUTTON_POP;
+        appear.durationIn = UiStyle.TIME_BUTTON_POP;
+        appear.delayIn = delay;
+        appear.soundIn = sound;
+        return appear;
     }
 
     /// <summary>A wide rounded button with an optional icon before its translated text.</summary>
@@ -118,7 +142,7 @@ public static class MenuKit
         {
             var iconRect = Rect(faceRect, "Icon", new Vector2(0f, 0.5f), new Vector2(UiStyle.PILL_ICON), new Vector2(radius * 0.75f + UiStyle.PILL_ICON / 2, 0));
             iconText = Icon(iconRect, c, UiStyle.PILL_ICON, ink.Color);
-            ink.Mark(iconText, ink.Role);
+            Mark(iconText, ink.Role);
             textLeft = radius * 0.75f + UiStyle.PILL_ICON + 24f;
         }
         var labelRect = Fill(faceRect, "Label");
@@ -128,7 +152,7 @@ public static class MenuKit
         label.Wrap = false;
         label.Color = ink.Color;
         label.ShadowColor = null;
-        ink.Mark(label, ink.Role);
+        Mark(label, ink.Role);
         return Finish(rect, face, iconText, label);
     }
 
@@ -201,33 +225,8 @@ public static class MenuKit
         }
     }
 
-    /// <summary>Lays the round buttons of a row out side by side, centred on the row's middle, skipping hidden ones.</summary>
-    public static void LayOutRow(ReadOnlySpan<MenuButton?> buttons, float y, float gap = UiStyle.BUTTON_ROW_GAP)
-    {
-        var total = 0f;
-        var shown = 0;
-        foreach (var b in buttons)
-        {
-            if (b == null || !b.Rect.GameObject.ActiveSelf) continue;
-            total += b.Rect.SizeDelta.X;
-            shown++;
-        }
-        if (shown == 0) return;
-        total += gap * (shown - 1);
-        var x = -total / 2;
-        foreach (var b in buttons)
-        {
-            if (b == null || !b.Rect.GameObject.ActiveSelf) continue;
-            var w = b.Rect.SizeDelta.X;
-            b.Rect.AnchoredPosition = new Vector2(x + w / 2, y);
-            x += w + gap;
-        }
-    }
-
-    private readonly record struct Ink(Color Color, PALETTE_ROLE Role)
-    {
-        public void Mark(Graphic graphic, PALETTE_ROLE role) => MenuKit.Mark(graphic, role);
-    }
+    /// <summary>What is written on a face: its colour now, and the palette role that recolours it.</summary>
+    private readonly record struct Ink(Color Color, PALETTE_ROLE Role);
 
     /// <summary>Marks the face with its role and picks the colour written on it.</summary>
     private static Ink InkFor(RectTransform faceRect, PALETTE_ROLE role, Color? fixedColor)

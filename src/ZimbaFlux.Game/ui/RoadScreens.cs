@@ -90,12 +90,14 @@ public static class RoadScreens
 
     private static IEnumerator UntilBallsRoll()
     {
-        var gm = GameManager.Instance;
-        while (!(gm.activeRoom?.ready == true && !gm.spawningBalls && AllRolling(gm))) yield return null;
+        while (!BallsRolling()) yield return null;
     }
 
-    private static bool AllRolling(GameManager gm)
+    /// <summary>The room is in and every ball still in the game rolls in it.</summary>
+    public static bool BallsRolling()
     {
+        var gm = GameManager.Instance;
+        if (gm.activeRoom?.ready != true || gm.spawningBalls) return false;
         foreach (var ball in gm.playerBalls)
             if (ball.alive && !(ball.GameObject.ActiveSelf && ball.ballRigidbody.Simulated)) return false;
         return true;
@@ -104,17 +106,26 @@ public static class RoadScreens
     /// <summary>Every rolling ball is lost until the game is over (a ball home first brings the next room).</summary>
     private static IEnumerator LoseAllBalls()
     {
-        var gm = GameManager.Instance;
-        while (GlobalManager.Instance.gameState is GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE)
-        {
-            if (gm.activeRoom?.ready == true && !gm.spawningBalls)
-            {
-                foreach (var ball in gm.playerBalls)
-                    if (ball.alive && !ball.reachedGoal && ball.ballRigidbody.Simulated) gm.PlayerHitDanger(ball.GameObject.Layer);
-            }
-            yield return null;
-        }
+        while (!LoseRollingBalls()) yield return null;
     }
+
+    /// <summary>
+    /// One step of losing a game on purpose: every ball that rolls now is lost, as to a danger zone. True once the
+    /// game is no longer in play.
+    /// </summary>
+    public static bool LoseRollingBalls()
+    {
+        if (!InPlay()) return true;
+        if (BallsRolling())
+        {
+            var gm = GameManager.Instance;
+            foreach (var ball in gm.playerBalls)
+                if (ball.alive && !ball.reachedGoal) gm.PlayerHitDanger(ball.GameObject.Layer);
+        }
+        return !InPlay();
+    }
+
+    private static bool InPlay() => GlobalManager.Instance.gameState is GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE;
 
     private static IEnumerator UntilVideoReady()
     {

@@ -11,8 +11,10 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed partial class UIManager
 {
-    /// <summary>The price label: the price and the small coin icon.</summary>
+    /// <summary>The price label when the coins' display record has no icon of its own: the price and the painted coin.</summary>
     public const string CONTINUE_PRICE_TEXT = "75" + CoinPicture.TEXT_TAG;
+
+    private string? continuePriceText;
 
     private static readonly WaitForSeconds countdownStep = new(1f);
 
@@ -68,7 +70,7 @@ public sealed partial class UIManager
     public void ShowContinueGameMenu()
     {
         Audio.PlaySound(SOUND.CLOCK);
-        if (continueGameMenuSoftCurrencyLabel != null) continueGameMenuSoftCurrencyLabel.Value = CONTINUE_PRICE_TEXT;
+        if (continueGameMenuSoftCurrencyLabel != null) continueGameMenuSoftCurrencyLabel.Value = PriceText();
         if (continueGameMenuCountdownImage != null) continueGameMenuCountdownImage.FillAmount = 1f;
         continueGameMenuTimerActive = true;
         if (continueGameMenuCountdownLabel != null) continueGameMenuCountdownLabel.Value = NumberText(10);
@@ -77,6 +79,20 @@ public sealed partial class UIManager
         State = GAMESTATE.CONTINUE_MENU;
         LogEvent(ANALYTICS_EVENT.Continue_Menu);
         continueCountdownHandle = GameObject.Runtime.Scheduler.Start(ContinueGameCountdownTimer(10, 0, false), this);
+    }
+
+    /// <summary>
+    /// "75" and the small coin of the coins' display record, made once. Without a record the painted coin stands in:
+    /// the offer still shows (an offer that never came up would leave the game waiting in its opening state).
+    /// </summary>
+    private string PriceText()
+    {
+        if (continuePriceText != null) return continuePriceText;
+        var record = InAppPurchaseManager.Instance.GetCurrency(Currency.TYPE.COINS);
+        continuePriceText = record.type == Currency.TYPE.NONE || string.IsNullOrEmpty(record.smallTextSpriteTag)
+            ? CONTINUE_PRICE_TEXT
+            : GameConfig.PRICE_GAME_CONTINUE.ToString(System.Globalization.CultureInfo.InvariantCulture) + record.smallTextSpriteTag;
+        return continuePriceText;
     }
 
     public void HideContinueGameMenu()

@@ -55,9 +55,7 @@ public static class UiStyle
     public const float PILL_ICON = 84f;
 
     // Button colours besides the palette's
-    public static readonly Color BUTTON_NEUTRAL = new(1f, 1f, 1f, 0.96f);
     public static readonly Color BUTTON_QUIET = new(0.05f, 0.07f, 0.12f, 0.42f);
-    public static readonly Color BUTTON_DANGER = new Color32(238, 82, 83);
     public static readonly Color BUTTON_VIDEO = new Color32(255, 174, 40);
     public static readonly Color BUTTON_COINS = new Color32(255, 205, 48);
     public static readonly Color BUTTON_PRESSED_TINT = new(0.82f, 0.82f, 0.82f);

@@ -49,23 +49,6 @@ public class MenuWindowTests(ITestOutputHelper output)
         Until(host, () => DateTime.UtcNow >= until, "time", seconds + 5);
     }
 
-    private static bool BallsRolling()
-    {
-        var gm = GameManager.Instance;
-        return gm.activeRoom?.ready == true && !gm.spawningBalls
-            && gm.playerBalls.All(b => !b.alive || (b.GameObject.ActiveSelf && b.ballRigidbody.Simulated));
-    }
-
-    private static bool LoseRollingBalls()
-    {
-        var gm = GameManager.Instance;
-        if (GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE)) return true;
-        if (BallsRolling())
-            foreach (var ball in gm.playerBalls)
-                if (ball.alive && !ball.reachedGoal) gm.PlayerHitDanger(ball.GameObject.Layer);
-        return false;
-    }
-
     /// <summary>The screen as it stands at 540 × 960 and at 1080 × 1920, kept and checked.</summary>
     private void Shoot(DesktopHost host, string screen)
     {
@@ -103,7 +86,7 @@ public class MenuWindowTests(ITestOutputHelper output)
         Shoot(host, "main");
 
         ui.MainMenuPlayClicked();
-        Until(host, BallsRolling, "play");
+        Until(host, RoadScreens.BallsRolling, "play");
         for (var i = 0; i < 7; i++) GameManager.Instance.ScorePoint();
         For(host, 0.4);
         Shoot(host, "play");
@@ -115,7 +98,7 @@ public class MenuWindowTests(ITestOutputHelper output)
 
         DataManager.Instance.AddCurrency(GameConfig.PRICE_GAME_CONTINUE, Currency.TYPE.COINS, false);
         Until(host, () => AdManager.Instance.IsRewardedAdAvailable(), "a video");
-        Until(host, LoseRollingBalls, "the end of the game");
+        Until(host, RoadScreens.LoseRollingBalls, "the end of the game");
         For(host, 0.5);
         Shoot(host, "continue");
         // Drawn steady frames of a menu, its countdown ticking, allocate nothing.
@@ -130,8 +113,8 @@ public class MenuWindowTests(ITestOutputHelper output)
         Assert.True(allocated == 0, $"{allocated} bytes in 20 drawn frames of the continue offer");
 
         ui.ContinueGameMenuContinueWithVideoClicked();
-        Until(host, () => GlobalManager.Instance.gameState == GAMESTATE.PLAYING_CONTINUE && BallsRolling(), "the continued game");
-        Until(host, LoseRollingBalls, "the end of the continued game");
+        Until(host, () => GlobalManager.Instance.gameState == GAMESTATE.PLAYING_CONTINUE && RoadScreens.BallsRolling(), "the continued game");
+        Until(host, RoadScreens.LoseRollingBalls, "the end of the continued game");
         Until(host, () => AdManager.Instance.service!.IsShowing, "the owed video");
         For(host, 3);
         Shoot(host, "video");
@@ -172,8 +155,10 @@ public class MenuWindowTests(ITestOutputHelper output)
                 Assert.True(RowHas(p, 1f - 66f / 1920f, 0.05f, 0.1f, c => Near(c, 255, 174, 40, 50)), "no progress strip");
                 break;
             case "gameend":
-                Assert.True(RowHas(p, 0.5f - 574f / 1920f, 0.2f, 0.8f, c => c.R > 200 && c.G > 160 && c.B < 110), "no gold new-best line");
-                Assert.True(RowHas(p, 0.5f - 705f / 1920f, 0.35f, 0.65f, White), "no score");
+                // The card's lines, from its centre: the best line near its foot, the score in its middle.
+                var card = GameEndMenuLayout.CARD.Y;
+                Assert.True(RowHas(p, 0.5f - (card - 195f + 26f + 45f) / 1920f, 0.2f, 0.8f, c => c.R > 200 && c.G > 160 && c.B < 110), "no gold new-best line");
+                Assert.True(RowHas(p, 0.5f - (card + 8f) / 1920f, 0.35f, 0.65f, White), "no score");
                 break;
         }
     }

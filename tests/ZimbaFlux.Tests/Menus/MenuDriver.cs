@@ -89,18 +89,8 @@ internal sealed class MenuDriver : IDisposable
     /// Plays on until the game is lost: every ball that rolls is lost at once, as to a danger zone (a ball that got
     /// home on its own first brings the next room, whose balls are lost in turn).
     /// </summary>
-    public void LoseAllBalls()
-    {
-        var gm = GameManager.Instance;
-        Assert.True(Host.RunUntil(() =>
-        {
-            if (State is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE)) return true;
-            if (gm.activeRoom?.ready != true || gm.spawningBalls) return false;
-            foreach (var ball in gm.playerBalls)
-                if (ball.alive && !ball.reachedGoal && ball.ballRigidbody.Simulated) gm.PlayerHitDanger(ball.GameObject.Layer);
-            return State is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE);
-        }, 60 * 60), $"the game did not end, in {State}");
-    }
+    public void LoseAllBalls() =>
+        Assert.True(Host.RunUntil(RoadScreens.LoseRollingBalls, 60 * 60), $"the game did not end, in {State}");
 
     /// <summary>The states since the last call, and forgets them.</summary>
     public List<GAMESTATE> TakeStates()

@@ -30,10 +30,6 @@ public static class GameScenarios
 
     public static void WaitForBallsRolling(TestGame game)
     {
-        var gm = GameManager.Instance;
-        Assert.True(game.Host.RunUntil(() =>
-            gm.activeRoom?.ready == true && !gm.spawningBalls
-            && gm.playerBalls.All(b => !b.alive || (b.GameObject.ActiveSelf && b.ballRigidbody.Simulated)), 600),
-            "the balls did not all come into play");
+        Assert.True(game.Host.RunUntil(RoadScreens.BallsRolling, 600), "the balls did not all come into play");
     }
 }

@@ -34,10 +34,7 @@ public static class IngameHudLayout
         finger.GameObject.AddComponent<TapButton>().tapIconLabel = fingerLabel;
         var hint = MenuKit.TranslatedLabel(MenuKit.Rect(tutorial, "Hint", MenuKit.BOTTOM, new Vector2(900, 120), new Vector2(0, 110)), "TUTORIAL_HINT", UiStyle.FONT_BODY);
         hint.Wrap = false;
-        var appear = tutorial.GameObject.AddComponent<AnimatedUIElement>();
-        appear.buttonRect = tutorial;
-        appear.easingIn = Ease.OutBack;
-        appear.durationIn = UiStyle.TIME_BUTTON_POP;
+        MenuKit.GrowsIn(tutorial);
         tutorial.GameObject.SetActive(false);
         ui.ingameTutorialText = tutorial;
 

@@ -38,19 +38,11 @@ public static class MainMenuLayout
         play.Face.Transform.TweenScale(new Vector3(1.05f, 1.05f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
 
         ui.mainMenuPlayPosition = PLAY;
-        ui.mainMenuInventoryButton = Small(menu, "Inventory", UIManager.ICON_INVENTORY, ui.MainMenuInventoryClicked);
-        ui.mainMenuGiftButton = Small(menu, "Gift", UIManager.ICON_GIFT, ui.MainMenuGiftClicked);
-        ui.mainMenuSettingsButton = Small(menu, "Settings", UIManager.ICON_SETTINGS, ui.MainMenuSettingsClicked);
-        ui.mainMenuGooglePlayGamesButton = Small(menu, "GameServices", UIManager.ICON_GOOGLE_PLAY_GAMES, ui.MainMenuGooglePlayGamesClicked);
+        ui.mainMenuInventoryButton = MenuKit.PluggedButton(menu, "Inventory", UIManager.ICON_INVENTORY, PLAY, ui.MainMenuInventoryClicked);
+        ui.mainMenuGiftButton = MenuKit.PluggedButton(menu, "Gift", UIManager.ICON_GIFT, PLAY, ui.MainMenuGiftClicked);
+        ui.mainMenuSettingsButton = MenuKit.PluggedButton(menu, "Settings", UIManager.ICON_SETTINGS, PLAY, ui.MainMenuSettingsClicked);
+        ui.mainMenuGooglePlayGamesButton = MenuKit.PluggedButton(menu, "GameServices", UIManager.ICON_GOOGLE_PLAY_GAMES, PLAY, ui.MainMenuGooglePlayGamesClicked);
 
         menu.GameObject.SetActive(false);
-    }
-
-    private static MenuButton Small(RectTransform menu, string name, char icon, Action onClick)
-    {
-        var button = MenuKit.RoundButton(menu, name, icon, UiStyle.BUTTON_MEDIUM, MenuKit.CENTRE, PLAY, PALETTE_ROLE.SECONDARY);
-        button.Button.Clicked += onClick;
-        button.SetShown(false);
-        return button;
     }
 }

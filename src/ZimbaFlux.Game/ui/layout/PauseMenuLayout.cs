@@ -28,10 +28,7 @@ public static class PauseMenuLayout
         scope.DefaultButton = resume.Button;
         ui.pauseMenuUnpauseButton = resume;
         // Game time stands still here: the button grows in on real time.
-        var appear = resume.Rect.GameObject.AddComponent<AnimatedUIElement>();
-        appear.buttonRect = resume.Rect;
-        appear.easingIn = UiStyle.EASE_BUTTON_POP;
-        appear.durationIn = UiStyle.TIME_BUTTON_POP;
+        MenuKit.GrowsIn(resume.Rect);
 
         var caption = MenuKit.TranslatedLabel(MenuKit.Rect(menu, "ResumeCaption", MenuKit.CENTRE, new Vector2(800, 90), new Vector2(0, -230)), "RESUME", UiStyle.FONT_BODY);
         caption.Color = UiStyle.TEXT_SOFT;
