@@ -193,14 +193,14 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         activePurchase = null;
         activePurchaseInventoryCategoryId = -1;
         activePurchaseInventoryItemId = -1;
-        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Completed, new Dictionary<string, string> { ["id"] = purchase.id.ToString() });
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Completed, "id", purchase.id.ToString());
         ClearPurchaseStates();
     }
 
     /// <summary>Ends the running purchase without rewards.</summary>
     public void PurchaseProcessFailed(string _error)
     {
-        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Failed, new Dictionary<string, string> { ["Error"] = _error });
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Failed, "Error", _error);
         if (managerStates[(int)MANAGER_STATE.WAITING_FOR_REWARDED_AD]) onInAppPurchaseProcessWithVideoFailed.Handlers?.Invoke();
         else onInAppPurchaseFailed.Handlers?.Invoke(activePurchase);
         activePurchase = null;

@@ -59,6 +59,10 @@ public sealed class InventoryCell : Component
         var view = cell?.Owner;
         var container = cell?.itemContainer;
         if (view == null || container == null) return;
+        // A cell whose model the carousel hides (while the slots are chosen) hides its lock and price with it.
+        var shown = container.GameObject.ActiveSelf;
+        MenuParts.Switch(lockBadge, shown && !unlocked);
+        MenuParts.Switch(cell!.itemButtonLabel, shown && !unlocked);
         var focus = Focus(container.LocalScale.X, view.nonfocusedItemScale.X, view.focusedItemScale.X);
         if (glow != null)
         {
@@ -66,7 +70,7 @@ public sealed class InventoryCell : Component
             var a = glowAlpha * focus;
             if (c.A != a) glow.Color = c.WithAlpha(a);
         }
-        if (cell!.itemObject == null) return;
+        if (cell.itemObject == null) return;
         var dt = GameObject.Runtime.Clock.DeltaTime;
         if (focus > 0.5f && sways)
         {

@@ -164,12 +164,20 @@ public sealed partial class UIManager
     }
 
     /// <summary>A coin of the room touched by a ball: two symbols fly from it to the counter, each adding one coin.</summary>
-    public void CreateIngameFlyingCurrency(Vector3 _position)
+    public void CreateIngameFlyingCurrency(Vector3 _position) => FlyFromRoom(_position, 2, true);
+
+    /// <summary>
+    /// A coin of the room picked up, its coins already in the wallet (the game pays them at the touch, so that none
+    /// is lost to a game that ends or a program that stops while they fly): as many symbols fly to the counter.
+    /// </summary>
+    public void OnIngameCoinCollected(Vector3 _position, int _coins) => FlyFromRoom(_position, _coins, false);
+
+    private void FlyFromRoom(Vector3 world, int symbols, bool addCurrencyWhenDone)
     {
         var position = gameMainCamera != null && canvasMainConfig != null
-            ? HelperManager.WorldToAnchoredCanvasPosition(_position, DIRECTION.CENTER, gameMainCamera, canvasMainConfig.scale)
+            ? HelperManager.WorldToAnchoredCanvasPosition(world, DIRECTION.CENTER, gameMainCamera, canvasMainConfig.scale)
             : Vector2.Zero;
-        CreateFlyingCurrency(Currency.TYPE.COINS, 2, position, 0, currencyAmountFlyToPosition, true, 0);
+        CreateFlyingCurrency(Currency.TYPE.COINS, symbols, position, 0, currencyAmountFlyToPosition, addCurrencyWhenDone, 0);
     }
 
     private void ShowCurrencyLabel(long _amount, string _tag)
@@ -189,11 +197,13 @@ public sealed partial class UIManager
     {
         DataManager.OnCurrencyAmountUpdated += OnCurrencyAmountUpdated;
         CanvasConfig.OnCanvasConfigUpdated += OnCanvasConfigUpdated;
+        GameManager.OnIngameCoinCollected += OnIngameCoinCollected;
     }
 
     private void UnsubscribeCurrency()
     {
         DataManager.OnCurrencyAmountUpdated -= OnCurrencyAmountUpdated;
         CanvasConfig.OnCanvasConfigUpdated -= OnCanvasConfigUpdated;
+        GameManager.OnIngameCoinCollected -= OnIngameCoinCollected;
     }
 }

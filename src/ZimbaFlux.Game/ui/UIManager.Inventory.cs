@@ -337,11 +337,8 @@ public sealed partial class UIManager
             t.TweenScale(new Vector3(1.05f, 1.05f, 1.05f), 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutQuad);
         }
         Audio.PlaySound(SOUND.BALL_CHANGE);
-        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Inventory_Set_Ball, new Dictionary<string, string>
-        {
-            ["ball"] = slot.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["id"] = ball.id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        });
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Inventory_Set_Ball,
+            "ball", slot.ToString(System.Globalization.CultureInfo.InvariantCulture), "id", ball.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The OK button, and the back key while choosing: ends slot choosing.</summary>

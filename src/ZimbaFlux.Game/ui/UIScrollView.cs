@@ -109,71 +109,55 @@ public sealed partial class UIScrollView : Component
             ORIENTATION.VERTICAL => portraitScrollDirection,
             _ => ORIENTATION.NONE,
         };
-        if (direction == ORIENTATION.VERTICAL) LayOutVertically(viewport, cell);
-        else if (direction == ORIENTATION.HORIZONTAL) LayOutHorizontally(viewport, cell);
+        if (direction is ORIENTATION.VERTICAL or ORIENTATION.HORIZONTAL) LayOut(direction == ORIENTATION.HORIZONTAL, viewport, cell);
 
         if (contentRect != null) contentRect.AnchoredPosition = Vector2.Zero;
         glideTarget = null;
         initialized = true;
     }
 
-    private void LayOutVertically(Vector2 viewport, Vector2 cell)
+    /// <summary>
+    /// Lays the strip out along one axis: cells a share of the viewport (or as they are), margins that let the end
+    /// cells stand in the middle, the content as long as the lines of cells, the grid filling across first.
+    /// </summary>
+    private void LayOut(bool sideways, Vector2 viewport, Vector2 cell)
     {
         if (scrollArea != null)
         {
-            scrollArea.Horizontal = false;
-            scrollArea.Vertical = true;
+            scrollArea.Horizontal = sideways;
+            scrollArea.Vertical = !sideways;
         }
-        var width = originalContentRectSize.X;
+        // Along is the scrolling axis, across the other; a line is a column of a sideways strip, a row otherwise.
+        int along = sideways ? 0 : 1, across = 1 - along;
+        var perLine = Math.Max(1, sideways ? rows : columns);
+        var content = originalContentRectSize;
         if (cellsFillContentArea)
         {
-            cell = new Vector2(MathF.Floor(viewport.X / Math.Max(1, columns)), MathF.Floor(viewport.Y / Math.Max(1, itemsOnScreen)));
-            width = viewport.X;
+            cell = With(cell, along, MathF.Floor(Get(viewport, along) / Math.Max(1, itemsOnScreen)));
+            cell = With(cell, across, MathF.Floor(Get(viewport, across) / perLine));
+            content = With(content, across, Get(viewport, across));
         }
-        var margin = MathF.Floor(viewport.Y * 0.5f - cell.Y * 0.5f);
-        var lines = MathF.Ceiling(scrollviewItemCount / (float)Math.Max(1, columns));
-        var content = new Vector2(width, centerItems ? 2 * margin + lines * cell.Y : lines * cell.Y);
+        var margin = MathF.Floor(Get(viewport, along) * 0.5f - Get(cell, along) * 0.5f);
+        var lines = MathF.Ceiling(scrollviewItemCount / (float)perLine);
+        content = With(content, along, (centerItems ? 2 * margin : 0) + lines * Get(cell, along));
         if (gridLayout != null)
         {
-            gridLayout.Constraint = GridConstraint.FixedColumnCount;
-            gridLayout.ConstraintCount = columns;
-            gridLayout.StartAxis = GridAxis.Horizontal;
+            gridLayout.Constraint = sideways ? GridConstraint.FixedRowCount : GridConstraint.FixedColumnCount;
+            gridLayout.ConstraintCount = sideways ? rows : columns;
+            gridLayout.StartAxis = sideways ? GridAxis.Vertical : GridAxis.Horizontal;
             gridLayout.ChildAlignment = TextAlignment.MiddleCenter;
             gridLayout.CellSize = cell;
+            var end = centerItems ? margin : 0;
             var p = gridLayout.Padding;
-            gridLayout.Padding = p with { Top = centerItems ? margin : 0, Bottom = centerItems ? margin : 0 };
+            gridLayout.Padding = sideways ? p with { Left = end, Right = end } : p with { Top = end, Bottom = end };
         }
-        PlaceStrip(new Vector2(0.5f, 1f), content);
+        // A sideways strip hangs from its left middle, an upright one from its top centre.
+        PlaceStrip(sideways ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 1f), content);
     }
 
-    private void LayOutHorizontally(Vector2 viewport, Vector2 cell)
-    {
-        if (scrollArea != null)
-        {
-            scrollArea.Horizontal = true;
-            scrollArea.Vertical = false;
-        }
-        var height = originalContentRectSize.Y;
-        if (cellsFillContentArea)
-        {
-            cell = new Vector2(MathF.Floor(viewport.X / Math.Max(1, itemsOnScreen)), MathF.Floor(viewport.Y / Math.Max(1, rows)));
-            height = viewport.Y;
-        }
-        var margin = MathF.Floor(viewport.X * 0.5f - cell.X * 0.5f);
-        var lines = MathF.Ceiling(scrollviewItemCount / (float)Math.Max(1, rows));
-        var content = new Vector2(centerItems ? 2 * margin + lines * cell.X : lines * cell.X, height);
-        if (gridLayout != null)
-        {
-            gridLayout.Constraint = GridConstraint.FixedRowCount;
-            gridLayout.ConstraintCount = rows;
-            gridLayout.StartAxis = GridAxis.Vertical;
-            gridLayout.ChildAlignment = TextAlignment.MiddleCenter;
-            gridLayout.CellSize = cell;
-            var p = gridLayout.Padding;
-            gridLayout.Padding = p with { Left = centerItems ? margin : 0, Right = centerItems ? margin : 0 };
-        }
-        PlaceStrip(new Vector2(0f, 0.5f), content);
-    }
+    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    private static Vector2 With(Vector2 v, int axis, float value) => axis == 0 ? v with { X = value } : v with { Y = value };
 
     /// <summary>The content and the grid take one anchor point and pivot, and the strip's size.</summary>
     private void PlaceStrip(Vector2 anchor, Vector2 size)

@@ -7,7 +7,8 @@ namespace ZimbaFlux.Desktop;
 /// The keyboard keys, mouse buttons and gamepad buttons the game hears, and the window's own shortcuts. Escape and
 /// the mouse's back button are the device's back key; Space is a tap (the tap recogniser's keyboard key); Tab and
 /// the arrows move the menus' focus, Enter presses it; P (or Pause) pauses. A gamepad is a keyboard of its own: A is
-/// Space (a tap in play, a press in the menus), B the back key, Start pauses, the d-pad moves the focus.
+/// Space (a tap in play, a press in the menus), B the back key, Start pauses, the d-pad moves the focus, and the
+/// shoulder buttons step a carousel (as the arrow keys and the mouse wheel do).
 /// </summary>
 internal static class KeyBindings
 {
@@ -42,6 +43,8 @@ internal static class KeyBindings
         (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.LeftFaceLeft, Key.Left),
         (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.LeftTrigger1, Key.ShoulderLeft),
+        (GamepadButton.RightTrigger1, Key.ShoulderRight),
     ];
 
     /// <summary>The gamepad whose buttons are read.</summary>

@@ -5,7 +5,7 @@ namespace ZimbaFlux.Desktop;
 
 /// <summary>
 /// Reads the window's mouse, keyboard and first gamepad once per frame and reports them to the game's input state:
-/// the pointer in view pixels, each game key down while any of its keys or buttons is held.
+/// the pointer in view pixels, the mouse wheel's turn, each game key down while any of its keys or buttons is held.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -23,6 +23,7 @@ internal sealed class WindowInput
         input.BeginFrame();
         pointer.Update(input, layout, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), time);
+        input.Wheel(Raylib.GetMouseWheelMove());
         SyncKeys(input, liveKeyDown, liveButtonDown, livePadDown);
         return KeyBindings.TogglesFullscreen(
             Raylib.IsKeyPressed(KeyboardKey.F11),

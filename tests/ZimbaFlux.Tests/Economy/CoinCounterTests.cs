@@ -104,4 +104,25 @@ public class CoinCounterTests
         Assert.InRange(to.X - counter.X, 0, UiStyle.COIN_COUNTER.X / 2);
         Assert.InRange(MathF.Abs(to.Y - counter.Y), 0, UiStyle.COIN_COUNTER.Y);
     }
+
+    [Fact]
+    public void A_coin_picked_up_in_a_room_pays_at_once_and_its_two_symbols_fly_to_the_counter_adding_nothing_more()
+    {
+        using var shop = new ShopDriver(coins: 10);
+        shop.Press("MainMenu/Play");
+        GameScenarios.WaitForBallsRolling(shop.Game);
+        var symbols = (GenericPool<GameObject>)PoolManager.Instance.currencyObjects[(int)Currency.TYPE.COINS]!;
+        GameManager.Instance.CollectCoin(GameManager.Instance.activeRoom!.Transform.Position);
+        Assert.Equal(12, Coins);
+        Assert.Equal(Shown(12), Ui.currencyAmountLabel!.Value);
+        Assert.Equal(2, symbols.InUse);
+        var flying = new List<GameObject>();
+        foreach (Transform child in Ui.flyingCurrencyGroup!.Children)
+            if (child.GameObject.ActiveSelf) flying.Add(child.GameObject);
+        Assert.Equal(2, flying.Count);
+        shop.Seconds(2f);
+        Assert.Equal(0, symbols.InUse);
+        Assert.Equal(12, Coins);
+        Assert.All(flying, f => Assert.Equal(new System.Numerics.Vector3(UIManager.currencyAmountFlyToPosition, 0), f.Transform.LocalPosition));
+    }
 }

@@ -89,6 +89,11 @@ public class EconomyWindowTests(ITestOutputHelper output)
         FocusItem(host, GameConfig.DEFAULT_BALL_ID);
         Shot(host, "economy-inventory-ball-owned");
         Assert.True(ui.inventoryMenuPlayButton!.ActiveSelf);
+        ui.InventoryMenuSelectButtonClicked(); // the use button: slot choosing
+        Run(host, 0.6f);
+        Shot(host, "economy-inventory-slots");
+        ui.InventoryActiveBallsOkClicked();
+        Run(host, 0.6f);
 
         ui.ShowInventoryCategory(THEMES);
         Run(host, 1.5f);

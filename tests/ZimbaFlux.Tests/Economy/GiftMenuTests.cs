@@ -214,4 +214,18 @@ public class GiftMenuTests
         Assert.Equal(offered, Ui.giftMenu!.GameObject.ActiveSelf); // the offer opens over the gift menu
         Assert.Equal(0, Ui.giftReward);
     }
+
+    [Fact]
+    public void Choosing_another_language_says_open_in_it_at_once_on_the_gift_button()
+    {
+        using var shop = new ShopDriver();
+        var timer = Ui.mainMenuGiftTimerButton!;
+        var localization = LocalizationManager.Instance;
+        Assert.Equal(localization.Get("OPEN"), timer.timerLabel!.Value);
+        var settings = ServiceMenus.Current!.settings!;
+        settings.SettingsMenuSetLanguageClicked(1);
+        Assert.Equal(1, localization.GetActiveLanguage());
+        Assert.Equal(localization.Get("OPEN"), timer.timerLabel.Value);
+        Assert.NotEqual(localization.translations[0]["OPEN"], timer.timerLabel.Value);
+    }
 }

@@ -21,6 +21,7 @@ public class InventoryMenuTests
         var balls = PoolManager.Instance.GetInventoryCategoryById(BALLS)!.objects!;
         Assert.Equal(73, balls.Count);
         Assert.Equal(balls.Select(b => b.id), Carousel.scrollviewItems!.Select(c => c.itemId));
+        Assert.All(Carousel.scrollviewItems!, c => Assert.Equal(Ui.ui3DObjectsLayer, c.itemObject!.GameObject.Layer)); // every model on the menus' model layer
         Assert.False(shop.Menus.IsPressable(BALLS_TAB));
         Assert.True(shop.Menus.IsPressable(THEMES_TAB));
         Assert.Equal(1 << Ui.ui3DObjectsLayer, (int)((Ui.ui3DObjectsCamera!.GetComponent<Camera>()!.CullingMask)));
@@ -38,6 +39,8 @@ public class InventoryMenuTests
 
         shop.Press(THEMES_TAB);
         Assert.Equal(10, Carousel.scrollviewItemCount); // cleared and laid out again at once
+        Assert.Equal(PoolManager.Instance.GetInventoryCategoryById(THEMES)!.objects!.Select(t => t.id), Carousel.scrollviewItems!.Select(c => c.itemId));
+        Assert.All(Carousel.scrollviewItems!, c => Assert.Equal(Ui.ui3DObjectsLayer, c.itemObject!.GameObject.Layer));
         Assert.True(Carousel.initialized);
         Assert.True(shop.Menus.IsPressable(BALLS_TAB));
         Assert.False(shop.Menus.IsPressable(THEMES_TAB));
@@ -334,5 +337,24 @@ public class InventoryMenuTests
             Fling(3000);
         }, windows: 4);
         Assert.True(allocated == 0, $"{allocated} bytes allocated");
+    }
+
+    [Fact]
+    public void With_the_keyboard_the_side_arrows_step_the_carousel_and_Enter_presses_the_price_button()
+    {
+        using var shop = new ShopDriver(coins: 100);
+        shop.OpenInventory();
+        var focus = shop.Game.Runtime.Ui.Focus;
+        Assert.Same(Ui.inventoryMenuSelectButton, focus.Current); // the price button holds the focus
+        shop.Host.PressKey(Key.Right);
+        shop.Seconds(1f);
+        Assert.Equal(1, Carousel.scrollviewItems!.IndexOf(Focused));
+        Assert.Same(Ui.inventoryMenuSelectButton, focus.Current); // the arrow moved the carousel, not the focus
+        var item = PoolManager.Instance.GetInventoryObjectById(Focused.itemCategoryId, Focused.itemId)!;
+        Assert.Equal(PURCHASE_ID.BALL_BASIC, item.purchaseId);
+        shop.Host.PressKey(Key.Enter);
+        shop.Seconds(0.2f);
+        Assert.True(item.unlocked);
+        Assert.Equal(0, Coins);
     }
 }

@@ -141,4 +141,16 @@ public class CarouselSteppingTests
         rig.Host.RunSeconds(1.5f);
         AssertRestsOn(rig, 2);
     }
+
+    [Theory]
+    [InlineData(Raylib_cs.GamepadButton.LeftTrigger1, Key.ShoulderLeft)]
+    [InlineData(Raylib_cs.GamepadButton.RightTrigger1, Key.ShoulderRight)]
+    public void A_gamepads_shoulder_buttons_are_the_carousels_step_keys(Raylib_cs.GamepadButton pad, Key key)
+    {
+        var input = new InputState();
+        var window = new ZimbaFlux.Desktop.WindowInput();
+        input.BeginFrame();
+        window.SyncKeys(input, _ => false, _ => false, b => b == pad);
+        Assert.True(input.WasKeyPressed(key));
+    }
 }
