@@ -2,9 +2,12 @@ using BenchmarkDotNet.Running;
 
 // Benchmarks of the game's hot paths. Run all with `dotnet run -c Release --project bench/ZimbaFlux.Bench`,
 // or pick with `-- --filter '*Physics*'`. `-- throughput` runs the headless game flat out instead;
-// `-- sounds [folder]` times a cold synthesis of the sounds and writes them as WAV files; `-- coldstart [runs]` times
-// the start in the window.
+// `-- sounds [folder]` times a cold synthesis of the sounds and writes them as WAV files. `-- rooms` measures every
+// shipped room with three balls in play; `-- soak [seconds]` plays the sealed bomb room for that long (an hour unless told);
+// `-- coldstart [runs]` times the start in the window.
 if (args.Length > 0 && args[0] == "throughput") return ZimbaFlux.Bench.ThroughputRunner.Run(args[1..]);
+if (args.Length > 0 && args[0] == "rooms") return ZimbaFlux.Bench.Gameplay.RoomSpeedRunner.Run(args[1..]);
+if (args.Length > 0 && args[0] == "soak") return ZimbaFlux.Bench.Gameplay.SoakRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "sounds") return ZimbaFlux.Bench.Audio.SoundDump.Run(args[1..]);
 // `-- coldstart [runs]` times the start in the window against a bare raylib window, each in fresh processes.
 if (args.Length > 0 && args[0] == "coldstart") return ZimbaFlux.Bench.Startup.ColdStart.Run(args[1..]);

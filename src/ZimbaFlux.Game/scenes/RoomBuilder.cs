@@ -19,9 +19,12 @@ public static partial class RoomBuilder
     public static Room Build(RoomDefinition definition, RoomMaterials materials, int environmentLayer)
     {
         var root = new GameObject("Room " + definition.Id);
+        // Built at rest: nothing in the room wakes before every fitting has its parts.
+        root.SetActive(false);
         root.Layer = environmentLayer;
         var room = root.AddComponent<Room>();
         room.id = definition.Id;
+        room.floor = RoomFloor.For(definition);
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         room.roomRigidbody = body;
@@ -31,8 +34,6 @@ public static partial class RoomBuilder
         room.goal = BuildGoal(definition, materials, root);
         for (var i = 0; i < definition.Dangers.Length; i++) BuildDanger(definition.Dangers[i], i, materials, root);
         HazardBuilder.Build(definition, materials, root);
-
-        root.SetActive(false);
         return room;
     }
 

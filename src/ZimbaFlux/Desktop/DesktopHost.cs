@@ -92,6 +92,7 @@ internal sealed class DesktopHost : IDisposable
     public static DesktopHost Open(string dataDir, ulong seed, WindowOptions window)
     {
         if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
+        GlLibraries.Pin();
         return new DesktopHost(dataDir, seed, window);
     }
 

@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly LitShader shader = new();
     private readonly OffscreenTarget offscreen = new();
+    private readonly OffscreenTarget supersampled = new();
     private bool offscreenReadable;
     private readonly Texture2D white;
     private Raylib_cs.Material material;
@@ -63,15 +64,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var cameras = collector.Cameras;
             for (var i = 0; i < cameras.Count; i++)
             {
-                var camera = cameras[i];
-                if (camera.DrawsOverItsCanvas) continue;
-                if (camera.Offscreen)
-                {
-                    DrawOffscreen(camera, view);
-                    continue;
-                }
-                DrawOnScreen(camera, view);
+                if (cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) DrawOffscreen(cameras[i], view);
             }
+            DrawOnScreen(cameras, view);
         }
         finally
         {
@@ -124,6 +119,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>
+    /// Drawn pixels per view pixel along each side: with 2 the scene is drawn twice as fine and shrunk into the view
+    /// with smooth filtering, so edges are smoothed alike on every display, with or without the window's own
+    /// multisampling (none under Xvfb), and a screenshot shows what the window shows. 1 draws straight into the view.
+    /// The graphics quality sets it.
+    /// </summary>
+    public int Supersampling { get; set; } = 1;
+
+    /// <summary>The largest side of the finer picture; larger views are drawn less fine.</summary>
+    private const int MAX_TARGET_SIDE = 4096;
+
+    private void DrawOnScreen(List<Engine.Camera> cameras, in FramebufferRect view)
+    {
+        var scale = Math.Max(1, Math.Min(Supersampling, MAX_TARGET_SIDE / Math.Max(1, Math.Max(view.Width, view.Height))));
+        if (scale == 1)
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if (!camera.Offscreen && !camera.DrawsOverItsCanvas) DrawOnScreen(camera, view);
+            }
+            return;
+        }
+
+        var target = supersampled.For(view.Width * scale, view.Height * scale);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(target);
+        try
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            for (var i = 0; i < cameras.Count; i++)
+                if (!cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) DrawCamera(cameras[i], view.Aspect);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+            if (OuterTarget is { } outer) Raylib.BeginTextureMode(outer);
+        }
+
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, view.Width, view.Height, 0, -1, 1));
+        Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height); // render textures are upside down
+        // Copied as it is: the picture's alpha says nothing about how it covers the window.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        for (var i = 0; i < cameras.Count; i++)
+            if (!cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) cameras[i].NotifyRendered();
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
@@ -202,11 +253,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material!.Transparent) transparent.Add(r, Vector3.Dot(r.Transform.Position - cameraPosition, cameraForward));
             else DrawRenderer(r);
         }
-        if (transparent.Count == 0) return;
-        transparent.Sort();
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
-        Rlgl.EnableDepthMask();
+        if (transparent.Count > 0)
+        {
+            transparent.Sort();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < transparent.Count; i++)
+            {
+                var r = transparent[i];
+                if (r.Material!.Additive)
+                {
+                    Rlgl.SetBlendMode(BlendMode.Additive);
+                    DrawRenderer(r);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.SetBlendMode(BlendMode.Alpha);
+                }
+                else DrawRenderer(r);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        ParticleDrawer.Draw(collector.Particles, camera, textures, frame);
     }
 
     private void DrawRenderer(MeshRenderer renderer)
@@ -232,6 +297,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         offscreen.Dispose();
+        supersampled.Dispose();
         // The material's maps are ours to free; its shader is released with the shader.
         Raylib.MemFree(material.Maps);
         shader.Dispose();

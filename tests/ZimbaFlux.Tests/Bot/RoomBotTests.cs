@@ -69,12 +69,13 @@ public class RoomBotTests
     [Fact]
     public void A_plan_is_judged_by_its_worst_play_over_shifted_starts()
     {
-        var plan = TurnPlan.Parse("-1 2.63")!;
+        // A plan that brings all three home from one start and only one from a start a frame later.
+        var plan = TurnPlan.Parse("-1 1.82")!;
         var bot = new RoomBot(1);
         Assert.Equal(3, RoomTrial.Run(5, plan, 1).BallsHome);
         Assert.Equal(RoomTrial.Run(5, plan, 1, lead: 1), RoomTrial.Run(5, plan, 1, lead: 1));
         Assert.Equal(3, bot.Solve(5, budget: 1, plan).Result.BallsHome);
-        Assert.Equal(0, bot.Solve(5, budget: 1, plan, leads: 2).Result.BallsHome);
+        Assert.Equal(1, bot.Solve(5, budget: 1, plan, leads: 2).Result.BallsHome);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
 using ZimbaFlux.Game.Rooms;
 
 namespace ZimbaFlux.Tests.Rooms;
@@ -56,17 +58,33 @@ public sealed class ShippedRoomsTests
 
     [Theory]
     [MemberData(nameof(RoomIds))]
-    public void No_room_shows_a_hazard_that_play_does_not_simulate(string id)
+    public void Every_fitting_of_a_room_file_is_built_into_its_room(string id)
     {
-        // Bombs, bouncers, buzzsaws, lasers, beams and coins read from the files but are not built into the rooms
-        // of play yet: a room holding one would show the player something that does nothing.
         RoomDefinition room = ShippedRooms.Get(id);
+        using var engine = new EngineFixture();
+        var was = EngineRuntime.Enter(engine.Runtime);
+        try
+        {
+            var built = RoomBuilder.Build(room, new RoomMaterials(), engine.Runtime.Physics.Layers.NameToLayer("Environment")).GameObject;
+            Assert.Equal(room.BombSpawns.Length, Count<BombSpawnPoint>(built));
+            Assert.Equal(room.Bouncers.Length, Count<Bouncer>(built));
+            Assert.Equal(room.Buzzsaws.Length, Count<Buzzsaw>(built));
+            Assert.Equal(room.Lasers.Length, Count<Laser>(built));
+            Assert.Equal(room.Beams.Length, Count<Beam>(built));
+            Assert.Equal(room.Coins.Length, Count<Coin>(built));
+            // Every laser and beam carries its own danger strip.
+            Assert.Equal(room.Dangers.Length + room.Lasers.Length + room.Beams.Length, Count<Danger>(built));
+        }
+        finally
+        {
+            EngineRuntime.Leave(was);
+        }
+    }
 
-        Assert.Empty(room.BombSpawns);
-        Assert.Empty(room.Bouncers);
-        Assert.Empty(room.Buzzsaws);
-        Assert.Empty(room.Lasers);
-        Assert.Empty(room.Beams);
-        Assert.Empty(room.Coins);
+    private static int Count<T>(GameObject root) where T : class
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found.Count;
     }
 }

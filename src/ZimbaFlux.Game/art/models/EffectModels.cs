@@ -18,7 +18,7 @@ internal static class EffectModels
     private const int EXPLOSION_FIRE = 18;
     private const int EXPLOSION_SPARKS = 28;
     private const int EXPLOSION_SMOKE = 10;
-    private const int FUSE_SPARKS = 24;
+    private const int FUSE_SPARKS = 32;
 
     /// <summary>A flash of fire, a ring of sparks that fly out and fall, and a puff of smoke.</summary>
     public static ObjectTemplate Explosion(ModelKit kit)
@@ -30,6 +30,21 @@ internal static class EffectModels
             var fx = root.AddComponent<ParticleFX>();
             fx.objectType = INGAME_OBJECT.FX_EXPLOSION;
             fx.duration = EXPLOSION_DURATION;
+            // Drawn first, so the fire and the sparks show over it.
+            var smoke = Particles(kit, root, "Smoke", p =>
+            {
+                p.MaxParticles = EXPLOSION_SMOKE;
+                p.Burst = EXPLOSION_SMOKE;
+                p.LifetimeMin = 0.5f; p.LifetimeMax = 0.85f;
+                p.SpeedMin = 0.15f; p.SpeedMax = 0.45f;
+                p.SizeMin = 0.12f; p.SizeMax = 0.2f; p.EndSize = 2.2f;
+                p.Damping = 1.5f;
+                p.Gravity = new Vector3(0, 0.25f, 0);
+                p.Additive = false;
+                p.StartColor = new Color(0.22f, 0.2f, 0.2f, 0.55f);
+                p.EndColor = new Color(0.35f, 0.35f, 0.37f, 0f);
+                p.Texture = glow;
+            });
             fx.particleSystem = Particles(kit, root, "Fire", p =>
             {
                 p.MaxParticles = EXPLOSION_FIRE;
@@ -38,12 +53,15 @@ internal static class EffectModels
                 p.SpeedMin = 0.3f; p.SpeedMax = 0.9f;
                 p.SizeMin = 0.1f; p.SizeMax = 0.2f; p.EndSize = 1.6f;
                 p.Damping = 5f;
-                p.StartColor = new Color(1f, 0.92f, 0.55f, 1f);
-                p.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+                // Covering colours rather than added light, so the fire shows on light plates too.
+                p.Additive = false;
+                p.StartColor = new Color(1f, 0.86f, 0.3f, 1f);
+                p.EndColor = new Color(0.85f, 0.18f, 0.04f, 0f);
                 p.Texture = glow;
             });
             fx.layers =
             [
+                smoke,
                 Particles(kit, root, "Sparks", p =>
                 {
                     p.MaxParticles = EXPLOSION_SPARKS;
@@ -53,22 +71,9 @@ internal static class EffectModels
                     p.SizeMin = 0.025f; p.SizeMax = 0.045f; p.EndSize = 0.3f;
                     p.Damping = 2.5f;
                     p.Gravity = new Vector3(0, -3f, 0);
-                    p.StartColor = new Color(1f, 0.95f, 0.7f, 1f);
-                    p.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
-                    p.Texture = glow;
-                }),
-                Particles(kit, root, "Smoke", p =>
-                {
-                    p.MaxParticles = EXPLOSION_SMOKE;
-                    p.Burst = EXPLOSION_SMOKE;
-                    p.LifetimeMin = 0.5f; p.LifetimeMax = 0.85f;
-                    p.SpeedMin = 0.15f; p.SpeedMax = 0.45f;
-                    p.SizeMin = 0.12f; p.SizeMax = 0.2f; p.EndSize = 2.2f;
-                    p.Damping = 1.5f;
-                    p.Gravity = new Vector3(0, 0.25f, 0);
                     p.Additive = false;
-                    p.StartColor = new Color(0.25f, 0.22f, 0.22f, 0.7f);
-                    p.EndColor = new Color(0.4f, 0.4f, 0.42f, 0f);
+                    p.StartColor = new Color(1f, 0.75f, 0.15f, 1f);
+                    p.EndColor = new Color(0.9f, 0.3f, 0.05f, 0f);
                     p.Texture = glow;
                 }),
             ];
@@ -87,12 +92,12 @@ internal static class EffectModels
     {
         const float R = BOMB_RADIUS;
         var body = kit.Mesh("bomb body", static () => MeshBuilder.Sphere("Bomb", R, 24, 12));
-        var band = kit.Mesh("bomb band", static () => MeshBuilder.Ring("Bomb band", R * 0.55f, R * 0.78f, R * 0.05f, 32));
         var cap = kit.Mesh("bomb cap", static () => MeshBuilder.Disc("Bomb cap", R * 0.34f, R * 0.3f, 20));
-        var fuse = kit.Mesh("bomb fuse", static () => MeshBuilder.Box("Bomb fuse", new Vector3(R * 0.14f, R * 0.5f, R * 0.14f)));
-        var spark = kit.Mesh("bomb spark", static () => MeshBuilder.Sphere("Spark", R * 0.2f, 10, 6));
+        var fuse = kit.Mesh("bomb fuse", static () => MeshBuilder.Box("Bomb fuse", new Vector3(R * 0.2f, R * 0.75f, R * 0.2f)));
+        var spark = kit.Mesh("bomb spark", static () => MeshBuilder.Sphere("Spark", R * 0.3f, 10, 6));
+        var shine = kit.Mesh("bomb shine", static () => MeshBuilder.Disc("Bomb shine", R * 0.22f, R * 0.02f, 16));
         var black = kit.Material(new Vector4(0.12f, 0.12f, 0.15f, 1f), 0.8f);
-        var white = kit.Material(new Vector4(0.95f, 0.95f, 0.92f, 1f), 0.3f);
+        var white = kit.Material(new Vector4(0.95f, 0.95f, 0.92f, 0.85f), 0.3f, lit: false);
         var metal = kit.Material(new Vector4(0.62f, 0.62f, 0.66f, 1f), 0.7f);
         var cord = kit.Material(new Vector4(0.72f, 0.58f, 0.38f, 1f), 0.1f);
         var glow = kit.Material(new Vector4(1f, 0.85f, 0.35f, 1f), 0f, lit: false);
@@ -102,29 +107,32 @@ internal static class EffectModels
             var root = kit.Root("Bomb");
             root.Layer = layer;
             ModelKit.Draw(root, body, black);
-            kit.Child(root, "Band", band, white, new Vector3(0, 0, -R * 0.93f), Vector3.Zero, Vector3.One);
-            kit.Child(root, "Cap", cap, metal, new Vector3(0, R * 0.95f, 0), new Vector3(90, 0, 0), Vector3.One);
-            kit.Child(root, "Fuse", fuse, cord, new Vector3(R * 0.12f, R * 1.25f, 0), new Vector3(0, 0, -20), Vector3.One);
+            // A highlight up on the left: the bomb reads as a round black shell on any plate.
+            kit.Child(root, "Shine", shine, white, new Vector3(-R * 0.38f, R * 0.38f, -R * 0.93f), Vector3.Zero, Vector3.One);
+            kit.Child(root, "Cap", cap, metal, new Vector3(0, R * 0.98f, 0), new Vector3(90, 0, 0), Vector3.One);
+            kit.Child(root, "Fuse", fuse, cord, new Vector3(R * 0.2f, R * 1.38f, 0), new Vector3(0, 0, -25), Vector3.One);
 
-            var burning = kit.Child(root, "Burning fuse", spark, glow, new Vector3(R * 0.24f, R * 1.55f, -0.01f), Vector3.Zero, Vector3.One);
+            var burning = kit.Child(root, "Burning fuse", spark, glow, new Vector3(R * 0.38f, R * 1.75f, -0.01f), Vector3.Zero, Vector3.One);
             Particles(kit, burning, "Sparks", p =>
             {
                 p.MaxParticles = FUSE_SPARKS;
-                p.RateOverTime = 40f;
+                p.RateOverTime = 60f;
                 p.Duration = 0f;
-                p.LifetimeMin = 0.15f; p.LifetimeMax = 0.4f;
-                p.SpeedMin = 0.25f; p.SpeedMax = 0.7f;
-                p.SizeMin = 0.012f; p.SizeMax = 0.024f; p.EndSize = 0.2f;
+                p.LifetimeMin = 0.2f; p.LifetimeMax = 0.45f;
+                p.SpeedMin = 0.3f; p.SpeedMax = 0.8f;
+                p.SizeMin = 0.025f; p.SizeMax = 0.045f; p.EndSize = 0.25f;
                 p.SpreadDegrees = 70f;
                 p.Gravity = new Vector3(0, -1.5f, 0);
-                p.StartColor = new Color(1f, 0.95f, 0.6f, 1f);
-                p.EndColor = new Color(1f, 0.4f, 0.05f, 0f);
+                p.Additive = false;
+                p.StartColor = new Color(1f, 0.8f, 0.2f, 1f);
+                p.EndColor = new Color(0.95f, 0.3f, 0.05f, 0f);
                 p.Texture = ParticleArt.SoftDot;
             }).Play();
 
             var rb = root.AddComponent<Rigidbody2D>();
             rb.BodyType = RigidbodyType2D.Dynamic;
             rb.Mass = 1.2f;
+            rb.ContinuousCollisionSpeed = BallBuilder.CONTINUOUS_COLLISION_SPEED;
             rb.Simulated = false;
             var collider = root.AddComponent<CircleCollider2D>();
             collider.Radius = R;

@@ -47,37 +47,43 @@ internal static class ThemeArt
     }
 
     /// <summary>
-    /// A beam: a white core and a coloured glow across its width (u), with bright pulses along its length (v) that
-    /// show it moving as the picture scrolls. Repeats along its length.
+    /// A beam: a white core, a band of the laser's colour with bright pulses along its length (v) that show it moving
+    /// as the picture scrolls, and dark edges, so it shows on a light plate and a dark one, and in grey. Across its
+    /// width is u. Repeats along its length.
     /// </summary>
     public static Texture LaserBeam(string name, Vector4 color)
     {
         var canvas = new FlatCanvas(32, 64);
+        var tint = new Vector3(color.X, color.Y, color.Z);
         canvas.ForEach((p, _) =>
         {
             var across = MathF.Abs(p.X - 0.5f) * 2f;
             var along = p.Y * 32f / 64f; // 0 to 1 down the picture
-            var pulse = 0.7f + 0.3f * MathF.Cos(MathF.Tau * 2f * along);
-            var core = SphereMath.Smoothstep(0.3f, 0.05f, across);
-            var glow = MathF.Pow(1f - across, 2f) * pulse;
-            var rgb = Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), Vector3.One, core);
-            var a = MathF.Max(glow, core);
-            return new Vector4(rgb * a, a);
+            var pulse = 0.75f + 0.25f * MathF.Cos(MathF.Tau * 2f * along);
+            var core = SphereMath.Smoothstep(0.3f, 0.12f, across);
+            var band = Vector3.Lerp(tint * pulse, Vector3.One, core);
+            var edge = SphereMath.Smoothstep(0.45f, 0.62f, across);
+            var rgb = Vector3.Lerp(band, tint * 0.25f, edge);
+            var a = SphereMath.Smoothstep(0.9f, 0.72f, across);
+            return new Vector4(rgb, a);
         });
         return new Texture(name, canvas.ToImage());
     }
 
-    /// <summary>A round glow for the laser's particles.</summary>
+    /// <summary>
+    /// A round glow for the laser's particles, in straight alpha so it covers a light plate in the laser's colour: a
+    /// paler middle, the colour strong out to a soft rim.
+    /// </summary>
     public static Texture LaserGlow(string name, Vector4 color)
     {
         var canvas = new FlatCanvas(32, 32);
         canvas.ForEach((p, _) =>
         {
             var r = Vector2.Distance(p, new Vector2(0.5f, 0.5f)) * 2f;
-            var core = SphereMath.Smoothstep(0.35f, 0.0f, r);
-            var glow = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 2f);
-            var rgb = Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), Vector3.One, core);
-            return new Vector4(rgb * glow, glow);
+            var core = SphereMath.Smoothstep(0.3f, 0.0f, r);
+            var glow = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.2f);
+            var rgb = Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), Vector3.One, 0.5f * core);
+            return new Vector4(rgb, glow);
         });
         return new Texture(name, canvas.ToImage()) { Repeat = false };
     }
