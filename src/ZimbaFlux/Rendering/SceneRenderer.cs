@@ -63,7 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cameras = collector.Cameras;
             for (var i = 0; i < cameras.Count; i++)
+            {
                 if (cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) DrawOffscreen(cameras[i], view);
+            }
             DrawOnScreen(cameras, view);
         }
         finally
@@ -75,6 +77,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
             meshes.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
             textures.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
         }
+    }
+
+    /// <summary>
+    /// Draws a camera that draws over its canvas, in the middle of the interface (the painter calls it right after
+    /// that canvas), with the meshes collected for this frame; the interface's 2D state is restored after.
+    /// </summary>
+    public void DrawOverInterface(Engine.Camera camera, in FramebufferRect view)
+    {
+        if (!camera.IsActiveAndEnabled || camera.Offscreen) return;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            DrawOnScreen(camera, view);
+        }
+        finally
+        {
+            BackTo2D(view, savedProjection, savedModelView);
+        }
+    }
+
+    private void DrawOnScreen(Engine.Camera camera, in FramebufferRect view)
+    {
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+        DrawCamera(camera, view.Aspect);
+        Rlgl.DrawRenderBatchActive();
+        camera.NotifyRendered();
+    }
+
+    /// <summary>Back to raylib's 2D state for the UI: whole framebuffer, its projection, no depth test.</summary>
+    private static void BackTo2D(in FramebufferRect view, Matrix4x4 savedProjection, Matrix4x4 savedModelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     /// <summary>
@@ -96,13 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
-                if (!OnScreen(camera)) continue;
-                Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
-                DrawCamera(camera, view.Aspect);
-                Rlgl.DrawRenderBatchActive();
-                camera.NotifyRendered();
+                if (!camera.Offscreen && !camera.DrawsOverItsCanvas) DrawOnScreen(camera, view);
             }
             return;
         }
@@ -115,7 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             for (var i = 0; i < cameras.Count; i++)
-                if (OnScreen(cameras[i])) DrawCamera(cameras[i], view.Aspect);
+                if (!cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) DrawCamera(cameras[i], view.Aspect);
         }
         finally
         {
@@ -136,52 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         for (var i = 0; i < cameras.Count; i++)
-            if (OnScreen(cameras[i])) cameras[i].NotifyRendered();
-    }
-
-    /// <summary>A camera drawn straight into the view by the scene pass (not offscreen, not over its canvas).</summary>
-    private static bool OnScreen(Engine.Camera camera) => !camera.Offscreen && !camera.DrawsOverItsCanvas;
-
-    /// <summary>
-    /// Draws a camera that draws over its canvas, in the middle of the interface (the painter calls it right after
-    /// that canvas), with the meshes collected for this frame; the interface's 2D state is restored after.
-    /// </summary>
-    public void DrawOverInterface(Engine.Camera camera, in FramebufferRect view)
-    {
-        if (!camera.IsActiveAndEnabled || camera.Offscreen) return;
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.DrawRenderBatchActive();
-        try
-        {
-            DrawSingleOnScreen(camera, view);
-        }
-        finally
-        {
-            BackTo2D(view, savedProjection, savedModelView);
-        }
-    }
-
-    private void DrawSingleOnScreen(Engine.Camera camera, in FramebufferRect view)
-    {
-        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
-        DrawCamera(camera, view.Aspect);
-        Rlgl.DrawRenderBatchActive();
-        camera.NotifyRendered();
-    }
-
-    /// <summary>Back to raylib's 2D state for the UI: whole framebuffer, its projection, no depth test.</summary>
-    private static void BackTo2D(in FramebufferRect view, Matrix4x4 savedProjection, Matrix4x4 savedModelView)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
+            if (!cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) cameras[i].NotifyRendered();
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>

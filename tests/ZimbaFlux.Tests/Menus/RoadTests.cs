@@ -25,6 +25,8 @@ public class RoadTests
         int completed = 0, cancelled = 0;
         AdManager.OnRewardedAdCompleted += () => completed++;
         AdManager.OnRewardedAdCancelled += () => cancelled++;
+        var logged = new List<ANALYTICS_EVENT>();
+        AnalyticsManager.OnEventLogged += (e, _) => logged.Add(e);
 
         // Game 1: play, pause and resume, lose, continue for coins, lose again: no second offer.
         menus.Press("MainMenu/Play");
@@ -49,6 +51,11 @@ public class RoadTests
             [LOADING_GAMEPLAY, PLAYING, PAUSED, RETURNING_TO_GAMEPLAY, PLAYING, GAME_END, LOADING_CONTINUE_MENU, CONTINUE_MENU,
              PLAYING_CONTINUE, GAME_END, LOADING_GAMEEND_MENU, GAMEEND_MENU, LOADING_MAIN_MENU, MAIN_MENU],
             menus.TakeStates());
+        Assert.Equal(
+            [ANALYTICS_EVENT.Playing, ANALYTICS_EVENT.Pause, ANALYTICS_EVENT.Unpause, ANALYTICS_EVENT.Continue_Menu,
+             ANALYTICS_EVENT.Game_Continue_With_Currency, ANALYTICS_EVENT.GameEnd_Menu, ANALYTICS_EVENT.Main_Menu],
+            logged.Where(e => e is not (ANALYTICS_EVENT.Game_End or ANALYTICS_EVENT.Playing_Continue or ANALYTICS_EVENT.Leaderboards_Send_Score)));
+        logged.Clear();
 
         // Game 2: lose, continue by video, lose again: the sponsors' message, the video watched to its end.
         menus.Press("MainMenu/Play");
@@ -67,6 +74,11 @@ public class RoadTests
         Assert.False(videos.IsShowing);
         Assert.Equal((1, 0), (completed, cancelled));
         Assert.Equal(GAMEEND_MENU, MenuDriver.State);
+        Assert.Equal(
+            [ANALYTICS_EVENT.Continue_Menu, ANALYTICS_EVENT.Game_Continue_With_Video, ANALYTICS_EVENT.GameEnd_Menu, ANALYTICS_EVENT.Ad_Rewarded_Show,
+             ANALYTICS_EVENT.Ad_Rewarded_Completed],
+            logged.Where(e => e is ANALYTICS_EVENT.Continue_Menu or ANALYTICS_EVENT.Game_Continue_With_Video or ANALYTICS_EVENT.GameEnd_Menu
+                or ANALYTICS_EVENT.Ad_Rewarded_Show or ANALYTICS_EVENT.Ad_Rewarded_Completed));
         menus.Press("GameEndMenu/PlayAgain");
         Assert.Equal(
             [LOADING_GAMEPLAY, PLAYING, GAME_END, LOADING_CONTINUE_MENU, CONTINUE_MENU, RETURNING_TO_GAMEPLAY, PLAYING_CONTINUE,
