@@ -66,6 +66,9 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     /// <summary>Watching a game again (the replays); not one of the original font's characters.</summary>
     public const char ICON_REPLAY = 'V';
 
+    /// <summary>A replay hurrying through the frames before its game.</summary>
+    public const char ICON_FAST_FORWARD = 'W';
+
     /// <summary>One flag per <see cref="MANAGER_STATE"/>, all false after <see cref="Init"/>.</summary>
     public bool[] managerStates = [];
 
