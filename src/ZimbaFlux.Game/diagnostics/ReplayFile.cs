@@ -48,6 +48,9 @@ public sealed record ReplayFile
     /// <summary>The last frame the recording covers.</summary>
     public long LastFrame { get; init; }
 
+    /// <summary>The screen's density when the run started: how far a finger must move to drag rather than tap.</summary>
+    public float? Dpi { get; init; }
+
     /// <summary>The frame in which the recorded game began (Play pressed); the frames before it lead up to it.</summary>
     public long? GameBegan { get; init; }
 
@@ -74,6 +77,7 @@ public sealed record ReplayFile
             w.WriteNumber("game", GameNumber);
             w.WriteNumber("lastFrame", LastFrame);
             if (GameBegan is { } began) w.WriteNumber("gameBegan", began);
+            if (Dpi is { } dpi) w.WriteNumber("dpi", dpi);
             w.WriteStartArray("frames");
             foreach (var (frame, delta) in FrameLengths)
             {
@@ -167,6 +171,13 @@ public sealed record ReplayFile
                 began = b;
             }
 
+            float? dpi = null;
+            if (root.TryGetProperty("dpi", out var dpiValue))
+            {
+                if (!Finite(dpiValue, out var d) || d < 1 || d > 10000) return Fail("dpi: dots per inch, from 1 to 10000", out error);
+                dpi = d;
+            }
+
             var frames = new List<(long, float)>();
             if (!Array(root, "frames", out var frameList)) return Fail("frames: a list", out error);
             var index = 0;
@@ -205,7 +216,7 @@ public sealed record ReplayFile
             {
                 Seed = seed, GameVersion = version, Room = room, Autoplay = autoplay, StartUnixMilliseconds = start,
                 Language = language, RewardedAnswer = answer, RewardedFetchDelay = fetchDelay,
-                ScreenSize = new Vector2(width, height), SaveFile = save, GameNumber = game, LastFrame = lastFrame, GameBegan = began,
+                ScreenSize = new Vector2(width, height), SaveFile = save, GameNumber = game, LastFrame = lastFrame, GameBegan = began, Dpi = dpi,
                 FrameLengths = frames, Events = events, Outcome = new GameOutcome(score, rooms, fates),
             };
         }

@@ -22,6 +22,7 @@ public sealed class ReplayRecorder : Component
     private long startUnixMilliseconds;
     private Vector2 screenSize;
     private Vector2 startScreenSize;
+    private float dpi;
     private int games;
     private GameWatcher? watcher;
 
@@ -50,6 +51,7 @@ public sealed class ReplayRecorder : Component
         recorder.saveFile = ReadSaveFile(runtime.Platform.PersistentDataPath);
         recorder.startUnixMilliseconds = (long)(HelperManager.UtcClock() - DateTime.UnixEpoch).TotalMilliseconds;
         recorder.startScreenSize = recorder.screenSize = runtime.Platform.ScreenSize;
+        recorder.dpi = runtime.Platform.Dpi;
         recorder.watcher = watcher;
         watcher.GameFinished += recorder.Write;
         return recorder;
@@ -85,7 +87,7 @@ public sealed class ReplayRecorder : Component
             Seed = options.Seed, GameVersion = runtime.Platform.ApplicationVersion, Room = options.Room, Autoplay = options.Autoplay,
             Language = options.Language, RewardedAnswer = videos?.answer ?? options.RewardedAnswer,
             RewardedFetchDelay = videos?.fetchDelay ?? options.RewardedFetchDelay,
-            StartUnixMilliseconds = startUnixMilliseconds, ScreenSize = startScreenSize, SaveFile = saveFile, GameNumber = games,
+            StartUnixMilliseconds = startUnixMilliseconds, ScreenSize = startScreenSize, Dpi = dpi, SaveFile = saveFile, GameNumber = games,
             LastFrame = runtime.Clock.FrameCount, GameBegan = watcher?.LastGameBeganAt, Events = [.. recording.Events], FrameLengths = [.. recording.FrameLengths],
             Outcome = outcome,
         };

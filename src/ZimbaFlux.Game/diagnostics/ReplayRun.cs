@@ -73,6 +73,7 @@ public sealed class ReplayRun : IDisposable
             if (file.SaveFile != null) System.IO.File.WriteAllBytes(Path.Combine(dataDir, GameConfig.SAVE_FILE_NAME), file.SaveFile);
             var platform = (makePlatform ?? (static d => new HeadlessPlatform(d)))(dataDir);
             platform.ScreenSize = file.ScreenSize;
+            if (file.Dpi is { } dpi) platform.Dpi = dpi;
             platform.ApplicationVersion = file.GameVersion;
             var runtime = new EngineRuntime(platform, file.Seed);
             if (audio != null) runtime.Audio = audio;

@@ -24,6 +24,7 @@ public class ReplayFileTests
         { "\"autoplay\":false", "\"autoplay\":false,\"rewarded\":\"MAYBE\"", "rewarded:" },
         { "\"autoplay\":false", "\"autoplay\":false,\"rewardedFetchDelay\":600", "rewardedFetchDelay:" },
         { "\"lastFrame\":9", "\"lastFrame\":9,\"gameBegan\":10", "gameBegan:" },
+        { "\"lastFrame\":9", "\"lastFrame\":9,\"dpi\":0", "dpi:" },
     };
 
     [Theory]
@@ -37,17 +38,17 @@ public class ReplayFileTests
     }
 
     [Fact]
-    public void The_language_the_video_answers_and_the_game_s_first_frame_survive_a_round_trip()
+    public void The_language_the_video_answers_the_density_and_the_game_s_first_frame_survive_a_round_trip()
     {
         var file = ReplayFile.TryRead(GOOD, out _)! with
         {
-            Language = 3, RewardedAnswer = Game.REWARDED_ANSWER.FAIL, RewardedFetchDelay = 1.5f, GameBegan = 4,
+            Language = 3, RewardedAnswer = Game.REWARDED_ANSWER.FAIL, RewardedFetchDelay = 1.5f, GameBegan = 4, Dpi = 192,
         };
         var read = ReplayFile.TryRead(file.ToJson(), out var error);
         Assert.True(read != null, error);
-        Assert.Equal((3, Game.REWARDED_ANSWER.FAIL, 1.5f, 4L), (read.Language, read.RewardedAnswer, read.RewardedFetchDelay, read.GameBegan));
+        Assert.Equal((3, Game.REWARDED_ANSWER.FAIL, 1.5f, 4L, 192f), (read.Language, read.RewardedAnswer, read.RewardedFetchDelay, read.GameBegan, read.Dpi));
         // An older recording says none of them, and is read as before.
         var old = ReplayFile.TryRead(GOOD, out _)!;
-        Assert.Equal((null, null, null, null), (old.Language, old.RewardedAnswer, old.RewardedFetchDelay, old.GameBegan));
+        Assert.Equal((null, null, null, null, null), (old.Language, old.RewardedAnswer, old.RewardedFetchDelay, old.GameBegan, old.Dpi));
     }
 }
