@@ -78,6 +78,9 @@ internal sealed class DesktopHost : IDisposable
 
     internal SceneRenderer Renderer => renderer;
 
+    /// <summary>Sees each frame's input once the window's is read, before the game runs: tests tap through it.</summary>
+    internal Action<InputState>? InputRead { get; set; }
+
     /// <summary>Why no window can be opened here, or none when one can.</summary>
     public static string? WhyNoWindow()
     {
@@ -143,6 +146,7 @@ internal sealed class DesktopHost : IDisposable
     {
         var delta = Raylib.GetFrameTime();
         if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
+        InputRead?.Invoke(Runtime.Input);
         FollowFullScreen();
         if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
         UpdateLayout();

@@ -84,18 +84,17 @@ public class ReplayWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The share of a coarse grid over the title and the Play button where two pictures of one size differ sharply
-    /// in luma: the parts of the main menu that stand still (its room turns, its gift may have come ready meanwhile,
-    /// faint bubbles drift behind).
+    /// The share of a coarse grid over the game-end menu's score panel and its row of buttons where two pictures of
+    /// one size differ sharply in luma (the room turns between them; faint bubbles drift behind and count for nothing).
     /// </summary>
-    private static double MenuDifference(Image a, Image b)
+    private static double Difference(Image a, Image b)
     {
-        long sum = 0, count = 0;
-        foreach (var (fromX, toX, fromY, toY) in new[] { (0.05f, 0.95f, 0.07f, 0.21f), (0.38f, 0.62f, 0.8f, 0.93f) })
+        long sharp = 0, count = 0;
+        foreach (var (fromY, toY) in new[] { (0.09f, 0.27f), (0.8f, 0.94f) })
             for (var y = (int)(fromY * a.Height); y < (int)(toY * a.Height); y += 3)
-                for (var x = (int)(fromX * a.Width); x < (int)(toX * a.Width); x += 3, count++)
-                    if (Math.Abs(Luma(a.GetPixel(x, y)) - Luma(b.GetPixel(x, y))) > 50) sum++;
-        return sum / (double)count;
+                for (var x = (int)(0.05f * a.Width); x < (int)(0.95f * a.Width); x += 3, count++)
+                    if (Math.Abs(Luma(a.GetPixel(x, y)) - Luma(b.GetPixel(x, y))) > 50) sharp++;
+        return sharp / (double)count;
     }
 
     /// <summary>Runs drawn frames until the condition holds, within a limit of real time.</summary>
@@ -110,45 +109,73 @@ public class ReplayWindowTests(ITestOutputHelper output)
         }
     }
 
+    private static void For(DesktopHost host, double seconds)
+    {
+        var started = Stopwatch.StartNew();
+        Until(host, () => started.Elapsed > TimeSpan.FromSeconds(seconds), "time", seconds + 10);
+    }
+
+    /// <summary>A press and a release on a button, reported as the window reports the mouse, over two frames.</summary>
+    private static void Tap(DesktopHost host, ZimbaFlux.Engine.UI.Button button)
+    {
+        var rect = button.GetComponent<ZimbaFlux.Engine.UI.RectTransform>()!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        ZimbaFlux.Engine.UI.UiGeometry.ScreenCorners(ZimbaFlux.Engine.UI.Canvas.RootOf(rect)!, rect, corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        var point = new Vector2(centre.X, host.Platform.ScreenSize.Y - centre.Y);
+        var step = 0;
+        host.InputRead = input =>
+        {
+            if (step++ == 0) input.PointerDown(point, host.Runtime.Clock.RealTime);
+            else input.PointerUp(point, host.Runtime.Clock.RealTime);
+        };
+        for (var i = 0; i < 2; i++)
+        {
+            host.RunFrame();
+            host.DrawFrame(null);
+        }
+        host.InputRead = null;
+    }
+
     [SkippableFact]
-    public void A_replay_shown_in_the_game_s_window_gives_the_game_back_as_it_stood()
+    public void Watch_again_shows_the_game_just_ended_in_the_window_and_gives_the_game_end_menu_back()
     {
         WindowShots.RequireDisplay();
-        var path = ReplayTests.RecordGame(11, 47, screen: RECORDED_SIZE);
-        try
-        {
-            var file = ReplayFile.TryRead(File.ReadAllText(path), out _)!;
-            using var dir = new TempDir();
-            using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions(((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y), Unthrottled: true));
-            GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RecordReplays = true });
-            Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
-                && UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
-            var started = Stopwatch.StartNew();
-            Until(host, () => started.Elapsed > TimeSpan.FromSeconds(1), "a settled menu");
-            var before = Shoot(host, "menu-before");
-            var frame = host.Runtime.Clock.FrameCount;
+        using var dir = new TempDir();
+        using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions(((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y), Unthrottled: true));
+        GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RecordReplays = true, RewardedAnswer = REWARDED_ANSWER.NONE });
+        Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
+            && UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
+        var ui = UIManager.Instance;
+        For(host, 0.5);
+        Tap(host, ui.mainMenuPlayButton!.Button);
+        Until(host, RoadScreens.BallsRolling, "play");
+        For(host, 3);
+        // Lost at once rather than played out, for time: the replay goes as recorded up to here, which is all that is
+        // watched (that a replay ends as recorded is shown headless, and by --replay in the window).
+        Until(host, RoadScreens.LoseRollingBalls, "the end of the game");
+        Until(host, () => GlobalManager.Instance.gameState == GAMESTATE.GAMEEND_MENU, "the game-end menu");
+        For(host, 2);
+        var before = Shoot(host, "gameend-before");
+        Assert.True(ui.gameEndMenuReplayButton!.Rect.GameObject.ActiveInHierarchy, "no watch-again button");
+        var frame = host.Runtime.Clock.FrameCount;
 
-            var show = ReplayShow.Open(file, host.Runtime, GameBoot.Options);
-            Until(host, () => !show.Seeking, "the recorded game");
-            var playing = 0;
-            Until(host, () => ++playing > 90, "the replay's frames");
-            var watched = Shoot(host, "in-the-menu-s-place");
-            Assert.Equal(frame, host.Runtime.Clock.FrameCount);
-            host.Runtime.EndGuest();
-            started.Restart();
-            Until(host, () => started.Elapsed > TimeSpan.FromSeconds(0.5), "the menu again");
-            var after = Shoot(host, "menu-after");
+        ui.GameEndMenuReplayClicked();
+        var show = Assert.IsType<ReplayShow>(host.Runtime.Guest);
+        Until(host, () => !show.Seeking, "the recorded game");
+        var playing = 0;
+        Until(host, () => ++playing > 150, "the replay's frames");
+        var watched = Shoot(host, "watched-again");
+        Assert.Equal(frame, host.Runtime.Clock.FrameCount);
+        // As the back key or the close button ends it.
+        host.Runtime.EndGuest();
+        For(host, 0.5);
+        var after = Shoot(host, "gameend-after");
 
-            Assert.True(show.Runtime != host.Runtime && host.Runtime.Guest == null);
-            Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
-            // The replay was drawn in the menu's place, and the menu is back as it was.
-            output.WriteLine($"differences from the menu: watched {MenuDifference(before, watched):P1}, after {MenuDifference(before, after):P1}");
-            Assert.True(MenuDifference(before, watched) > 0.2, "the replay looked like the menu");
-            Assert.True(MenuDifference(before, after) < 0.1, "the menu came back otherwise"); // its Play button breathes
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Null(host.Runtime.Guest);
+        Assert.Equal(GAMESTATE.GAMEEND_MENU, GlobalManager.Instance.gameState);
+        output.WriteLine($"differences from the menu: watched {Difference(before, watched):P1}, after {Difference(before, after):P1}");
+        Assert.True(Difference(before, watched) > 0.2, "the replay looked like the game-end menu");
+        Assert.True(Difference(before, after) < 0.1, "the game-end menu came back otherwise"); // its Play button breathes
     }
 }
