@@ -41,7 +41,7 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
         unthrottled = window.Unthrottled;
-        StartupWarmUp.Begin();
+        StartupWarmUp.Begin(dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size, so that it never shows at another.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
