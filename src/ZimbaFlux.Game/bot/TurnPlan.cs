@@ -30,12 +30,9 @@ public sealed record TurnPlan(int InitialDirection, IReadOnlyList<float> Switche
     /// <summary>The direction the plan wants at a time after the room's arrival.</summary>
     public int DirectionAt(float seconds)
     {
+        // Asked every frame: an index loop, since a foreach over the list's interface makes an enumerator each time.
         var direction = InitialDirection;
-        foreach (var s in Switches)
-        {
-            if (s > seconds) break;
-            direction = -direction;
-        }
+        for (var i = 0; i < Switches.Count && Switches[i] <= seconds; i++) direction = -direction;
         return direction;
     }
 
