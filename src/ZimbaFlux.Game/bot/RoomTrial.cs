@@ -21,16 +21,15 @@ public static class RoomTrial
     public const float TIME_LIMIT = 60f;
 
     /// <summary>
-    /// Plays the room once. <paramref name="lead"/> frames run before the game starts: they shift where the room's
-    /// arrival falls between two physics steps (a step is not a whole number of frames), as the rooms before it do
-    /// in a real game, and a plan that only works at one such moment is a plan that fails in play.
+    /// Plays the room once, the game begun as <paramref name="start"/> says (by default with no lead frame and every
+    /// timed hazard at the start of its cycle): a plan that only works at one such moment is a plan that fails in play.
     /// </summary>
-    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, float timeLimit = TIME_LIMIT, int lead = 0)
+    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, TrialStart start = default, float timeLimit = TIME_LIMIT)
     {
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-trial-").FullName;
         try
         {
-            return Play(new HeadlessHost(new HeadlessPlatform(dataDir), seed), roomNumber, plan, seed, timeLimit, lead);
+            return Play(new HeadlessHost(new HeadlessPlatform(dataDir), seed), roomNumber, plan, seed, timeLimit, start);
         }
         finally
         {
@@ -38,9 +37,9 @@ public static class RoomTrial
         }
     }
 
-    private static TrialResult Play(HeadlessHost host, int roomNumber, TurnPlan plan, ulong seed, float timeLimit, int lead)
+    private static TrialResult Play(HeadlessHost host, int roomNumber, TurnPlan plan, ulong seed, float timeLimit, TrialStart start)
     {
-        for (var i = 0; i < lead; i++) host.Step();
+        for (var i = 0; i < start.Lead; i++) host.Step();
         GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, Room = roomNumber });
         var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
         bot.PlanFor = _ => plan;

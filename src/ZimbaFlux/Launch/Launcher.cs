@@ -28,7 +28,7 @@ internal static class Launcher
 
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
-            return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
+            return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans).AllSolvable ? 0 : FAILED;
         using var signals = stop == null ? new QuitSignals() : null;
         stop ??= () => signals!.Requested;
         void Boot(EngineRuntime runtime)

@@ -1,0 +1,24 @@
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Tests.Bot;
+
+/// <summary>
+/// One --verify-rooms check of every shipped room by its stored plan, difficulty measured, made once for all the
+/// tests that read it: it plays each room some thirty times, which is worth doing only once.
+/// </summary>
+internal static class ShippedRoomsReport
+{
+    private static readonly Lazy<(RoomsReport Report, string Text)> made = new(() =>
+    {
+        var output = new StringWriter();
+        var report = RoomVerifier.VerifyAll(output);
+        return (report, output.ToString());
+    });
+
+    public static RoomsReport Report => made.Value.Report;
+
+    /// <summary>What the check printed, for failure messages.</summary>
+    public static string Text => made.Value.Text;
+
+    public static string[] Lines => Text.TrimEnd().Split('\n');
+}
