@@ -24,14 +24,19 @@ internal sealed class RoomDraft
     private readonly List<string> walls = [];
     private readonly List<string> dangers = [];
     private readonly List<string> words = [];
+    private readonly List<(Vector2 A, Vector2 B)> shelves = [];
     private Vector2 goal;
     private Vector2[] outline = [];
 
-    public RoomDraft(ulong seed, int kindIndex)
+    /// <param name="gentle">A forgiving room: no shelves, no block and one danger.</param>
+    public RoomDraft(ulong seed, int kindIndex, bool gentle = false)
     {
         random = new GameRandom(seed);
         Kind = kinds[kindIndex % kinds.Length];
+        Gentle = gentle;
     }
+
+    public bool Gentle { get; }
 
     public string Kind { get; }
 
@@ -41,7 +46,7 @@ internal sealed class RoomDraft
     public string? Write(string name)
     {
         outline = Outline();
-        var goalInside = random.Value < 0.3f;
+        var goalInside = !Gentle && random.Value < 0.3f;
         var pocketEdge = random.Range(0, outline.Length);
         if (goalInside)
         {
@@ -57,9 +62,10 @@ internal sealed class RoomDraft
             words.Add($"A {Kind} room with the goal in a pocket {Where(opening.Middle)}");
         }
 
-        var shelves = random.Range(0, 3);
-        for (var i = 0; i < shelves; i++) Shelf(goalInside ? -1 : pocketEdge);
-        var dangerCount = random.Range(1, 3);
+        var shelfCount = Gentle ? 0 : random.Range(0, 3);
+        for (var i = 0; i < shelfCount; i++) Shelf(goalInside ? -1 : pocketEdge);
+        if (!Gentle && random.Value < 0.3f) Island();
+        var dangerCount = Gentle ? 1 : random.Range(1, 3);
         for (var i = 0; i < dangerCount; i++) Danger(goalInside ? -1 : pocketEdge);
         var start = FreePoint();
         if (start == null) return null;
@@ -117,8 +123,22 @@ internal sealed class RoomDraft
         var direction = RoomOutline.Turn(inward, random.Range(-50f, 50f));
         var to = from + direction * random.Range(0.3f, 0.65f);
         walls.Add(Polyline([from, to], closed: false));
+        shelves.Add((from, to));
         words.Add($"a shelf juts from the wall {Where(from)}");
     }
+
+    /// <summary>A solid block standing free in the room, which the balls roll round.</summary>
+    private void Island()
+    {
+        var centre = RoomOutline.Polar(random.Range(0f, 0.3f), random.Range(0f, 360f));
+        var block = RoomOutline.Regular(new[] { 3, 4, 6 }[random.Range(0, 3)], random.Range(0.15f, 0.25f), random.Range(0f, 360f)).Select(p => p + centre).ToArray();
+        walls.Add($"{{\"type\": \"polygon\", \"points\": [{string.Join(", ", block.Select(P))}]}}");
+        shelves.Add((block[0], block[1]));
+        words.Add($"a block stands {Where(centre)}");
+    }
+
+    private bool NearShelf(Vector2 p, float distance) =>
+        shelves.Any(s => PolygonMath.DistanceToSegment(p, s.A, s.B) < distance);
 
     private void Danger(int pocketEdge)
     {
@@ -130,6 +150,7 @@ internal sealed class RoomDraft
             var size = random.Range(0.2f, 0.3f);
             var inset = Vector2.Normalize(-p) * T * 0.8f;
             Vector2 u = p + inset + Vector2.Normalize(prev - p) * size, v = p + inset + Vector2.Normalize(next - p) * size;
+            if (NearShelf(p, 0.4f)) return;
             dangers.Add($"{{\"type\": \"polygon\", \"points\": [{P(p + inset)}, {P(v)}, {P(u)}]}}");
             words.Add($"the corner {Where(p)} is a danger");
             return;
@@ -142,6 +163,7 @@ internal sealed class RoomDraft
         var inward = RoomOutline.Turn(along, 90f);
         var length = MathF.Min(random.Range(0.25f, 0.5f), (b - a).Length() * 0.7f);
         var centre = Vector2.Lerp(a, b, random.Range(0.35f, 0.65f)) + inward * (T / 2 + 0.035f);
+        if (NearShelf(centre, length / 2 + 0.15f)) return;
         var angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
         dangers.Add(string.Create(CultureInfo.InvariantCulture, $"{{\"type\": \"rect\", \"center\": {P(centre)}, \"size\": [{length:0.###}, 0.08], \"angle\": {angle:0.##}}}"));
         words.Add($"a danger lines the wall {Where(centre)}");
@@ -149,7 +171,6 @@ internal sealed class RoomDraft
 
     private Vector2? FreePoint()
     {
-        var errors = new List<RoomLoadError>();
         for (var attempt = 0; attempt < 200; attempt++)
         {
             var p = RoomOutline.Polar(random.Range(0f, 0.75f), random.Range(0f, 360f));

@@ -29,6 +29,7 @@ public static class RoomTrial
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-trial-").FullName;
         try
         {
+            if (FreshSaveFile.Value is { } save) File.WriteAllBytes(Path.Combine(dataDir, GameConfig.SAVE_FILE_NAME), save);
             return Play(new HeadlessHost(new HeadlessPlatform(dataDir), seed), roomNumber, plan, seed, timeLimit, start);
         }
         finally
@@ -36,6 +37,33 @@ public static class RoomTrial
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>
+    /// The save file a new player's game writes, made once a process. Every trial starts from a copy of it rather than
+    /// from no file: a new file would bring a new salt, and deriving its key costs as much as a short room's play.
+    /// None when it could not be made; the trials then start from no file, as a first run does.
+    /// </summary>
+    private static readonly Lazy<byte[]?> FreshSaveFile = new(() =>
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-trial-").FullName;
+        try
+        {
+            var host = new HeadlessHost(new HeadlessPlatform(dataDir), 1);
+            GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });
+            var path = Path.Combine(dataDir, GameConfig.SAVE_FILE_NAME);
+            return host.RunUntil(() => File.Exists(path) && Manager.HasInstance && Manager.Instance.allLocalManagersInitialized, 600)
+                ? File.ReadAllBytes(path)
+                : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    });
 
     private static TrialResult Play(HeadlessHost host, int roomNumber, TurnPlan plan, ulong seed, float timeLimit, TrialStart start)
     {

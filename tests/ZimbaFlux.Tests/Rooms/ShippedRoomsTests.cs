@@ -48,6 +48,16 @@ public sealed class ShippedRoomsTests
         Assert.All(pieces, piece => Assert.True(PolygonMath.DistanceToBoundary(piece.Vertices, room.Start) >= RoomScale.START_CLEARANCE && !piece.Contains(room.Start)));
     }
 
+    [Fact]
+    public void Every_room_is_a_room_of_its_own_with_its_own_name_note_start_and_goal()
+    {
+        var rooms = ShippedRooms.Loaded.Rooms;
+
+        Assert.Equal(rooms.Length, rooms.Select(r => r.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.Equal(rooms.Length, rooms.Select(r => r.Note).Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(rooms.Length, rooms.Select(r => (r.Start, r.Goal)).Distinct().Count());
+    }
+
     [Theory]
     [InlineData("room-01")]
     [InlineData("demo")]
