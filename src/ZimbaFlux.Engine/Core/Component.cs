@@ -19,6 +19,9 @@ public abstract class Component
     internal bool destroyed;
     internal ComponentHooks hooks;
 
+    /// <summary>Routines running with this component as their owner; they stop when it is switched off.</summary>
+    internal int ownedRoutines;
+
     public GameObject GameObject { get; internal set; } = null!;
 
     public Transform Transform => GameObject.Transform;

@@ -52,8 +52,19 @@ public sealed class Lifecycle
         else
         {
             Unregister(c);
+            StopOwnedRoutines(c);
             c.RunOnDisable();
         }
+    }
+
+    /// <summary>
+    /// A component whose object goes inactive (or that is destroyed) loses its routines at that moment, so a routine
+    /// never outlives its owner being switched off and on again within one frame. A component merely disabled keeps them.
+    /// </summary>
+    private void StopOwnedRoutines(Component c)
+    {
+        if (c.ownedRoutines > 0 && (!c.GameObject.activeInHierarchy || c.destroyed || c.GameObject.destroyed))
+            runtime.Scheduler.StopAll(c);
     }
 
     private void Register(Component c)
@@ -164,6 +175,7 @@ public sealed class Lifecycle
             c.RunOnDisable();
         }
         c.destroyed = true;
+        if (c.ownedRoutines > 0) runtime.Scheduler.StopAll(c);
         if (c.awoken) c.RunOnDestroy();
         c.GameObject.RemoveComponent(c);
     }

@@ -23,6 +23,12 @@ public sealed class Material(string name)
     /// <summary>How shiny a lit surface is, 0 (matte) to 1.</summary>
     public float Gloss { get; set; } = 0.3f;
 
+    /// <summary>Adds its light to what lies behind it (a glowing beam) instead of covering it; drawn with the transparent ones.</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Its picture's own transparency shows (a beam with soft edges), so it is drawn with the transparent ones.</summary>
+    public bool Blended { get; set; }
+
     /// <summary>Drawn after the opaque ones, blended.</summary>
-    public bool Transparent => Color.A < 1f;
+    public bool Transparent => Color.A < 1f || Additive || Blended;
 }

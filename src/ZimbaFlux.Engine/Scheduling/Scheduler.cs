@@ -5,8 +5,9 @@ namespace ZimbaFlux.Engine;
 /// <summary>
 /// Runs routines (iterators) once per frame after Update. A routine yields null to wait one frame, a
 /// <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>, <see cref="WaitUntil"/>, an
-/// <see cref="IRequest"/>, or another iterator to run it to its end first. A routine with an owner stops when the
-/// owner's object is destroyed or no longer active.
+/// <see cref="IRequest"/>, or another iterator to run it to its end first. A routine with an owner stops at the
+/// moment the owner's object goes inactive or the owner is destroyed, and one started for an owner that is not
+/// active in the hierarchy does not run at all.
 /// </summary>
 public sealed class Scheduler
 {
@@ -35,6 +36,7 @@ public sealed class Scheduler
     public RoutineHandle Start(IEnumerator routine, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        if (owner != null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)) return default;
         int slot;
         if (freeSlots.Count > 0) slot = freeSlots.Pop();
         else
@@ -46,6 +48,7 @@ public sealed class Scheduler
         r.generation++;
         r.running = true;
         r.owner = owner;
+        if (owner != null) owner.ownedRoutines++;
         r.startFrame = clock.FrameCount;
         r.stack.Clear();
         r.stack.Push(routine);
@@ -68,7 +71,7 @@ public sealed class Scheduler
     /// <summary>Stops every routine an owner started.</summary>
     public void StopAll(Component owner)
     {
-        for (var i = 0; i < slots.Count; i++)
+        for (var i = 0; i < slots.Count && owner.ownedRoutines > 0; i++)
             if (slots[i].running && slots[i].owner == owner) End(i);
     }
 
@@ -169,6 +172,7 @@ public sealed class Scheduler
         var r = slots[slot];
         if (!r.running) return;
         r.running = false;
+        if (r.owner != null) r.owner.ownedRoutines--;
         r.owner = null;
         r.stack.Clear();
         ClearWait(r);

@@ -34,6 +34,20 @@ public static class TransformTweens
     public static Tween TweenLocalEulerAngles(this Transform transform, Vector3 to, float duration) =>
         Tween.ToEulerAngles(transform, static o => ((Transform)o).LocalEulerAngles, static (o, v) => ((Transform)o).LocalEulerAngles = v, to, duration);
 
+    /// <summary>
+    /// The local Euler angles turned exactly to <paramref name="to"/>, whole turns included: (0, 0, 0) to (0, 360, 0)
+    /// is one full turn about y, where <see cref="TweenLocalEulerAngles"/> would not move.
+    /// </summary>
+    public static Tween TweenLocalEulerAnglesBeyond360(this Transform transform, Vector3 to, float duration) =>
+        Tween.ToEulerAnglesBeyond360(transform, static o => ((Transform)o).LocalEulerAngles, static (o, v) => ((Transform)o).LocalEulerAngles = v, to, duration);
+
+    /// <summary>
+    /// Turns the local Euler angles by <paramref name="by"/> degrees from where they are when the tween begins,
+    /// whole turns included; with a ping-pong loop it turns there and back again.
+    /// </summary>
+    public static Tween TweenLocalRotateBy(this Transform transform, Vector3 by, float duration) =>
+        transform.TweenLocalEulerAnglesBeyond360(by, duration).SetRelative();
+
     /// <summary>The world Euler angles, as <see cref="TweenLocalEulerAngles"/>.</summary>
     public static Tween TweenEulerAngles(this Transform transform, Vector3 to, float duration) =>
         Tween.ToEulerAngles(transform, static o => ((Transform)o).Euler, static (o, v) => ((Transform)o).Euler = v, to, duration);

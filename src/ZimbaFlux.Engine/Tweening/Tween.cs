@@ -98,6 +98,26 @@ public readonly partial struct Tween
         return this;
     }
 
+    /// <summary>
+    /// The end value is a change from the start value (read when the tween begins): a position moved by it, an angle
+    /// turned by it, a rotation turned further by it. Set it when making the tween.
+    /// </summary>
+    public Tween SetRelative(bool relative = true)
+    {
+        if (Live is { } s && !s.started) s.relative = relative;
+        return this;
+    }
+
+    /// <summary>
+    /// Called at the end of every loop, the last one included, before the completion callback; a tween that loops
+    /// forever calls it every loop (replaces an earlier one). A delayed call's action is this callback.
+    /// </summary>
+    public Tween OnStepComplete(Action? callback)
+    {
+        if (Live is { } s) s.onStepComplete = callback;
+        return this;
+    }
+
     /// <summary>Called once when the tween reaches its end (replaces an earlier one); never when it is killed without completing.</summary>
     public Tween OnComplete(Action? callback)
     {

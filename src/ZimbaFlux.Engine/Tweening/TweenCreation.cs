@@ -34,11 +34,15 @@ public readonly partial struct Tween
             from.ToVector4(), to.ToVector4(), duration);
     }
 
-    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/>; kill it to call it off.</summary>
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/>; kill it to call it off. With
+    /// <see cref="SetLoops"/> it calls again every <paramref name="seconds"/>, for ever with −1 (the action is the
+    /// tween's step callback, so <see cref="OnComplete"/> stays free for the end of the last loop).
+    /// </summary>
     public static Tween DelayedCall(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        return Engine(null).Start(TweenValueKind.None, null, null, null, default, default, seconds).OnComplete(action);
+        return Engine(null).Start(TweenValueKind.None, null, null, null, default, default, seconds).OnStepComplete(action);
     }
 
     // A property of some object, from its value when the tween begins to a given end value. The subject is also the
@@ -69,6 +73,10 @@ public readonly partial struct Tween
     /// <summary>Three angles in degrees, each turned the shorter way round to its end value (not along a quaternion arc).</summary>
     public static Tween ToEulerAngles(object subject, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 to, float duration) =>
         To(TweenValueKind.EulerAngles, subject, get, set, new Vector4(to, 0), duration);
+
+    /// <summary>Three angles in degrees from the start to exactly <paramref name="to"/>: 0 to 360 is a whole turn.</summary>
+    public static Tween ToEulerAnglesBeyond360(object subject, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 to, float duration) =>
+        To(TweenValueKind.EulerAnglesBeyond360, subject, get, set, new Vector4(to, 0), duration);
 
     private static Tween To(TweenValueKind kind, object subject, Delegate get, Delegate set, Vector4 to, float duration)
     {

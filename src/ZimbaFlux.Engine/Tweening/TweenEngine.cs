@@ -93,6 +93,8 @@ public sealed class TweenEngine
         s.elapsed = 0;
         s.started = false;
         s.finishing = false;
+        s.relative = false;
+        s.completedLoops = 0;
         s.createdFrame = clock.FrameCount;
         s.live = true;
         tweens.Add(s);
@@ -154,7 +156,25 @@ public sealed class TweenEngine
         }
         s.Sample(active, out var completion, out var position);
         s.Apply(Easing.Evaluate(s.ease, position));
-        NotifyUpdate(s, completion);
+        if (!NotifyUpdate(s, completion)) return;
+        NotifyLoopsEnded(s, s.LoopsEndedBy(active));
+    }
+
+    /// <summary>
+    /// Reports each loop that ended since the last report to the step callback, once per loop, even when one long
+    /// frame covers several. False when a callback ended the tween.
+    /// </summary>
+    private static bool NotifyLoopsEnded(TweenState s, int ended)
+    {
+        var generation = s.generation;
+        while (s.completedLoops < ended)
+        {
+            s.completedLoops++;
+            if (s.onStepComplete == null) continue;
+            s.onStepComplete();
+            if (s.generation != generation || !s.live) return false;
+        }
+        return true;
     }
 
     /// <summary>The delay is over: the start value is read, then the start callback runs. False when it ended the tween.</summary>
@@ -186,6 +206,9 @@ public sealed class TweenEngine
         // A Kill(complete: true) from the last update callback must not finish it a second time.
         s.finishing = true;
         if (!NotifyUpdate(s, 1f)) return;
+        // The last loop ends here; a tween that loops forever ends only when killed with completion, which ends its current loop.
+        var lastLoop = s.loops > 0 ? s.loops : s.completedLoops + 1;
+        if (!NotifyLoopsEnded(s, lastLoop)) return;
         var complete = s.onComplete;
         // Over before its completion runs: inside it the tween is no longer active and cannot be killed again.
         Retire(s);

@@ -41,10 +41,17 @@ internal sealed class TweenState
     public bool started;
     public bool finishing;
 
+    /// <summary>The end value was given as a change from the start value.</summary>
+    public bool relative;
+
+    /// <summary>Loops whose end has been reported to <see cref="onStepComplete"/>.</summary>
+    public int completedLoops;
+
     public Action? onStart;
     public Action? onUpdate;
     public Action<float>? onUpdateWithCompletion;
     public Action? onComplete;
+    public Action? onStepComplete;
 
     public TweenState(TweenEngine engine) => this.engine = engine;
 
@@ -71,9 +78,18 @@ internal sealed class TweenState
         onUpdate = null;
         onUpdateWithCompletion = null;
         onComplete = null;
+        onStepComplete = null;
     }
 
     public bool DelayOver => elapsed + END_TOLERANCE >= delay;
+
+    /// <summary>How many loops have run to their end by a time before the tween's end.</summary>
+    public int LoopsEndedBy(double activeTime)
+    {
+        if (duration <= 0f) return 0;
+        var ended = Math.Floor((Math.Max(activeTime, 0) + END_TOLERANCE) / duration);
+        return (int)Math.Min(ended, loops > 0 ? loops : int.MaxValue);
+    }
 
     public bool IsFinishedAt(double activeTime) =>
         duration <= 0f || (loops > 0 && activeTime >= (double)loops * duration - END_TOLERANCE);
@@ -106,12 +122,13 @@ internal sealed class TweenState
             {
                 TweenValueKind.Float => new Vector4(((Func<object, float>)getter)(subject), 0, 0, 0),
                 TweenValueKind.Vector2 => new Vector4(((Func<object, Vector2>)getter)(subject), 0, 0),
-                TweenValueKind.Vector3 or TweenValueKind.EulerAngles => new Vector4(((Func<object, Vector3>)getter)(subject), 0),
+                TweenValueKind.Vector3 or TweenValueKind.EulerAngles or TweenValueKind.EulerAnglesBeyond360 => new Vector4(((Func<object, Vector3>)getter)(subject), 0),
                 TweenValueKind.Color => ((Func<object, Color>)getter)(subject).ToVector4(),
                 TweenValueKind.Rotation => AsVector4(((Func<object, Quaternion>)getter)(subject)),
                 _ => from,
             };
         }
+        if (relative) to = kind == TweenValueKind.Rotation ? AsVector4(AsQuaternion(from) * AsQuaternion(to)) : from + to;
         if (kind == TweenValueKind.EulerAngles)
         {
             // Each angle turns the shorter way: move the start by whole turns to within 180 degrees of the end,
@@ -139,6 +156,7 @@ internal sealed class TweenState
                 break;
             case TweenValueKind.Vector3:
             case TweenValueKind.EulerAngles:
+            case TweenValueKind.EulerAnglesBeyond360:
                 var v3 = Interpolate(eased);
                 ((Action<object, Vector3>)setter)(subject, new Vector3(v3.X, v3.Y, v3.Z));
                 break;

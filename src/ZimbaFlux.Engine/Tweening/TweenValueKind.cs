@@ -11,6 +11,9 @@ internal enum TweenValueKind
 
     /// <summary>Three angles in degrees, each turned the shorter way round to its target.</summary>
     EulerAngles,
+
+    /// <summary>Three angles in degrees, turned exactly from the start to the end value, whole turns included.</summary>
+    EulerAnglesBeyond360,
     Color,
 
     /// <summary>A quaternion, along the shortest arc.</summary>

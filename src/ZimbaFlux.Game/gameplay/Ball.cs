@@ -20,10 +20,14 @@ public sealed class Ball : Component
     /// <summary>A plain sphere shown while the ball wears no skin from the catalog.</summary>
     public MeshRenderer? fallbackLook;
 
+    /// <summary>The catalog identifier the worn skin was taken under, so it goes back to the pool it came from.</summary>
+    public int? skinItemId;
+
     /// <summary>Puts a skin on (or takes it off, with none) and shows the plain look only when bare.</summary>
     public void Wear(GameObject? _skin)
     {
         skin = _skin;
+        skinItemId = _skin != null ? inventoryObject?.id : null;
         if (fallbackLook != null) fallbackLook.Enabled = _skin == null;
     }
 

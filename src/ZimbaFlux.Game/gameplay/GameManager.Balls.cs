@@ -16,18 +16,15 @@ public sealed partial class GameManager
         for (var i = 0; i < playerBalls.Length; i++)
         {
             var ball = playerBalls[i];
+            // A skin still worn from an earlier game goes back to the pool of the ball it was taken for, before the
+            // slot's ball (perhaps another one now) is read.
+            ReturnSkin(ball);
             var id = DataManager.Instance.GetPlayerBall(i + 1);
             ball.inventoryObject = pools.GetInventoryObjectById((int)INVENTORY_CATEGORY_IDS.BALLS, id);
             ball.alive = true;
             ball.reachedGoal = false;
             ball.ballCollider.Enabled = false;
             ball.GameObject.SetActive(false);
-            if (ball.skin != null && ball.inventoryObject != null)
-            {
-                // A skin still worn from an earlier game goes back before the new one is put on.
-                ball.skin.Transform.SetParent(null, false);
-                pools.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.BALLS, ball.inventoryObject.id, ball.skin);
-            }
             ball.Wear(ball.inventoryObject != null
                 ? pools.GetInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.BALLS, ball.inventoryObject.id)
                 : null);
@@ -39,6 +36,18 @@ public sealed partial class GameManager
             t.LocalScale = GameConfig.VECTOR3_ONE;
             ball.skin.Layer = ball.GameObject.Layer;
         }
+    }
+
+    /// <summary>Hands a ball's skin back under the identifier it was taken with; the ball is bare afterwards.</summary>
+    private static void ReturnSkin(Ball ball)
+    {
+        if (ball.skin == null) return;
+        var skin = ball.skin;
+        skin.Transform.SetParent(null, false);
+        if (ball.skinItemId is { } itemId)
+            PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.BALLS, itemId, skin);
+        else skin.SetActive(false);
+        ball.Wear(null);
     }
 
     public IEnumerator SpawnBalls()

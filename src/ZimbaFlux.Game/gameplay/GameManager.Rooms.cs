@@ -14,29 +14,25 @@ public sealed partial class GameManager
     {
         var index = testMode ? testLevel - 1 : GetRandomRoomIndex();
         var room = demoMode ? demoRoom : index >= 0 && index < rooms.Length ? rooms[index] : null;
-        var piece = activeThemeObject != null
-            ? PoolManager.Instance.GetInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.THEMES, activeThemeObject.id)
-            : null;
-        if (room == null || (activeThemeObject != null && piece == null))
-        {
-            if (piece != null && activeThemeObject != null)
-                PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.THEMES, activeThemeObject.id, piece);
-            return;
-        }
+        if (room == null || activeThemeObject == null) return;
+        var piece = PoolManager.Instance.GetInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.THEMES, activeThemeObject.id);
+        if (piece == null) return;
+
+        // A room still falling from an earlier turn (a game ended in it and Play pressed within its fall, or a
+        // continue back to the first room) lands at once: its fall would otherwise switch it off and take its
+        // theme piece after it had become the active room again.
+        if (room != activeRoom && room.GameObject.ActiveSelf) FinishFallNow(room);
 
         activeRoomIndex = index;
         activeRoom = room;
         room.ready = false;
 
-        if (piece != null)
-        {
-            piece.Layer = themeLayer;
-            piece.Transform.SetParent(room.Transform, false);
-            piece.Transform.LocalPosition = GameConfig.VECTOR3_ZERO;
-            piece.Transform.LocalScale = GameConfig.VECTOR3_ONE;
-            piece.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
-            room.theme = piece;
-        }
+        piece.Layer = themeLayer;
+        piece.Transform.SetParent(room.Transform, false);
+        piece.Transform.LocalPosition = GameConfig.VECTOR3_ZERO;
+        piece.Transform.LocalScale = GameConfig.VECTOR3_ONE;
+        piece.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
+        room.theme = piece;
 
         room.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
         room.Transform.Position = new Vector3(0, 0, ROOM_RISE_FROM_Z);
@@ -114,6 +110,13 @@ public sealed partial class GameManager
                 if (ball.alive) ball.reachedGoal = false;
             CreateRoom();
         }
+    }
+
+    /// <summary>Ends a room's fall where it is, as though its time had run out.</summary>
+    private void FinishFallNow(Room room)
+    {
+        Tweens.Kill(room.Transform);
+        if (room.GameObject.ActiveSelf) RoomOffScreenCompleted(room);
     }
 
     public void RoomOffScreenCompleted(Room room)

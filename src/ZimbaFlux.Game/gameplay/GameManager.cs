@@ -208,14 +208,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void ClearGameArea()
     {
         DataManager.Instance.SetCompletedRooms(completedRoomList);
-        foreach (var ball in playerBalls)
-        {
-            if (ball.skin == null) continue;
-            ball.skin.Transform.SetParent(null, false);
-            if (ball.inventoryObject != null)
-                PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.BALLS, ball.inventoryObject.id, ball.skin);
-            ball.Wear(null);
-        }
+        foreach (var ball in playerBalls) ReturnSkin(ball);
     }
 
     public void TestLevel(int _level)

@@ -74,9 +74,21 @@ public sealed partial class PoolManager
     public GameObject? GetInventoryObjectInstanceById(int _categoryId, int _itemId) =>
         GetInventoryObjectById(_categoryId, _itemId)?.pool?.Get();
 
-    public void ReturnInventoryObjectInstanceById(int _categoryId, int _itemId, GameObject? _object)
+    /// <summary>
+    /// Takes a model back into the pool of those identifiers. A model that pool refuses (another item's, one handed
+    /// back twice) is switched off rather than left where it stands, and the answer is false.
+    /// </summary>
+    public bool ReturnInventoryObjectInstanceById(int _categoryId, int _itemId, GameObject? _object)
     {
-        if (_object != null) GetInventoryObjectById(_categoryId, _itemId)?.pool?.Return(_object);
+        if (_object == null) return false;
+        return GetInventoryObjectById(_categoryId, _itemId)?.pool?.Return(_object) == true || Refused(_object);
+    }
+
+    /// <summary>A refused object leaves the screen; the caller hears false.</summary>
+    private static bool Refused(GameObject _object)
+    {
+        if (_object.ActiveSelf) _object.SetActive(false);
+        return false;
     }
 
     /// <summary>The item at those positions; none if either is negative or outside its list.</summary>

@@ -80,9 +80,11 @@ public sealed partial class PoolManager : GenericSingleton<PoolManager>
 
     public GameObject? GetIngameObject(INGAME_OBJECT _type) => Entry(ingameObjects, ingameObjectIndex, (int)_type)?.pool?.Get();
 
-    public void ReturnIngameObject(INGAME_OBJECT _type, GameObject? _object)
+    /// <summary>Takes an object back into its in-game pool; one the pool refuses is switched off and the answer is false.</summary>
+    public bool ReturnIngameObject(INGAME_OBJECT _type, GameObject? _object)
     {
-        if (_object != null) Entry(ingameObjects, ingameObjectIndex, (int)_type)?.pool?.Return(_object);
+        if (_object == null) return false;
+        return Entry(ingameObjects, ingameObjectIndex, (int)_type)?.pool?.Return(_object) == true || Refused(_object);
     }
 
     public GameObject? GetUIObject(UI_OBJECT _type) => Entry(uiObjects, uiObjectIndex, (int)_type)?.pool?.Get();

@@ -18,7 +18,7 @@ public sealed class ThemeConfig : Component
     public Material dangerMaterial = new("Danger") { Gloss = 0.5f };
     public Material dangerBaseMaterial = new("DangerBase");
     public Material wallMaterial = new("Wall") { Gloss = 0.25f };
-    public Material laserbeamMaterial = new("LaserBeam") { Lit = false };
+    public Material laserbeamMaterial = new("LaserBeam") { Lit = false, Blended = true };
     public Material laserparticleMaterial = new("LaserParticle") { Lit = false };
     public Material backgroundMaterial = new("Background") { Lit = false };
     public Material goalMaterial = new("Goal") { Gloss = 0.5f };

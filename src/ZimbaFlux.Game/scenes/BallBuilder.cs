@@ -26,10 +26,18 @@ public static class BallBuilder
             ball.fallbackLook = go.AddComponent<MeshRenderer>();
             ball.fallbackLook.Mesh = FallbackMesh;
             ball.fallbackLook.Material = materials.Ball;
+            var shadow = new GameObject("Shadow") { Layer = go.Layer };
+            shadow.Transform.SetParent(go.Transform, false);
+            shadow.Transform.LocalPosition = BallShadow.OFFSET;
+            shadow.AddComponent<BallShadow>();
+            var shadowLook = shadow.AddComponent<MeshRenderer>();
+            shadowLook.Mesh = ShadowMesh;
+            shadowLook.Material = materials.Shadow;
             balls[i] = ball;
         }
         return balls;
     }
 
+    private static readonly Mesh ShadowMesh = MeshBuilder.Quad("ball shadow", RoomScale.BALL_RADIUS * 3.2f, RoomScale.BALL_RADIUS * 3.2f);
     private static readonly Mesh FallbackMesh = MeshBuilder.Sphere("ball", RoomScale.BALL_RADIUS, 24, 12);
 }

@@ -6,10 +6,11 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// Builds a room of the scene from its definition: a root with the room's kinematic body, the walls as one mesh
-/// with one polygon collider per convex piece, the start marker, the goal and the danger zones. The room is left
-/// inactive; the game switches it on when it is played.
+/// with one polygon collider per convex piece, the start marker, the goal, the danger zones and the fittings (bomb
+/// spawn points, bouncers, buzzsaws, lasers, beams and coins, built by <see cref="HazardBuilder"/>). The room is
+/// left inactive; the game switches it on when it is played.
 /// </summary>
-public static class RoomBuilder
+public static partial class RoomBuilder
 {
     /// <summary>Depth of the walls, from the face towards the viewer to the back.</summary>
     public const float WALL_FRONT_Z = -0.09f;
@@ -18,6 +19,8 @@ public static class RoomBuilder
     public static Room Build(RoomDefinition definition, RoomMaterials materials, int environmentLayer)
     {
         var root = new GameObject("Room " + definition.Id);
+        // Built at rest: nothing in the room wakes before every fitting has its parts.
+        root.SetActive(false);
         root.Layer = environmentLayer;
         var room = root.AddComponent<Room>();
         room.id = definition.Id;
@@ -29,8 +32,7 @@ public static class RoomBuilder
         room.start = BuildStart(definition, materials, root);
         room.goal = BuildGoal(definition, materials, root);
         for (var i = 0; i < definition.Dangers.Length; i++) BuildDanger(definition.Dangers[i], i, materials, root);
-
-        root.SetActive(false);
+        HazardBuilder.Build(definition, materials, root);
         return room;
     }
 
@@ -45,7 +47,7 @@ public static class RoomBuilder
         collider.SetPaths(outlines);
         collider.Friction = 0.6f;
         var renderer = walls.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshBuilder.ExtrudeMany($"{definition.Id} walls", outlines, WALL_FRONT_Z, WALL_BACK_Z);
+        renderer.Mesh = Models.HazardMeshes.ExtrudeSmooth($"{definition.Id} walls", outlines, WALL_FRONT_Z, WALL_BACK_Z);
         renderer.Material = materials.Wall;
     }
 
@@ -56,6 +58,12 @@ public static class RoomBuilder
         var renderer = start.AddComponent<MeshRenderer>();
         renderer.Mesh = StartMesh;
         renderer.Material = materials.Start;
+        // A dark rim round a light ring shows on every plate, light or dark.
+        var outline = Child(start, "Outline");
+        outline.Transform.LocalPosition = new Vector3(0, 0, 0.004f);
+        var rim = outline.AddComponent<MeshRenderer>();
+        rim.Mesh = StartOutlineMesh;
+        rim.Material = materials.Dark;
         return start;
     }
 
@@ -90,11 +98,20 @@ public static class RoomBuilder
         collider.IsTrigger = true;
         danger.AddComponent<Danger>();
         var renderer = danger.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshBuilder.ExtrudeMany($"danger {index}", outlines, WALL_FRONT_Z * 0.6f, WALL_BACK_Z);
+        renderer.Mesh = Models.HazardMeshes.ExtrudeSmooth($"danger {index}", outlines, WALL_FRONT_Z * 0.6f, WALL_BACK_Z, Models.HazardArt.HATCH_PER_UNIT);
         renderer.Material = materials.Danger;
+        // The zone's edge in the theme's darker danger colour, so the hatched face reads as one marked area.
+        var rim = Child(danger, "Rim");
+        rim.Transform.LocalPosition = new Vector3(0, 0, -0.002f);
+        var rimRenderer = rim.AddComponent<MeshRenderer>();
+        rimRenderer.Mesh = Models.HazardMeshes.Rim($"danger {index} rim", zone.Points, DANGER_RIM, WALL_FRONT_Z * 0.6f, WALL_FRONT_Z * 0.3f);
+        rimRenderer.Material = materials.DangerBase;
     }
 
-    private static GameObject Child(GameObject parent, string name)
+    /// <summary>Width of the darker edge round a danger zone.</summary>
+    public const float DANGER_RIM = 0.018f;
+
+    internal static GameObject Child(GameObject parent, string name)
     {
         var child = new GameObject(name);
         child.Transform.SetParent(parent.Transform, false);
@@ -103,6 +120,7 @@ public static class RoomBuilder
     }
 
     private static readonly Mesh StartMesh = MeshBuilder.Ring("start marker", 0.05f, 0.085f, 0.03f, 32);
+    private static readonly Mesh StartOutlineMesh = MeshBuilder.Ring("start outline", 0.035f, 0.1f, 0.026f, 32);
     private static readonly Mesh GoalRingMesh = MeshBuilder.Ring("goal ring", RoomScale.GOAL_RADIUS * 0.8f, RoomScale.GOAL_RADIUS * 1.15f, 0.05f, 40);
     private static readonly Mesh GoalCoreMesh = MeshBuilder.Disc("goal hole", RoomScale.GOAL_RADIUS * 0.8f, 0.01f, 32);
 }

@@ -11,12 +11,14 @@ internal sealed class RenderCollector
 {
     public List<Camera> Cameras { get; } = new(4);
     public List<MeshRenderer> Renderers { get; } = new(256);
+    public List<ParticleSystem> Particles { get; } = new(32);
     public Light? Light { get; private set; }
 
     public void Collect(SceneManager scenes)
     {
         Cameras.Clear();
         Renderers.Clear();
+        Particles.Clear();
         Light = null;
         VisitRoots(scenes.Persistent.RootObjects);
         var list = scenes.Scenes;
@@ -40,6 +42,9 @@ internal sealed class RenderCollector
             {
                 case MeshRenderer r when r.IsActiveAndEnabled && r.Mesh != null && r.Material != null:
                     Renderers.Add(r);
+                    break;
+                case ParticleSystem p when p.IsActiveAndEnabled && p.AliveCount > 0:
+                    Particles.Add(p);
                     break;
                 case Camera c when c.IsActiveAndEnabled:
                     Cameras.Add(c);

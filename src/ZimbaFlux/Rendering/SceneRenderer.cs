@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly LitShader shader = new();
     private readonly OffscreenTarget offscreen = new();
+    private readonly OffscreenTarget supersampled = new();
     private bool offscreenReadable;
     private readonly Texture2D white;
     private Raylib_cs.Material material;
@@ -59,20 +60,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cameras = collector.Cameras;
             for (var i = 0; i < cameras.Count; i++)
-            {
-                var camera = cameras[i];
-                if (camera.Offscreen)
-                {
-                    DrawOffscreen(camera, view);
-                    continue;
-                }
-                Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
-                DrawCamera(camera, view.Aspect);
-                Rlgl.DrawRenderBatchActive();
-                camera.NotifyRendered();
-            }
+                if (cameras[i].Offscreen) DrawOffscreen(cameras[i], view);
+            DrawOnScreen(cameras, view);
         }
         finally
         {
@@ -90,6 +79,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
             meshes.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
             textures.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
         }
+    }
+
+    /// <summary>Drawn pixels per view pixel along each side: the scene is drawn this much finer and shrunk into the view.</summary>
+    public const int SUPERSAMPLING = 2;
+
+    /// <summary>The largest side of the finer picture; larger views are drawn less fine.</summary>
+    private const int MAX_TARGET_SIDE = 4096;
+
+    /// <summary>
+    /// The on-screen cameras draw into a picture twice as fine as the view, which is then shrunk into it with smooth
+    /// filtering: edges are smoothed the same way on every display, with or without the window's own multisampling, and
+    /// a screenshot shows exactly what the window shows.
+    /// </summary>
+    private void DrawOnScreen(List<Engine.Camera> cameras, in FramebufferRect view)
+    {
+        var scale = Math.Max(1, Math.Min(SUPERSAMPLING, MAX_TARGET_SIDE / Math.Max(1, Math.Max(view.Width, view.Height))));
+        var target = supersampled.For(view.Width * scale, view.Height * scale);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(target);
+        try
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            for (var i = 0; i < cameras.Count; i++)
+                if (!cameras[i].Offscreen) DrawCamera(cameras[i], view.Aspect);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+        }
+
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, view.Width, view.Height, 0, -1, 1));
+        Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height); // render textures are upside down
+        // Copied as it is: the picture's alpha says nothing about how it covers the window.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        for (var i = 0; i < cameras.Count; i++)
+            if (!cameras[i].Offscreen) cameras[i].NotifyRendered();
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
@@ -163,11 +197,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material!.Transparent) transparent.Add(r, Vector3.Dot(r.Transform.Position - cameraPosition, cameraForward));
             else DrawRenderer(r);
         }
-        if (transparent.Count == 0) return;
-        transparent.Sort();
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i]);
-        Rlgl.EnableDepthMask();
+        if (transparent.Count > 0)
+        {
+            transparent.Sort();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < transparent.Count; i++)
+            {
+                var r = transparent[i];
+                if (r.Material!.Additive)
+                {
+                    Rlgl.SetBlendMode(BlendMode.Additive);
+                    DrawRenderer(r);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.SetBlendMode(BlendMode.Alpha);
+                }
+                else DrawRenderer(r);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        ParticleDrawer.Draw(collector.Particles, camera, textures, frame);
     }
 
     private void DrawRenderer(MeshRenderer renderer)
@@ -192,6 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         offscreen.Dispose();
+        supersampled.Dispose();
         // The material's maps are ours to free; its shader is released with the shader.
         Raylib.MemFree(material.Maps);
         shader.Dispose();

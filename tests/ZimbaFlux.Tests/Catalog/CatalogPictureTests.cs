@@ -115,7 +115,7 @@ public class CatalogPictureTests
     {
         var raster = new SoftwareRaster(4 * CELL, CELL, new Color32(40, 70, 110));
         var explosion = catalog.Pools.ingameObjects!.Find(o => o.type == INGAME_OBJECT.FX_EXPLOSION)!.poolTemplate!.Clone();
-        var burst = explosion.GetComponent<ExplosionBurst>()!;
+        var burst = explosion.GetComponent<ParticleFX>()!;
         explosion.SetActive(true);
         for (var frame = 0; frame < 3; frame++)
         {

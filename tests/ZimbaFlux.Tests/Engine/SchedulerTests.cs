@@ -118,4 +118,66 @@ public class SchedulerTests
         f.Host.RunFrames(2);
         Assert.Equal(["inner", "inner done", "outer"], log);
     }
+
+    [Fact]
+    public void A_routine_stops_at_the_moment_its_owner_is_switched_off_even_if_switched_on_again_in_that_frame()
+    {
+        using var f = new EngineFixture();
+        var owner = f.Make("owner").AddComponent<HookRecorder>();
+        var frames = new List<long>();
+        var handle = f.Runtime.Scheduler.Start(Steps(frames, f.Runtime, 100), owner);
+        f.Host.RunFrames(2);
+        owner.GameObject.SetActive(false);
+        Assert.False(handle.IsRunning);
+        owner.GameObject.SetActive(true);
+        f.Host.RunFrames(3);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(3, frames.Count);
+        Assert.Equal(0, f.Runtime.Scheduler.RunningCount);
+    }
+
+    [Fact]
+    public void Switching_off_a_parent_stops_the_routines_of_components_below_it_and_only_theirs()
+    {
+        using var f = new EngineFixture();
+        var parent = f.Make("parent");
+        var child = f.Make("child");
+        child.Transform.SetParent(parent.Transform, false);
+        var below = child.AddComponent<HookRecorder>();
+        var elsewhere = f.Make("elsewhere").AddComponent<HookRecorder>();
+        var frames = new List<long>();
+        var stopped = f.Runtime.Scheduler.Start(Steps(frames, f.Runtime, 100), below);
+        var kept = f.Runtime.Scheduler.Start(Steps(new List<long>(), f.Runtime, 100), elsewhere);
+        parent.SetActive(false);
+        Assert.False(stopped.IsRunning);
+        Assert.True(kept.IsRunning);
+    }
+
+    [Fact]
+    public void A_disabled_component_keeps_its_routines_and_an_inactive_owner_starts_none()
+    {
+        using var f = new EngineFixture();
+        var owner = f.Make("owner").AddComponent<HookRecorder>();
+        var handle = f.Runtime.Scheduler.Start(Steps(new List<long>(), f.Runtime, 100), owner);
+        owner.Enabled = false;
+        f.Host.RunFrames(2);
+        Assert.True(handle.IsRunning);
+
+        var sleeper = f.Make("sleeper");
+        sleeper.SetActive(false);
+        var ran = new List<long>();
+        var never = f.Runtime.Scheduler.Start(Steps(ran, f.Runtime, 3), sleeper.AddComponent<HookRecorder>());
+        Assert.False(never.IsRunning);
+        Assert.Empty(ran);
+    }
+
+    [Fact]
+    public void Destroying_the_owner_stops_its_routines_at_once()
+    {
+        using var f = new EngineFixture();
+        var owner = f.Make("owner");
+        var handle = f.Runtime.Scheduler.Start(Steps(new List<long>(), f.Runtime, 100), owner.AddComponent<HookRecorder>());
+        f.Runtime.Lifecycle.DestroyImmediate(owner);
+        Assert.False(handle.IsRunning);
+    }
 }

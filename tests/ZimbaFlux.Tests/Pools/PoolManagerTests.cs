@@ -94,14 +94,14 @@ public class PoolManagerTests
 
         var effect = PoolManager.Instance.GetIngameObject(INGAME_OBJECT.FX_EXPLOSION)!;
         effect.Transform.Position = new System.Numerics.Vector3(0.4f, -0.3f, 0);
-        var burst = effect.GetComponent<ExplosionBurst>()!;
+        var burst = effect.GetComponent<ParticleFX>()!;
         Assert.True(effect.ActiveSelf);
         Assert.True(burst.active);
         Assert.Equal(idle - 1, pool.Count);
 
-        game.Host.RunSeconds(ExplosionBurst.DURATION * 0.5f);
+        game.Host.RunSeconds(burst.duration * 0.5f);
         Assert.True(burst.active);
-        game.Host.RunSeconds(ExplosionBurst.DURATION * 0.5f + 0.1f);
+        game.Host.RunSeconds(burst.duration * 0.5f + 0.1f);
         Assert.False(burst.active);
         Assert.False(effect.ActiveSelf);
         Assert.Equal(idle, pool.Count);

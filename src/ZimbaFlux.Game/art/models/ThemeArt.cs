@@ -46,17 +46,26 @@ internal static class ThemeArt
         return new Texture(name, canvas.ToImage()) { Repeat = false };
     }
 
-    /// <summary>A beam seen across its width (rows): a white core, a coloured glow, clear edges. Even along its length.</summary>
+    /// <summary>
+    /// A beam: a white core, a band of the laser's colour with bright pulses along its length (v) that show it moving
+    /// as the picture scrolls, and dark edges, so it shows on a light plate and a dark one, and in grey. Across its
+    /// width is u. Repeats along its length.
+    /// </summary>
     public static Texture LaserBeam(string name, Vector4 color)
     {
-        var canvas = new FlatCanvas(16, 32);
+        var canvas = new FlatCanvas(32, 64);
+        var tint = new Vector3(color.X, color.Y, color.Z);
         canvas.ForEach((p, _) =>
         {
-            var across = MathF.Abs(p.Y * 16f / 32f - 0.5f) * 2f;
-            var core = SphereMath.Smoothstep(0.28f, 0.08f, across);
-            var glow = MathF.Pow(1f - across, 2.2f);
-            var rgb = Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), Vector3.One, core);
-            return new Vector4(rgb * MathF.Max(glow, core), MathF.Max(glow, core));
+            var across = MathF.Abs(p.X - 0.5f) * 2f;
+            var along = p.Y * 32f / 64f; // 0 to 1 down the picture
+            var pulse = 0.75f + 0.25f * MathF.Cos(MathF.Tau * 2f * along);
+            var core = SphereMath.Smoothstep(0.3f, 0.12f, across);
+            var band = Vector3.Lerp(tint * pulse, Vector3.One, core);
+            var edge = SphereMath.Smoothstep(0.45f, 0.62f, across);
+            var rgb = Vector3.Lerp(band, tint * 0.25f, edge);
+            var a = SphereMath.Smoothstep(0.9f, 0.72f, across);
+            return new Vector4(rgb, a);
         });
         return new Texture(name, canvas.ToImage());
     }

@@ -1,0 +1,325 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Models;
+using ZimbaFlux.Game.Rooms;
+using ZimbaFlux.Game.Sounds;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// Builds a room's fittings from its definition, each a child of the room with its component and its look: bomb
+/// spawn points, bouncers, buzzsaws, lasers, beams and coins. Colours that a theme changes come from the shared
+/// materials; metal, gold and the white markings keep their look on every theme.
+/// </summary>
+internal static class HazardBuilder
+{
+    /// <summary>Radius of a coin's pick-up circle.</summary>
+    public const float COIN_RADIUS = 0.06f;
+
+    /// <summary>How much wider the drawn beam is than its danger strip: the picture's glow fades out at its sides.</summary>
+    public const float BEAM_GLOW_WIDTH = 3f;
+
+    private const int SAW_TEETH = 14;
+    private const int SAW_SPARKS = 24;
+    private const int LASER_GLOW = 12;
+    private const int LASER_SPARKS = 16;
+    private const int BEAM_SPARKS = 10;
+
+    public static void Build(RoomDefinition room, RoomMaterials materials, GameObject root)
+    {
+        for (var i = 0; i < room.BombSpawns.Length; i++) BombSpawn(room.BombSpawns[i], i, root);
+        for (var i = 0; i < room.Bouncers.Length; i++) Bouncer(room.Bouncers[i], i, materials, root);
+        for (var i = 0; i < room.Buzzsaws.Length; i++) Buzzsaw(room.Buzzsaws[i], i, materials, root);
+        for (var i = 0; i < room.Lasers.Length; i++) Laser(room.Lasers[i], i, materials, root);
+        for (var i = 0; i < room.Beams.Length; i++) Beam(room.Beams[i], i, materials, root);
+        for (var i = 0; i < room.Coins.Length; i++) Coin(room.Coins[i], i, materials, root);
+    }
+
+    private static void BombSpawn(Vector2 at, int index, GameObject root)
+    {
+        var point = RoomBuilder.Child(root, $"Bomb spawn {index + 1}");
+        point.Transform.LocalPosition = new Vector3(at, 0);
+        point.AddComponent<BombSpawnPoint>();
+    }
+
+    private static void Bouncer(BouncerDefinition definition, int index, RoomMaterials materials, GameObject root)
+    {
+        var r = definition.Radius;
+        var go = RoomBuilder.Child(root, $"Bouncer {index + 1}");
+        go.Transform.LocalPosition = new Vector3(definition.Position, 0);
+        go.Transform.LocalEulerAngles = new Vector3(0, 0, definition.Angle);
+        var trigger = go.AddComponent<CircleCollider2D>();
+        trigger.Radius = r;
+        trigger.IsTrigger = true;
+
+        var baseY = -r * 0.85f;
+        Part(go, "Base", Cached($"bouncer base {r}", () => MeshBuilder.Box("bouncer base", new Vector3(r * 2.1f, r * 0.28f, 0.1f))),
+            materials.Dark, new Vector3(0, baseY, 0));
+        var springLength = r * 1.35f;
+        var spring = RoomBuilder.Child(go, "Spring");
+        spring.Transform.LocalPosition = new Vector3(0, baseY, 0);
+        Draw(spring, Cached($"bouncer spring {r}", () => HazardMeshes.Spring("bouncer spring", springLength, r * 1.3f, 3, r * 0.16f, 0.05f)), materials.Metal);
+        var marker = RoomBuilder.Child(spring, "Top marker");
+        marker.Transform.LocalPosition = new Vector3(0, springLength, 0);
+        // The cap sits on the spring's end; a dark chevron on it points the way the pad kicks, in any colour or none.
+        var top = RoomBuilder.Child(go, "Top");
+        var cap = Part(top, "Cap", Cached($"bouncer top {r}", () => MeshBuilder.Box("bouncer top", new Vector3(r * 2.2f, r * 0.38f, 0.12f))),
+            materials.BouncerTop, new Vector3(0, r * 0.19f, 0));
+        Part(cap, "Arrow", Cached($"bouncer arrow {r}", () => Chevron(r)), materials.Dark, new Vector3(0, -r * 0.02f, -0.062f));
+
+        var bouncer = go.AddComponent<Bouncer>();
+        bouncer.top = top.Transform;
+        bouncer.topMarker = marker.Transform;
+        bouncer.spring = spring.Transform;
+        bouncer.strength = definition.Strength;
+        bouncer.audioSourceSpring = Sound(go, SoundLibrary.Shared.Spring, loop: false);
+        spring.Transform.LocalScale = Game.Bouncer.INIT_SIZE;
+    }
+
+    private static void Buzzsaw(BuzzsawDefinition definition, int index, RoomMaterials materials, GameObject root)
+    {
+        var r = definition.Radius;
+        if (definition.SlideEnd is { } end)
+        {
+            // The groove the saw runs in, behind it, so the player sees where it goes.
+            var groove = RoomBuilder.Child(root, $"Buzzsaw {index + 1} groove");
+            var along = end - definition.Position;
+            groove.Transform.LocalPosition = new Vector3(definition.Position, 0.06f);
+            groove.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(-along.X, along.Y) * 180f / MathF.PI);
+            Draw(groove, HazardMeshes.Strip($"groove {index}", along.Length(), 0.025f, 1f), materials.Dark);
+        }
+
+        var go = RoomBuilder.Child(root, $"Buzzsaw {index + 1}");
+        go.Transform.LocalPosition = new Vector3(definition.Position, 0);
+        var trigger = go.AddComponent<CircleCollider2D>();
+        trigger.Radius = r;
+        trigger.IsTrigger = true;
+
+        var blade = RoomBuilder.Child(go, "Saw");
+        Draw(blade, Cached($"saw blade {r}", () => HazardMeshes.SawBlade("saw blade", r, SAW_TEETH, 0.03f)), materials.Metal);
+        Part(blade, "Hub", Cached($"saw hub {r}", () => MeshBuilder.Disc("saw hub", r * 0.32f, 0.045f, 24)), materials.Danger, Vector3.Zero);
+        Part(blade, "Axle", Cached($"saw axle {r}", () => MeshBuilder.Disc("saw axle", r * 0.12f, 0.05f, 16)), materials.Dark, new Vector3(0, 0, -0.003f));
+        // The blur of the spinning teeth: a pale ring over them that does not turn.
+        Part(go, "Blur", Cached($"saw blur {r}", () => MeshBuilder.Ring("saw blur", r * 0.62f, r * 1.02f, 0.002f, 40)),
+            materials.SawBlur, new Vector3(0, 0, -0.02f));
+
+        var sparks = RoomBuilder.Child(go, "Sparks");
+        sparks.Transform.LocalPosition = new Vector3(0, -r * 0.9f, -0.02f);
+        sparks.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        var emitter = sparks.AddComponent<ParticleSystem>();
+        emitter.MaxParticles = SAW_SPARKS;
+        emitter.RateOverTime = 30f;
+        emitter.Duration = 0f;
+        emitter.LifetimeMin = 0.15f; emitter.LifetimeMax = 0.35f;
+        emitter.SpeedMin = 0.4f; emitter.SpeedMax = 0.9f;
+        emitter.SizeMin = 0.01f; emitter.SizeMax = 0.02f; emitter.EndSize = 0.3f;
+        emitter.SpreadDegrees = 35f;
+        emitter.Gravity = new Vector3(0, -2f, 0);
+        emitter.StartColor = new Color(1f, 0.95f, 0.65f, 1f);
+        emitter.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+        emitter.Texture = ParticleArt.SoftDot;
+        emitter.Play();
+
+        var saw = go.AddComponent<Buzzsaw>();
+        saw.move = definition.SlideEnd != null;
+        if (definition.SlideEnd is { } slideEnd) saw.endPosition = new Vector3(slideEnd, 0);
+        saw.moveTime = definition.SlideTime;
+        saw.showParticles = definition.ShowParticles;
+        saw.saw = blade.Transform;
+        saw.particles = sparks;
+        saw.audioSourceSaw = Sound(go, SoundLibrary.Shared.SawRunning, loop: true);
+    }
+
+    private static void Laser(LaserDefinition definition, int index, RoomMaterials materials, GameObject root)
+    {
+        var go = Aimed(root, $"Laser {index + 1}", definition.From, definition.To, out var length);
+        Emitter(go, materials, 1.4f);
+
+        var beam = BeamObject(go, $"laser {index}", length, definition.Width, materials.LaserBeam, out var renderer);
+        var target = RoomBuilder.Child(go, "Target");
+        target.Transform.LocalPosition = new Vector3(0, length, -0.03f);
+
+        var laser = go.AddComponent<Game.Laser>();
+        laser.startDelay = definition.StartDelay;
+        laser.speed = definition.Speed;
+        laser.beam = beam;
+        laser.beamRenderer = renderer;
+        laser.particleTarget = target.Transform;
+        laser.audioSource = Sound(go, SoundLibrary.Shared.LaserHum, loop: true);
+        laser.bottomParticles = Glow(go, "Mouth glow", new Vector3(0, 0.01f, -0.03f), materials.LaserParticle, LASER_GLOW, 0.09f);
+        laser.bottomParticlesTransform = laser.bottomParticles.Transform;
+        laser.topParticles = Glow(go, "Hit glow", Vector3.Zero, materials.LaserParticle, LASER_GLOW, 0.07f);
+        laser.topParticlesTransform = laser.topParticles.Transform;
+        laser.topSparks = Sparks(go, "Hit sparks", LASER_SPARKS);
+        laser.topSparksTransform = laser.topSparks.Transform;
+    }
+
+    private static void Beam(BeamDefinition definition, int index, RoomMaterials materials, GameObject root)
+    {
+        var go = Aimed(root, $"Beam emitter {index + 1}", definition.From, definition.To, out var length);
+        Emitter(go, materials, 0.8f);
+        var far = RoomBuilder.Child(go, "Far end");
+        far.Transform.LocalPosition = new Vector3(0, length, 0);
+        far.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        Emitter(far, materials, 0.8f);
+
+        // Each beam scrolls its own picture; it shows the picture the theme gives the shared laser material.
+        var own = new Material($"beam {index}") { Lit = false, Blended = true, MainTexture = materials.LaserBeam.MainTexture };
+        var beam = BeamObject(go, $"beam {index}", length, definition.Width, own, out _);
+        var zap = Sound(beam, SoundLibrary.Shared.BeamZap, loop: false);
+        zap.Volume = 0.5f;
+
+        var component = go.AddComponent<Game.Beam>();
+        component.startDelay = definition.StartDelay;
+        component.pauseDelay = definition.PauseDelay;
+        component.beamDuration = definition.BeamDuration;
+        component.animationSpeed = definition.AnimationSpeed;
+        component.xMultiplier = definition.XMultiplier;
+        component.yMultiplier = definition.YMultiplier;
+        component.material = own;
+        component.themeMaterial = materials.LaserBeam;
+        component.particles = [Sparks(go, "Sparks", BEAM_SPARKS), Sparks(far, "Sparks", BEAM_SPARKS)];
+    }
+
+    private static void Coin(Vector2 at, int index, RoomMaterials materials, GameObject root)
+    {
+        var go = RoomBuilder.Child(root, $"Coin {index + 1}");
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var trigger = go.AddComponent<CircleCollider2D>();
+        trigger.Radius = COIN_RADIUS;
+        trigger.IsTrigger = true;
+        var face = RoomBuilder.Child(go, "Coin");
+        Draw(face, CoinMesh, materials.Coin);
+        Part(face, "Ring", CoinRingMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
+        Part(face, "Mark", CoinMarkMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
+        var coin = go.AddComponent<Game.Coin>();
+        coin.circleCollider = trigger;
+        coin.coin = face;
+        coin.audioSource = Sound(go, SoundLibrary.Shared.CoinPickup, loop: false);
+    }
+
+    /// <summary>An object at <paramref name="from"/> turned so that its up direction points at <paramref name="to"/>.</summary>
+    private static GameObject Aimed(GameObject root, string name, Vector2 from, Vector2 to, out float length)
+    {
+        var go = RoomBuilder.Child(root, name);
+        var along = to - from;
+        length = along.Length();
+        go.Transform.LocalPosition = new Vector3(from, 0);
+        go.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(-along.X, along.Y) * 180f / MathF.PI);
+        return go;
+    }
+
+    /// <summary>The housing a beam comes out of: a block in the wall's colour with a dark mouth.</summary>
+    private static void Emitter(GameObject at, RoomMaterials materials, float size)
+    {
+        Part(at, "Housing", Cached($"emitter {size}", () => MeshBuilder.Box("emitter", new Vector3(0.1f * size, 0.07f * size, 0.14f))),
+            materials.Wall, new Vector3(0, -0.02f * size, 0));
+        Part(at, "Mouth", Cached($"emitter mouth {size}", () => MeshBuilder.Box("emitter mouth", new Vector3(0.06f * size, 0.025f * size, 0.1f))),
+            materials.Dark, new Vector3(0, 0.012f * size, -0.025f));
+        Part(at, "Lens", Cached($"emitter lens {size}", () => MeshBuilder.Box("emitter lens", new Vector3(0.036f * size, 0.012f * size, 0.02f))),
+            materials.Danger, new Vector3(0, 0.016f * size, -0.08f));
+    }
+
+    /// <summary>The child "Beam": the drawn strip and, on the same object, the danger strip that loses a ball while it is shown.</summary>
+    private static GameObject BeamObject(GameObject parent, string name, float length, float width, Material material, out MeshRenderer renderer)
+    {
+        var beam = RoomBuilder.Child(parent, Game.Beam.BEAM_CHILD);
+        beam.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
+        var strip = beam.AddComponent<PolygonCollider2D>();
+        strip.SetPaths([[new(-width / 2, 0), new(width / 2, 0), new(width / 2, length), new(-width / 2, length)]]);
+        strip.IsTrigger = true;
+        beam.AddComponent<Danger>();
+        renderer = Draw(beam, HazardMeshes.Strip(name, length, width * BEAM_GLOW_WIDTH, 1f / (width * BEAM_GLOW_WIDTH * 4f)), material);
+        beam.SetActive(false);
+        return beam;
+    }
+
+    private static ParticleSystem Glow(GameObject parent, string name, Vector3 at, Material material, int count, float size)
+    {
+        var go = RoomBuilder.Child(parent, name);
+        go.Transform.LocalPosition = at;
+        var p = go.AddComponent<ParticleSystem>();
+        p.MaxParticles = count;
+        p.RateOverTime = 24f;
+        p.Duration = 0f;
+        p.LifetimeMin = 0.3f; p.LifetimeMax = 0.5f;
+        p.SpeedMin = 0f; p.SpeedMax = 0.05f;
+        p.SizeMin = size * 0.8f; p.SizeMax = size * 1.2f; p.EndSize = 0.6f;
+        p.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        p.EndColor = new Color(1f, 1f, 1f, 0f);
+        p.Material = material;
+        p.Texture = ParticleArt.SoftDot;
+        p.Play();
+        return p;
+    }
+
+    private static ParticleSystem Sparks(GameObject parent, string name, int count)
+    {
+        var go = RoomBuilder.Child(parent, name);
+        go.Transform.LocalPosition = new Vector3(0, 0, -0.03f);
+        go.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
+        var p = go.AddComponent<ParticleSystem>();
+        p.MaxParticles = count;
+        p.RateOverTime = 28f;
+        p.Duration = 0f;
+        p.LifetimeMin = 0.12f; p.LifetimeMax = 0.3f;
+        p.SpeedMin = 0.3f; p.SpeedMax = 0.8f;
+        p.SizeMin = 0.01f; p.SizeMax = 0.018f; p.EndSize = 0.3f;
+        p.SpreadDegrees = 80f;
+        p.StartColor = new Color(1f, 1f, 0.9f, 1f);
+        p.EndColor = new Color(1f, 0.6f, 0.3f, 0f);
+        p.Texture = ParticleArt.SoftDot;
+        p.Play();
+        return p;
+    }
+
+    private static AudioSource Sound(GameObject on, AudioClip clip, bool loop)
+    {
+        var source = on.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        return source;
+    }
+
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var part = RoomBuilder.Child(parent, name);
+        part.Transform.LocalPosition = at;
+        Draw(part, mesh, material);
+        return part;
+    }
+
+    private static MeshRenderer Draw(GameObject target, Mesh mesh, Material material)
+    {
+        var renderer = target.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    private static Mesh Chevron(float r)
+    {
+        var w = r * 0.55f;
+        var t = r * 0.13f;
+        IReadOnlyList<Vector2> left = [new(-w, -r * 0.08f), new(0, r * 0.16f), new(0, r * 0.16f + t), new(-w, -r * 0.08f + t)];
+        IReadOnlyList<Vector2> right = [new(0, r * 0.16f), new(w, -r * 0.08f), new(w, -r * 0.08f + t), new(0, r * 0.16f + t)];
+        return HazardMeshes.ExtrudeSmooth("bouncer arrow", [left, right], -0.003f, 0.003f);
+    }
+
+    // Fittings of one size share their meshes across rooms; rooms of one process are built on one thread at a time
+    // per run, but runs on several threads share these, so the cache locks.
+    private static readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
+
+    private static Mesh Cached(string key, Func<Mesh> make)
+    {
+        lock (meshes)
+        {
+            if (!meshes.TryGetValue(key, out var mesh)) meshes[key] = mesh = make();
+            return mesh;
+        }
+    }
+
+    private static readonly Mesh CoinMesh = MeshBuilder.Disc("coin", 0.055f, 0.016f, 32);
+    private static readonly Mesh CoinRingMesh = MeshBuilder.Ring("coin ring", 0.038f, 0.046f, 0.004f, 32);
+    private static readonly Mesh CoinMarkMesh = MeshBuilder.Box("coin mark", new Vector3(0.014f, 0.04f, 0.004f));
+}

@@ -1,0 +1,101 @@
+using Xunit.Abstractions;
+using ZimbaFlux.Desktop;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
+using ZimbaFlux.Tests.Gameplay;
+
+namespace ZimbaFlux.Tests.Desktop;
+
+/// <summary>
+/// Every hazard in play in a real window: pictures of a room with one of each fitting at moments that show each at
+/// work (a fuse burning, the laser firing, an explosion, a spring out), and a grey copy of one that shows they read
+/// without colour. Kept in window-shots/ beside the tests.
+/// </summary>
+[Collection(ProcessWide.NAME)]
+public class HazardWindowTests(ITestOutputHelper output)
+{
+    private static string Shot(string name) => Path.Combine(WindowShots.Folder, $"hazards-{name}.png");
+
+    [Fact]
+    public void Every_hazard_shows_in_play_and_reads_in_grey()
+    {
+        if (WindowShots.NoDisplay(output)) return;
+        using var dir = new TempDir();
+        using var host = DesktopHost.Open(dir.Path, 21);
+        GameBoot.Start(host.Runtime, new GameOptions { Seed = 21 });
+        Frames(host, () => Manager.HasInstance && Manager.Instance.allLocalManagersInitialized
+            && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU && GameManager.Instance.activeRoom?.ready == true, 3000);
+        var room = HazardRooms.Play(host.Runtime, HazardRooms.EVERY_KIND);
+        var gm = GameManager.Instance;
+
+        // The room held still, every fitting where its file puts it.
+        Frames(host, () => room.ready, 600);
+        var speed = gm.speed;
+        gm.speed = 0;
+        Frames(host, () => gm.playerBalls.Count(b => b.GameObject.ActiveSelf) == 3 || !gm.spawningBalls && room.ready && gm.playerBalls.Any(b => b.GameObject.ActiveSelf), 600);
+        Frames(host, 30);
+        host.DrawFrame(Shot("every-kind"));
+        gm.speed = speed;
+
+        // The laser has warmed up and fires: 1.5 s after the room is ready it is on for 1.6 s.
+        var laser = room.GameObject.GetComponentInChildren<Laser>(true)!;
+        Frames(host, () => laser.beamVisible, 400);
+        Frames(host, 20);
+        host.DrawFrame(Shot("laser-firing"));
+
+        // A fuse burning: light both bombs and show them a moment later.
+        var bombs = new List<Bomb>();
+        foreach (var point in room.GameObject.Transform.Children)
+            if (point.GameObject.GetComponent<BombSpawnPoint>()?.bombScript is { } b) bombs.Add(b);
+        Assert.Equal(2, bombs.Count);
+        foreach (var b in bombs) b.bombTimerHandle = host.Runtime.Scheduler.Start(b.BombTimer(), b);
+        Frames(host, 30);
+        host.DrawFrame(Shot("fuse-burning"));
+        var explosion = Path.Combine(WindowShots.Folder, "hazards-explosion.png");
+        Frames(host, () => bombs.All(b => !b.inPlay), 400);
+        Frames(host, 4);
+        host.DrawFrame(explosion);
+
+        // A ball lost on a saw bursts like a bomb.
+        Frames(host, 60);
+        var bouncer = room.GameObject.GetComponentInChildren<Bouncer>(true)!;
+        var ball = gm.playerBalls.FirstOrDefault(b => b.alive && b.GameObject.ActiveSelf);
+        if (ball != null) gm.ObjectHitBouncer(ball.GameObject.Layer, ball.GameObject, bouncer.Transform);
+        bouncer.spring.TweenScale(Bouncer.INIT_SIZE with { Y = 1f }, 1f);
+        Frames(host, 12);
+        var inPlay = Shot("in-play");
+        host.DrawFrame(inPlay);
+
+        var picture = WindowShots.LoadPng(inPlay);
+        var grey = new Image(picture.Width, picture.Height);
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                var l = (byte)Math.Clamp(0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B, 0, 255);
+                grey.SetPixel(x, y, new Color32(l, l, l));
+            }
+        PngWriter.Write(Shot("in-play-grey"), grey);
+        output.WriteLine($"pictures in {WindowShots.Folder}");
+        host.NotifyQuitting();
+    }
+
+    private static void Frames(DesktopHost host, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            host.RunFrame();
+            host.DrawFrame(null);
+        }
+    }
+
+    private static void Frames(DesktopHost host, Func<bool> until, int limit)
+    {
+        for (var i = 0; i < limit && !until(); i++)
+        {
+            host.RunFrame();
+            host.DrawFrame(null);
+        }
+        Assert.True(until(), "the moment to picture never came");
+    }
+}
