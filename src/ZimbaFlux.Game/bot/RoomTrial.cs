@@ -72,12 +72,25 @@ public static class RoomTrial
         var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
         bot.PlanFor = _ => plan;
         Component.DontDestroyOnLoad(bot.GameObject);
-        if (!host.RunUntil(() => GameManager.HasInstance && GameManager.Instance.testMode, 600))
+        // The rooms are built, switched off, before the game starts in the room played: the lasers are moved then.
+        if (!host.RunUntil(() => GameManager.HasInstance && GameManager.Instance.rooms.Length >= roomNumber, 600))
+            return new TrialResult(0, 0, false, 0, 0);
+        var room = GameManager.Instance.rooms[roomNumber - 1];
+        TimedHazardPhase.DelayLasers(room, start.Phase);
+        if (!host.RunUntil(() => GameManager.Instance.testMode, 600))
             return new TrialResult(0, 0, false, 0, 0);
         var gm = GameManager.Instance;
         var started = host.Runtime.Clock.Time;
-        var finished = host.RunUntil(() => GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE),
-            (int)(timeLimit / HeadlessHost.FRAME));
+        var beamsMoved = false;
+        var finished = host.RunUntil(() =>
+        {
+            if (!beamsMoved && room.ready)
+            {
+                TimedHazardPhase.AdvanceBeams(room, start.Phase);
+                beamsMoved = true;
+            }
+            return GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE);
+        }, (int)(timeLimit / HeadlessHost.FRAME));
         var lost = 0;
         foreach (var ball in gm.playerBalls)
             if (!ball.alive) lost++;

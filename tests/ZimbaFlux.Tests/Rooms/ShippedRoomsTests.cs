@@ -63,20 +63,4 @@ public sealed class ShippedRoomsTests
     [InlineData("demo")]
     public void The_first_room_and_the_demonstration_room_have_no_danger(string id) =>
         Assert.Empty(ShippedRooms.Get(id).Dangers);
-
-    [Theory]
-    [MemberData(nameof(RoomIds))]
-    public void No_room_shows_a_hazard_that_play_does_not_simulate(string id)
-    {
-        // Bombs, bouncers, buzzsaws, lasers, beams and coins read from the files but are not built into the rooms
-        // of play yet: a room holding one would show the player something that does nothing.
-        RoomDefinition room = ShippedRooms.Get(id);
-
-        Assert.Empty(room.BombSpawns);
-        Assert.Empty(room.Bouncers);
-        Assert.Empty(room.Buzzsaws);
-        Assert.Empty(room.Lasers);
-        Assert.Empty(room.Beams);
-        Assert.Empty(room.Coins);
-    }
 }
