@@ -10,6 +10,43 @@ namespace ZimbaFlux.Bench.RoomDrafts;
 /// </summary>
 public static class RoomDraftRunner
 {
+    /// <summary>
+    /// `-- room-dress IN OUT SEED KIND...`: the room file IN dressed with hazards of each KIND (coins, saw, slidingsaw,
+    /// laser, beam, bouncer, bomb) placed at random where they fit, written to OUT when it still passes every check.
+    /// </summary>
+    public static int Dress(string[] args)
+    {
+        if (args.Length < 4 || !ulong.TryParse(args[2], out var seed))
+        {
+            Console.Error.WriteLine("usage: room-dress IN OUT SEED KIND...");
+            return 2;
+        }
+
+        var text = File.ReadAllText(args[0]);
+        var errors = new List<RoomLoadError>();
+        var room = RoomLoader.Parse(Path.GetFileName(args[0]), text, errors);
+        if (room == null)
+        {
+            Console.Error.WriteLine(string.Join("\n", errors));
+            return 1;
+        }
+
+        for (var attempt = 0UL; attempt < 40; attempt++)
+        {
+            var dressing = new RoomDressing(room, seed * 1000 + attempt);
+            if (!args[3..].All(dressing.Add)) continue;
+            var dressed = dressing.Apply(text);
+            errors.Clear();
+            if (RoomLoader.Parse(Path.GetFileName(args[1]), dressed, errors) == null) continue;
+            File.WriteAllText(args[1], dressed);
+            Console.WriteLine($"{args[1]}: {dressing.Words}");
+            return 0;
+        }
+
+        Console.Error.WriteLine($"{args[0]}: no dressing with {string.Join(", ", args[3..])} passed the room checks");
+        return 1;
+    }
+
     public static int Run(string[] args)
     {
         if (args.Length < 1)

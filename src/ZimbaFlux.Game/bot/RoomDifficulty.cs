@@ -17,10 +17,10 @@ public sealed record RoomDifficulty(int CarelessPlays, int CarelessHome, int Car
     /// <summary>Seconds by which a jittered plan moves each tap at most, either way.</summary>
     public const float JITTER = 0.2f;
 
-    /// <summary>Scores below this are easy rooms.</summary>
-    public const double EASY_BELOW = 0.45;
+    /// <summary>Scores below this are easy rooms: more than two in five forgiving plays bring every ball home.</summary>
+    public const double EASY_BELOW = 0.6;
 
-    /// <summary>Scores from this on are hard rooms.</summary>
+    /// <summary>Scores from this on are hard rooms: one in five forgiving plays or fewer bring every ball home.</summary>
     public const double HARD_FROM = 0.8;
 
     public enum BAND { EASY, MEDIUM, HARD }
@@ -55,10 +55,12 @@ public sealed record RoomDifficulty(int CarelessPlays, int CarelessHome, int Car
             var played = i < plays ? CarelessPlan(roomNumber, seed, index) : JitteredPlan(plan, roomNumber, seed, index);
             results[i] = RoomTrial.Run(roomNumber, played, seed, starts[index]);
         });
-        var careless = results.AsSpan(0, plays);
-        var jittered = results.AsSpan(plays);
-        return new RoomDifficulty(plays, AllHome(careless), Ended(careless), plays, AllHome(jittered));
+        return From(results.AsSpan(0, plays), results.AsSpan(plays));
     }
+
+    /// <summary>The difficulty the plays of both kinds give, played from the starts <see cref="TrialStart.Spread"/> gives.</summary>
+    public static RoomDifficulty From(ReadOnlySpan<TrialResult> careless, ReadOnlySpan<TrialResult> jittered) =>
+        new(careless.Length, AllHome(careless), Ended(careless), jittered.Length, AllHome(jittered));
 
     private static int AllHome(ReadOnlySpan<TrialResult> results)
     {

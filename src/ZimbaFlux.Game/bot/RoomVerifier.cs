@@ -28,11 +28,14 @@ public static class RoomVerifier
     public const string BY_STORED_PLAN = "by the stored plan";
 
     /// <summary>
-    /// Checks every room and reports each on <paramref name="output"/> as soon as those before it are done. With
-    /// <paramref name="search"/> every room is searched (its stored plan is the first candidate, kept unless a better
-    /// one turns up). The plans found, or replayed, go to <paramref name="plansOut"/> if given, in the form of the
-    /// stored plans. <paramref name="difficultyPlays"/> careless and as many jittered plays measure each room's
-    /// difficulty; 0 leaves it unmeasured.
+    /// Checks every room and reports each on <paramref name="output"/>, in room order. With <paramref name="search"/>
+    /// every room is searched (its stored plan is the first candidate, kept unless a better one turns up). The plans
+    /// found, or replayed, go to <paramref name="plansOut"/> if given, in the form of the stored plans.
+    /// <paramref name="difficultyPlays"/> careless and as many jittered plays measure each room's difficulty; 0 leaves
+    /// it unmeasured.
+    /// <para>Every play that needs no search (each stored plan at its starts, the careless plays, the jittered copies of
+    /// the stored plans) runs first in one batch over every core: a batch of rooms each waiting on plays of its own
+    /// would leave cores idle while the thread pool grows. Only the rooms whose stored plan fails are searched after.</para>
     /// </summary>
     public static RoomsReport VerifyAll(TextWriter output, int budget = DEFAULT_BUDGET, string? plansOut = null, ulong seed = 1,
         bool search = false, IReadOnlyDictionary<string, TurnPlan>? storedPlans = null, int difficultyPlays = RoomDifficulty.DEFAULT_PLAYS)
@@ -41,18 +44,47 @@ public static class RoomVerifier
         foreach (var error in loaded.Errors) output.WriteLine($"error: {error}");
         var stored = storedPlans ?? RoomPlans.LoadEmbedded();
         var bot = new RoomBot(seed);
-        var checks = new RoomCheck?[loaded.Rooms.Length];
-        var printed = 0;
-        Parallel.For(0, loaded.Rooms.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        var count = loaded.Rooms.Length;
+        var plans = new TurnPlan?[count];
+        for (var i = 0; i < count; i++) plans[i] = search ? null : stored.GetValueOrDefault(loaded.Rooms[i].Id);
+
+        // The batch: per room, the stored plan at each start, then the careless plays, then the jittered plans.
+        var planStarts = TrialStart.Spread(PLAN_STARTS);
+        var playStarts = TrialStart.Spread(difficultyPlays);
+        var perRoom = PLAN_STARTS + 2 * difficultyPlays;
+        var results = new TrialResult[count * perRoom];
+        var jobs = Enumerable.Range(0, results.Length).Where(j => plans[j / perRoom] != null).ToArray();
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, j =>
         {
-            var check = Check(bot, loaded.Rooms[i].Id, i + 1, stored.GetValueOrDefault(loaded.Rooms[i].Id), budget, seed, search, difficultyPlays);
-            lock (checks)
-            {
-                checks[i] = check;
-                for (; printed < checks.Length && checks[printed] != null; printed++) output.WriteLine(checks[printed]!.Line);
-            }
+            int room = j / perRoom, k = j % perRoom, number = room + 1;
+            var plan = plans[room]!;
+            results[j] = k < PLAN_STARTS ? RoomTrial.Run(number, plan, seed, planStarts[k])
+                : k < PLAN_STARTS + difficultyPlays ? RoomTrial.Run(number, RoomDifficulty.CarelessPlan(number, seed, k - PLAN_STARTS), seed, playStarts[k - PLAN_STARTS])
+                : RoomTrial.Run(number, RoomDifficulty.JitteredPlan(plan, number, seed, k - PLAN_STARTS - difficultyPlays), seed, playStarts[k - PLAN_STARTS - difficultyPlays]);
         });
+
+        var checks = new RoomCheck?[count];
+        for (var i = 0; i < count; i++)
+        {
+            if (plans[i] == null) continue;
+            var plays = results.AsSpan(i * perRoom, perRoom);
+            var worst = plays[0];
+            foreach (var play in plays[..PLAN_STARTS]) if (play.Merit < worst.Merit) worst = play;
+            var outcome = new RoomBot.Outcome(i + 1, plans[i]!, worst, 1);
+            if (!outcome.Solvable) continue;
+            var difficulty = difficultyPlays > 0 ? RoomDifficulty.From(plays.Slice(PLAN_STARTS, difficultyPlays), plays[(PLAN_STARTS + difficultyPlays)..]) : null;
+            checks[i] = Report(loaded.Rooms[i].Id, outcome, BY_STORED_PLAN, difficulty);
+        }
+
+        // Rooms with no stored plan, or one that failed, or all when searching: each searched on its own.
+        Parallel.For(0, count, i =>
+        {
+            if (checks[i] != null) return;
+            checks[i] = Check(bot, loaded.Rooms[i].Id, i + 1, stored.GetValueOrDefault(loaded.Rooms[i].Id), budget, seed, search, difficultyPlays, replay: false);
+        });
+
         var report = new RoomsReport([.. checks.Select(c => c!)], loaded.Errors.Length);
+        foreach (var check in report.Rooms) output.WriteLine(check.Line);
         if (plansOut != null)
         {
             File.WriteAllText(plansOut, RoomPlans.ToJson(report.Rooms.Select(c => (c.Id, c.Outcome.Plan)).ToList()) + Environment.NewLine);
@@ -62,15 +94,17 @@ public static class RoomVerifier
         return report;
     }
 
-    internal static RoomCheck Check(RoomBot bot, string id, int roomNumber, TurnPlan? plan, int budget, ulong seed, bool search, int difficultyPlays)
+    /// <summary>
+    /// One room on its own: its stored plan replayed at every start (unless <paramref name="replay"/> is false, when the
+    /// caller has already found it failing), a search where it does not hold, then the difficulty.
+    /// </summary>
+    internal static RoomCheck Check(RoomBot bot, string id, int roomNumber, TurnPlan? plan, int budget, ulong seed, bool search, int difficultyPlays, bool replay = true)
     {
         RoomBot.Outcome outcome;
         string how;
-        var byStoredPlan = false;
-        if (plan != null && !search && bot.Solve(roomNumber, 1, plan, starts: PLAN_STARTS) is { Solvable: true } replay)
+        if (plan != null && !search && replay && bot.Solve(roomNumber, 1, plan, starts: PLAN_STARTS) is { Solvable: true } replayed)
         {
-            outcome = replay;
-            byStoredPlan = true;
+            outcome = replayed;
             how = BY_STORED_PLAN;
         }
         else
@@ -82,11 +116,16 @@ public static class RoomVerifier
         }
 
         var difficulty = difficultyPlays > 0 && outcome.Solvable ? RoomDifficulty.Measure(roomNumber, outcome.Plan, seed, difficultyPlays) : null;
+        return Report(id, outcome, how, difficulty);
+    }
+
+    private static RoomCheck Report(string id, RoomBot.Outcome outcome, string how, RoomDifficulty? difficulty)
+    {
         var r = outcome.Result;
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{id}: {(outcome.Solvable ? "solvable" : "NOT solvable")} {how}, balls home {r.BallsHome}/3 at worst of {PLAN_STARTS} starts, taps {r.Taps}, time {r.Seconds:0.0} s, trials {outcome.Trials * PLAN_STARTS}");
         if (difficulty != null) line += ", " + difficulty;
         line += $", plan \"{outcome.Plan}\"";
-        return new RoomCheck(id, outcome, byStoredPlan, difficulty, line);
+        return new RoomCheck(id, outcome, how == BY_STORED_PLAN, difficulty, line);
     }
 }

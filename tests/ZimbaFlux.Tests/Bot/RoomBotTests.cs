@@ -53,7 +53,8 @@ public class RoomBotTests
 
     [Theory]
     [InlineData(12, 12, 12, 12, 0.0, RoomDifficulty.BAND.EASY)]
-    [InlineData(12, 0, 12, 12, 0.5, RoomDifficulty.BAND.MEDIUM)]
+    [InlineData(12, 0, 12, 12, 0.5, RoomDifficulty.BAND.EASY)]
+    [InlineData(12, 0, 12, 8, 0.667, RoomDifficulty.BAND.MEDIUM)]
     [InlineData(12, 1, 12, 2, 0.875, RoomDifficulty.BAND.HARD)]
     [InlineData(12, 0, 12, 0, 1.0, RoomDifficulty.BAND.HARD)]
     public void Difficulty_is_the_share_of_forgiving_plays_missing(int careless, int carelessHome, int jittered, int jitteredHome, double score, RoomDifficulty.BAND band)
@@ -61,7 +62,7 @@ public class RoomBotTests
         var difficulty = new RoomDifficulty(careless, carelessHome, careless, jittered, jitteredHome);
         Assert.Equal(score, difficulty.Score, 3);
         Assert.Equal(band, difficulty.Band);
-        Assert.StartsWith($"difficulty {score:0.00} {band.ToString().ToLowerInvariant()} (careless {carelessHome}/{careless} home", difficulty.ToString());
+        Assert.StartsWith($"difficulty {difficulty.Score:0.00} {band.ToString().ToLowerInvariant()} (careless {carelessHome}/{careless} home", difficulty.ToString());
     }
 
     [Fact]
@@ -87,6 +88,22 @@ public class RoomBotTests
         Assert.All(report.Rooms, r => Assert.True(r.ByStoredPlan && r.Difficulty != null, r.Line));
     }
 
+    /// <summary>
+    /// Rooms after the first come in random order, so the set needs easy, medium and hard rooms alike, not a curve:
+    /// about a third of each, and never fewer than a quarter.
+    /// </summary>
+    [Fact]
+    public void The_rooms_after_the_first_are_spread_over_easy_medium_and_hard()
+    {
+        var bands = ShippedRoomsReport.Report.Rooms.Skip(1)
+            .GroupBy(r => r.Difficulty!.Band)
+            .ToDictionary(g => g.Key, g => g.Count());
+        var count = ShippedRoomsReport.Report.Rooms.Count - 1;
+        foreach (var band in Enum.GetValues<RoomDifficulty.BAND>())
+            Assert.True(bands.GetValueOrDefault(band) >= count / 4,
+                $"{bands.GetValueOrDefault(band)} of {count} rooms are {band}: " + string.Join(", ", bands.Select(b => $"{b.Key} {b.Value}")));
+    }
+
     [Fact]
     public void A_stored_plan_that_fails_is_searched_again()
     {
@@ -100,17 +117,19 @@ public class RoomBotTests
 
     /// <summary>
     /// This plan for room 5 brings every ball home when the room arrives at one moment between physics steps and
-    /// none when it arrives a frame later: a search that plays each plan at several such moments must reject it.
+    /// only one when it arrives a frame later: a search that plays each plan at several such moments must reject it.
     /// </summary>
     [Fact]
     public void A_plan_is_judged_by_its_worst_play_over_shifted_starts()
     {
-        var plan = TurnPlan.Parse("-1 2.63")!;
+        var plan = TurnPlan.Parse("+1 1.88")!;
         var bot = new RoomBot(1);
         Assert.Equal(3, RoomTrial.Run(5, plan, 1).BallsHome);
         Assert.Equal(RoomTrial.Run(5, plan, 1, new TrialStart(1, 0.5f)), RoomTrial.Run(5, plan, 1, new TrialStart(1, 0.5f)));
         Assert.Equal(3, bot.Solve(5, budget: 1, plan).Result.BallsHome);
-        Assert.Equal(0, bot.Solve(5, budget: 1, plan, starts: 2).Result.BallsHome);
+        var judged = bot.Solve(5, budget: 1, plan, starts: 2);
+        Assert.Equal(1, judged.Result.BallsHome);
+        Assert.False(judged.Solvable);
     }
 
     [Fact]
