@@ -29,14 +29,18 @@ internal sealed class RoomDraft
     private Vector2[] outline = [];
 
     /// <param name="gentle">A forgiving room: no shelves, no block and one danger.</param>
-    public RoomDraft(ulong seed, int kindIndex, bool gentle = false)
+    /// <param name="nested">The goal always in a small room of its own inside the room.</param>
+    public RoomDraft(ulong seed, int kindIndex, bool gentle = false, bool nested = false)
     {
         random = new GameRandom(seed);
         Kind = kinds[kindIndex % kinds.Length];
         Gentle = gentle;
+        Nested = nested;
     }
 
     public bool Gentle { get; }
+
+    public bool Nested { get; }
 
     public string Kind { get; }
 
@@ -46,7 +50,7 @@ internal sealed class RoomDraft
     public string? Write(string name)
     {
         outline = Outline();
-        var goalInside = !Gentle && random.Value < 0.3f;
+        var goalInside = Nested || (!Gentle && random.Value < 0.3f);
         var pocketEdge = random.Range(0, outline.Length);
         if (goalInside)
         {

@@ -22,13 +22,15 @@ public class BotAllocationTests
 
         withBot.Host.RunFrames(30); // warm-up: the bot's first calls
         alone.Host.RunFrames(30);
-        var extra = long.MaxValue;
-        for (var window = 0; window < 3; window++)
+        // The least of each game's windows: both games run the same physics in the same windows, so a window in which
+        // the physics allocates least does so in both; a one-off of the runtime in either game is left out.
+        long leastWithBot = long.MaxValue, leastAlone = long.MaxValue;
+        for (var window = 0; window < 4; window++)
         {
-            var botBytes = Allocated(withBot, 60);
-            var aloneBytes = Allocated(alone, 60);
-            extra = Math.Min(extra, botBytes - aloneBytes);
+            leastWithBot = Math.Min(leastWithBot, Allocated(withBot, 45));
+            leastAlone = Math.Min(leastAlone, Allocated(alone, 45));
         }
+        var extra = leastWithBot - leastAlone;
 
         Assert.Equal(0, bot!.Taps);
         withBot.Runtime.MakeCurrent();

@@ -36,19 +36,30 @@ public class WholeGameTests
 
     private static bool GameOver() => GlobalManager.Instance.gameState == GAMESTATE.GAMEEND_MENU;
 
+    /// <summary>
+    /// Taps come about every <paramref name="tapEvery"/> frames, from half to one and a half times that apart. Taps at
+    /// an exact beat would rock the room to and fro about one angle for ever, and in most rooms that holds the balls
+    /// still in a corner: a player's taps are never so even.
+    /// </summary>
     [Theory]
     [InlineData(3ul, 83)]
     [InlineData(11ul, 47)]
-    public void A_game_played_by_regular_taps_runs_from_the_menu_to_its_end(ulong seed, int tapEvery)
+    public void A_game_played_by_steady_taps_runs_from_the_menu_to_its_end(ulong seed, int tapEvery)
     {
         using var game = GameScenarios.AtMainMenu(seed);
         var gm = GameManager.Instance;
         using var log = new GameLog();
         UIManager.Instance.MainMenuPlayClicked();
+        var beat = new ZimbaFlux.Engine.GameRandom(seed);
         var frames = 0;
+        var nextTap = tapEvery;
         while (!GameOver() && frames < FRAME_BUDGET)
         {
-            if (frames % tapEvery == tapEvery - 1) game.Host.Tap();
+            if (frames == nextTap)
+            {
+                game.Host.Tap();
+                nextTap += beat.Range(tapEvery / 2, tapEvery * 3 / 2 + 1);
+            }
             game.Host.Step();
             frames++;
         }
