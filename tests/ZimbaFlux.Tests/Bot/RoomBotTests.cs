@@ -116,20 +116,26 @@ public class RoomBotTests
     }
 
     /// <summary>
-    /// This plan for room 5 brings every ball home when the room arrives at one moment between physics steps and
-    /// only one when it arrives a frame later: a search that plays each plan at several such moments must reject it.
+    /// A plan is judged by its worst play over its trial starts: the moment a room arrives between physics steps
+    /// differs from game to game, and plans with one tap in room 5 show it, some bringing every ball home at one
+    /// start and fewer at another.
     /// </summary>
     [Fact]
     public void A_plan_is_judged_by_its_worst_play_over_shifted_starts()
     {
-        var plan = TurnPlan.Parse("+1 1.88")!;
+        var starts = TrialStart.Spread(3);
+        var plans = Enumerable.Range(0, 40).Select(i => new TurnPlan(1, [MathF.Round(1.5f + i * 0.02f, 2)])).ToList();
+        var plays = new TrialResult[plans.Count, starts.Length];
+        Parallel.For(0, plans.Count * starts.Length, k => plays[k / starts.Length, k % starts.Length] = RoomTrial.Run(5, plans[k / starts.Length], 1, starts[k % starts.Length]));
+        var shifted = Enumerable.Range(0, plans.Count).First(i => plays[i, 0].BallsHome == 3 && Enumerable.Range(1, starts.Length - 1).Any(k => plays[i, k].BallsHome < 3));
+
         var bot = new RoomBot(1);
-        Assert.Equal(3, RoomTrial.Run(5, plan, 1).BallsHome);
-        Assert.Equal(RoomTrial.Run(5, plan, 1, new TrialStart(1, 0.5f)), RoomTrial.Run(5, plan, 1, new TrialStart(1, 0.5f)));
-        Assert.Equal(3, bot.Solve(5, budget: 1, plan).Result.BallsHome);
-        var judged = bot.Solve(5, budget: 1, plan, starts: 2);
-        Assert.Equal(1, judged.Result.BallsHome);
+        var judged = bot.Solve(5, budget: 1, plans[shifted], starts: starts.Length);
+        var worst = Enumerable.Range(0, starts.Length).Select(k => plays[shifted, k]).MinBy(p => p.Merit);
+        Assert.Equal(worst, judged.Result);
         Assert.False(judged.Solvable);
+        Assert.Equal(3, bot.Solve(5, budget: 1, plans[shifted]).Result.BallsHome);
+        Assert.Equal(RoomTrial.Run(5, plans[shifted], 1, starts[1]), RoomTrial.Run(5, plans[shifted], 1, starts[1]));
     }
 
     [Fact]
