@@ -9,9 +9,18 @@ public sealed record GameOptions
     /// <summary>Start straight in this room (counted from 1), in test mode.</summary>
     public int? Room { get; init; }
 
+    /// <summary>Show this language (its number in the translations) for the run, leaving the saved choice alone.</summary>
+    public int? Language { get; init; }
+
+    /// <summary>Open this screen once the main menu is up (see <see cref="ScreenPreview.Names"/>).</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Let the room bot play.</summary>
     public bool Autoplay { get; init; }
 
     /// <summary>Let the room bot check that every room can be finished, then quit.</summary>
     public bool VerifyRooms { get; init; }
+
+    /// <summary>Write every game to a replay file in the data folder (the shipped game does).</summary>
+    public bool RecordReplays { get; init; }
 }

@@ -12,7 +12,7 @@ public class SoundSynthesisBenchmarks
     public SoundLibrary Library() => new();
 
     [Benchmark(Description = "music loop alone")]
-    public AudioClip Music() => ChiptuneLoop.Build();
+    public AudioClip Music() => FluxTheme.Build();
 
     [Benchmark(Description = "one explosion")]
     public AudioClip Explosion() => PlaySounds.Explosion(1);

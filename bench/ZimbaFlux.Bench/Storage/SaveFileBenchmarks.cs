@@ -40,7 +40,7 @@ public class SaveFileBenchmarks
     [Benchmark]
     public int LoadCold()
     {
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(folder);
         return SaveFileLibrary.Load(walletId, settings).AsInt();
     }
 

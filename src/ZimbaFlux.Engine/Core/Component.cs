@@ -59,24 +59,62 @@ public abstract class Component
     protected virtual void OnCollisionEnter2D(Collision2D collision) { }
     protected virtual void OnTriggerEnter2D(Collider2D other) { }
 
-    // The loop calls the hooks through these, so that every assembly overrides them as plain protected members.
-    internal void RunAwake() => InOwnRun(static c => c.Awake());
-    internal void RunOnEnable() => InOwnRun(static c => c.OnEnable());
-    internal void RunStart() => Start();
-    internal void RunFixedUpdate() => FixedUpdate();
-    internal void RunUpdate() => Update();
-    internal void RunLateUpdate() => LateUpdate();
-    internal void RunOnDisable() => InOwnRun(static c => c.OnDisable());
-    internal void RunOnDestroy() => InOwnRun(static c => c.OnDestroy());
+    // The loop calls the hooks through these, so that every assembly overrides them as plain protected members. A
+    // hook that throws is reported and cut short when the run contains faults (see FaultRouter); otherwise the
+    // exception goes on up.
+    internal void RunAwake() => InOwnRun(static c => c.Awake(), nameof(Awake));
+    internal void RunOnEnable() => InOwnRun(static c => c.OnEnable(), nameof(OnEnable));
+    internal void RunOnDisable() => InOwnRun(static c => c.OnDisable(), nameof(OnDisable));
+    internal void RunOnDestroy() => InOwnRun(static c => c.OnDestroy(), nameof(OnDestroy));
+
+    internal void RunStart()
+    {
+        try { Start(); }
+        catch (Exception e) when (Faults.Contains) { ReportFault(nameof(Start), e); }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) when (Faults.Contains) { ReportFault(nameof(FixedUpdate), e); }
+    }
+
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) when (Faults.Contains) { ReportFault(nameof(Update), e); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) when (Faults.Contains) { ReportFault(nameof(LateUpdate), e); }
+    }
+
+    internal void RunOnCollisionEnter2D(Collision2D collision)
+    {
+        try { OnCollisionEnter2D(collision); }
+        catch (Exception e) when (Faults.Contains) { ReportFault(nameof(OnCollisionEnter2D), e); }
+    }
+
+    internal void RunOnTriggerEnter2D(Collider2D other)
+    {
+        try { OnTriggerEnter2D(other); }
+        catch (Exception e) when (Faults.Contains) { ReportFault(nameof(OnTriggerEnter2D), e); }
+    }
 
     // Activation hooks may run outside a frame (a test switching an object off, say): they run with their own run
     // current, so that the static events they subscribe to and unsubscribe from are their run's.
-    private void InOwnRun(Action<Component> hook)
+    private void InOwnRun(Action<Component> hook, string name)
     {
         var was = EngineRuntime.Enter(GameObject.Runtime);
         try
         {
             hook(this);
+        }
+        catch (Exception e) when (Faults.Contains)
+        {
+            ReportFault(name, e);
         }
         finally
         {
@@ -84,8 +122,9 @@ public abstract class Component
         }
     }
 
-    internal void RunOnCollisionEnter2D(Collision2D collision) => OnCollisionEnter2D(collision);
-    internal void RunOnTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+    private FaultRouter Faults => GameObject.Runtime.Faults;
+
+    private void ReportFault(string hook, Exception e) => Faults.Report($"{GetType().FullName}.{hook}", e);
 
     /// <summary>Destroys a whole object at the end of the frame.</summary>
     public static void Destroy(GameObject target) => target.Runtime.Lifecycle.Destroy(target);

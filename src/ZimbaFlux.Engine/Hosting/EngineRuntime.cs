@@ -18,14 +18,15 @@ public sealed class EngineRuntime
         current = this;
         Statics = new RunStatics();
         Platform = platform;
+        Faults = new FaultRouter();
         Clock = new GameClock();
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
-        Scheduler = new Scheduler(Clock);
-        Tweens = new TweenEngine(Clock);
+        Scheduler = new Scheduler(Clock, Faults);
+        Tweens = new TweenEngine(Clock, Faults);
         Physics = new PhysicsWorld();
-        Input = new InputState { PixelsPerCentimetre = platform.Dpi / 2.54f };
+        Input = new InputState(Faults, Clock) { PixelsPerCentimetre = platform.Dpi / 2.54f };
         AudioMixer = new AudioMixer(this);
         Ui = new UiSystem(this);
     }
@@ -51,6 +52,10 @@ public sealed class EngineRuntime
     public RunStatics Statics { get; }
 
     public IPlatform Platform { get; }
+
+    /// <summary>Whether exceptions of game code fail the frame (the default) or are reported while the run goes on.</summary>
+    public FaultRouter Faults { get; }
+
     public GameClock Clock { get; }
     public GameRandom Random { get; }
     public Lifecycle Lifecycle { get; }
@@ -105,6 +110,7 @@ public sealed class EngineRuntime
     public void Tick(float realDelta)
     {
         current = this;
+        Input.Recording?.NoteFrame(Clock.FrameCount + 1, realDelta);
         Clock.BeginFrame(realDelta);
         AudioMixer.Advance(Clock.UnscaledDeltaTime); // sounds started last frame have played for this frame's real time
         Input.DispatchKeys();
@@ -132,7 +138,11 @@ public sealed class EngineRuntime
         Lifecycle.FlushDestroyed();
     }
 
-    public void NotifyFocus(bool focused) => FocusChanged?.Invoke(focused);
+    public void NotifyFocus(bool focused)
+    {
+        Input.Recording?.Add(new RecordedInput(Clock.FrameCount + 1, focused ? RecordedInputKind.FocusGained : RecordedInputKind.FocusLost));
+        FocusChanged?.Invoke(focused);
+    }
 
     public void NotifyQuitting() => Quitting?.Invoke();
 }

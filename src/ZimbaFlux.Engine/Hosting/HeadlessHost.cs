@@ -25,19 +25,22 @@ public sealed class HeadlessHost
     public long Frame => Runtime.Clock.FrameCount;
 
     /// <summary>Runs one frame with whatever input the script holds for it.</summary>
-    public void Step()
+    public void Step() => Step(FRAME);
+
+    /// <summary>Runs one frame of the given length (a replay of a window's frames gives each its own).</summary>
+    public void Step(float delta)
     {
         var input = Runtime.Input;
         input.BeginFrame();
         var next = Frame + 1;
-        var time = Runtime.Clock.RealTime + FRAME;
+        var time = Runtime.Clock.RealTime + delta;
         for (var i = 0; i < script.Count; i++)
         {
             if (script[i].Frame != next) continue;
             script[i].Apply(input, time);
             script.RemoveAt(i--);
         }
-        Runtime.Tick(FRAME);
+        Runtime.Tick(delta);
     }
 
     public void RunFrames(int frames)

@@ -15,6 +15,24 @@ public sealed class InputState
     private readonly List<PointerEvent> pointerEvents = new(8);
     private double lastEventTime;
 
+    public InputState(FaultRouter? faults = null, GameClock? clock = null)
+    {
+        Faults = faults ?? new FaultRouter();
+        this.clock = clock;
+    }
+
+    private readonly GameClock? clock;
+
+    /// <summary>Where an exception of a tap handler goes: the run's router.</summary>
+    internal FaultRouter Faults { get; }
+
+    /// <summary>When set, every event the host reports is written down here (see <see cref="InputRecording"/>).</summary>
+    public InputRecording? Recording { get; set; }
+
+    // Events reported between frames belong to the frame that comes next.
+    private void Record(RecordedInputKind kind, Vector2 position = default, Key key = Key.None, double time = 0) =>
+        Recording?.Add(new RecordedInput((clock?.FrameCount ?? 0) + 1, kind, position, key, time));
+
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -47,6 +65,13 @@ public sealed class InputState
     public void PointerMove(Vector2 position)
     {
         if (position == PointerPosition) return;
+        Record(RecordedInputKind.PointerMove, position);
+        MoveTo(position);
+    }
+
+    private void MoveTo(Vector2 position)
+    {
+        if (position == PointerPosition) return;
         PointerDelta += position - PointerPosition;
         PointerPosition = position;
         // A host that never starts a frame must not grow the list without end: surplus moves are dropped.
@@ -55,8 +80,9 @@ public sealed class InputState
 
     public void PointerDown(Vector2 position, double time)
     {
+        Record(RecordedInputKind.PointerDown, position, time: time);
         lastEventTime = time;
-        PointerMove(position);
+        MoveTo(position);
         pointerEvents.Add(new PointerEvent(PointerEventKind.Down, position, time));
         PointerHeld = true;
         PointerPressed = true;
@@ -65,8 +91,9 @@ public sealed class InputState
 
     public void PointerUp(Vector2 position, double time)
     {
+        Record(RecordedInputKind.PointerUp, position, time: time);
         lastEventTime = time;
-        PointerMove(position);
+        MoveTo(position);
         pointerEvents.Add(new PointerEvent(PointerEventKind.Up, position, time));
         PointerHeld = false;
         PointerReleased = true;
@@ -75,12 +102,14 @@ public sealed class InputState
 
     public void KeyDown(Key key)
     {
+        Record(RecordedInputKind.KeyDown, key: key);
         if (!held[(int)key]) pressed[(int)key] = true;
         held[(int)key] = true;
     }
 
     public void KeyUp(Key key)
     {
+        Record(RecordedInputKind.KeyUp, key: key);
         if (held[(int)key]) released[(int)key] = true;
         held[(int)key] = false;
     }

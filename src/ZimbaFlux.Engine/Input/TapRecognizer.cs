@@ -76,6 +76,13 @@ public sealed class TapRecognizer
     private void Fire(Vector2 position)
     {
         TapCount++;
-        Tapped?.Invoke(position);
+        try
+        {
+            Tapped?.Invoke(position);
+        }
+        catch (Exception e) when (input.Faults.Contains)
+        {
+            input.Faults.Report($"{FaultRouter.ThrowSite(e)} (tap)", e);
+        }
     }
 }

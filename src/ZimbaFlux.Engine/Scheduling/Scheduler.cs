@@ -25,11 +25,16 @@ public sealed class Scheduler
     }
 
     private readonly GameClock clock;
+    private readonly FaultRouter faults;
     private readonly List<Routine> slots = new();
     private readonly Stack<int> freeSlots = new();
     private int running;
 
-    internal Scheduler(GameClock clock) => this.clock = clock;
+    internal Scheduler(GameClock clock, FaultRouter faults)
+    {
+        this.clock = clock;
+        this.faults = faults;
+    }
 
     public int RunningCount => running;
 
@@ -118,10 +123,13 @@ public sealed class Scheduler
             {
                 moved = top.MoveNext();
             }
-            catch
+            catch (Exception e)
             {
+                // A routine that threw is over, so it does not throw again every frame.
                 EndRoutine(r);
-                throw;
+                if (!faults.Contains) throw;
+                faults.Report(PlaceOf(top), e);
+                return;
             }
             if (r.generation != generation || !r.running) return;
             if (!moved)
@@ -155,6 +163,24 @@ public sealed class Scheduler
             }
         }
         if (r.running && r.generation == generation && r.stack.Count == 0) EndRoutine(r);
+    }
+
+    // An iterator method compiles to a class named "<Method>d__N" (a local function's to "<<Outer>g__Method|N_M>d")
+    // nested in the class that declares it.
+    private static string PlaceOf(IEnumerator routine)
+    {
+        var type = routine.GetType();
+        var name = type.Name;
+        if (name.StartsWith('<') && name.LastIndexOf('>') is > 1 and var end)
+        {
+            name = name[1..end];
+            var local = name.IndexOf("g__", StringComparison.Ordinal);
+            if (local >= 0) name = name[(local + 3)..].Split('|')[0];
+        }
+        // A routine that captures locals is nested one class deeper, in the compiler's "<>c__DisplayClass".
+        var owner = type.DeclaringType;
+        while (owner is { Name: ['<', ..] }) owner = owner.DeclaringType;
+        return $"{owner?.FullName ?? type.Namespace}.{name} (routine)";
     }
 
     private static void ClearWait(Routine r)

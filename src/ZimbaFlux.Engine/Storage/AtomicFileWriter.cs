@@ -7,7 +7,7 @@ namespace ZimbaFlux.Engine.Storage;
 /// contents or the new ones: the bytes go to a temporary file in the same folder, are flushed to the
 /// disk, and the temporary file is then renamed over the old one (a single atomic rename).
 /// </summary>
-internal static class AtomicFileWriter
+public static class AtomicFileWriter
 {
     private const string TEMPORARY_SUFFIX = ".tmp";
 

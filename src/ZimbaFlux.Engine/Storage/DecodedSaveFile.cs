@@ -26,6 +26,9 @@ internal sealed class DecodedSaveFile
     public static DecodedSaveFile Unavailable(string fullPath, string passPhrase) =>
         new(fullPath, passPhrase, -1, [], SaveFileReport.Unavailable);
 
+    public static DecodedSaveFile NotAPlainFile(string fullPath, string passPhrase) =>
+        new(fullPath, passPhrase, -1, [], SaveFileReport.NotAPlainFile);
+
     public string FullPath { get; }
     public string PassPhrase { get; }
 

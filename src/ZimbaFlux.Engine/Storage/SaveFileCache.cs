@@ -17,6 +17,13 @@ internal static class SaveFileCache
 
     public static DecodedSaveFile Read(string fullPath, string passPhrase, long maximumBytes)
     {
+        // A named pipe in the file's place would hold the open until something writes to it, for ever.
+        if (FileKind.IsNotAPlainFile(fullPath))
+        {
+            files.TryRemove(fullPath, out _);
+            return DecodedSaveFile.NotAPlainFile(fullPath, passPhrase);
+        }
+
         FileStream stream;
         try
         {
@@ -52,7 +59,13 @@ internal static class SaveFileCache
 
     public static void Forget(string fullPath) => files.TryRemove(fullPath, out _);
 
-    public static void ForgetAll() => files.Clear();
+    /// <summary>Forgets the file at <paramref name="fullPath"/> and every file in the folder of that name.</summary>
+    public static void ForgetUnder(string fullPath)
+    {
+        var folder = Path.EndsInDirectorySeparator(fullPath) ? fullPath : fullPath + Path.DirectorySeparatorChar;
+        foreach (var path in files.Keys)
+            if (path == fullPath || path.StartsWith(folder, StringComparison.Ordinal)) files.TryRemove(path, out _);
+    }
 
     private static DecodedSaveFile ReadOpen(FileStream stream, string fullPath, string passPhrase, long maximumBytes)
     {

@@ -8,7 +8,8 @@ namespace ZimbaFlux.Engine.Storage;
 /// - Keys are addressed by identifier, the file path + "?tag=" + key (<see cref="SaveIdentifier"/>).
 /// - A load of a key that is not there gives <see cref="SaveValue.Missing"/>, whose typed reads are
 ///   the missing values 0, false, "", (0, 0, 0) and no list.
-/// - Every save and delete rewrites the whole file at once, atomically (<see cref="AtomicFileWriter"/>).
+/// - Every save and delete rewrites the whole file at once, atomically (<see cref="AtomicFileWriter"/>); a
+///   <see cref="SaveBatch"/> of changes to many keys is written in one such rewrite.
 /// - A file that cannot be read never makes a call throw: it reads as empty, <see cref="Check"/> says
 ///   why, and saves refuse to write over it (<see cref="SaveWriteResult.RefusedUnreadableFile"/>) so
 ///   that nothing in it is lost until the caller decides, for instance with <see cref="MoveAside"/>.
@@ -55,7 +56,7 @@ public static class SaveFileLibrary
 
         var id = SaveIdentifier.Parse(identifier, settings);
         lock (GateFor(id.FilePath))
-            return Rewrite(id, settings, entries => { entries[id.Key] = value; return true; });
+            return Rewrite(id.FilePath, settings, entries => { entries[id.Key] = value; return true; });
     }
 
     /// <summary>Removes the identifier's key from its file if it is there.</summary>
@@ -63,7 +64,20 @@ public static class SaveFileLibrary
     {
         var id = SaveIdentifier.Parse(identifier, settings);
         lock (GateFor(id.FilePath))
-            return Rewrite(id, settings, entries => entries.Remove(id.Key));
+            return Rewrite(id.FilePath, settings, entries => entries.Remove(id.Key));
+    }
+
+    /// <summary>
+    /// Writes every change of <paramref name="batch"/> to the settings file in one atomic rewrite: after a crash the
+    /// file holds all of them or none. An empty batch, or one that changes nothing, writes nothing.
+    /// </summary>
+    public static SaveWriteResult SaveBatch(SaveBatch batch, SaveSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.IsEmpty)
+            return SaveWriteResult.Unchanged;
+        lock (GateFor(settings.FilePath))
+            return Rewrite(settings.FilePath, settings, batch.ApplyTo);
     }
 
     /// <summary>A copy of the whole settings file, answering by key; empty if there is no usable file.</summary>
@@ -115,8 +129,14 @@ public static class SaveFileLibrary
         }
     }
 
-    /// <summary>Drops every decoded file kept in memory (tests use it to start cold).</summary>
-    internal static void ForgetCachedFiles() => SaveFileCache.ForgetAll();
+    /// <summary>
+    /// Drops the decoded files kept in memory that lie in <paramref name="folderOrFile"/> or below it, as a new
+    /// process would start (tests use it to start cold, each in its own folder, without touching the others').
+    /// </summary>
+    internal static void ForgetCachedFiles(string folderOrFile)
+    {
+        if (TryGetFullPath(folderOrFile, out string full)) SaveFileCache.ForgetUnder(full);
+    }
 
     /// <summary>The lock of one file, by its full path (the path as given where it has none).</summary>
     private static Lock GateFor(string path) =>
@@ -129,10 +149,10 @@ public static class SaveFileLibrary
         return SaveFileCache.Read(full, settings.PassPhrase, MAX_FILE_BYTES);
     }
 
-    private static SaveWriteResult Rewrite(SaveIdentifier id, SaveSettings settings,
+    private static SaveWriteResult Rewrite(string filePath, SaveSettings settings,
         Func<Dictionary<string, SaveValue>, bool> change)
     {
-        if (!TryGetFullPath(id.FilePath, out string full))
+        if (!TryGetFullPath(filePath, out string full))
             return SaveWriteResult.WriteFailed;
 
         DecodedSaveFile current = SaveFileCache.Read(full, settings.PassPhrase, MAX_FILE_BYTES);

@@ -28,4 +28,7 @@ public enum SaveFileProblem
 
     /// <summary>Reading the file failed (see <see cref="SaveFileStatus.Unavailable"/>).</summary>
     ReadError,
+
+    /// <summary>A named pipe, a device, a socket or a folder is in the file's place; it is never opened.</summary>
+    NotAPlainFile,
 }

@@ -12,12 +12,17 @@ namespace ZimbaFlux.Engine;
 public sealed class TweenEngine
 {
     private readonly GameClock clock;
+    private readonly FaultRouter faults;
     private readonly List<TweenState> tweens = new();
     private readonly Stack<TweenState> pool = new();
     private bool walking;
     private int retiredInList;
 
-    internal TweenEngine(GameClock clock) => this.clock = clock;
+    internal TweenEngine(GameClock clock, FaultRouter faults)
+    {
+        this.clock = clock;
+        this.faults = faults;
+    }
 
     /// <summary>Tweens running or waiting out their delay.</summary>
     public int ActiveCount { get; private set; }
@@ -119,11 +124,12 @@ public sealed class TweenEngine
                 {
                     Advance(s, s.unscaled ? realDelta : gameDelta);
                 }
-                catch
+                catch (Exception e)
                 {
                     // A callback that threw ends its tween, so it does not throw again every frame.
                     if (s.live && s.generation == generation) Retire(s);
-                    throw;
+                    if (!faults.Contains) throw;
+                    faults.Report($"{FaultRouter.ThrowSite(e)} (tween callback)", e);
                 }
             }
         }

@@ -62,7 +62,15 @@ public sealed class Button : Component
     /// <summary>Clicks the button from code (a bot, a test, a key), if it is interactable.</summary>
     public void Click()
     {
-        if (IsInteractable()) Clicked?.Invoke();
+        if (!IsInteractable()) return;
+        try
+        {
+            Clicked?.Invoke();
+        }
+        catch (Exception e) when (GameObject.Runtime.Faults.Contains)
+        {
+            GameObject.Runtime.Faults.Report($"{FaultRouter.ThrowSite(e)} (click of {Name})", e);
+        }
     }
 
     protected override void Awake() => _ = TargetGraphic;

@@ -3,7 +3,7 @@ using ZimbaFlux.Engine;
 namespace ZimbaFlux.Game;
 
 /// <summary>Rewarded videos and cross-promotion; not built yet: it reports ready and has no video to offer.</summary>
-public sealed class AdManager : GenericSingleton<AdManager>
+public sealed partial class AdManager : GenericSingleton<AdManager>
 {
     public override void Init() => initialized = true;
 

@@ -23,15 +23,28 @@ public sealed class BotPlayer : Component
     /// <summary>Seconds a menu is left on screen before the bot presses on.</summary>
     public const float MENU_PAUSE = 1.5f;
 
-    private double menuShownAt = -1;
+    /// <summary>Most frames an autoplaying bot waits after a room arrives before it follows the plan.</summary>
+    public const int MOST_LEAD_FRAMES = 4;
 
-    /// <summary>A bot for --autoplay: it plays every room by its stored plan and starts game after game.</summary>
-    public static BotPlayer ForAutoplay(EngineRuntime runtime)
+    private double menuShownAt = -1;
+    private float menuPause = MENU_PAUSE;
+
+    /// <summary>
+    /// Varies the bot's timing when set: each room's plan starts a few frames late (as a room does that arrives at
+    /// another moment between physics steps) and each menu is left a little longer, so that games with different
+    /// seeds play differently. Its own source, so the game's random draws stay as they are.
+    /// </summary>
+    public GameRandom? Timing { get; set; }
+
+    /// <summary>A bot for --autoplay: it plays every room by its stored plan and starts game after game, its timing
+    /// varied by the run's seed.</summary>
+    public static BotPlayer ForAutoplay(EngineRuntime runtime, ulong seed)
     {
         var plans = RoomPlans.LoadEmbedded();
         var bot = new GameObject("Bot", runtime).AddComponent<BotPlayer>();
         DontDestroyOnLoad(bot.GameObject);
         bot.PlaysOn = true;
+        bot.Timing = new GameRandom(seed ^ 0x5EED_B07);
         bot.PlanFor = index =>
         {
             var rooms = GameManager.Instance.rooms;
@@ -46,7 +59,7 @@ public sealed class BotPlayer : Component
 
     private void OnActiveRoomReady()
     {
-        roomArrivedAt = GameObject.Runtime.Clock.Time;
+        roomArrivedAt = GameObject.Runtime.Clock.Time + (Timing?.Range(0, MOST_LEAD_FRAMES + 1) ?? 0) * HeadlessHost.FRAME;
         plan = PlanFor(GameManager.Instance.activeRoomIndex);
         FollowPlan();
     }
@@ -71,8 +84,9 @@ public sealed class BotPlayer : Component
         }
         var now = GameObject.Runtime.Clock.RealTime;
         if (menuShownAt < 0) menuShownAt = now;
-        if (now - menuShownAt < MENU_PAUSE) return;
+        if (now - menuShownAt < menuPause) return;
         menuShownAt = -1;
+        menuPause = MENU_PAUSE + (Timing?.Range(0f, 0.5f) ?? 0f);
         if (state == GAMESTATE.MAIN_MENU) UIManager.Instance.MainMenuPlayClicked();
         else UIManager.Instance.GameEndMenuPlayAgainClicked();
     }
@@ -82,7 +96,9 @@ public sealed class BotPlayer : Component
         if (plan == null || roomArrivedAt < 0) return;
         var gm = GameManager.Instance;
         if (gm.activeRoom == null || gm.demoMode) return;
-        var wanted = plan.DirectionAt((float)(GameObject.Runtime.Clock.Time - roomArrivedAt));
+        var since = GameObject.Runtime.Clock.Time - roomArrivedAt;
+        if (since < 0) return;
+        var wanted = plan.DirectionAt((float)since);
         if (gm.roomRotationDirection == wanted) return;
         gm.BotTap();
         if (gm.roomRotationDirection == wanted) Taps++;

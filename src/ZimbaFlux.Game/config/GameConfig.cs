@@ -56,8 +56,9 @@ public static class GameConfig
     public static readonly string GAME_STORE_URL;
     public static readonly string GAME_STORE_SHORT_URL = GameSettings.Get(nameof(GAME_STORE_SHORT_URL), "http://orvantu.com/zf", SettingForms.IsHttpUrl);
     public const string GAME_HASHTAG = "#ZimbaFlux";
-    public static readonly string SERVER_CROSSPROMO_AD_URL = GameSettings.Get(nameof(SERVER_CROSSPROMO_AD_URL), "https://promo.orvantu.com/ads/",
-        s => SettingForms.IsHttpsUrl(s) && new Uri(s).AbsolutePath == "/ads/");
+    /// <summary>Empty until a deployment names its server: the game then asks nobody.</summary>
+    public static readonly string SERVER_CROSSPROMO_AD_URL = GameSettings.Get(nameof(SERVER_CROSSPROMO_AD_URL), "",
+        s => s.Length == 0 || (SettingForms.IsHttpsUrl(s) && new Uri(s).AbsolutePath == "/ads/"));
     public const string DEVELOPER_NAME = "Orvantu";
     public static readonly string DEVELOPER_HOMEPAGE_URL = GameSettings.Get(nameof(DEVELOPER_HOMEPAGE_URL), "http://orvantu.com", SettingForms.IsHttpUrl);
     public static readonly string DEVELOPER_MOREGAMES_URL = GameSettings.Get(nameof(DEVELOPER_MOREGAMES_URL), "http://orvantu.com/games", SettingForms.IsHttpUrl);

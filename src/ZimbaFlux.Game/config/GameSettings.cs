@@ -1,11 +1,14 @@
 using System.Text.Json;
+using ZimbaFlux.Engine.Storage;
 
 namespace ZimbaFlux.Game;
 
 /// <summary>
 /// Deployment settings: addresses, keys, identifiers and the save pass phrase. Each is read from the environment
 /// (ZIMBAFLUX_ plus the name), else from "zimbaflux.settings.json" beside the program, else the compiled default.
-/// A settings file that cannot be read is ignored as a whole; a value of the wrong form falls back to the default.
+/// A settings file that cannot be read is ignored as a whole, and a value of the wrong form falls back to the
+/// default; both are said in a warning that names the file (or variable) and the field, never the value, which may be
+/// a secret.
 /// </summary>
 public static class GameSettings
 {
@@ -13,38 +16,79 @@ public static class GameSettings
     public const string ENVIRONMENT_PREFIX = "ZIMBAFLUX_";
 
     private static Dictionary<string, string>? fileValues;
+    private static HashSet<string>? notText;
 
     /// <summary>Folder searched for the settings file; the program's folder unless a test points elsewhere.</summary>
     public static string SettingsFolder { get; set; } = AppContext.BaseDirectory;
+
+    /// <summary>Where the warnings go: standard error, unless a test takes them.</summary>
+    public static TextWriter Warnings { get; set; } = Console.Error;
+
+    private static string FilePath => Path.Combine(SettingsFolder, FILE_NAME);
 
     /// <summary>The value of a setting, or the default when it is missing or fails the check.</summary>
     public static string Get(string name, string fallback, Func<string, bool>? isValid = null)
     {
         var fromEnvironment = Environment.GetEnvironmentVariable(ENVIRONMENT_PREFIX + name);
-        if (fromEnvironment != null && (isValid?.Invoke(fromEnvironment) ?? true)) return fromEnvironment;
-        if (FileValues().TryGetValue(name, out var fromFile) && (isValid?.Invoke(fromFile) ?? true)) return fromFile;
+        if (fromEnvironment != null)
+        {
+            if (isValid?.Invoke(fromEnvironment) ?? true) return fromEnvironment;
+            Warnings.WriteLine($"The environment variable {ENVIRONMENT_PREFIX}{name} does not have the form {name} needs; it is ignored.");
+        }
+        var values = FileValues();
+        if (values.TryGetValue(name, out var fromFile))
+        {
+            if (isValid?.Invoke(fromFile) ?? true) return fromFile;
+            Warnings.WriteLine($"{FilePath}: the field \"{name}\" does not have the form it needs; the built-in value is used.");
+        }
+        else if (notText!.Contains(name))
+        {
+            Warnings.WriteLine($"{FilePath}: the field \"{name}\" must be a text in quotes; the built-in value is used.");
+        }
         return fallback;
     }
 
     /// <summary>Forgets the file so that the next read loads it again.</summary>
-    public static void Reload() => fileValues = null;
+    public static void Reload()
+    {
+        fileValues = null;
+        notText = null;
+    }
 
     private static Dictionary<string, string> FileValues()
     {
         if (fileValues != null) return fileValues;
         fileValues = new Dictionary<string, string>(StringComparer.Ordinal);
+        notText = new HashSet<string>(StringComparer.Ordinal);
+        var path = FilePath;
         try
         {
-            var path = Path.Combine(SettingsFolder, FILE_NAME);
+            if (FileKind.IsNotAPlainFile(path))
+            {
+                Warnings.WriteLine($"{path} is not a plain file (a pipe, a device or a folder); it is not read and the built-in settings are used.");
+                return fileValues;
+            }
             if (!File.Exists(path)) return fileValues;
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return fileValues;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Warnings.WriteLine($"{path} must hold one object of named settings; it is ignored.");
+                return fileValues;
+            }
             foreach (var p in doc.RootElement.EnumerateObject())
+            {
                 if (p.Value.ValueKind == JsonValueKind.String) fileValues[p.Name] = p.Value.GetString()!;
+                else notText.Add(p.Name);
+            }
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             // A broken settings file must not stop the game: the compiled defaults stand.
+            Warnings.WriteLine($"{path} is not valid JSON (line {e.LineNumber + 1}); it is ignored and the built-in settings are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warnings.WriteLine($"{path} cannot be read ({e.Message}); the built-in settings are used.");
         }
         return fileValues;
     }

@@ -12,7 +12,7 @@ public sealed partial class DataManager
     public void SetTotalPlayedGames(int _games) => gameTotalPlayedGames = _games;
 
     /// <summary>Counts a game that reached the game-end menu.</summary>
-    public void AddPlayedGame() => gameTotalPlayedGames++;
+    public void AddPlayedGame() => gameTotalPlayedGames = OneMore(gameTotalPlayedGames);
 
     /// <summary>The ball of a slot: 1 and 2 are the first two, any other slot is the third.</summary>
     public int GetPlayerBall(int _slot) => _slot switch
@@ -77,7 +77,7 @@ public sealed partial class DataManager
 
     public int GetNotificationsTimesDeclined() => notificationsTimesDeclined;
     public void SetNotificationsTimesDeclined(int _times) => notificationsTimesDeclined = _times;
-    public void IncreaseNotificationsTimesDeclined() => notificationsTimesDeclined++;
+    public void IncreaseNotificationsTimesDeclined() => notificationsTimesDeclined = OneMore(notificationsTimesDeclined);
 
     public bool GetTutorialCompleted() => tutorialCompleted;
     public void SetTutorialCompleted(bool _completed) => tutorialCompleted = _completed;

@@ -33,10 +33,13 @@ public sealed partial class DataManager
     /// <summary>Counts an opened gift and its time, both saved at once, and brings the notification question one gift nearer.</summary>
     public void AddOpenedGift()
     {
-        gamePlayerOpenedGifts++;
-        StorageManager.Instance.SaveInt(K.OPENED_GIFTS, gamePlayerOpenedGifts);
+        gamePlayerOpenedGifts = OneMore(gamePlayerOpenedGifts);
         previousGiftOpenedTime = HelperManager.UnixTimeNow();
-        StorageManager.Instance.SaveLong(K.PREVIOUS_GIFT_OPENED_TIME, previousGiftOpenedTime);
+        StorageManager.Instance.SaveTogether(() =>
+        {
+            StorageManager.Instance.SaveInt(K.OPENED_GIFTS, gamePlayerOpenedGifts);
+            StorageManager.Instance.SaveLong(K.PREVIOUS_GIFT_OPENED_TIME, previousGiftOpenedTime);
+        });
         giftsBeforeNotificationPermission = Math.Max(0, giftsBeforeNotificationPermission - 1);
     }
 }

@@ -92,8 +92,20 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         if (StorageManager.HasInstance && StorageManager.Instance.initialized && initialized) SaveAllData();
     }
 
-    /// <summary>The loading pass: every read goes through one in-memory copy of the file.</summary>
+    /// <summary>
+    /// The loading pass: every read goes through one in-memory copy of the file, and everything it writes reaches the
+    /// disk in one atomic write. A first run writes its whole starting data with the boot marker, so that a crash at
+    /// any moment leaves either no marker (the next start is a first run again) or the marker with every first-run
+    /// value, never a marked file whose missing keys would load as zeros and switch music and sound off.
+    /// </summary>
     public void LoadGameData()
+    {
+        StorageManager.Instance.SaveTogether(ReadAndMarkBoot);
+        initialized = true;
+        onDataManagerInitialized.Handlers?.Invoke();
+    }
+
+    private void ReadAndMarkBoot()
     {
         var storage = StorageManager.Instance;
         storage.LoadSaveFile();
@@ -102,7 +114,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         {
             firstBoot = false;
             previousBootupTime = storage.LoadLong(K.PREVIOUS_BOOTUP_TIME);
-            bootups = storage.LoadInt(K.BOOTUPS) + 1;
+            bootups = OneMore(storage.LoadInt(K.BOOTUPS));
         }
         else
         {
@@ -120,7 +132,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
             storage.SaveBool(UnlockKey(BALLS_CATEGORY_ID, GameConfig.DEFAULT_BALL_ID), true);
             storage.SaveBool(UnlockKey(THEMES_CATEGORY_ID, GameConfig.DEFAULT_THEME_ID), true);
             completedRooms = [];
-            storage.SaveList(K.COMPLETED_ROOMS, completedRooms);
+            WriteAllFields();
         }
         else
         {
@@ -148,6 +160,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
             tutorialCompleted = storage.LoadBool(K.TUTORIAL_COMPLETED);
             settingsGooglePlayGamesFirstLogInDisplayed = storage.LoadBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED);
             settingsGooglePlayGamesPlayerIsLoggedIn = storage.LoadBool(K.GOOGLE_PLAY_LOGGED_IN);
+            LoadDisplaySettings(storage);
         }
 
         walletCount = playerWallets.Count;
@@ -168,13 +181,15 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         storage.ClearLoadedSaveFileData();
         storage.SaveLong(K.PREVIOUS_BOOTUP_TIME, previousBootupTime);
         storage.SaveInt(K.BOOTUPS, bootups);
-
-        initialized = true;
-        onDataManagerInitialized.Handlers?.Invoke();
     }
 
-    /// <summary>Writes every field and every wallet, one key at a time; the boot marker and count are not among them.</summary>
-    public void SaveAllData()
+    /// <summary>Writes every field and every wallet in one atomic write; the boot marker and count are not among them.</summary>
+    public void SaveAllData() => StorageManager.Instance.SaveTogether(WriteAllFields);
+
+    /// <summary>A counter that stops at its largest value instead of wrapping round to the smallest.</summary>
+    internal static int OneMore(int _count) => _count == int.MaxValue ? _count : _count + 1;
+
+    private void WriteAllFields()
     {
         var storage = StorageManager.Instance;
         storage.SaveLong(K.PREVIOUS_REWARDED_AD_TIME, previousRewardedAdTime);
@@ -201,6 +216,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         storage.SaveBool(K.TUTORIAL_COMPLETED, tutorialCompleted);
         storage.SaveBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED, settingsGooglePlayGamesFirstLogInDisplayed);
         storage.SaveBool(K.GOOGLE_PLAY_LOGGED_IN, settingsGooglePlayGamesPlayerIsLoggedIn);
+        SaveDisplaySettings(storage);
         foreach (var wallet in playerWallets) storage.SaveInt(WalletKey(wallet.currency), wallet.amount);
     }
 

@@ -12,6 +12,10 @@ namespace ZimbaFlux.Game;
 ///
 /// A save file that exists but cannot be opened (damaged, or sealed with another pass phrase) is moved aside as
 /// "zimbaflux.sav.damaged-(unix time)" and the game starts as on a first run; the moved file is never written to.
+///
+/// Saves that belong together (the first run's values and its boot marker, the save-all, a price paid and what it
+/// bought) are made inside <see cref="SaveTogether"/> and reach the disk in one atomic write. A save that cannot be
+/// written is said once per run, on standard error and through <see cref="OnSaveFailed"/>.
 /// </summary>
 public sealed class StorageManager : GenericSingleton<StorageManager>
 {
@@ -32,11 +36,22 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
 
     public static event Action? OnStorageManagerInitialized { add => onStorageManagerInitialized.Add(value); remove => onStorageManagerInitialized.Remove(value); }
 
+    private static readonly RunEvent<Action<string>> onSaveFailed = new(typeof(StorageManager), nameof(OnSaveFailed));
+
+    /// <summary>Raised once per run, with the message for the player, when a save could not be written.</summary>
+    public static event Action<string>? OnSaveFailed { add => onSaveFailed.Add(value); remove => onSaveFailed.Remove(value); }
+
     /// <summary>The whole file held in memory between <see cref="LoadSaveFile"/> and <see cref="ClearLoadedSaveFileData"/>.</summary>
     public SaveFileSnapshot? SaveFileData;
 
     /// <summary>Where an unreadable save file found at start-up was moved to; empty when there was none.</summary>
     public string movedAsideSaveFile = "";
+
+    /// <summary>True once a save failed in this run (it is said only the first time).</summary>
+    public bool saveFailed;
+
+    // Open while SaveTogether runs: saves and deletes go here and are written when the outermost call ends.
+    private SaveBatch? openBatch;
 
     public override void Init()
     {
@@ -95,8 +110,39 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
 
     public void Delete(string _key)
     {
+        if (openBatch != null)
+        {
+            openBatch.Delete(_key);
+            return;
+        }
         var id = Identifier(_key);
-        if (SaveFileLibrary.KeyExists(id, Settings)) SaveFileLibrary.Delete(id, Settings);
+        if (SaveFileLibrary.KeyExists(id, Settings)) Report(SaveFileLibrary.Delete(id, Settings));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="_writes"/> with every save and delete it makes held back, then writes them all in one
+    /// atomic write: a crash leaves the file with all of them or none. Loads and tests inside see the held values.
+    /// Called inside another <see cref="SaveTogether"/>, its saves join the outer one. When
+    /// <paramref name="_writes"/> throws, nothing it saved is written.
+    /// </summary>
+    public void SaveTogether(Action _writes)
+    {
+        if (openBatch != null)
+        {
+            _writes();
+            return;
+        }
+        var batch = new SaveBatch();
+        openBatch = batch;
+        try
+        {
+            _writes();
+        }
+        finally
+        {
+            openBatch = null;
+        }
+        WriteBatch(batch);
     }
 
     /// <summary>Reads the whole file into <see cref="SaveFileData"/>; no file yet gives an empty copy.</summary>
@@ -104,24 +150,55 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
 
     public void ClearLoadedSaveFileData() => SaveFileData = null;
 
-    // While the copy is held, it alone answers: a key saved after it was taken is reported missing.
-    private bool Has(string _key) =>
-        SaveFileData != null ? SaveFileData.KeyExists(_key) : SaveFileLibrary.KeyExists(Identifier(_key), Settings);
+    // While the copy is held, it alone answers: a key saved after it was taken is reported missing. Otherwise a
+    // batch being gathered answers for the keys it changes.
+    private bool Has(string _key)
+    {
+        if (SaveFileData != null) return SaveFileData.KeyExists(_key);
+        if (openBatch != null && openBatch.TryGetChange(_key, out var pending)) return !pending.IsMissing;
+        return SaveFileLibrary.KeyExists(Identifier(_key), Settings);
+    }
 
-    // The copy first; a key it lacks is read from the file.
+    // The copy first, then a batch being gathered; a key neither has is read from the file.
     private SaveValue Load(string _key)
     {
         if (SaveFileData != null && SaveFileData.KeyExists(_key)) return SaveFileData.Load(_key);
+        if (openBatch != null && openBatch.TryGetChange(_key, out var pending)) return pending;
         return SaveFileLibrary.Load(Identifier(_key), Settings);
     }
 
-    // Writes through at once; the held copy is left as it was.
+    // Writes through at once, or into the batch being gathered; the held copy is left as it was.
     private void Save(string _key, SaveValue _value)
     {
+        if (openBatch != null)
+        {
+            openBatch.Save(_key, _value);
+            return;
+        }
         var id = Identifier(_key);
-        if (SaveFileLibrary.Save(id, _value, Settings) != SaveWriteResult.RefusedUnreadableFile) return;
+        var result = SaveFileLibrary.Save(id, _value, Settings);
         // The file went bad while the game was running: keep it aside and go on with a fresh one.
-        if (MoveAsideIfUnreadable()) SaveFileLibrary.Save(id, _value, Settings);
+        if (result == SaveWriteResult.RefusedUnreadableFile && MoveAsideIfUnreadable()) result = SaveFileLibrary.Save(id, _value, Settings);
+        Report(result);
+    }
+
+    private void WriteBatch(SaveBatch _batch)
+    {
+        var result = SaveFileLibrary.SaveBatch(_batch, Settings);
+        if (result == SaveWriteResult.RefusedUnreadableFile && MoveAsideIfUnreadable()) result = SaveFileLibrary.SaveBatch(_batch, Settings);
+        Report(result);
+    }
+
+    // The player hears once that progress is not being kept; every later failure would only repeat it.
+    private void Report(SaveWriteResult _result)
+    {
+        if (_result is SaveWriteResult.Written or SaveWriteResult.Unchanged || saveFailed) return;
+        saveFailed = true;
+        var message = _result == SaveWriteResult.RefusedUnreadableFile
+            ? $"The save file '{SaveFile}' cannot be read, so it is left as it is: progress is not being saved."
+            : $"The save file '{SaveFile}' could not be written (is the disk full or read-only?): progress is not being saved.";
+        GameLog.Warn(message);
+        onSaveFailed.Handlers?.Invoke(message);
     }
 
     private static string Identifier(string _key) => SaveIdentifier.Build(SaveFile, _key);

@@ -66,6 +66,6 @@ public sealed class Buzzsaw : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (GameManager.OnPlayerLayer(other.GameObject)) GameManager.Instance.PlayerHitDanger(other.GameObject.Layer);
+        if (GameManager.OnPlayerLayer(other.GameObject)) GameManager.Instance.PlayerHitDanger(other.GameObject.Layer, BALL_FATE.SAW);
     }
 }

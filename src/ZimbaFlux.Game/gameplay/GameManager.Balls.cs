@@ -119,6 +119,7 @@ public sealed partial class GameManager
         if (!ball.alive || ball.reachedGoal) return;
         ball.ballCollider.Enabled = false;
         ball.ballRigidbody.Simulated = false;
+        onBallFate.Handlers?.Invoke(i, BALL_FATE.GOAL);
         ball.Transform.SetParent(_goal, true);
         AudioManager.Instance.PlaySound(_playerLayer == playerLayer0 ? SOUND.BALL_DISAPPEAR_1
             : _playerLayer == playerLayer1 ? SOUND.BALL_DISAPPEAR_2 : SOUND.BALL_DISAPPEAR_3);
@@ -138,12 +139,14 @@ public sealed partial class GameManager
         CheckBalls();
     }
 
-    public void PlayerHitDanger(int _playerLayer)
+    /// <summary>A ball touched what loses it; <paramref name="_fate"/> says what (a danger zone unless the caller knows better).</summary>
+    public void PlayerHitDanger(int _playerLayer, BALL_FATE _fate = BALL_FATE.DANGER)
     {
         var i = GetPlayerBallIndexByLayer(_playerLayer);
         if (i < 0) return;
         var ball = playerBalls[i];
         if (!ball.alive || ball.reachedGoal) return;
+        onBallFate.Handlers?.Invoke(i, _fate);
         ball.GameObject.SetActive(false);
         ball.alive = false;
         ball.reachedGoal = false;

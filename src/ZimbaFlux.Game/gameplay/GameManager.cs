@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZimbaFlux.Engine;
 
@@ -42,6 +43,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public Ball[] playerBalls = [];
     public Room[] rooms = [];
     public List<bool>? completedRoomList;
+
+    /// <summary>The entry of each room of <see cref="rooms"/> in <see cref="completedRoomList"/> (see <see cref="RoomSlots"/>).</summary>
+    public int[] roomSlots = [];
     public int roomCount;
     public Room? demoRoom;
     public int activeRoomIndex = -1;
@@ -63,6 +67,10 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     private static readonly RunEvent<Action> onActiveRoomMovingOffscreen = new(typeof(GameManager), nameof(OnActiveRoomMovingOffscreen));
     private static readonly RunEvent<Action<Vector3>> onBombExploded = new(typeof(GameManager), nameof(OnBombExploded));
     private static readonly RunEvent<Action<bool>> onTutorialTextShown = new(typeof(GameManager), nameof(OnTutorialTextShown));
+    private static readonly RunEvent<Action<int, BALL_FATE>> onBallFate = new(typeof(GameManager), nameof(OnBallFate));
+
+    /// <summary>A ball's part in the room is decided: its slot and how (home, or what took it).</summary>
+    public static event Action<int, BALL_FATE>? OnBallFate { add => onBallFate.Add(value); remove => onBallFate.Remove(value); }
 
     public static event Action? OnGameStarted { add => onGameStarted.Add(value); remove => onGameStarted.Remove(value); }
     public static event Action? OnGameContinued { add => onGameContinued.Add(value); remove => onGameContinued.Remove(value); }
@@ -97,31 +105,38 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
         foreach (var ball in playerBalls) ball.GameObject.SetActive(false);
 
+        TakeCompletedRoomList();
+        foreach (var room in rooms) room.GameObject.SetActive(false);
+        initialized = true;
+    }
+
+    /// <summary>Counts the rooms, gives each its entry and takes the player's completed-room list, fitted to them.</summary>
+    internal void TakeCompletedRoomList()
+    {
         roomCount = rooms.Length;
+        roomSlots = RoomSlots.For(Array.ConvertAll(rooms, room => room.id));
         if (roomCount > 0)
         {
+            var entries = roomSlots.Max() + 1;
             completedRoomList = DataManager.Instance.GetCompletedRooms();
             if (completedRoomList != null && completedRoomList.Count == 0)
             {
-                completedRoomList = new List<bool>(new bool[roomCount]);
+                completedRoomList = new List<bool>(new bool[entries]);
                 DataManager.Instance.SetCompletedRooms(completedRoomList);
             }
             else if (completedRoomList != null)
             {
-                FitCompletedRoomList(completedRoomList, roomCount);
+                FitCompletedRoomList(completedRoomList, entries);
             }
-            foreach (var room in rooms) room.GameObject.SetActive(false);
         }
-        initialized = true;
     }
 
     /// <summary>
-    /// A saved list made when the game had another number of rooms is padded with false or trimmed, so that entry i
-    /// always means room i. Completions of rooms that still exist are kept.
+    /// A saved list shorter than the rooms' entries is padded with false; a longer one keeps its entries, which belong
+    /// to rooms left out of this run, so that their completions are there when the rooms come back.
     /// </summary>
     internal static void FitCompletedRoomList(List<bool> list, int count)
     {
-        if (list.Count > count) list.RemoveRange(count, list.Count - count);
         while (list.Count < count) list.Add(false);
     }
 
@@ -178,6 +193,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         SetTapInput(false);
         if (activeRoom != null) activeRoom.ready = false;
         GlobalManager.Instance.gameState = GAMESTATE.GAME_END;
+        // The score and rooms of the game so far, for the designers' report of how far games get.
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
+            "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
         onGameEnded.Handlers?.Invoke();
     }
 
@@ -232,6 +250,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         {
             var body = activeRoom.roomRigidbody;
             var r = body.Rotation;
+            // Kept within one turn, the same pose: an angle grown over hours no longer holds each step's small turn.
+            if (r is > 360f or < -360f) body.Rotation = r %= 360f;
             body.MoveRotation(EulerAngles.LerpAngle(r, r + roomRotationDirection, speed * Runtime.Clock.FixedDeltaTime));
         }
         if (!IsPlaying()) return;
@@ -241,7 +261,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
             var ball = playerBalls[i];
             if (!ball.alive) continue;
             var p = ball.Transform.LocalPosition;
-            if (IsOutOfBounds(p)) PlayerHitDanger(i == 0 ? playerLayer0 : i == 1 ? playerLayer1 : playerLayer2);
+            if (IsOutOfBounds(p)) PlayerHitDanger(i == 0 ? playerLayer0 : i == 1 ? playerLayer1 : playerLayer2, BALL_FATE.OUT);
         }
     }
 
@@ -265,12 +285,13 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     }
 
     /// <summary>Bookkeeping when every ball of a room is home or lost and at least one is home.</summary>
-    private void CompleteRoom()
+    internal void CompleteRoom()
     {
         if (completedRooms++ == 0) onTutorialTextShown.Handlers?.Invoke(false);
         if (completedRoomList != null)
         {
-            if (activeRoomIndex >= 0 && activeRoomIndex < completedRoomList.Count) completedRoomList[activeRoomIndex] = true;
+            var slot = activeRoomIndex >= 0 && activeRoomIndex < roomSlots.Length ? roomSlots[activeRoomIndex] : -1;
+            if (slot >= 0 && slot < completedRoomList.Count) completedRoomList[slot] = true;
             CompletedRoomCountCheck();
         }
         var allHome = true;
@@ -283,8 +304,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void CompletedRoomCountCheck()
     {
         if (completedRoomList == null) return;
+        // Every room ever completed counts, also one left out of this run.
         var n = 0;
-        for (var i = 0; i < roomCount && i < completedRoomList.Count; i++)
+        for (var i = 0; i < completedRoomList.Count && roomCount > 0; i++)
             if (completedRoomList[i]) n++;
         AchievementGoals.Report(AchievementGoals.Rooms, n);
     }

@@ -19,6 +19,7 @@ public static class GameBoot
         runtime.Scenes.Register(GameConfig.MAIN_SCENE, MainScene.Build);
         MainScene.PrepareContent();
         runtime.Scenes.LoadScene(GameConfig.LOADING_SCENE);
-        if (options.Autoplay) BotPlayer.ForAutoplay(runtime);
+        if (options.Autoplay) BotPlayer.ForAutoplay(runtime, options.Seed);
+        if (options.RecordReplays) Diagnostics.ReplayRecorder.Attach(runtime, options, Diagnostics.GameWatcher.Attach(runtime));
     }
 }

@@ -228,7 +228,7 @@ internal static class HazardBuilder
         var strip = beam.AddComponent<PolygonCollider2D>();
         strip.SetPaths([[new(-width / 2, 0), new(width / 2, 0), new(width / 2, length), new(-width / 2, length)]]);
         strip.IsTrigger = true;
-        beam.AddComponent<Danger>();
+        beam.AddComponent<Danger>().fate = BALL_FATE.BEAM;
         renderer = Draw(beam, HazardMeshes.Strip(name, length, width * BEAM_GLOW_WIDTH, 1f / (width * BEAM_GLOW_WIDTH * 4f)), material);
         beam.SetActive(false);
         return beam;

@@ -23,8 +23,9 @@ public static class MainScene
         manager.AddComponent<Manager>();
         new GameObject(nameof(UIManager)).AddComponent<UIManager>();
         var pools = new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
-        new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>();
+        ScreenshotStage.Build(new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>());
         new GameObject(nameof(ScreenRecordingManager)).AddComponent<ScreenRecordingManager>();
+        ServiceMenus.Build();
         yield return 0.05f;
         foreach (var progress in CatalogContent.Build(pools)) yield return 0.05f + 0.45f * progress;
         foreach (var progress in PlayArea.Build(EngineRuntime.Current, pools.themeConfig)) yield return 0.5f + 0.5f * progress;

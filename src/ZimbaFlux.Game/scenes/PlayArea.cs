@@ -23,6 +23,9 @@ public static class PlayArea
     /// <summary>The shipped rooms and the errors of their files, read and checked on first use.</summary>
     public static LoadedRooms ShippedRooms => shippedRooms.Value;
 
+    /// <summary>The shipped rooms once they have been read, else none (nothing waits for them).</summary>
+    public static LoadedRooms? RoomsIfRead => shippedRooms.IsValueCreated ? shippedRooms.Value : null;
+
     /// <summary>Reads and checks the shipped rooms now, if that has not been done yet.</summary>
     public static void PrepareRooms() => _ = shippedRooms.Value;
 

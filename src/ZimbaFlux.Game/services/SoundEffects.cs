@@ -19,8 +19,27 @@ public enum SoundPick
     FIRST_FREE,
 }
 
-/// <summary>One sound effect: its clips (one source each), their volume, how one is picked and its random pitch.</summary>
-public sealed record SoundEffect(SOUND Sound, float Volume, Func<SoundLibrary, IReadOnlyList<AudioClip>> Clips,
+/// <summary>Sounds heard in the same moments, which should sound about as loud as one another.</summary>
+public enum SoundFamily
+{
+    /// <summary>Taps, toggles, pop-ups and menu movements.</summary>
+    MENU,
+
+    /// <summary>Coins, gifts, purchases, unlocks and scores.</summary>
+    REWARD,
+
+    /// <summary>What happens in a room: balls coming and going, rooms arriving, bombs.</summary>
+    PLAY,
+
+    /// <summary>Something asks for attention: a failure, the countdown clock, the camera.</summary>
+    ALERT,
+
+    /// <summary>The cries of lost balls.</summary>
+    DEATH,
+}
+
+/// <summary>One sound effect: its family, its clips (one source each), their volume, how one is picked and its random pitch.</summary>
+public sealed record SoundEffect(SOUND Sound, SoundFamily Family, float Volume, Func<SoundLibrary, IReadOnlyList<AudioClip>> Clips,
     SoundPick Pick = SoundPick.ONLY, float PitchFrom = 1f, float PitchTo = 1f)
 {
     public bool HasRandomPitch => PitchFrom != 1f || PitchTo != 1f;
@@ -34,37 +53,37 @@ public static class SoundEffects
 {
     public static readonly IReadOnlyList<SoundEffect> All =
     [
-        new(SOUND.BUTTON_CLICK, 0.8f, s => [s.ButtonClick]),
-        new(SOUND.BACK_BUTTON_CLICK, 0.8f, s => [s.BackButtonClick]),
-        new(SOUND.SCROLLVIEW_TICK, 0.6f, s => [s.ScrollViewTick]),
-        new(SOUND.CAMERA, 0.9f, s => [s.Camera]),
-        new(SOUND.COIN_HIT_COUNTER, 0.6f, s => [s.CoinHitCounter]),
-        new(SOUND.COIN_PICKUP, 0.8f, s => [s.CoinPickup]),
-        new(SOUND.GIFT, 0.9f, s => [s.Gift]),
-        new(SOUND.EXPLOSION, 0.9f, s => s.Explosions, SoundPick.FIRST_FREE, 0.8f, 1.2f),
-        new(SOUND.POPUP_APPEAR, 0.7f, s => [s.PopupAppear]),
-        new(SOUND.POPUP_DISAPPEAR, 0.7f, s => [s.PopupDisappear]),
-        new(SOUND.BUTTON_TOGGLE, 0.8f, s => [s.ButtonToggle]),
-        new(SOUND.BALL_APPEAR, 0.8f, s => s.BallAppears, SoundPick.UNIFORM, 0.8f, 1.2f),
-        new(SOUND.BALL_DISAPPEAR_1, 0.8f, s => [s.BallDisappears[0]], PitchFrom: 0.9f, PitchTo: 1.1f),
-        new(SOUND.BUY_ITEM, 0.9f, s => [s.BuyItem]),
-        new(SOUND.BUTTON_APPEAR_1, 0.6f, s => [s.ButtonAppears[0]]),
-        new(SOUND.BUTTON_APPEAR_2, 0.6f, s => [s.ButtonAppears[1]]),
-        new(SOUND.BUTTON_APPEAR_3, 0.6f, s => [s.ButtonAppears[2]]),
-        new(SOUND.ACTIVE_BALLS_APPEAR, 0.7f, s => [s.ActiveBallsAppear]),
-        new(SOUND.BALL_CHANGE, 0.7f, s => [s.BallChange]),
-        new(SOUND.NEW_ITEM_UNLOCKED, 0.9f, s => [s.NewItemUnlocked]),
-        new(SOUND.COIN_REWARD_UNLOCKED, 0.9f, s => [s.CoinRewardUnlocked]),
-        new(SOUND.LOADING, 0.6f, s => [s.Loading]),
-        new(SOUND.LOADING_COMPLETE, 0.8f, s => [s.LoadingComplete]),
-        new(SOUND.BALL_DISAPPEAR_2, 0.8f, s => [s.BallDisappears[1]], PitchFrom: 0.9f, PitchTo: 1.1f),
-        new(SOUND.BALL_DISAPPEAR_3, 0.8f, s => [s.BallDisappears[2]], PitchFrom: 0.9f, PitchTo: 1.1f),
-        new(SOUND.CLOCK, 0.8f, s => [s.Clock]),
-        new(SOUND.HIGHSCORE, 0.9f, s => [s.Highscore]),
-        new(SOUND.ROOM_APPEAR, 0.7f, s => s.RoomAppears, SoundPick.HALVES, 0.8f, 1.2f),
-        new(SOUND.SCORE, 0.8f, s => [s.Score]),
-        new(SOUND.DEATH_CAT, 0.8f, s => [s.CatDeaths[0]]),
-        new(SOUND.ERROR, 0.8f, s => [s.Error]),
+        new(SOUND.BUTTON_CLICK, SoundFamily.MENU, 0.6f, s => [s.ButtonClick]),
+        new(SOUND.BACK_BUTTON_CLICK, SoundFamily.MENU, 0.6f, s => [s.BackButtonClick]),
+        new(SOUND.SCROLLVIEW_TICK, SoundFamily.MENU, 0.6f, s => [s.ScrollViewTick]),
+        new(SOUND.CAMERA, SoundFamily.ALERT, 0.7f, s => [s.Camera]),
+        new(SOUND.COIN_HIT_COUNTER, SoundFamily.REWARD, 0.8f, s => [s.CoinHitCounter]),
+        new(SOUND.COIN_PICKUP, SoundFamily.REWARD, 0.8f, s => [s.CoinPickup]),
+        new(SOUND.GIFT, SoundFamily.REWARD, 0.8f, s => [s.Gift]),
+        new(SOUND.EXPLOSION, SoundFamily.PLAY, 0.8f, s => s.Explosions, SoundPick.FIRST_FREE, 0.8f, 1.2f),
+        new(SOUND.POPUP_APPEAR, SoundFamily.MENU, 0.6f, s => [s.PopupAppear]),
+        new(SOUND.POPUP_DISAPPEAR, SoundFamily.MENU, 0.6f, s => [s.PopupDisappear]),
+        new(SOUND.BUTTON_TOGGLE, SoundFamily.MENU, 0.6f, s => [s.ButtonToggle]),
+        new(SOUND.BALL_APPEAR, SoundFamily.PLAY, 0.8f, s => s.BallAppears, SoundPick.UNIFORM, 0.8f, 1.2f),
+        new(SOUND.BALL_DISAPPEAR_1, SoundFamily.PLAY, 0.8f, s => [s.BallDisappears[0]], PitchFrom: 0.9f, PitchTo: 1.1f),
+        new(SOUND.BUY_ITEM, SoundFamily.REWARD, 0.8f, s => [s.BuyItem]),
+        new(SOUND.BUTTON_APPEAR_1, SoundFamily.MENU, 0.6f, s => [s.ButtonAppears[0]]),
+        new(SOUND.BUTTON_APPEAR_2, SoundFamily.MENU, 0.6f, s => [s.ButtonAppears[1]]),
+        new(SOUND.BUTTON_APPEAR_3, SoundFamily.MENU, 0.6f, s => [s.ButtonAppears[2]]),
+        new(SOUND.ACTIVE_BALLS_APPEAR, SoundFamily.MENU, 0.6f, s => [s.ActiveBallsAppear]),
+        new(SOUND.BALL_CHANGE, SoundFamily.MENU, 0.6f, s => [s.BallChange]),
+        new(SOUND.NEW_ITEM_UNLOCKED, SoundFamily.REWARD, 0.8f, s => [s.NewItemUnlocked]),
+        new(SOUND.COIN_REWARD_UNLOCKED, SoundFamily.REWARD, 0.8f, s => [s.CoinRewardUnlocked]),
+        new(SOUND.LOADING, SoundFamily.MENU, 0.6f, s => [s.Loading]),
+        new(SOUND.LOADING_COMPLETE, SoundFamily.REWARD, 0.8f, s => [s.LoadingComplete]),
+        new(SOUND.BALL_DISAPPEAR_2, SoundFamily.PLAY, 0.8f, s => [s.BallDisappears[1]], PitchFrom: 0.9f, PitchTo: 1.1f),
+        new(SOUND.BALL_DISAPPEAR_3, SoundFamily.PLAY, 0.8f, s => [s.BallDisappears[2]], PitchFrom: 0.9f, PitchTo: 1.1f),
+        new(SOUND.CLOCK, SoundFamily.ALERT, 0.7f, s => [s.Clock]),
+        new(SOUND.HIGHSCORE, SoundFamily.REWARD, 0.8f, s => [s.Highscore]),
+        new(SOUND.ROOM_APPEAR, SoundFamily.PLAY, 0.8f, s => s.RoomAppears, SoundPick.HALVES, 0.8f, 1.2f),
+        new(SOUND.SCORE, SoundFamily.REWARD, 0.8f, s => [s.Score]),
+        new(SOUND.DEATH_CAT, SoundFamily.DEATH, 0.8f, s => [s.CatDeaths[0]]),
+        new(SOUND.ERROR, SoundFamily.ALERT, 0.7f, s => [s.Error]),
     ];
 
     /// <summary>The death cry kinds and their alternatives, played on the channel of the ball that was lost.</summary>

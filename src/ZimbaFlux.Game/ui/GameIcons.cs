@@ -52,6 +52,13 @@ public static class GameIcons
         ('K', MaterialIconKind.TelevisionPlay),  // watch a rewarded video
         ('M', MaterialIconKind.Palette),         // themes
         ('N', MaterialIconKind.AlertCircle),     // error
+        ('O', MaterialIconKind.Fullscreen),      // full screen
+        ('P', MaterialIconKind.MotionPause),     // comfort mode
+        ('Q', MaterialIconKind.ShieldAccount),   // privacy policy
+        ('R', MaterialIconKind.GamepadVariant),  // more games
+        ('S', MaterialIconKind.FormatLetterCase), // language
+        ('T', MaterialIconKind.ExitToApp),       // quit
+        ('U', MaterialIconKind.AccountCircle),   // player
     ];
 
     private static readonly Lazy<IconFont> font = new(Build);

@@ -50,15 +50,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : new NullAudioDevice();
     }
 
+    /// <summary>What the player is told, once, when the game has to play without sound.</summary>
+    public const string NO_SOUND_NOTICE = "Sound: no sound card was found, so the game plays silently.";
+
     /// <summary>
-    /// Opens the sound card and makes it the runtime's device. Disposing the result gives the runtime the silent
-    /// device again and closes the card.
+    /// Opens the sound card and makes it the runtime's device. Where there is none, the game plays silently and says
+    /// so once, on <paramref name="notice"/> (standard error unless given). Disposing the result gives the runtime the
+    /// silent device again and closes the card.
     /// </summary>
-    public static IDisposable Attach(EngineRuntime runtime)
+    public static IDisposable Attach(EngineRuntime runtime, TextWriter? notice = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         // Asking raylib for a card where none can exist only fills the terminal with the sound library's complaints.
         IAudioDevice device = SoundOutputMayExist() ? Open() : new NullAudioDevice();
+        if (!device.HasOutput) (notice ?? Console.Error).WriteLine(NO_SOUND_NOTICE);
         runtime.Audio = device;
         return new Attachment(runtime, device);
     }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Rendering;
 
@@ -23,6 +24,9 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowInput input = new();
     private readonly FocusTracker focus = new();
     private readonly SceneRenderer renderer;
+    private readonly QualityTarget quality = new();
+    private int targetFps = TARGET_FPS;
+    private bool fullScreen;
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
@@ -108,7 +112,8 @@ internal sealed class DesktopHost : IDisposable
     internal void RunFrame()
     {
         var delta = Raylib.GetFrameTime();
-        if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) Raylib.ToggleBorderlessWindowed();
+        if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
+        FollowFullScreen();
         if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
         UpdateLayout();
         // The window may have moved to a screen of another density.
@@ -124,8 +129,10 @@ internal sealed class DesktopHost : IDisposable
         var saved = true;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
-        renderer.Draw(Runtime, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        FollowFrameRate();
+        quality.Draw(renderer, Runtime, layout, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         UiPainter.Paint(Runtime, layout.View);
+        if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -134,6 +141,33 @@ internal sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         return saved;
     }
+
+    /// <summary>Hands the frame as drawn so far (scene and UI) to the game's requests; apart, so that steady frames allocate nothing.</summary>
+    private void DeliverFrame(ViewLayout layout)
+    {
+        Rlgl.DrawRenderBatchActive();
+        FrameCapture.Of(Runtime).Deliver(() => ScreenGrab.Capture(layout));
+    }
+
+    /// <summary>Switches borderless full screen when the game's setting changed (F11 and Alt+Enter flip the setting).</summary>
+    private void FollowFullScreen()
+    {
+        var wanted = DisplaySettings.FullScreenOf(Runtime);
+        if (wanted == fullScreen) return;
+        fullScreen = wanted;
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Asks raylib for the frame rate the game asked for, when that changed.</summary>
+    private void FollowFrameRate()
+    {
+        var wanted = QualitySettings.Of(Runtime).TargetFrameRate;
+        if (wanted == targetFps || wanted <= 0) return;
+        targetFps = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    internal QualityTarget Quality => quality;
 
     /// <summary>Tells the game once that the run ends, so it saves.</summary>
     public void NotifyQuitting()
@@ -156,6 +190,7 @@ internal sealed class DesktopHost : IDisposable
         if (closed) return;
         closed = true;
         renderer?.Dispose();
+        quality.Dispose();
         UiPainter.Unload(); // its fonts and textures die with the window's GPU context
         audio?.Dispose();
         Raylib.CloseWindow();

@@ -37,13 +37,42 @@ internal static class LaunchCommandLine
             HelpName = "N",
             CustomParser = r => (int?)WholeNumber(r, "--room", 1, int.MaxValue),
         };
+        var language = new Option<int?>("--language")
+        {
+            Description = "Start in language N of the translations (0 English, 1 Deutsch, ...) without changing the saved choice.",
+            HelpName = "N",
+            CustomParser = r => (int?)WholeNumber(r, "--language", 0, 99),
+        };
+        var screen = new Option<string>("--screen")
+        {
+            Description = "Open a screen once the main menu is up: " + string.Join(", ", Game.ScreenPreview.Names) + ".",
+            HelpName = "NAME",
+        };
+        screen.Validators.Add(r =>
+        {
+            var name = r.GetValueOrDefault<string>();
+            if (!Game.ScreenPreview.Names.Contains(name)) r.AddError($"--screen knows {string.Join(", ", Game.ScreenPreview.Names)}, not '{name}'.");
+        });
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
         var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
+        var replay = new Option<string>("--replay") { Description = "Play a recorded game again (a file from the data folder's replays/).", HelpName = "FILE" };
+        var check = new Option<bool>("--check") { Description = "With --replay: exit 0 only if the replay ends as the recorded game did." };
+        var soak = new Option<int?>("--soak")
+        {
+            Description = "Play ROOMS rooms headless with the room bot and report exceptions, fates, pools and the heap.",
+            HelpName = "ROOMS",
+            CustomParser = r => (int?)WholeNumber(r, "--soak", 1, int.MaxValue),
+        };
         var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
+        var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the analytics log in the data folder, then quit." };
+        var exportSounds = new Option<string>("--export-sounds") { Description = "Write every sound and the music as WAV files into DIR, then quit.", HelpName = "DIR" };
+
         dataDir.Validators.Add(r => RequireUsablePath(r, "--data-dir"));
+        exportSounds.Validators.Add(r => RequireUsablePath(r, "--export-sounds"));
         plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
+        replay.Validators.Add(r => RequireUsablePath(r, "--replay"));
         screenshot.Validators.Add(r =>
         {
             RequireUsablePath(r, "--screenshot");
@@ -54,7 +83,8 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, autoplay, verifyRooms, search, plansOut,
+            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, autoplay, verifyRooms, search, plansOut, exportSounds, analyticsReport,
+            replay, check, soak,
         };
         root.Validators.Add(r =>
         {
@@ -62,6 +92,14 @@ internal static class LaunchCommandLine
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             if (!r.GetValue(verifyRooms) && (r.GetValue(search) || r.GetResult(plansOut) != null))
                 r.AddError("--search and --plans-out go with --verify-rooms.");
+            if (r.GetValue(check) && r.GetResult(replay) == null)
+                r.AddError("--check goes with --replay.");
+            if (r.GetResult(replay) != null && r.GetResult(soak) != null)
+                r.AddError("--replay and --soak are two different runs; give one.");
+            if ((r.GetResult(replay) != null || r.GetResult(soak) != null) && (r.GetResult(room) != null || r.GetValue(autoplay) || r.GetValue(verifyRooms)))
+                r.AddError("--replay and --soak choose their own rooms and player; --room, --autoplay and --verify-rooms do not go with them.");
+            if (r.GetResult(replay) != null && r.GetResult(seed) != null)
+                r.AddError("--replay plays with the seed it recorded; --seed does not go with it.");
         });
 
         var result = root.Parse(args);
@@ -87,10 +125,17 @@ internal static class LaunchCommandLine
             ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             LogStates = result.GetValue(logStates),
             Room = result.GetValue(room),
+            Language = result.GetValue(language),
+            Screen = result.GetValue(screen),
             Autoplay = result.GetValue(autoplay),
             VerifyRooms = result.GetValue(verifyRooms),
             SearchPlans = result.GetValue(search),
             PlansOut = result.GetValue(plansOut) is { } plans ? Path.GetFullPath(plans) : null,
+            ExportSoundsTo = result.GetValue(exportSounds) is { } sounds ? Path.GetFullPath(sounds) : null,
+            AnalyticsReport = result.GetValue(analyticsReport),
+            ReplayFile = result.GetValue(replay) is { } replayFile ? Path.GetFullPath(replayFile) : null,
+            CheckReplay = result.GetValue(check),
+            SoakRooms = result.GetValue(soak),
         };
         return new Outcome(options, 0);
     }

@@ -23,6 +23,12 @@ internal sealed record LaunchOptions
 
     public int? Room { get; init; }
 
+    /// <summary>A screen to open once the main menu is up.</summary>
+    public string? Screen { get; init; }
+
+    /// <summary>The language to show this run, by its number in the translations.</summary>
+    public int? Language { get; init; }
+
     public bool Autoplay { get; init; }
 
     public bool VerifyRooms { get; init; }
@@ -33,9 +39,24 @@ internal sealed record LaunchOptions
     /// <summary>With <see cref="VerifyRooms"/>: where to write the rooms' plans.</summary>
     public string? PlansOut { get; init; }
 
+    /// <summary>Write every sound and the music as WAV files into this folder, then quit.</summary>
+    public string? ExportSoundsTo { get; init; }
+
+    /// <summary>Print a summary of the analytics log in the data folder, then quit.</summary>
+    public bool AnalyticsReport { get; init; }
+
+    /// <summary>A recorded game to play again instead of a new run.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>With <see cref="ReplayFile"/>: succeed only if the replay ends as the recording did.</summary>
+    public bool CheckReplay { get; init; }
+
+    /// <summary>Play this many rooms headless with the room bot and report on the run.</summary>
+    public int? SoakRooms { get; init; }
+
     public GameOptions ToGameOptions()
     {
-        var options = new GameOptions { Room = Room, Autoplay = Autoplay, VerifyRooms = VerifyRooms };
+        var options = new GameOptions { Room = Room, Language = Language, Screen = Screen, Autoplay = Autoplay, VerifyRooms = VerifyRooms, RecordReplays = true };
         return Seed is { } seed ? options with { Seed = seed } : options;
     }
 }

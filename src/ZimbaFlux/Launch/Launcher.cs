@@ -1,7 +1,9 @@
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Sounds;
 using ZimbaFlux.Platform;
+using ZimbaFlux.Platform.Notifications;
 
 namespace ZimbaFlux.Launch;
 
@@ -9,6 +11,9 @@ namespace ZimbaFlux.Launch;
 internal static class Launcher
 {
     public const int FAILED = 1;
+
+    /// <summary>The file in the data folder where the exceptions the game survived are written, once per place.</summary>
+    public const string CRASH_LOG = "crash.log";
 
     /// <summary>
     /// Runs the game as the options say. <paramref name="stop"/> asks for an orderly end (the quit signals by default);
@@ -26,21 +31,38 @@ internal static class Launcher
             return FAILED;
         }
 
+        if (options.ExportSoundsTo is { } soundFolder) return ExportSounds(soundFolder, error);
+        if (options.AnalyticsReport) return ReportAnalytics(options.DataDir);
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans).AllSolvable ? 0 : FAILED;
+        if (options.ReplayFile != null) return DiagnosticRuns.Replay(options.ReplayFile, options.CheckReplay, Console.Out, error);
+        if (options.SoakRooms is { } soakRooms) return DiagnosticRuns.Soak(soakRooms, game.Seed, Console.Out);
         using var signals = stop == null ? new QuitSignals() : null;
-        stop ??= () => signals!.Requested;
+        if (StartChecks.SaveFile(options.DataDir, error) is { } badSave) return badSave;
+        using var instance = InstanceLock.TryTake(options.DataDir, out var whyNot);
+        if (instance == null)
+        {
+            error.WriteLine(whyNot);
+            return FAILED;
+        }
+        var asked = stop ?? (() => signals!.Requested);
+        var rooms = new StartChecks.RoomCheck(options.Room, error);
+        stop = () => rooms.Failed || asked();
         void Boot(EngineRuntime runtime)
         {
             // Before the game starts, so the first state (INITIALIZING) is heard too.
             if (options.LogStates) GlobalManager.OnGameStateChanged += state => error.WriteLine($"state: {state}");
+            // A fault in one component is written down and the game goes on, so the player's data is still saved
+            // when the run ends.
+            runtime.Faults.Sink = new FaultLog(Path.Combine(options.DataDir, CRASH_LOG), error);
             beforeBoot?.Invoke(runtime);
             GameBoot.Start(runtime, game);
         }
         try
         {
-            return options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
+            var code = options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
+            return rooms.ExitCode ?? code;
         }
         catch (WindowUnavailableException e)
         {
@@ -51,6 +73,29 @@ internal static class Launcher
         {
             // Nothing is saved after a fault: the player keeps the last good save.
             error.WriteLine($"Zimba Flux stopped after an error: {e}");
+            return FAILED;
+        }
+    }
+
+    private static int ReportAnalytics(string dataDir)
+    {
+        var log = AnalyticsLogFile.Read(dataDir);
+        if (log.Files == 0) Console.WriteLine($"No analytics log in {dataDir} (it is kept while analytics is on).");
+        else Console.Write(AnalyticsReport.Of(log).ToText(dataDir, log.Files));
+        return 0;
+    }
+
+    private static int ExportSounds(string folder, TextWriter error)
+    {
+        try
+        {
+            var written = SoundExport.WriteAll(folder, SoundLibrary.Shared, Console.Out);
+            Console.WriteLine($"{written.Count} sound files written to {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write the sounds to '{folder}': {e.Message}");
             return FAILED;
         }
     }
@@ -73,6 +118,9 @@ internal static class Launcher
     private static int RunInWindow(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop, TextWriter error)
     {
         using var host = DesktopHost.Open(options.DataDir, seed);
+        using var notifications = new DesktopNotifications(null, error);
+        LocalNotifications.Set(host.Runtime, notifications);
+        ShareServices.Set(host.Runtime, new DesktopShare(host.Platform));
         boot(host.Runtime);
         var code = host.Run(options.Frames, options.ScreenshotPath, stop);
         if (code != 0 && options.ScreenshotPath != null) error.WriteLine($"Could not write the screenshot to '{options.ScreenshotPath}'.");

@@ -2,11 +2,15 @@ using System.Runtime.InteropServices;
 
 namespace ZimbaFlux.Launch;
 
-/// <summary>Ctrl+C and termination requests end the run in the orderly way (the game saves) instead of killing it.</summary>
+/// <summary>
+/// Ctrl+C and termination requests end the run in the orderly way (the game saves) instead of killing it, in any
+/// state the game is in: the run stops after the frame under way. A second request while the first is being
+/// honoured ends the process at once, as the system would, in case something holds the frames up.
+/// </summary>
 internal sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
-    private volatile bool requested;
+    private int requests;
 
     public QuitSignals()
     {
@@ -16,8 +20,7 @@ internal sealed class QuitSignals : IDisposable
             {
                 registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
-                    context.Cancel = true;
-                    requested = true;
+                    context.Cancel = Interlocked.Increment(ref requests) == 1;
                 }));
             }
             catch (PlatformNotSupportedException)
@@ -27,7 +30,7 @@ internal sealed class QuitSignals : IDisposable
         }
     }
 
-    public bool Requested => requested;
+    public bool Requested => Volatile.Read(ref requests) > 0;
 
     public void Dispose()
     {

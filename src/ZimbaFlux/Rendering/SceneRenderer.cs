@@ -131,6 +131,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public bool IsInOffscreenHook => offscreenReadable;
 
+    /// <summary>The picture the whole scene is being drawn into at a lower quality; none when drawing to the window.</summary>
+    public RenderTexture2D? OuterTarget { get; set; }
+
     private void DrawOffscreen(Engine.Camera camera, in FramebufferRect view)
     {
         var target = offscreen.For(view.Width, view.Height);
@@ -143,6 +146,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         finally
         {
             Raylib.EndTextureMode();
+            // Ending a picture goes back to the window: the scene's own picture, if any, takes the next cameras.
+            if (OuterTarget is { } outer) Raylib.BeginTextureMode(outer);
         }
         offscreenReadable = true;
         try

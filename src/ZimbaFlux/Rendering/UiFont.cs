@@ -5,7 +5,9 @@ namespace ZimbaFlux.Rendering;
 /// <summary>
 /// One face loaded into a texture atlas, with its glyph metrics copied out so that measuring and drawing a character
 /// is an array lookup. Made from a font file at a large size (smoothly filtered, with mipmaps for small text), or from
-/// raylib's built-in font when no file is found. Characters the face lacks show as its '?'.
+/// raylib's built-in font when no file is found. Only the characters the file really draws are loaded (its character
+/// map says which), so none comes out as the file's empty box: a character the face lacks takes the room of a space,
+/// draws nothing, and is reported once, naming the face and the character.
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
@@ -22,7 +24,11 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly float[] offsetX;
     private readonly float[] offsetY;
     private readonly float[] advance;
-    private readonly int fallback;
+    private readonly int blank;
+    private readonly HashSet<int> reported = new();
+
+    /// <summary>Where a missing character is reported (standard error unless a test listens).</summary>
+    public static Action<string> Report { get; set; } = message => Console.Error.WriteLine(message);
 
     private UiFont(Font font, bool owned, string source)
     {
@@ -43,10 +49,13 @@ internal sealed unsafe class UiFont : IDisposable
             offsetX[i] = glyph.OffsetX;
             offsetY[i] = glyph.OffsetY;
             advance[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : rect.Width;
+            // A glyph raylib could not fit into the atlas comes back with an empty rectangle at the corner (a placed
+            // one starts a padding in): it counts as missing.
+            if (rect is { X: 0, Y: 0, Width: 0, Height: 0 } && glyph.Value != ' ') continue;
             if (glyph.Value is >= 0 and < DIRECT_LOOKUP) indexOf[glyph.Value] = i;
             else farIndexOf.TryAdd(glyph.Value, i);
         }
-        fallback = '?' < DIRECT_LOOKUP && indexOf['?'] >= 0 ? indexOf['?'] : 0;
+        blank = indexOf[' '] >= 0 ? indexOf[' '] : 0;
     }
 
     /// <summary>Where the face came from: a file path, or "raylib" for the built-in font.</summary>
@@ -58,14 +67,46 @@ internal sealed unsafe class UiFont : IDisposable
 
     public float GlyphPadding => font.GlyphPadding;
 
-    /// <summary>Loads a face from a file with the characters the game writes; none when the file cannot be read.</summary>
+    /// <summary>
+    /// Space kept around each glyph in the atlas, in atlas pixels. Small text samples the atlas's smaller mipmaps,
+    /// where raylib's usual 4 pixels shrink to nothing and a neighbour's edge shows as a thin line beside a letter.
+    /// </summary>
+    public const int GLYPH_PADDING = 16;
+
+    /// <summary>Loads a face from a file with those of the game's characters it has; none when the file cannot be read.</summary>
     public static UiFont? Load(string path)
     {
-        var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, ATLAS_SIZE, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var coverage = UiFontCoverage.Of(path);
+        var codepoints = Array.FindAll(UiFontCharacters.Needed, c => c == ' ' || coverage.Covers(c));
+        if (codepoints.Length <= 1) return null;
+        byte[] data;
+        try
         {
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, ATLAS_SIZE, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* rects = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &rects, codepoints.Length, ATLAS_SIZE, GLYPH_PADDING, 0);
+        var font = new Font { BaseSize = ATLAS_SIZE, GlyphCount = codepoints.Length, GlyphPadding = GLYPH_PADDING, Glyphs = glyphs, Recs = rects };
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            // The atlas holds the pictures now; each glyph's own copy is not needed again.
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
             return null;
         }
         var texture = font.Texture;
@@ -78,26 +119,25 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>raylib's built-in pixel font.</summary>
     public static UiFont BuiltIn() => new(Raylib.GetFontDefault(), owned: false, "raylib");
 
-    /// <summary>Latin-1, Latin Extended-A and the punctuation translations use (dashes, quotes, ellipsis, euro).</summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 383; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122]);
-        return [.. list];
-    }
+    /// <summary>Whether the face draws a character.</summary>
+    public bool Has(int codepoint) =>
+        codepoint is >= 0 and < DIRECT_LOOKUP ? indexOf[codepoint] >= 0 : farIndexOf.ContainsKey(codepoint);
 
-    /// <summary>The glyph for a character (its '?' when the face lacks it).</summary>
+    /// <summary>The glyph for a character; for one the face lacks, the blank glyph (see <see cref="IsBlank"/>), reported once.</summary>
     public int GlyphOf(int codepoint)
     {
-        if (codepoint is >= 0 and < DIRECT_LOOKUP)
-        {
-            var i = indexOf[codepoint];
-            return i >= 0 ? i : fallback;
-        }
-        return farIndexOf.TryGetValue(codepoint, out var far) ? far : fallback;
+        var i = codepoint is >= 0 and < DIRECT_LOOKUP ? indexOf[codepoint] : farIndexOf.GetValueOrDefault(codepoint, -1);
+        if (i >= 0) return i;
+        if (codepoint >= ' ' && reported.Add(codepoint))
+            Report($"Text: the font {Path.GetFileName(Source)} has no glyph for U+{codepoint:X4} '{(System.Text.Rune.IsValid(codepoint) ? char.ConvertFromUtf32(codepoint) : "?")}'; it is left blank.");
+        return blank;
     }
+
+    /// <summary>The glyph drawn for missing characters and spaces: nothing to draw.</summary>
+    public bool IsBlank(int glyph) => glyph == blank;
+
+    /// <summary>Characters asked for that the face lacks, so far.</summary>
+    public IReadOnlyCollection<int> MissingSeen => reported;
 
     /// <summary>Pen advance at the atlas size.</summary>
     public float Advance(int glyph) => advance[glyph];

@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace ZimbaFlux.Rendering;
 
 /// <summary>
-/// Finds a TrueType or OpenType font on this machine: what fontconfig names for "sans" (or "sans:bold"), else a
-/// well-known file of the system. None when nothing usable is found; the painter then uses raylib's own font.
+/// Finds a TrueType or OpenType font on this machine that draws every character the game writes: fontconfig's
+/// choices for "sans" (or "sans:bold") from the best match down, then well-known files of the system. The first that
+/// lacks none wins; where every one lacks some, the one that lacks fewest. None when nothing usable is found; the
+/// painter then uses raylib's own font.
 /// </summary>
 internal static class UiFontFinder
 {
@@ -34,12 +36,32 @@ internal static class UiFontFinder
         @"C:\Windows\Fonts\arialbd.ttf",
     ];
 
-    public static string? Find(bool bold)
+    /// <summary>At most this many of fontconfig's choices are looked into.</summary>
+    private const int MOST_CANDIDATES = 40;
+
+    public static string? Find(bool bold) => Find(bold, UiFontCharacters.Needed);
+
+    public static string? Find(bool bold, IReadOnlyCollection<int> characters)
     {
-        if (FromFontconfig(bold ? "sans:bold" : "sans") is { } found) return found;
-        foreach (var path in bold ? BoldPaths : RegularPaths)
-            if (Usable(path)) return path;
-        return null;
+        string? best = null;
+        var fewestMissing = int.MaxValue;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in Candidates(bold))
+        {
+            if (!seen.Add(path) || !Usable(path)) continue;
+            var coverage = UiFontCoverage.Of(path);
+            if (coverage.Ranges.Count == 0) continue;
+            var missing = coverage.Missing(characters);
+            if (missing == 0) return path;
+            if (missing < fewestMissing) (best, fewestMissing) = (path, missing);
+        }
+        return best;
+    }
+
+    private static IEnumerable<string> Candidates(bool bold)
+    {
+        foreach (var path in FromFontconfig(bold ? "sans:bold" : "sans").Take(MOST_CANDIDATES)) yield return path;
+        foreach (var path in bold ? BoldPaths : RegularPaths) yield return path;
     }
 
     /// <summary>raylib reads TrueType and OpenType files.</summary>
@@ -50,9 +72,10 @@ internal static class UiFontFinder
         return extension.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || extension.Equals(".otf", StringComparison.OrdinalIgnoreCase);
     }
 
-    private static string? FromFontconfig(string pattern)
+    /// <summary>fontconfig's fonts for a pattern, best first; none where there is no fontconfig.</summary>
+    private static List<string> FromFontconfig(string pattern)
     {
-        if (OperatingSystem.IsWindows()) return null;
+        if (OperatingSystem.IsWindows()) return [];
         try
         {
             var start = new ProcessStartInfo("fc-match")
@@ -62,23 +85,25 @@ internal static class UiFontFinder
                 UseShellExecute = false,
                 CreateNoWindow = true,
             };
+            start.ArgumentList.Add("--sort");
             start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add("%{file}\n");
             start.ArgumentList.Add(pattern);
             using var process = Process.Start(start);
-            if (process == null) return null;
-            var output = process.StandardOutput.ReadToEnd();
+            if (process == null) return [];
+            var output = process.StandardOutput.ReadToEndAsync();
             if (!process.WaitForExit(3000))
             {
                 process.Kill();
-                return null;
+                return [];
             }
-            var path = output.Trim();
-            return process.ExitCode == 0 && Usable(path) ? path : null;
+            return process.ExitCode == 0
+                ? [.. output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)]
+                : [];
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            return null; // no fontconfig here
+            return []; // no fontconfig here
         }
     }
 }

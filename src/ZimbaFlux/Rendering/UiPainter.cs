@@ -13,7 +13,8 @@ namespace ZimbaFlux.Rendering;
 /// later siblings on top, clipped to the view and to rect masks. Images are colour (square, rounded, outlined or
 /// graded) or sprites, whole or filled in part; labels are drawn glyph by glyph in a system font with the same
 /// metrics their layout used, inline sprites at their places. Turned elements are drawn through the drawing
-/// matrix. Nothing is allocated per frame once fonts and textures are loaded; text layouts are kept by the labels.
+/// matrix. A character the font lacks is left blank and reported once (see <see cref="UiFont"/>), never drawn as a box.
+/// Nothing is allocated per frame once fonts and textures are loaded; text layouts are kept by the labels.
 /// Call <see cref="Unload"/> before the window closes.
 /// </summary>
 internal static class UiPainter
@@ -317,7 +318,7 @@ internal static class UiPainter
                     if (char.IsHighSurrogate(value[i]) && i + 1 < end && char.IsLowSurrogate(value[i + 1]))
                         codepoint = char.ConvertToUtf32(value[i], value[++i]);
                     var glyph = face.GlyphOf(codepoint);
-                    if (codepoint > ' ')
+                    if (codepoint > ' ' && !face.IsBlank(glyph))
                     {
                         var atlas = face.AtlasRect(glyph);
                         var source = new Rectangle(atlas.X - padding, atlas.Y - padding, atlas.Width + 2 * padding, atlas.Height + 2 * padding);

@@ -24,9 +24,12 @@ public class RaylibAudioDeviceTests(ITestOutputHelper output)
     public void Attaching_gives_the_runtime_a_working_device_and_detaching_gives_it_the_silent_one_back()
     {
         using var f = new EngineFixture();
-        var attachment = RaylibAudioDevice.Attach(f.Runtime);
+        var notice = new StringWriter();
+        var attachment = RaylibAudioDevice.Attach(f.Runtime, notice);
         var device = f.Runtime.Audio;
         output.WriteLine($"device: {device.GetType().Name}");
+        // Silence is announced once, and only where there is silence.
+        Assert.Equal(device.HasOutput ? "" : RaylibAudioDevice.NO_SOUND_NOTICE + Environment.NewLine, notice.ToString());
         Assert.True(device is RaylibAudioDevice { HasOutput: true } or NullAudioDevice);
 
         var source = f.Make().AddComponent<AudioSource>();
@@ -41,10 +44,10 @@ public class RaylibAudioDeviceTests(ITestOutputHelper output)
         Assert.True(source.IsPlaying); // the clock goes on, silently
     }
 
-    [Fact]
+    [SkippableFact]
     public void Clips_aliases_and_looping_streams_reach_the_sound_card()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "ALSA's file plugin stands in for the sound card only on Linux.");
         var capture = Path.Combine(Path.GetTempPath(), $"zimbaflux-alsa-{Environment.ProcessId}.raw");
         var config = Path.Combine(Path.GetTempPath(), $"zimbaflux-alsa-{Environment.ProcessId}.conf");
         File.WriteAllText(config, $"pcm.!default {{ type file slave.pcm {{ type null }} file \"{capture}\" format \"raw\" }}\n");
@@ -56,10 +59,7 @@ public class RaylibAudioDeviceTests(ITestOutputHelper output)
         {
             opened = RaylibAudioDevice.Open();
             if (opened is not RaylibAudioDevice device)
-            {
-                output.WriteLine("ALSA is not available here; the raylib backend was not exercised.");
-                return;
-            }
+                throw new SkipException("ALSA is not available here; the raylib backend was not exercised.");
             var explosion = library.Explosions[0];
             var voices = new[] { device.Play(explosion, 1f, 1f, false), device.Play(explosion, 0.5f, 1.2f, false), device.Play(explosion, 0.5f, 0.8f, false) };
             Assert.Equal(3, device.SoundInstanceCount); // the sound and two aliases

@@ -61,7 +61,7 @@ public class SoundLibraryTests
             Assert.True(bad == 0 && rms > 0.03 && peak is > 0.3f and <= 1f, $"{clip.Name}: rms {rms:0.000}, peak {peak:0.000}");
             if (clip == library.MusicTrack1)
             {
-                Assert.InRange(clip.Length, 16f, 30f);
+                Assert.InRange(clip.Length, 120f, 180f); // a long session hears it only a few times
                 continue;
             }
             Assert.True(clip.Length <= 1f, $"{clip.Name} lasts {clip.Length} s");
@@ -69,6 +69,30 @@ public class SoundLibraryTests
             var s = clip.Samples;
             Assert.True(MathF.Abs(s[0]) < 1e-3f && MathF.Abs(s[^1]) < 1e-3f, $"{clip.Name} starts or ends with a click");
         }
+    }
+
+    [Fact]
+    public void The_music_never_repeats_a_stretch_of_itself()
+    {
+        // Cut into eight-bar stretches: each one differs from every other, even where the tune comes back.
+        var music = SoundLibrary.Shared.MusicTrack1;
+        var stretch = (int)(8 * 4 * 60f / FluxTheme.BPM * music.SampleRate);
+        var samples = music.Samples;
+        var count = samples.Length / stretch;
+        Assert.True(count >= 6, $"only {count} stretches");
+        for (var a = 0; a < count; a++)
+            for (var b = a + 1; b < count; b++)
+            {
+                double difference = 0, level = 0;
+                for (var i = 0; i < stretch; i += 7)
+                {
+                    var x = samples[a * stretch + i];
+                    var y = samples[b * stretch + i];
+                    difference += (x - y) * (double)(x - y);
+                    level += x * (double)x;
+                }
+                Assert.True(difference > 0.1 * level, $"stretches {a + 1} and {b + 1} sound alike");
+            }
     }
 
     [Fact]

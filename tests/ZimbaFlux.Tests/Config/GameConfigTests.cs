@@ -34,7 +34,9 @@ public class GameConfigTests
         Assert.True(SettingForms.IsAdsPublisherId(GameConfig.API_ADS_ID));
         Assert.Equal("/store/apps/details", new Uri(GameConfig.GAME_STORE_URL).AbsolutePath);
         Assert.EndsWith("id=" + GameConfig.GAME_BUNDLE_IDENTIFIER, GameConfig.GAME_STORE_URL);
-        Assert.Equal("/ads/", new Uri(GameConfig.SERVER_CROSSPROMO_AD_URL).AbsolutePath);
+        // Off until a deployment names its server, else an https address ending in /ads/.
+        var promo = GameConfig.SERVER_CROSSPROMO_AD_URL;
+        Assert.True(promo.Length == 0 || (new Uri(promo).Scheme == "https" && new Uri(promo).AbsolutePath == "/ads/"), promo);
         Assert.Equal("https", new Uri(GameConfig.DEVELOPER_PRIVACY_POLICY_URL).Scheme);
         Assert.StartsWith("market://search?q=pub:", GameConfig.DEVELOPER_STORE_URL);
         Assert.StartsWith("@", GameConfig.DEVELOPER_TWITTER_HANDLE);
@@ -67,6 +69,70 @@ public class GameConfigTests
             GameSettings.SettingsFolder = previous;
             GameSettings.Reload();
             Directory.Delete(folder, true);
+        }
+    }
+
+    public static TheoryData<string, string, string> BrokenSettings => new()
+    {
+        { """{ "API_ADS_ID": "not hex" }""", "API_ADS_ID", "the field \"API_ADS_ID\" does not have the form it needs" },
+        { """{ "API_ADS_ID": 12 }""", "API_ADS_ID", "the field \"API_ADS_ID\" must be a text in quotes" },
+        { "{ not json", "API_ADS_ID", "is not valid JSON (line 1)" },
+        { "[1, 2]", "API_ADS_ID", "must hold one object of named settings" },
+        { "named pipe", "API_ADS_ID", "is not a plain file" },
+        { "folder", "API_ADS_ID", "is not a plain file" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(BrokenSettings))]
+    public void A_settings_file_that_does_not_parse_or_holds_a_wrong_value_is_said_in_a_warning_naming_file_and_field(
+        string content, string field, string warning)
+    {
+        var folder = Directory.CreateTempSubdirectory("zimbaflux-settings-").FullName;
+        var previous = (GameSettings.SettingsFolder, GameSettings.Warnings);
+        var warnings = new StringWriter();
+        var file = Path.Combine(folder, GameSettings.FILE_NAME);
+        try
+        {
+            if (content == "named pipe") NamedPipe.Make(file);
+            else if (content == "folder") Directory.CreateDirectory(file);
+            else File.WriteAllText(file, content);
+            GameSettings.SettingsFolder = folder;
+            GameSettings.Warnings = warnings;
+            GameSettings.Reload();
+
+            var read = Task.Run(() => GameSettings.Get(field, "default", SettingForms.IsAdsPublisherId));
+            Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "reading the settings never finished");
+            Assert.Equal("default", read.Result);
+            Assert.Contains(file, warnings.ToString());
+            Assert.Contains(warning, warnings.ToString());
+            Assert.DoesNotContain("not hex", warnings.ToString()); // the value itself may be a secret: never printed
+        }
+        finally
+        {
+            GameSettings.SettingsFolder = previous.SettingsFolder;
+            GameSettings.Warnings = previous.Warnings;
+            GameSettings.Reload();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void A_wrong_value_in_the_environment_is_said_naming_the_variable()
+    {
+        var warnings = new StringWriter();
+        var previous = GameSettings.Warnings;
+        try
+        {
+            GameSettings.Warnings = warnings;
+            Environment.SetEnvironmentVariable("ZIMBAFLUX_API_ADS_ID", "nope");
+            Assert.Equal("default", GameSettings.Get("API_ADS_ID", "default", SettingForms.IsAdsPublisherId));
+            Assert.Contains("ZIMBAFLUX_API_ADS_ID", warnings.ToString());
+            Assert.DoesNotContain("nope", warnings.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("ZIMBAFLUX_API_ADS_ID", null);
+            GameSettings.Warnings = previous;
         }
     }
 }

@@ -6,7 +6,7 @@ namespace ZimbaFlux.Tests.Data;
 public class DataManagerLoadingTests
 {
     [Fact]
-    public void AFirstRunGetsTheDefaultsAndWritesOnlyTheStartKeys()
+    public void AFirstRunGetsTheDefaultsAndWritesThemAllWithItsBootMarker()
     {
         using var f = new PlayerDataFixture(load: false);
         var raised = 0;
@@ -27,9 +27,19 @@ public class DataManagerLoadingTests
         Assert.True(d.GetSettingsMusicEnabled() && d.GetSettingsSoundEnabled());
         Assert.Empty(d.GetCompletedRooms()!);
 
+        // The boot marker never reaches the disk without the values a later run would read: a crash before the
+        // main menu's save-all must not make the next start a later run with music off and balls 0.
         var file = f.File();
         Assert.Equal(
-            ["dataBootups", "dataCompletedRooms", "dataPreviousBootupTime", "itemunlocked_1_12", "itemunlocked_2_2", "wallet_2"],
+            ["cameraPermissionRequested", "dataBootups", "dataCompletedRooms", "dataPlayerBall1", "dataPlayerBall2",
+                "dataPlayerBall3", "dataPlayerOpenedGifts", "dataPlayerTheme", "dataPreviousBootupTime",
+                "dataPreviousCrosspromoAdTime", "dataPreviousGiftOpenedTime", "dataPreviousRewardedAdTime",
+                "dataTotalPlayerGames", "dataTutorialCompleted", "giftsBeforeNotificationPermission", "itemunlocked_1_12",
+                "itemunlocked_2_2", "microphonePermissionRequested", "notificationsPermissionRequested",
+                "notificationsTimesDeclined", "settingsCameraEnabled", "settingsComfortMode", "settingsFullScreen",
+                "settingsGooglePlayLogInDisplayed",
+                "settingsGooglePlayLoggedIn", "settingsMicrophoneEnabled", "settingsMusicEnabled",
+                "settingsNotificationId", "settingsNotificationsEnabled", "settingsSoundEnabled", "wallet_2"],
             file.Keys.Order());
         Assert.Equal(SaveValueType.Int, file.Load("wallet_2").Type);
         Assert.Equal(0, file.Load("wallet_2").AsInt());
@@ -37,6 +47,9 @@ public class DataManagerLoadingTests
         Assert.Equal(PlayerDataFixture.NOW, file.Load("dataPreviousBootupTime").AsLong());
         Assert.True(file.Load("itemunlocked_1_12").AsBool() && file.Load("itemunlocked_2_2").AsBool());
         Assert.Empty(file.Load("dataCompletedRooms").AsBoolList()!);
+        Assert.True(file.Load("settingsMusicEnabled").AsBool() && file.Load("settingsSoundEnabled").AsBool());
+        Assert.Equal((12, 12, 12, 2), (file.Load("dataPlayerBall1").AsInt(), file.Load("dataPlayerBall2").AsInt(),
+            file.Load("dataPlayerBall3").AsInt(), file.Load("dataPlayerTheme").AsInt()));
     }
 
     [Fact]
@@ -95,6 +108,36 @@ public class DataManagerLoadingTests
         Assert.Equal(7, file.Load("dataBootups").AsInt());
         Assert.Equal(1_600_000_000, file.Load("dataPreviousBootupTime").AsLong());
         Assert.False(file.KeyExists("itemunlocked_1_12")); // only a first run grants the starting items
+    }
+
+    [Fact]
+    public void TheStartCountStopsAtItsLargestValueInsteadOfWrapping()
+    {
+        using var f = new PlayerDataFixture(beforeStart: settings =>
+        {
+            SaveFileLibrary.Save(settings.IdentifierOf("dataPreviousBootupTime"), SaveValue.FromLong(1), settings);
+            SaveFileLibrary.Save(settings.IdentifierOf("dataBootups"), SaveValue.FromInt(int.MaxValue), settings);
+        });
+        Assert.Equal(int.MaxValue, DataManager.Instance.bootups);
+        Assert.Equal(int.MaxValue, f.File().Load("dataBootups").AsInt());
+    }
+
+    [Fact]
+    public void TheOtherCountersStopAtTheirLargestValueToo()
+    {
+        using var f = new PlayerDataFixture();
+        var d = DataManager.Instance;
+        d.SetTotalPlayedGames(int.MaxValue);
+        d.SetNotificationsTimesDeclined(int.MaxValue);
+        d.gamePlayerOpenedGifts = int.MaxValue;
+
+        d.AddPlayedGame();
+        d.IncreaseNotificationsTimesDeclined();
+        d.AddOpenedGift();
+
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue),
+            (d.GetTotalPlayedGames(), d.GetNotificationsTimesDeclined(), d.gamePlayerOpenedGifts));
+        Assert.Equal(3600, d.GetGiftInterval());
     }
 
     [Fact]

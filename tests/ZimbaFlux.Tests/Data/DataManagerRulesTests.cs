@@ -130,7 +130,7 @@ public class DataManagerGiftTests
         Assert.Equal(2, d.GetGiftsBeforeNotificationPermission());
         var file = f.File();
         Assert.Equal((4, PlayerDataFixture.NOW), (file.Load("dataPlayerOpenedGifts").AsInt(), file.Load("dataPreviousGiftOpenedTime").AsLong()));
-        Assert.False(file.KeyExists("giftsBeforeNotificationPermission"));
+        Assert.Equal(0, file.Load("giftsBeforeNotificationPermission").AsInt()); // the first run's value: the countdown waits for the save-all
 
         Assert.Equal(300, d.GetTimeUntilNextGift());
         f.Now += 301;

@@ -18,7 +18,7 @@ public sealed class PlayerDataFixture : IDisposable
     {
         Now = NOW;
         HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(Now);
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(engine.DataDir);
         beforeStart?.Invoke(SaveFileOf(engine.DataDir));
         _ = StorageManager.Instance;
         _ = DataManager.Instance;
@@ -37,7 +37,7 @@ public sealed class PlayerDataFixture : IDisposable
     /// <summary>The save file as the library reads it from disk, cold.</summary>
     public SaveFileSnapshot File()
     {
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(DataDir);
         return SaveFileLibrary.LoadWholeFile(SaveFileOf(DataDir));
     }
 

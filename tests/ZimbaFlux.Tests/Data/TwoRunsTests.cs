@@ -48,6 +48,40 @@ public class TwoRunsTests
     }
 
     [Fact]
+    public void AFirstRunThatDiesBeforeTheMainMenuLeavesTheNextRunTheFirstRunValues()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-first-run-crash-").FullName;
+        try
+        {
+            // The first run gets as far as loading the player's data and is then killed: it never quits and never
+            // reaches the main menu's save-all.
+            using (var first = new TestGame(dataDir: dataDir, boot: false))
+            {
+                HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(FIRST_START);
+                SaveFileLibrary.ForgetCachedFiles(dataDir);
+                first.Boot();
+                Assert.True(first.Host.RunUntil(() => DataManager.HasInstance && DataManager.Instance.initialized, 600));
+                Assert.False(Manager.HasInstance && Manager.Instance.allLocalManagersInitialized);
+            }
+
+            using (StartedAt(SECOND_START, dataDir))
+            {
+                var d = DataManager.Instance;
+                Assert.False(d.IsFirstBoot());
+                Assert.Equal(2, d.bootups);
+                Assert.True(d.GetSettingsMusicEnabled(), "music was switched off by a crash");
+                Assert.True(d.GetSettingsSoundEnabled(), "sound was switched off by a crash");
+                Assert.Equal((12, 12, 12, 2), (d.GetPlayerBall(1), d.GetPlayerBall(2), d.GetPlayerBall(3), d.GetPlayerTheme()));
+                Assert.NotNull(d.GetCompletedRooms());
+            }
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
     public void InAWholeGameLosingFocusSavesThePlayersData()
     {
         using var game = StartedAt(FIRST_START, null);
@@ -84,14 +118,14 @@ public class TwoRunsTests
     {
         var game = new TestGame(dataDir: dataDir, boot: false);
         HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(unixTime);
-        SaveFileLibrary.ForgetCachedFiles(); // a new process knows nothing of the last one
+        SaveFileLibrary.ForgetCachedFiles(game.DataDir); // a new process knows nothing of the last one
         game.Boot().UntilLocalManagersReady();
         return game;
     }
 
     private static SaveFileSnapshot ReadSaveFile(string dataDir)
     {
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(dataDir);
         var snapshot = SaveFileLibrary.LoadWholeFile(PlayerDataFixture.SaveFileOf(dataDir));
         Assert.Equal(SaveFileStatus.Readable, snapshot.Report.Status);
         return snapshot;

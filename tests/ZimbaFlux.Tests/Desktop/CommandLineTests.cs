@@ -33,7 +33,7 @@ public class CommandLineTests
     {
         var (options, code, error) = Parse("--data-dir", "saves", "--seed", "18446744073709551615", "--frames", "30",
             "--screenshot", "shots/last.PNG", "--log-states", "--room", "7", "--autoplay", "--verify-rooms",
-            "--search", "--plans-out", "plans.json");
+            "--search", "--plans-out", "plans.json", "--export-sounds", "wavs", "--analytics-report");
         Assert.True(code == 0, error);
         Assert.NotNull(options);
         Assert.Equal(Path.GetFullPath("saves"), options.DataDir);
@@ -42,6 +42,8 @@ public class CommandLineTests
         Assert.True(options.LogStates);
         Assert.True(options.SearchPlans);
         Assert.Equal(Path.GetFullPath("plans.json"), options.PlansOut);
+        Assert.Equal(Path.GetFullPath("wavs"), options.ExportSoundsTo);
+        Assert.True(options.AnalyticsReport);
         var game = options.ToGameOptions();
         Assert.Equal(ulong.MaxValue, game.Seed);
         Assert.Equal(7, game.Room);
@@ -61,6 +63,8 @@ public class CommandLineTests
     [InlineData("--headless --frames 1")]
     [InlineData("--headless --frames 2147483647 --seed 0")]
     [InlineData("--room 1 --autoplay")]
+    [InlineData("--language 0")]
+    [InlineData("--language 7 --headless")]
     [InlineData("--screenshot a.png --frames 5")]
     [InlineData("--verify-rooms --search --plans-out plans.json")]
     public void Valid_command_lines_parse(string line)
@@ -79,6 +83,9 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed")]
     [InlineData("--seed 18446744073709551616", "--seed")]
     [InlineData("--room 0", "--room")]
+    [InlineData("--language -1", "--language")]
+    [InlineData("--language de", "--language")]
+    [InlineData("--language 100", "--language")]
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
     [InlineData("--bogus", "--bogus")]
@@ -109,7 +116,7 @@ public class CommandLineTests
         var outcome = LaunchCommandLine.Parse(["--help"], output, new StringWriter(), () => DEFAULT_DIR);
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var name in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--log-states", "--room", "--autoplay", "--verify-rooms", "--search", "--plans-out" })
+        foreach (var name in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--log-states", "--room", "--autoplay", "--verify-rooms", "--search", "--plans-out", "--export-sounds", "--analytics-report" })
             Assert.Contains(name, output.ToString());
     }
 }

@@ -45,13 +45,13 @@ public class GameWindowTests(ITestOutputHelper output)
         return (host, player);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("demonstration-room", 100000, 120)]
     [InlineData("room-falls-as-the-next-rises", 30, 56)]
     [InlineData("room-in-play", 30, 420)]
     public void The_game_shows_its_rooms_in_the_window(string name, int playAfter, int framesAfterMenu)
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, $"game-{name}.png");
         File.Delete(shot);
@@ -72,10 +72,10 @@ public class GameWindowTests(ITestOutputHelper output)
         Assert.True(colours.Count >= 30, $"only {colours.Count} distinct colours: is anything drawn?");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Closing_the_window_saves_the_players_data()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         var (host, _) = OpenGame(dir.Path, 100000);
         using (host)
@@ -93,7 +93,7 @@ public class GameWindowTests(ITestOutputHelper output)
             });
             Assert.True(changed);
         }
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(dir.Path);
         var saved = SaveFileLibrary.LoadWholeFile(Data.PlayerDataFixture.SaveFileOf(dir.Path));
         Assert.Equal(SaveFileStatus.Readable, saved.Report.Status);
         Assert.Equal(5, saved.Load("dataPlayerTheme").AsInt());

@@ -1,3 +1,4 @@
+using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
 using ZimbaFlux.Launch;
 
@@ -32,6 +33,32 @@ public class LaunchTests
         Assert.Equal(0, Launcher.Run(options, TextWriter.Null, stop: () => ++polls > 10,
             beforeBoot: _ => HardwareManager.OnGameQuit += () => quits++));
         Assert.Equal(1, quits);
+    }
+
+    [Fact]
+    public void A_fault_in_the_game_is_written_to_the_crash_log_once_and_the_run_goes_on_and_saves()
+    {
+        using var dir = new TempDir();
+        var error = new StringWriter();
+        var faults = 0;
+        var code = Launcher.Run(Headless(dir.Path, 240), error, stop: () => false, beforeBoot: _ =>
+            GlobalManager.OnGameStateChanged += state =>
+            {
+                if (state != GAMESTATE.MAIN_MENU) return;
+                DataManager.Instance.SetPlayerTheme(5);
+                faults++;
+                throw new InvalidOperationException("a fault in a menu handler");
+            });
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, faults);
+        var log = File.ReadAllText(Path.Combine(dir.Path, Launcher.CRASH_LOG));
+        Assert.Contains("a fault in a menu handler", log);
+        Assert.Contains("the game went on", log);
+        Assert.Contains(log, error.ToString());
+        SaveFileLibrary.ForgetCachedFiles(dir.Path);
+        var saved = SaveFileLibrary.LoadWholeFile(Data.PlayerDataFixture.SaveFileOf(dir.Path));
+        Assert.Equal(5, saved.Load("dataPlayerTheme").AsInt()); // saved on quitting, after the fault
     }
 
     [Fact]

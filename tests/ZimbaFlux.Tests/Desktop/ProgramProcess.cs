@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace ZimbaFlux.Tests.Desktop;
 
@@ -9,7 +11,20 @@ internal static class ProgramProcess
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "ZimbaFlux.dll");
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the program with some environment variables set (or, given as none, removed) for it alone.</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        using var running = new Running(Start(environment, args), args);
+        return running.WaitForExit(timeout);
+    }
+
+    /// <summary>Starts the program and leaves it running; what it writes is gathered as it comes.</summary>
+    public static Running StartWatched(params string[] args) => new(Start(null, args), args);
+
+    /// <summary>Starts the program and hands it over running, its output redirected (the caller reads or kills it).</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -21,15 +36,81 @@ internal static class ProgramProcess
         };
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"ZimbaFlux {string.Join(' ', args)} did not finish within {timeout}.");
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return Process.Start(info)!;
+    }
+
+    /// <summary>A started copy of the program.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly string[] args;
+        private readonly StringBuilder output = new();
+        private readonly StringBuilder error = new();
+
+        public Running(Process process, string[] args)
+        {
+            this.process = process;
+            this.args = args;
+            process.OutputDataReceived += (_, e) => Append(output, e.Data);
+            process.ErrorDataReceived += (_, e) => Append(error, e.Data);
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public int Id => process.Id;
+
+        public string ErrorSoFar
+        {
+            get { lock (error) return error.ToString(); }
+        }
+
+        /// <summary>Waits until standard error holds <paramref name="text"/>; false when the time ran out or the program ended.</summary>
+        public bool WaitForError(string text, TimeSpan timeout)
+        {
+            var until = DateTime.UtcNow + timeout;
+            while (DateTime.UtcNow < until)
+            {
+                if (ErrorSoFar.Contains(text, StringComparison.Ordinal)) return true;
+                if (process.HasExited) return ErrorSoFar.Contains(text, StringComparison.Ordinal);
+                Thread.Sleep(5);
+            }
+            return false;
+        }
+
+        [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        private static extern int Kill(int pid, int signal);
+
+        /// <summary>Sends a POSIX signal (15 SIGTERM, 2 SIGINT, 9 SIGKILL).</summary>
+        public void Signal(int signal) => Assert.Equal(0, Kill(process.Id, signal));
+
+        public Result WaitForExit(TimeSpan timeout)
+        {
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"ZimbaFlux {string.Join(' ', args)} did not finish within {timeout}; it said: {ErrorSoFar}");
+            }
+            process.WaitForExit(); // the last lines of output
+            lock (output)
+            lock (error)
+                return new Result(process.ExitCode, output.ToString(), error.ToString());
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+
+        private static void Append(StringBuilder to, string? line)
+        {
+            if (line == null) return;
+            lock (to) to.Append(line).Append('\n');
+        }
     }
 }

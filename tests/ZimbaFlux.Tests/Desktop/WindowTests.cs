@@ -18,17 +18,20 @@ namespace ZimbaFlux.Tests.Desktop;
 public class WindowTests(ITestOutputHelper output)
 {
 
-    [Fact]
+    [SkippableFact]
     public void The_program_runs_its_frames_in_a_window_and_writes_a_9_by_16_picture_of_the_last()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, "program-last-frame.png");
         File.Delete(shot);
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--log-states", "--seed", "3");
         output.WriteLine(run.Error);
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.StartsWith("state: INITIALIZING", run.Error);
+        // Without a sound card the program says so, once, and plays on silently.
+        var lines = run.Error.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.InRange(lines.Count(l => l == ZimbaFlux.Audio.RaylibAudioDevice.NO_SOUND_NOTICE), 0, 1);
+        Assert.StartsWith("state: INITIALIZING", string.Join("\n", lines.Where(l => l != ZimbaFlux.Audio.RaylibAudioDevice.NO_SOUND_NOTICE)));
         var picture = WindowShots.LoadPng(shot);
         output.WriteLine($"{shot}: {picture.Width} x {picture.Height}");
         Assert.Equal((540, 960), (picture.Width, picture.Height));
@@ -45,10 +48,10 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(colours.Count >= 8, $"only {colours.Count} distinct colours");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_renderer_draws_the_fixture_with_depth_light_colour_and_the_9_by_16_view_in_any_window()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         var fixture = new RendererFixture(host.Runtime);
@@ -107,10 +110,10 @@ public class WindowTests(ITestOutputHelper output)
         fixture.Camera.Rendered -= Grab;
     }
 
-    [Fact]
+    [SkippableFact]
     public void An_offscreen_camera_draws_its_own_picture_and_leaves_the_window_alone()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         var fixture = new RendererFixture(host.Runtime);
@@ -166,13 +169,13 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("frame limit")]
     [InlineData("window closed")]
     [InlineData("game quit")]
     public void Every_way_out_tells_the_game_once_that_it_quits_and_can_leave_a_picture(string way)
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, $"way-out-{way.Replace(' ', '-')}.png");
         File.Delete(shot);
@@ -207,10 +210,10 @@ public class WindowTests(ITestOutputHelper output)
         CheckFixture(picture);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Borderless_full_screen_keeps_a_9_by_16_view_of_the_monitor()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         new RendererFixture(host.Runtime);

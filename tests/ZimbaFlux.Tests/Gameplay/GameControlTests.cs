@@ -128,7 +128,7 @@ public class GameControlTests
     }
 
     [Fact]
-    public void A_new_player_gets_one_false_entry_per_room_and_an_old_list_is_fitted_to_the_rooms()
+    public void A_new_player_gets_one_false_entry_per_room_and_a_short_old_list_is_padded()
     {
         using var game = GameScenarios.AtMainMenu();
         var gm = GameManager.Instance;
@@ -138,7 +138,7 @@ public class GameControlTests
 
         var longer = new List<bool> { true, false, true, true };
         GameManager.FitCompletedRoomList(longer, 2);
-        Assert.Equal([true, false], longer);
+        Assert.Equal([true, false, true, true], longer); // entries of rooms left out of this run are kept
         var shorter = new List<bool> { true };
         GameManager.FitCompletedRoomList(shorter, 3);
         Assert.Equal([true, false, false], shorter);

@@ -39,10 +39,10 @@ public class LoadingScreenWindowTests(ITestOutputHelper output)
         return condition();
     }
 
-    [Fact]
+    [SkippableFact]
     public void Part_way_through_loading_the_screen_shows_the_title_the_growing_ball_and_the_percentage_and_paints_without_garbage()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });

@@ -37,7 +37,7 @@ public class SaveFileDamageTests
         using var folder = new TemporarySaveFolder();
         byte[] damaged = damage(WriteGoodFile(folder));
         File.WriteAllBytes(folder.SaveFile, damaged);
-        SaveFileLibrary.ForgetCachedFiles(); // as the next start of the game finds it
+        SaveFileLibrary.ForgetCachedFiles(folder.Path); // as the next start of the game finds it
 
         AssertReportedAndKept(folder, folder.Settings, problem, damaged);
     }
@@ -132,7 +132,7 @@ public class SaveFileDamageTests
             if (at < length)
                 changed[at] ^= xor;
             File.WriteAllBytes(folder.SaveFile, changed);
-            SaveFileLibrary.ForgetCachedFiles();
+            SaveFileLibrary.ForgetCachedFiles(folder.Path);
 
             ExerciseEverything(folder, changed);
             Assert.Equal(SaveFileStatus.Damaged, SaveFileLibrary.Check(folder.Settings).Status);
@@ -217,5 +217,20 @@ public class SaveFileDamageTests
         new Random(seed).NextBytes(bytes);
         bytes[0] = 0;
         return bytes;
+    }
+
+    [SkippableFact]
+    public void ANamedPipeInTheFilesPlaceIsNeverOpenedAndNeverWrittenOver()
+    {
+        using var folder = new TemporarySaveFolder();
+        NamedPipe.Make(folder.SaveFile);
+
+        var read = Task.Run(() => (SaveFileLibrary.Check(folder.Settings),
+            SaveFileLibrary.Save(folder.Id("k"), SaveValue.FromInt(1), folder.Settings)));
+        Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "the library waited on the pipe");
+
+        Assert.Equal(new SaveFileReport(SaveFileStatus.Unavailable, SaveFileProblem.NotAPlainFile), read.Result.Item1);
+        Assert.Equal(SaveWriteResult.RefusedUnreadableFile, read.Result.Item2);
+        Assert.True(FileKind.IsNotAPlainFile(folder.SaveFile));
     }
 }

@@ -35,7 +35,7 @@ public class SaveFileSecrecyTests
 
         for (int i = 0; i < 30; i++)
             SaveFileLibrary.Save(folder.Id("dataBootups"), SaveValue.FromInt(i), folder.Settings);
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(folder.Path);
         Assert.Equal(29, SaveFileLibrary.Load(folder.Id("dataBootups"), folder.Settings).AsInt());
 
         Assert.Equal(salt, File.ReadAllBytes(folder.SaveFile)[5..21]);

@@ -20,7 +20,7 @@ public class SaveFileSharingTests
 
         // And a save now builds on what is on disk, not on what was last written from here.
         SaveFileLibrary.Save(folder.Id("other"), SaveValue.FromBool(true), folder.Settings);
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(folder.Path);
         Assert.Equal(5, SaveFileLibrary.Load(folder.Id("wallet_2"), folder.Settings).AsInt());
     }
 
@@ -53,7 +53,7 @@ public class SaveFileSharingTests
 
         Assert.Equal(2, SaveFileLibrary.Load(folder.Id("k"), folder.Settings).AsInt());
         SaveFileLibrary.Save(folder.Id("other"), SaveValue.FromInt(3), folder.Settings);
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(folder.Path);
         Assert.Equal(2, SaveFileLibrary.Load(folder.Id("k"), folder.Settings).AsInt());
     }
 

@@ -42,7 +42,7 @@ public class SaveValueRoundTripTests
 
         AssertSame(value, SaveFileLibrary.Load(folder.Id("k"), folder.Settings));
 
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(folder.Path);
         AssertSame(value, SaveFileLibrary.Load(folder.Id("k"), folder.Settings));
         AssertSame(value, SaveFileLibrary.LoadWholeFile(folder.Settings).Load("k"));
         Assert.Equal(name, SaveFileLibrary.Load(folder.Id("neighbour"), folder.Settings).AsString());
@@ -57,7 +57,7 @@ public class SaveValueRoundTripTests
             SaveFileLibrary.Save(folder.Id(key), value, folder.Settings);
         SaveFileLibrary.Save(folder.Id("int max"), SaveValue.FromInt(7), folder.Settings);
 
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(folder.Path);
         var snapshot = SaveFileLibrary.LoadWholeFile(folder.Settings);
         Assert.Equal(SaveFileStatus.Readable, snapshot.Report.Status);
         Assert.Equal(values.Count, snapshot.Count);
@@ -99,7 +99,7 @@ public class SaveValueRoundTripTests
         Assert.Equal(SaveWriteResult.Written, SaveFileLibrary.Delete(folder.Id("a"), folder.Settings));
         Assert.Equal(SaveWriteResult.Unchanged, SaveFileLibrary.Delete(folder.Id("a"), folder.Settings));
 
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(folder.Path);
         Assert.False(SaveFileLibrary.KeyExists(folder.Id("a"), folder.Settings));
         Assert.Equal(2, SaveFileLibrary.Load(folder.Id("b"), folder.Settings).AsInt());
     }

@@ -13,7 +13,7 @@ public sealed class TemporarySaveFolder : IDisposable
     public TemporarySaveFolder()
     {
         Path = Directory.CreateTempSubdirectory("zimbaflux-save-").FullName;
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(Path);
         Settings = new SaveSettings(FileIn("zimbaflux.sav"), PassPhrase);
     }
 
@@ -29,7 +29,7 @@ public sealed class TemporarySaveFolder : IDisposable
 
     public void Dispose()
     {
-        SaveFileLibrary.ForgetCachedFiles();
+        SaveFileLibrary.ForgetCachedFiles(Path);
         try
         {
             Directory.Delete(Path, recursive: true);

@@ -14,6 +14,29 @@ public static class PngWriter
         File.WriteAllBytes(path, Encode(image));
     }
 
+    /// <summary>A grey picture of one shade, rows streamed through the compressor (pictures far larger than memory would hold).</summary>
+    public static byte[] EncodeGrey(int width, int height, byte shade = 0)
+    {
+        using var file = new MemoryStream();
+        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        WriteBigEndian(header, 0, (uint)width);
+        WriteBigEndian(header, 4, (uint)height);
+        header[8] = 8;
+        header[9] = 0; // grey
+        Chunk(file, "IHDR", header);
+        using var raw = new MemoryStream();
+        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            var row = new byte[width + 1];
+            Array.Fill(row, shade, 1, width);
+            for (var y = 0; y < height; y++) z.Write(row);
+        }
+        Chunk(file, "IDAT", raw.ToArray());
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
     public static byte[] Encode(Image image)
     {
         using var file = new MemoryStream();

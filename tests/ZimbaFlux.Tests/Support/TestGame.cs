@@ -1,19 +1,20 @@
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
+using ZimbaFlux.Platform;
 
 namespace ZimbaFlux.Tests;
 
 /// <summary>
-/// A fresh game on the headless host, with its own data folder. The game's statics (managers, static events) belong
+/// A fresh game on the headless host, with its own data folder and the game's own text resources. The game's statics (managers, static events) belong
 /// to its run, so no test sees another's state.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(ulong seed = 1, GameOptions? options = null, string? dataDir = null, bool boot = true)
+    public TestGame(ulong seed = 1, GameOptions? options = null, string? dataDir = null, bool boot = true, Func<string, string?>? resources = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zimbaflux-test-").FullName;
         OwnsDataDir = dataDir == null;
-        Host = new HeadlessHost(new HeadlessPlatform(DataDir), seed);
+        Host = new HeadlessHost(new HeadlessPlatform(DataDir, resources ?? GameResources.Read), seed);
         this.options = options ?? new GameOptions { Seed = seed };
         if (boot) Boot();
     }

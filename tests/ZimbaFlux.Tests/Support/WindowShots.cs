@@ -7,18 +7,29 @@ namespace ZimbaFlux.Tests;
 
 /// <summary>
 /// What the window tests share: the folder window-shots/ beside the tests where their pictures are kept, reading a
-/// picture back, and returning early (saying why) where no window can open.
+/// picture back, and reporting the test skipped (with the reason) where no window can open.
 /// </summary>
 public static class WindowShots
 {
     public static string Folder => Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "window-shots")).FullName;
 
-    /// <summary>True, with the reason written to the test's output, when this machine cannot open a window.</summary>
-    public static bool NoDisplay(ITestOutputHelper output)
+    /// <summary>
+    /// Ends the test as skipped, saying why, when this machine cannot open a window. The test must be a
+    /// [SkippableFact] or [SkippableTheory]: under a plain [Fact] the skip shows as a failure, never as a pass.
+    /// </summary>
+    public static void RequireDisplay() => SkipIf(DesktopHost.WhyNoWindow());
+
+    /// <summary>Ends the test as skipped when there is a reason no window can open.</summary>
+    internal static void SkipIf(string? whyNoWindow)
     {
-        if (DesktopHost.WhyNoWindow() is not { } reason) return false;
-        output.WriteLine($"Skipped: {reason}");
-        return true;
+        if (whyNoWindow != null) throw new SkipException(whyNoWindow);
+    }
+
+    /// <summary>The earlier form of <see cref="RequireDisplay"/>: it never returns true, it skips.</summary>
+    public static bool NoDisplay(ITestOutputHelper _)
+    {
+        RequireDisplay();
+        return false;
     }
 
     public static unsafe Image LoadPng(string path)

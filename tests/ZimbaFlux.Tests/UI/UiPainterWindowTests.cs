@@ -117,10 +117,10 @@ public class UiPainterWindowTests(ITestOutputHelper output)
 
     private static Vector2 Pixel(Vector2 canvas) => new(270 + canvas.X / 2, 480 - canvas.Y / 2);
 
-    [Fact]
+    [SkippableFact]
     public void Shapes_fills_sprites_turned_faded_clipped_and_written_things_appear_where_they_belong()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         var gallery = new Gallery(host.Runtime);

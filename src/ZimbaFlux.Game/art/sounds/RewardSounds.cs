@@ -10,14 +10,14 @@ internal static class RewardSounds
         .Blip(0, Note.Hz("B5"), 0.07f, Waveform.Square, 0.8f, 0.25f)
         .Add(new Tone { Start = 0.065f, Duration = 0.28f, From = Note.Hz("E6"), Wave = Waveform.Square, Duty = 0.25f, Envelope = new Envelope(0.002f, 0.2f, 0.1f, 0.08f) })
         .Filter(FilterKind.LowPass, 7000)
-        .ToClip("coin-pickup", 0.45f);
+        .ToClip("coin-pickup", 0.8f);
 
     /// <summary>A quick glassy blip as each coin lands on the counter.</summary>
     public static AudioClip CoinHitCounter() => new SynthBuffer(0.12f)
         .Blip(0, Note.Hz("G6"), 0.05f, Waveform.Square, 0.5f, 0.25f)
         .Bell(0, Note.Hz("G6"), 0.1f, 0.6f)
         .Filter(FilterKind.LowPass, 8000)
-        .ToClip("coin-hit-counter", 0.4f);
+        .ToClip("coin-hit-counter", 0.9f);
 
     /// <summary>A ding when a ball scores.</summary>
     public static AudioClip Score() => new SynthBuffer(0.6f)

@@ -21,7 +21,7 @@ public sealed class SoundLibrary
     public SoundLibrary()
     {
         Parallel.Invoke(
-            () => MusicTrack1 = Keep(ChiptuneLoop.Build()),
+            () => MusicTrack1 = Keep(FluxTheme.Build()),
             BuildMenuAndRewardSounds,
             BuildPlaySounds);
         var names = new List<string>(byName.Keys);

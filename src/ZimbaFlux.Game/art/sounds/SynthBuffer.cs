@@ -145,6 +145,20 @@ public sealed class SynthBuffer
         return this;
     }
 
+    /// <summary>
+    /// Mixes another buffer of the same rate in from <paramref name="at"/> seconds on (a section laid into a song);
+    /// in a loop, whatever runs past the end wraps to the start.
+    /// </summary>
+    public SynthBuffer AddAt(SynthBuffer other, float at)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.rate != rate) throw new ArgumentException("Only buffers of the same rate mix.", nameof(other));
+        var first = (int)MathF.Round(at * rate);
+        var part = other.samples;
+        for (var i = 0; i < part.Length; i++) Mix(first + i, part[i]);
+        return this;
+    }
+
     /// <summary>Runs the whole buffer through a filter (twice round for a loop, so its start hears its end).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Filter(FilterKind kind, float cutoff, float q = 0.7f)
@@ -196,12 +210,70 @@ public sealed class SynthBuffer
         return this;
     }
 
-    /// <summary>The finished clip: normalised to <paramref name="peak"/>; a sound that does not loop is faded at its edges.</summary>
+    /// <summary>
+    /// Level every clip is brought to, as the loudest tenth of a second of it measures (root mean square, in
+    /// decibels below full scale): sounds made as differently as a click and a fanfare then meet the ear alike, and the
+    /// audio rig's volumes set the mix.
+    /// </summary>
+    public const float CLIP_LOUDNESS_DB = -14f;
+
+    /// <summary>Below this the ear hears no pitch: what a one-sided wave (a narrow pulse, a falling thump) leaves as an offset.</summary>
+    private const float DC_CUTOFF_HZ = 15f;
+
+    /// <summary>
+    /// The finished clip: a sound that does not loop loses any offset from the centre line (which a speaker only
+    /// pushes against) and is faded at its edges; then it is brought to <see cref="CLIP_LOUDNESS_DB"/>, or less where
+    /// that would take its peak past <paramref name="peak"/> (at most 1).
+    /// </summary>
     public AudioClip ToClip(string name, float peak)
     {
-        Normalize(peak);
-        if (!loop) FadeEdges();
+        if (!loop)
+        {
+            RemoveOffset();
+            FadeEdges();
+        }
+        Level(CLIP_LOUDNESS_DB, peak);
         return new AudioClip(name, (float[])samples.Clone(), rate);
+    }
+
+    /// <summary>Scales the sound so its loudest tenth of a second reaches a level, its peak staying at most <paramref name="peak"/>.</summary>
+    public SynthBuffer Level(float loudnessDb, float peak)
+    {
+        var max = 0f;
+        foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
+        var loudest = LoudestWindowRms();
+        if (max <= 0 || loudest <= 0) return this;
+        var gain = MathF.Min(Math.Clamp(peak, 0f, 1f) / max, MathF.Pow(10f, loudnessDb / 20f) / loudest);
+        for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
+        return this;
+    }
+
+    /// <summary>Root mean square of the loudest tenth of a second (of the whole sound when it is shorter).</summary>
+    public float LoudestWindowRms()
+    {
+        var window = Math.Clamp(rate / 10, 1, samples.Length);
+        double square = 0, loudest = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            square += samples[i] * (double)samples[i];
+            if (i >= window) square -= samples[i - window] * (double)samples[i - window];
+            if (i >= window - 1) loudest = Math.Max(loudest, square);
+        }
+        return (float)Math.Sqrt(Math.Max(loudest, 0) / window);
+    }
+
+    /// <summary>A gentle high-pass far below hearing, so the sound swings about zero.</summary>
+    private void RemoveOffset()
+    {
+        var r = MathF.Exp(-2f * MathF.PI * DC_CUTOFF_HZ / rate);
+        float previousIn = 0, previousOut = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var x = samples[i];
+            previousOut = x - previousIn + r * previousOut;
+            previousIn = x;
+            samples[i] = previousOut;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -10,20 +10,20 @@ internal static class UiSounds
         .Thump(0, 1400, 700, 0.06f)
         .Add(new Tone { Duration = 0.03f, From = 2800, To = 1400, Wave = Waveform.Triangle, Gain = 0.25f, Envelope = Envelope.Pluck(0.001f, 0.028f) })
         .Tick(0, 0.15f, 11)
-        .ToClip("button-click", 0.55f);
+        .ToClip("button-click", 0.9f);
 
     /// <summary>Lower and a touch longer than the click: going back.</summary>
     public static AudioClip BackButtonClick() => new SynthBuffer(0.12f)
         .Thump(0, 900, 380, 0.08f)
         .Add(new Tone { Duration = 0.05f, From = 1800, To = 760, Wave = Waveform.Triangle, Gain = 0.2f, Envelope = Envelope.Pluck(0.001f, 0.045f) })
         .Tick(0, 0.12f, 12)
-        .ToClip("back-button-click", 0.55f);
+        .ToClip("back-button-click", 0.9f);
 
     /// <summary>A tiny wooden tick for each cell the carousel passes.</summary>
     public static AudioClip ScrollViewTick() => new SynthBuffer(0.04f)
         .Add(new Tone { Duration = 0.025f, From = 2200, To = 1700, Wave = Waveform.Triangle, Envelope = Envelope.Pluck(0.0008f, 0.024f) })
         .Tick(0, 0.2f, 13, 0.006f, 4000f)
-        .ToClip("scroll-tick", 0.4f);
+        .ToClip("scroll-tick", 0.9f);
 
     /// <summary>Click, then a higher clack: a switch flipping.</summary>
     public static AudioClip ButtonToggle() => new SynthBuffer(0.14f)
@@ -31,7 +31,7 @@ internal static class UiSounds
         .Tick(0, 0.15f, 14)
         .Thump(0.055f, 1650, 1200, 0.05f)
         .Tick(0.055f, 0.15f, 15)
-        .ToClip("button-toggle", 0.5f);
+        .ToClip("button-toggle", 0.9f);
 
     /// <summary>A bubble rising: the pop-up appears.</summary>
     public static AudioClip PopupAppear() => new SynthBuffer(0.2f)
@@ -52,7 +52,7 @@ internal static class UiSounds
         return new SynthBuffer(0.16f)
             .Add(new Tone { Duration = 0.12f, From = from, To = from * 1.5f, Wave = Waveform.Sine, Envelope = Envelope.Pluck(0.008f, 0.11f) })
             .Whoosh(0, 0.12f, 1500, 4000, 0.25f, (uint)(20 + variant))
-            .ToClip($"button-appear-{variant}", 0.45f);
+            .ToClip($"button-appear-{variant}", 0.8f);
     }
 
     /// <summary>Three quick rising blips: the three ball slots show.</summary>
@@ -76,7 +76,7 @@ internal static class UiSounds
     public static AudioClip Loading() => new SynthBuffer(0.1f)
         .Blip(0, Note.Hz("E5"), 0.08f, Waveform.Triangle, 0.8f)
         .Blip(0, Note.Hz("E6"), 0.05f, Waveform.Sine, 0.3f)
-        .ToClip("loading", 0.45f);
+        .ToClip("loading", 0.8f);
 
     /// <summary>Two low, slightly sour square notes: something could not be done. Soft-edged, not harsh.</summary>
     public static AudioClip Error() => new SynthBuffer(0.36f)

@@ -1,0 +1,101 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game.Diagnostics;
+
+/// <summary>
+/// Follows the games of a run from outside, through the game's events: the rooms each game plays, the fate of every
+/// ball, and the moment each game ends (its game-end menu shows). Replays and soak runs read what it saw.
+/// </summary>
+public sealed class GameWatcher : Component
+{
+    private readonly List<string> rooms = new();
+    private readonly List<string> fates = new();
+    private readonly List<string> roomFates = new();
+    private string? roomId;
+    private bool inGame;
+
+    /// <summary>
+    /// Whether each game's rooms and fates are written down (replays need them); a soak only counts, so that what it
+    /// measures is the game's memory and not a growing record of a game that never ends.
+    /// </summary>
+    public bool KeepDetails { get; set; } = true;
+
+    /// <summary>Games that reached their game-end menu, in order.</summary>
+    public List<GameOutcome> Finished { get; } = new();
+
+    /// <summary>Rooms of play that arrived, over all games.</summary>
+    public int RoomsPlayed { get; private set; }
+
+    /// <summary>Balls by how their part ended, over all games.</summary>
+    public int[] FateCounts { get; } = new int[Enum.GetValues<BALL_FATE>().Length];
+
+    /// <summary>A game reached its game-end menu.</summary>
+    public event Action<GameOutcome>? GameFinished;
+
+    public static GameWatcher Attach(EngineRuntime runtime)
+    {
+        var watcher = new GameObject(nameof(GameWatcher), runtime).AddComponent<GameWatcher>();
+        DontDestroyOnLoad(watcher.GameObject);
+        return watcher;
+    }
+
+    protected override void OnEnable()
+    {
+        GameManager.OnGameStarted += OnGameStarted;
+        GameManager.OnActiveRoomReady += OnRoomReady;
+        GameManager.OnBallFate += OnBallFate;
+        GlobalManager.OnGameStateChanged += OnState;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.OnGameStarted -= OnGameStarted;
+        GameManager.OnActiveRoomReady -= OnRoomReady;
+        GameManager.OnBallFate -= OnBallFate;
+        GlobalManager.OnGameStateChanged -= OnState;
+    }
+
+    private void OnGameStarted()
+    {
+        rooms.Clear();
+        fates.Clear();
+        roomFates.Clear();
+        roomId = null;
+        inGame = true;
+    }
+
+    private void OnRoomReady()
+    {
+        var gm = GameManager.Instance;
+        if (gm.demoMode || gm.activeRoom == null) return;
+        CloseRoom();
+        RoomsPlayed++;
+        if (!KeepDetails) return;
+        roomId = gm.activeRoom.id;
+        rooms.Add(roomId);
+    }
+
+    private void OnBallFate(int slot, BALL_FATE fate)
+    {
+        FateCounts[(int)fate]++;
+        if (inGame && KeepDetails) roomFates.Add($"{slot} {fate}");
+    }
+
+    private void OnState(GAMESTATE state)
+    {
+        if (state != GAMESTATE.GAMEEND_MENU || !inGame) return;
+        inGame = false;
+        CloseRoom();
+        var outcome = new GameOutcome(GameManager.Instance.score, [.. rooms], [.. fates]);
+        if (KeepDetails) Finished.Add(outcome);
+        GameFinished?.Invoke(outcome);
+    }
+
+    private void CloseRoom()
+    {
+        if (roomId == null) return;
+        fates.Add($"{roomId}: {string.Join(", ", roomFates)}");
+        roomFates.Clear();
+        roomId = null;
+    }
+}

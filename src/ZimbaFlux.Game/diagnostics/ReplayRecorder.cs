@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Storage;
+
+namespace ZimbaFlux.Game.Diagnostics;
+
+/// <summary>
+/// Records every game of a run as a small replay file in the data folder's "replays" folder, written when the game
+/// reaches its game-end menu. The last <see cref="KEEP_LAST"/> are kept, and the best (highest score) besides. A
+/// replay holds the run from its start, so a later game of the run replays with everything that came before it.
+/// </summary>
+public sealed class ReplayRecorder : Component
+{
+    public const string FOLDER = "replays";
+    public const int KEEP_LAST = 20;
+    private const long MAX_SAVE_BYTES = 1024 * 1024;
+
+    private InputRecording recording = new();
+    private GameOptions options = new();
+    private byte[]? saveFile;
+    private long startUnixMilliseconds;
+    private Vector2 screenSize;
+    private Vector2 startScreenSize;
+    private int games;
+
+    /// <summary>The file of the last game written, if any.</summary>
+    public string? LastWritten { get; private set; }
+
+    /// <summary>Starts recording a run that is about to boot with <paramref name="options"/>.</summary>
+    public static ReplayRecorder Attach(EngineRuntime runtime, GameOptions options, GameWatcher watcher)
+    {
+        var recorder = new GameObject(nameof(ReplayRecorder), runtime).AddComponent<ReplayRecorder>();
+        DontDestroyOnLoad(recorder.GameObject);
+        recorder.options = options;
+        recorder.recording = new InputRecording();
+        runtime.Input.Recording = recorder.recording;
+        recorder.saveFile = ReadSaveFile(runtime.Platform.PersistentDataPath);
+        recorder.startUnixMilliseconds = (long)(HelperManager.UtcClock() - DateTime.UnixEpoch).TotalMilliseconds;
+        recorder.startScreenSize = recorder.screenSize = runtime.Platform.ScreenSize;
+        watcher.GameFinished += recorder.Write;
+        return recorder;
+    }
+
+    // The window may change size between frames: the replay must lay the screen out the same way.
+    protected override void Update()
+    {
+        var size = GameObject.Runtime.Platform.ScreenSize;
+        if (size == screenSize) return;
+        screenSize = size;
+        recording.Add(new RecordedInput(GameObject.Runtime.Clock.FrameCount, RecordedInputKind.Resize, size));
+    }
+
+    private void Write(GameOutcome outcome)
+    {
+        games++;
+        var runtime = GameObject.Runtime;
+        var file = new ReplayFile
+        {
+            Seed = options.Seed, GameVersion = runtime.Platform.ApplicationVersion, Room = options.Room, Autoplay = options.Autoplay,
+            StartUnixMilliseconds = startUnixMilliseconds, ScreenSize = startScreenSize, SaveFile = saveFile, GameNumber = games,
+            LastFrame = runtime.Clock.FrameCount, Events = [.. recording.Events], FrameLengths = [.. recording.FrameLengths],
+            Outcome = outcome,
+        };
+        var folder = Path.Combine(runtime.Platform.PersistentDataPath, FOLDER);
+        var stamp = HelperManager.UtcClock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, $"replay-{stamp}-{options.Seed}-{games}.json");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(path, file.ToJson());
+            LastWritten = path;
+            Prune(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warn($"The replay '{path}' could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>Keeps the newest <see cref="KEEP_LAST"/> replays and the one with the best score.</summary>
+    public static void Prune(string folder)
+    {
+        var files = new DirectoryInfo(folder).GetFiles("replay-*.json")
+            .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
+        if (files.Count <= KEEP_LAST) return;
+        var best = files.MaxBy(ScoreOf);
+        foreach (var old in files.Skip(KEEP_LAST))
+            if (old != best) old.Delete();
+    }
+
+    private static long ScoreOf(FileInfo file)
+    {
+        try
+        {
+            return file.Length <= ReplayFile.MAX_BYTES && ReplayFile.TryRead(File.ReadAllText(file.FullName), out _) is { } replay
+                ? replay.Outcome.Score
+                : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return -1;
+        }
+    }
+
+    private static byte[]? ReadSaveFile(string dataPath)
+    {
+        var path = Path.Combine(dataPath, GameConfig.SAVE_FILE_NAME);
+        try
+        {
+            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path) || new FileInfo(path).Length > MAX_SAVE_BYTES) return null;
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace ZimbaFlux.Game;
+
+/// <summary>How a ball's part in a room ended: home in the goal, or lost to what took it.</summary>
+public enum BALL_FATE
+{
+    GOAL,
+    DANGER,
+    SAW,
+    BEAM,
+    OUT,
+}

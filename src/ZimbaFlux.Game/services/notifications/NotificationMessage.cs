@@ -1,0 +1,4 @@
+namespace ZimbaFlux.Game;
+
+/// <summary>A notification's three texts as translation identifiers.</summary>
+public sealed record NotificationMessage(string title, string subtitle, string ticker);

@@ -1,0 +1,67 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Storage;
+using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Platform;
+
+namespace ZimbaFlux.Launch;
+
+/// <summary>The runs that check the game rather than play it: --replay (with --check) and --soak.</summary>
+internal static class DiagnosticRuns
+{
+    private static HeadlessPlatform PlatformOver(string dataDir) =>
+        new(dataDir, GameResources.Read) { ApplicationVersion = AppIdentity.Version };
+
+    /// <summary>Plays a recorded game headless and says how it ended; with <paramref name="check"/> exits 1 unless it ended as recorded.</summary>
+    public static int Replay(string path, bool check, TextWriter output, TextWriter error)
+    {
+        if (Read(path, error) is not { } file) return Launcher.FAILED;
+        if (file.GameVersion != AppIdentity.Version)
+            error.WriteLine($"The replay was recorded by version {file.GameVersion}; this is {AppIdentity.Version}, so it may play out otherwise.");
+        var played = ReplayPlayer.Play(file, PlatformOver);
+        output.WriteLine($"recorded: {file.Outcome}");
+        output.WriteLine(played.Outcome is { } outcome ? $"replayed: {outcome}" : $"replayed: the game did not end within {played.Frames} frames");
+        var same = played.Outcome is { } o && o.SameAs(file.Outcome);
+        output.WriteLine(same ? "replay: the same game" : "replay: the game went otherwise");
+        return !check || same ? 0 : Launcher.FAILED;
+    }
+
+    public static int Soak(int rooms, ulong seed, TextWriter output)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-soak-").FullName;
+        try
+        {
+            var report = SoakRun.Run(rooms, seed, PlatformOver(dataDir), output);
+            report.Write(output);
+            return report.Passed ? 0 : Launcher.FAILED;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static ReplayFile? Read(string path, TextWriter error)
+    {
+        try
+        {
+            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path))
+            {
+                error.WriteLine($"'{path}' is not a replay file.");
+                return null;
+            }
+            if (new FileInfo(path).Length > ReplayFile.MAX_BYTES)
+            {
+                error.WriteLine($"'{path}' is too large to be a replay.");
+                return null;
+            }
+            var file = ReplayFile.TryRead(File.ReadAllText(path), out var why);
+            if (file == null) error.WriteLine($"'{path}' cannot be replayed: {why}");
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"'{path}' cannot be read: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Raylib_cs;
+using ZimbaFlux.Desktop;
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Rendering;
+
+/// <summary>
+/// Draws the 3D scene at the run's graphics quality. The best setting draws straight into the window, with its
+/// multisampling; the others draw into a picture of their own (which has none) at the setting's share of the view's
+/// resolution, stretched over the view with smoothing. The user interface is drawn over it at full resolution.
+/// </summary>
+internal sealed class QualityTarget : IDisposable
+{
+    private readonly OffscreenTarget target = new();
+
+    /// <summary>The size the scene was last drawn at, in pixels (for tests).</summary>
+    public (int Width, int Height) LastSize { get; private set; }
+
+    public void Draw(SceneRenderer renderer, EngineRuntime runtime, in ViewLayout layout, in FramebufferRect view)
+    {
+        var quality = QualitySettings.Of(runtime);
+        var scale = quality.ResolutionScale;
+        if (quality.Level.AntiAliasing && scale >= 1f)
+        {
+            LastSize = (view.Width, view.Height);
+            renderer.Draw(runtime, view);
+            return;
+        }
+        var width = Math.Max(1, (int)(view.Width * scale));
+        var height = Math.Max(1, (int)(view.Height * scale));
+        LastSize = (width, height);
+        var picture = target.For(width, height);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
+        renderer.OuterTarget = picture;
+        Raylib.BeginTextureMode(picture);
+        try
+        {
+            Raylib.ClearBackground(DesktopHost.Background);
+            renderer.Draw(runtime, new FramebufferRect(0, 0, width, height, width, height));
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+            renderer.OuterTarget = null;
+        }
+        // Render textures are stored bottom row first: read them upside down.
+        var source = new Rectangle(0, 0, width, -height);
+        var dest = new Rectangle(layout.ViewX, layout.ViewY, layout.ViewWidth, layout.ViewHeight);
+        Raylib.DrawTexturePro(picture.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose() => target.Dispose();
+}

@@ -1,0 +1,112 @@
+using System.Collections.Immutable;
+using ZimbaFlux.Engine.Storage;
+using ZimbaFlux.Game;
+using ZimbaFlux.Game.Rooms;
+using ZimbaFlux.Launch;
+
+namespace ZimbaFlux.Tests.Desktop;
+
+/// <summary>
+/// The program, run as a player or a hostile tester runs it: a start that cannot work says why and ends, a second copy
+/// on the same data folder refuses to run, and termination requests end the game in the orderly way in any state.
+/// </summary>
+public class StartAndStopTests
+{
+    private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);
+
+    private static RoomDefinition AnyRoom() => PlayArea.ShippedRooms.Rooms[0];
+
+    public static TheoryData<string, int, int?, string[]> RoomChecks => new()
+    {
+        { "all good", 3, 2, [] },
+        { "a file left out", 2, null, ["Room file left out: room-02.json: walls[0]: too few points"] },
+        { "no room at all", 0, null, ["Room file left out: room-01.json: not valid JSON", "No room could be loaded"] },
+        { "room past the last", 3, 4, ["--room 4: there are only 3 rooms (1 to 3)."] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoomChecks))]
+    public void Rooms_left_out_are_said_in_every_run_and_a_run_with_nothing_to_play_ends(string name, int count, int? room, string[] said)
+    {
+        var errors = name switch
+        {
+            "a file left out" => [new RoomLoadError("room-02.json", "walls[0]", "too few points")],
+            "no room at all" => [new RoomLoadError("room-01.json", "", "not valid JSON")],
+            _ => ImmutableArray<RoomLoadError>.Empty,
+        };
+        var loaded = new LoadedRooms([.. Enumerable.Repeat(AnyRoom(), count)], null, errors);
+        var error = new StringWriter();
+
+        var code = StartChecks.Rooms(loaded, room, error);
+
+        Assert.Equal(name switch { "no room at all" => Launcher.FAILED, "room past the last" => LaunchCommandLine.BAD_ARGUMENTS, _ => (int?)null }, code);
+        foreach (var line in said) Assert.Contains(line, error.ToString());
+        if (said.Length == 0) Assert.Equal("", error.ToString());
+    }
+
+    [Fact]
+    public void A_room_past_the_last_ends_the_program_with_2_and_says_how_many_there_are()
+    {
+        using var dir = new TempDir();
+        var run = ProgramProcess.Run(patience, "--headless", "--room", "99", "--frames", "1200", "--data-dir", dir.Path);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"--room 99: there are only {PlayArea.ShippedRooms.Rooms.Length} rooms", run.Error);
+    }
+
+    [SkippableFact]
+    public void A_named_pipe_at_the_save_path_is_refused_with_a_message_instead_of_holding_the_start_for_ever()
+    {
+        using var dir = new TempDir();
+        var save = Path.Combine(dir.Path, GameConfig.SAVE_FILE_NAME);
+        NamedPipe.Make(save);
+
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(30), "--headless", "--frames", "120", "--data-dir", dir.Path);
+
+        Assert.Equal(Launcher.FAILED, run.ExitCode);
+        Assert.Contains($"'{save}' is not a plain file", run.Error);
+        Assert.True(FileKind.IsNotAPlainFile(save), "the pipe was replaced");
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_the_game_is_running_and_a_killed_copy_blocks_nothing()
+    {
+        using var dir = new TempDir();
+        using var first = ProgramProcess.StartWatched("--headless", "--log-states", "--data-dir", dir.Path);
+        Assert.True(first.WaitForError("state: MAIN_MENU", patience), first.ErrorSoFar);
+
+        var second = ProgramProcess.Run(patience, "--headless", "--frames", "30", "--data-dir", dir.Path);
+        Assert.Equal(Launcher.FAILED, second.ExitCode);
+        Assert.Contains($"Zimba Flux is already running on the data folder '{dir.Path}'", second.Error);
+
+        first.Signal(9);
+        first.WaitForExit(patience);
+        var third = ProgramProcess.Run(patience, "--headless", "--frames", "30", "--data-dir", dir.Path);
+        Assert.True(third.ExitCode == 0, third.Error);
+    }
+
+    [Theory]
+    [InlineData(15, "state: INITIALIZING", false)]
+    [InlineData(15, "state: MAIN_MENU", false)]
+    [InlineData(2, "state: MAIN_MENU", false)]
+    [InlineData(15, "state: PLAYING", true)]
+    public void A_termination_request_ends_the_game_in_the_orderly_way_in_any_state(int signal, string after, bool playing)
+    {
+        using var dir = new TempDir();
+        string[] args = playing
+            ? ["--headless", "--log-states", "--room", "1", "--autoplay", "--data-dir", dir.Path]
+            : ["--headless", "--log-states", "--data-dir", dir.Path];
+        using var game = ProgramProcess.StartWatched(args);
+        Assert.True(game.WaitForError(after, patience), game.ErrorSoFar);
+
+        game.Signal(signal);
+        var run = game.WaitForExit(patience);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}"); // not 128 + the signal: it quit, saving
+        if (after == "state: INITIALIZING") return; // the player's data may not be loaded yet: nothing to save
+        SaveFileLibrary.ForgetCachedFiles(dir.Path);
+        var saved = SaveFileLibrary.LoadWholeFile(Data.PlayerDataFixture.SaveFileOf(dir.Path));
+        Assert.Equal(SaveFileStatus.Readable, saved.Report.Status);
+        Assert.Equal(1, saved.Load("dataBootups").AsInt());
+        Assert.True(saved.Load("settingsMusicEnabled").AsBool());
+    }
+}

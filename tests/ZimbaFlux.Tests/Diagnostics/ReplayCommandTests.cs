@@ -1,0 +1,58 @@
+using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Tests.Desktop;
+
+namespace ZimbaFlux.Tests.Diagnostics;
+
+/// <summary>
+/// --replay FILE --check, as CI and a developer run it: 0 only when the replay ends as the recording did. The sweep
+/// records one game per seed in test mode, the bot playing a room chosen by the seed: 3 seeds here, 50 with
+/// ZIMBAFLUX_LONG_RUNS=1.
+/// </summary>
+public class ReplayCommandTests
+{
+    [Fact]
+    public void LongReplaysOfGamesRecordedOverManySeedsCheckOut()
+    {
+        var seeds = LongRuns.Count(3, 50);
+        var failures = Enumerable.Range(1, seeds).AsParallel().Select(seed =>
+        {
+            var path = ReplayTests.RecordGame((ulong)seed, 0, room: 1 + seed % 13);
+            try
+            {
+                var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", path, "--check");
+                return run.ExitCode == 0 && run.Output.Contains("replay: the same game") ? null : $"seed {seed}: {run.ExitCode} {run.Output} {run.Error}";
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }).Where(f => f != null).ToList();
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void AReplayWhoseRecordedOutcomeDiffersFailsTheCheckAndADamagedFileIsRefused()
+    {
+        var path = ReplayTests.RecordGame(21, 0, room: 4);
+        using var dir = new TempDir();
+        try
+        {
+            var replay = ReplayFile.TryRead(File.ReadAllText(path), out _)!;
+            var other = Path.Combine(dir.Path, "other.json");
+            File.WriteAllText(other, (replay with { Outcome = replay.Outcome with { Score = replay.Outcome.Score + 1 } }).ToJson());
+            var wrong = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", other, "--check");
+            Assert.Equal(1, wrong.ExitCode);
+            Assert.Contains("replay: the game went otherwise", wrong.Output);
+
+            var broken = Path.Combine(dir.Path, "broken.json");
+            File.WriteAllText(broken, File.ReadAllText(path)[..100]);
+            var refused = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--replay", broken, "--check");
+            Assert.Equal(1, refused.ExitCode);
+            Assert.Contains("cannot be replayed: not valid JSON", refused.Error);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
