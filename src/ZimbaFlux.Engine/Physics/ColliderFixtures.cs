@@ -53,6 +53,9 @@ internal sealed class ColliderFixtures
             foreach (var f in fixtures) body.Add(f);
             Body = body;
             changed = true;
+            // A shape switched on (a beam, say) must meet what already lies in it, even a ball asleep at rest, and
+            // the library only tests touching pairs with one body awake.
+            if (body.Enabled && body.BodyType != BodyType.Static) body.Awake = true;
         }
         return changed;
     }

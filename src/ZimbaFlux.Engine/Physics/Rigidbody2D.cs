@@ -173,6 +173,19 @@ public sealed class Rigidbody2D : Component
         set => body.AngularDamping = NonNegative(value, nameof(AngularDamping));
     }
 
+    /// <summary>
+    /// Continuous collision (which stops a fast body passing through a thin wall within one step) is used for this
+    /// body only in steps that begin with it moving faster than this, in units per second; 0, as unless set: in
+    /// every step. Slower than this, the step's ordinary collision already keeps it out of every wall.
+    /// </summary>
+    public float ContinuousCollisionSpeed
+    {
+        get => continuousCollisionSpeed;
+        set => continuousCollisionSpeed = NonNegative(value, nameof(ContinuousCollisionSpeed));
+    }
+
+    private float continuousCollisionSpeed;
+
     /// <summary>Awake bodies move; the simulation lets bodies at rest fall asleep and wakes them when touched.</summary>
     public bool IsAwake => body.Awake;
 
@@ -295,9 +308,11 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Before a step: the velocities of asked-for moves, and the share of gravity the library does not apply.</summary>
-    internal void BeforeStep(float dt, AVector2 gravity)
+    internal void BeforeStep(float dt, AVector2 gravity, bool continuous)
     {
         if (!body.Enabled) return;
+        if (bodyType == RigidbodyType2D.Dynamic)
+            body.IgnoreCCD = !continuous || (continuousCollisionSpeed > 0f && body.LinearVelocity.LengthSquared() < continuousCollisionSpeed * continuousCollisionSpeed);
         if (hasRotationTarget) body.AngularVelocity = (rotationTarget - body.Rotation) / dt;
         if (hasPositionTarget) body.LinearVelocity = (positionTarget - body.Position) / dt;
         if (bodyType == RigidbodyType2D.Dynamic && gravityScale != 1f && gravityScale != 0f && body.Awake)

@@ -32,10 +32,12 @@ public sealed partial class GameManager
         piece.Transform.LocalPosition = GameConfig.VECTOR3_ZERO;
         piece.Transform.LocalScale = GameConfig.VECTOR3_ONE;
         piece.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
+        piece.GetComponent<FloorPlate>()?.Fit(room.floor);
         room.theme = piece;
 
         room.Transform.LocalRotation = GameConfig.QUATERNION_IDENTITY;
         room.Transform.Position = new Vector3(0, 0, ROOM_RISE_FROM_Z);
+        if (room.roomRigidbody != null) room.roomRigidbody.Simulated = true;
 
         var start = room.start;
         if (start != null)
@@ -91,6 +93,9 @@ public sealed partial class GameManager
         {
             room.ready = false;
             onActiveRoomMovingOffscreen.Handlers?.Invoke();
+            // Nothing rolls in a room on its way out (its balls are home or lost, its bombs held): its walls leave
+            // the simulation rather than being placed anew at every step of the fall.
+            if (room.roomRigidbody != null) room.roomRigidbody.Simulated = false;
             var random = Runtime.Random;
             var x = random.Range(-4f, 4f);
             var yaw = x >= 0 ? random.Range(-15f, 0f) : random.Range(0f, 15f);
@@ -139,6 +144,7 @@ public sealed partial class GameManager
     private void ReturnThemePiece(Room room)
     {
         if (room.theme == null) return;
+        room.theme.GetComponent<FloorPlate>()?.Fit(null);
         room.theme.Transform.SetParent(null, false);
         if (activeThemeObject != null)
             PoolManager.Instance.ReturnInventoryObjectInstanceById((int)INVENTORY_CATEGORY_IDS.THEMES, activeThemeObject.id, room.theme);

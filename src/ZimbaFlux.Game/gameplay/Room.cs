@@ -14,6 +14,9 @@ public sealed class Room : Component
     /// <summary>True while the room may turn.</summary>
     public bool ready;
 
+    /// <summary>The shape the theme's plate takes in this room: the area its walls enclose.</summary>
+    public Mesh? floor;
+
     /// <summary>The name of the room's file, such as "room-01".</summary>
     public string id = "";
 }

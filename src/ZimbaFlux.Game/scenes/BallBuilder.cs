@@ -7,6 +7,13 @@ namespace ZimbaFlux.Game;
 /// <summary>Builds the player's three balls: dynamic circles on the layers Player0, Player1 and Player2.</summary>
 public static class BallBuilder
 {
+    /// <summary>
+    /// Below this speed a ball moves less than half its radius a step, even against the outermost wall turning the
+    /// other way, so the step's ordinary collision keeps it out of the thinnest wall; only faster balls (thrown by a
+    /// blast or a bouncer, falling far) need continuous collision, which costs a third of a frame.
+    /// </summary>
+    public const float CONTINUOUS_COLLISION_SPEED = 1.5f;
+
     public static Ball[] Build(RoomMaterials materials, PhysicsLayers layers)
     {
         var balls = new Ball[3];
@@ -17,6 +24,7 @@ public static class BallBuilder
             ball.ballTransform = go.Transform;
             ball.ballRigidbody = go.AddComponent<Rigidbody2D>();
             ball.ballRigidbody.BodyType = RigidbodyType2D.Dynamic;
+            ball.ballRigidbody.ContinuousCollisionSpeed = CONTINUOUS_COLLISION_SPEED;
             ball.ballCollider = go.AddComponent<CircleCollider2D>();
             ball.ballCollider.Radius = RoomScale.BALL_RADIUS;
             ball.ballCollider.Friction = 0.4f;

@@ -95,6 +95,8 @@ internal static class HazardBuilder
         trigger.Radius = r;
         trigger.IsTrigger = true;
 
+        // A dark disc behind the blade: the teeth stand out against it on any plate, and in grey.
+        Part(go, "Backing", Cached($"saw backing {r}", () => MeshBuilder.Disc("saw backing", r * 1.02f, 0.01f, 40)), materials.Dark, new Vector3(0, 0, 0.03f));
         var blade = RoomBuilder.Child(go, "Saw");
         Draw(blade, Cached($"saw blade {r}", () => HazardMeshes.SawBlade("saw blade", r, SAW_TEETH, 0.03f)), materials.Metal);
         Part(blade, "Hub", Cached($"saw hub {r}", () => MeshBuilder.Disc("saw hub", r * 0.32f, 0.045f, 24)), materials.Danger, Vector3.Zero);
@@ -115,8 +117,9 @@ internal static class HazardBuilder
         emitter.SizeMin = 0.01f; emitter.SizeMax = 0.02f; emitter.EndSize = 0.3f;
         emitter.SpreadDegrees = 35f;
         emitter.Gravity = new Vector3(0, -2f, 0);
-        emitter.StartColor = new Color(1f, 0.95f, 0.65f, 1f);
-        emitter.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
+        emitter.Additive = false;
+        emitter.StartColor = new Color(1f, 0.8f, 0.25f, 1f);
+        emitter.EndColor = new Color(0.95f, 0.4f, 0.08f, 0f);
         emitter.Texture = ParticleArt.SoftDot;
         emitter.Play();
 
@@ -146,9 +149,9 @@ internal static class HazardBuilder
         laser.beamRenderer = renderer;
         laser.particleTarget = target.Transform;
         laser.audioSource = Sound(go, SoundLibrary.Shared.LaserHum, loop: true);
-        laser.bottomParticles = Glow(go, "Mouth glow", new Vector3(0, 0.01f, -0.03f), materials.LaserParticle, LASER_GLOW, 0.09f);
+        laser.bottomParticles = Glow(go, "Mouth glow", new Vector3(0, 0.02f, -0.09f), materials.LaserParticle, LASER_GLOW, 0.22f);
         laser.bottomParticlesTransform = laser.bottomParticles.Transform;
-        laser.topParticles = Glow(go, "Hit glow", Vector3.Zero, materials.LaserParticle, LASER_GLOW, 0.07f);
+        laser.topParticles = Glow(go, "Hit glow", Vector3.Zero, materials.LaserParticle, LASER_GLOW, 0.1f);
         laser.topParticlesTransform = laser.topParticles.Transform;
         laser.topSparks = Sparks(go, "Hit sparks", LASER_SPARKS);
         laser.topSparksTransform = laser.topSparks.Transform;
@@ -190,6 +193,7 @@ internal static class HazardBuilder
         trigger.IsTrigger = true;
         var face = RoomBuilder.Child(go, "Coin");
         Draw(face, CoinMesh, materials.Coin);
+        Part(face, "Edge", CoinEdgeMesh, materials.CoinMark, Vector3.Zero);
         Part(face, "Ring", CoinRingMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
         Part(face, "Mark", CoinMarkMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
         var coin = go.AddComponent<Game.Coin>();
@@ -245,7 +249,9 @@ internal static class HazardBuilder
         p.LifetimeMin = 0.3f; p.LifetimeMax = 0.5f;
         p.SpeedMin = 0f; p.SpeedMax = 0.05f;
         p.SizeMin = size * 0.8f; p.SizeMax = size * 1.2f; p.EndSize = 0.6f;
-        p.StartColor = new Color(1f, 1f, 1f, 0.9f);
+        // Covering rather than added light: a glow must show on a light plate as well as a dark one.
+        p.Additive = false;
+        p.StartColor = new Color(1f, 1f, 1f, 1f);
         p.EndColor = new Color(1f, 1f, 1f, 0f);
         p.Material = material;
         p.Texture = ParticleArt.SoftDot;
@@ -266,8 +272,9 @@ internal static class HazardBuilder
         p.SpeedMin = 0.3f; p.SpeedMax = 0.8f;
         p.SizeMin = 0.01f; p.SizeMax = 0.018f; p.EndSize = 0.3f;
         p.SpreadDegrees = 80f;
-        p.StartColor = new Color(1f, 1f, 0.9f, 1f);
-        p.EndColor = new Color(1f, 0.6f, 0.3f, 0f);
+        p.Additive = false;
+        p.StartColor = new Color(1f, 0.85f, 0.35f, 1f);
+        p.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
         p.Texture = ParticleArt.SoftDot;
         p.Play();
         return p;
@@ -320,6 +327,7 @@ internal static class HazardBuilder
     }
 
     private static readonly Mesh CoinMesh = MeshBuilder.Disc("coin", 0.055f, 0.016f, 32);
-    private static readonly Mesh CoinRingMesh = MeshBuilder.Ring("coin ring", 0.038f, 0.046f, 0.004f, 32);
+    private static readonly Mesh CoinRingMesh = MeshBuilder.Ring("coin ring", 0.034f, 0.044f, 0.004f, 32);
+    private static readonly Mesh CoinEdgeMesh = MeshBuilder.Ring("coin edge", 0.05f, 0.058f, 0.018f, 32);
     private static readonly Mesh CoinMarkMesh = MeshBuilder.Box("coin mark", new Vector3(0.014f, 0.04f, 0.004f));
 }

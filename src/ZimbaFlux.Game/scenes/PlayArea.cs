@@ -26,8 +26,13 @@ public static class PlayArea
     /// <summary>The shipped rooms once they have been read, else none (nothing waits for them).</summary>
     public static LoadedRooms? RoomsIfRead => shippedRooms.IsValueCreated ? shippedRooms.Value : null;
 
-    /// <summary>Reads and checks the shipped rooms now, if that has not been done yet.</summary>
-    public static void PrepareRooms() => _ = shippedRooms.Value;
+    /// <summary>Reads and checks the shipped rooms and works out their floors now, if that has not been done yet.</summary>
+    public static void PrepareRooms()
+    {
+        var loaded = shippedRooms.Value;
+        foreach (var room in loaded.Rooms) RoomFloor.For(room);
+        if (loaded.Demo != null) RoomFloor.For(loaded.Demo);
+    }
 
     public static IEnumerable<float> Build(EngineRuntime runtime, ThemeConfig? themes)
     {
@@ -38,6 +43,8 @@ public static class PlayArea
         gm.roomMaterials = materials;
 
         gm.gameCamera = MakeCamera("GameCamera", 0);
+        // A blast shakes the view a moment (never in comfort mode).
+        gm.gameCamera.AddComponent<CameraShake>();
         gm.screenshotCamera = MakeCamera("ScreenshotCamera", -1);
         gm.screenshotCamera.Offscreen = true;
         gm.screenshotCamera.Enabled = false;

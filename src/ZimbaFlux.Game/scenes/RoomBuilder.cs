@@ -24,6 +24,7 @@ public static partial class RoomBuilder
         root.Layer = environmentLayer;
         var room = root.AddComponent<Room>();
         room.id = definition.Id;
+        room.floor = RoomFloor.For(definition);
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         room.roomRigidbody = body;

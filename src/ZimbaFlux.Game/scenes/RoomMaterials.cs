@@ -30,7 +30,7 @@ public sealed class RoomMaterials
     public Material Dark { get; } = new("Dark") { Color = new Color(0.09f, 0.09f, 0.11f), Gloss = 0.4f };
     public Material Marking { get; } = new("Marking") { Color = new Color(0.97f, 0.97f, 0.95f), Lit = false };
     public Material Coin { get; } = new("Coin") { Color = new Color(1f, 0.8f, 0.22f), Gloss = 0.9f };
-    public Material CoinMark { get; } = new("Coin mark") { Color = new Color(0.8f, 0.52f, 0.08f), Gloss = 0.6f };
+    public Material CoinMark { get; } = new("Coin mark") { Color = new Color(0.55f, 0.33f, 0.04f), Gloss = 0.6f };
     public Material Shadow { get; } = new("Shadow") { Color = new Color(0.02f, 0.04f, 0.1f, 0.5f), Lit = false, MainTexture = Models.ParticleArt.Shadow };
 
     public RoomMaterials(ThemeConfig? themes = null)

@@ -5,12 +5,15 @@ using ZimbaFlux.Engine;
 namespace ZimbaFlux.Rendering;
 
 /// <summary>
-/// Draws the 3D scene at the run's graphics quality. The best setting draws straight into the window, with its
-/// multisampling; the others draw into a picture of their own (which has none) at the setting's share of the view's
+/// Draws the 3D scene at the run's graphics quality. The best setting draws the scene twice as fine and shrinks it
+/// into the window (smooth edges on every display and in screenshots); the others draw into a picture of their own (which has none) at the setting's share of the view's
 /// resolution, stretched over the view with smoothing. The user interface is drawn over it at full resolution.
 /// </summary>
 internal sealed class QualityTarget : IDisposable
 {
+    /// <summary>How much finer than the view the best setting draws the scene.</summary>
+    public const int BEST_SUPERSAMPLING = 2;
+
     private readonly OffscreenTarget target = new();
 
     /// <summary>The size the scene was last drawn at, in pixels (for tests).</summary>
@@ -23,9 +26,12 @@ internal sealed class QualityTarget : IDisposable
         if (quality.Level.AntiAliasing && scale >= 1f)
         {
             LastSize = (view.Width, view.Height);
+            // Smoothed by drawing finer, which also smooths displays without multisampling and the screenshots.
+            renderer.Supersampling = BEST_SUPERSAMPLING;
             renderer.Draw(runtime, view);
             return;
         }
+        renderer.Supersampling = 1;
         var width = Math.Max(1, (int)(view.Width * scale));
         var height = Math.Max(1, (int)(view.Height * scale));
         LastSize = (width, height);

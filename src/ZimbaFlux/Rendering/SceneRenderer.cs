@@ -81,20 +81,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Drawn pixels per view pixel along each side: the scene is drawn this much finer and shrunk into the view.</summary>
-    public const int SUPERSAMPLING = 2;
+    /// <summary>
+    /// Drawn pixels per view pixel along each side: with 2 the scene is drawn twice as fine and shrunk into the view
+    /// with smooth filtering, so edges are smoothed alike on every display, with or without the window's own
+    /// multisampling (none under Xvfb), and a screenshot shows what the window shows. 1 draws straight into the view.
+    /// The graphics quality sets it.
+    /// </summary>
+    public int Supersampling { get; set; } = 1;
 
     /// <summary>The largest side of the finer picture; larger views are drawn less fine.</summary>
     private const int MAX_TARGET_SIDE = 4096;
 
-    /// <summary>
-    /// The on-screen cameras draw into a picture twice as fine as the view, which is then shrunk into it with smooth
-    /// filtering: edges are smoothed the same way on every display, with or without the window's own multisampling, and
-    /// a screenshot shows exactly what the window shows.
-    /// </summary>
     private void DrawOnScreen(List<Engine.Camera> cameras, in FramebufferRect view)
     {
-        var scale = Math.Max(1, Math.Min(SUPERSAMPLING, MAX_TARGET_SIDE / Math.Max(1, Math.Max(view.Width, view.Height))));
+        var scale = Math.Max(1, Math.Min(Supersampling, MAX_TARGET_SIDE / Math.Max(1, Math.Max(view.Width, view.Height))));
+        if (scale == 1)
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if (camera.Offscreen) continue;
+                Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+                DrawCamera(camera, view.Aspect);
+                Rlgl.DrawRenderBatchActive();
+                camera.NotifyRendered();
+            }
+            return;
+        }
+
         var target = supersampled.For(view.Width * scale, view.Height * scale);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Rlgl.DisableScissorTest();
@@ -108,6 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         finally
         {
             Raylib.EndTextureMode();
+            if (OuterTarget is { } outer) Raylib.BeginTextureMode(outer);
         }
 
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);

@@ -35,10 +35,14 @@ public class HazardWindowTests(ITestOutputHelper output)
         Frames(host, () => gm.playerBalls.Count(b => b.GameObject.ActiveSelf) == 3 || !gm.spawningBalls && room.ready && gm.playerBalls.Any(b => b.GameObject.ActiveSelf), 600);
         Frames(host, 30);
         host.DrawFrame(Shot("every-kind"));
-        gm.speed = speed;
 
         // The laser has warmed up and fires: 1.5 s after the room is ready it is on for 1.6 s.
         var laser = room.GameObject.GetComponentInChildren<Laser>(true)!;
+        // Its mouth glows as it warms up, before the beam comes.
+        Frames(host, () => laser.beamVisible, 400);
+        Frames(host, () => !laser.beamVisible, 400);
+        Frames(host, () => laser.bottomParticles.Emitting && laser.bottomParticlesTransform.LocalScale.X > 0.6f, 400);
+        host.DrawFrame(Shot("laser-warming"));
         Frames(host, () => laser.beamVisible, 400);
         Frames(host, 20);
         host.DrawFrame(Shot("laser-firing"));
@@ -62,6 +66,8 @@ public class HazardWindowTests(ITestOutputHelper output)
         var ball = gm.playerBalls.FirstOrDefault(b => b.alive && b.GameObject.ActiveSelf);
         if (ball != null) gm.ObjectHitBouncer(ball.GameObject.Layer, ball.GameObject, bouncer.Transform);
         bouncer.spring.TweenScale(Bouncer.INIT_SIZE with { Y = 1f }, 1f);
+        // A moment of the turning room, the spring out.
+        gm.speed = speed;
         Frames(host, 12);
         var inPlay = Shot("in-play");
         host.DrawFrame(inPlay);

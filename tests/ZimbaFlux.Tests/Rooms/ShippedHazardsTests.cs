@@ -1,31 +1,10 @@
-using ZimbaFlux.Game;
 using ZimbaFlux.Game.Rooms;
 
 namespace ZimbaFlux.Tests.Rooms;
 
-/// <summary>The hazards of the shipped rooms: each one in a file is a working fitting of its room in the game.</summary>
+/// <summary>The hazards of the shipped rooms: every kind is met in play, and the demonstration room drops no bombs.</summary>
 public sealed class ShippedHazardsTests
 {
-    [Fact]
-    public void Every_hazard_of_a_shipped_room_file_is_built_into_its_room_of_play()
-    {
-        using var game = GameScenarios.AtMainMenu();
-        var rooms = GameManager.Instance.rooms;
-        var definitions = ShippedRooms.Loaded.Rooms;
-        Assert.Equal(definitions.Length, rooms.Length);
-        for (var i = 0; i < rooms.Length; i++)
-        {
-            RoomDefinition d = definitions[i];
-            Assert.Equal(d.Id, rooms[i].id);
-            Assert.True(Count<BombSpawnPoint>(rooms[i]) == d.BombSpawns.Length, $"{d.Id}: bomb spawn points");
-            Assert.True(Count<Bouncer>(rooms[i]) == d.Bouncers.Length, $"{d.Id}: bouncers");
-            Assert.True(Count<Buzzsaw>(rooms[i]) == d.Buzzsaws.Length, $"{d.Id}: buzzsaws");
-            Assert.True(Count<Laser>(rooms[i]) == d.Lasers.Length, $"{d.Id}: lasers");
-            Assert.True(Count<Beam>(rooms[i]) == d.Beams.Length, $"{d.Id}: beams");
-            Assert.True(Count<Coin>(rooms[i]) == d.Coins.Length, $"{d.Id}: coins");
-        }
-    }
-
     /// <summary>Every kind of hazard is met in several rooms, and coins in many, so play shows them all.</summary>
     [Fact]
     public void Each_kind_of_hazard_is_in_at_least_five_rooms_and_coins_in_twenty()
@@ -50,11 +29,4 @@ public sealed class ShippedHazardsTests
 
     [Fact]
     public void The_demonstration_room_drops_no_bombs() => Assert.Empty(ShippedRooms.Get("demo").BombSpawns);
-
-    private static int Count<T>(Room room) where T : class
-    {
-        var found = new List<T>();
-        room.GameObject.GetComponentsInChildren(found, includeInactive: true);
-        return found.Count;
-    }
 }

@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
 using ZimbaFlux.Game.Rooms;
 
 namespace ZimbaFlux.Tests.Rooms;
@@ -71,4 +73,36 @@ public sealed class ShippedRoomsTests
     [InlineData("demo")]
     public void The_first_room_and_the_demonstration_room_have_no_danger(string id) =>
         Assert.Empty(ShippedRooms.Get(id).Dangers);
+
+    [Theory]
+    [MemberData(nameof(RoomIds))]
+    public void Every_fitting_of_a_room_file_is_built_into_its_room(string id)
+    {
+        RoomDefinition room = ShippedRooms.Get(id);
+        using var engine = new EngineFixture();
+        var was = EngineRuntime.Enter(engine.Runtime);
+        try
+        {
+            var built = RoomBuilder.Build(room, new RoomMaterials(), engine.Runtime.Physics.Layers.NameToLayer("Environment")).GameObject;
+            Assert.Equal(room.BombSpawns.Length, Count<BombSpawnPoint>(built));
+            Assert.Equal(room.Bouncers.Length, Count<Bouncer>(built));
+            Assert.Equal(room.Buzzsaws.Length, Count<Buzzsaw>(built));
+            Assert.Equal(room.Lasers.Length, Count<Laser>(built));
+            Assert.Equal(room.Beams.Length, Count<Beam>(built));
+            Assert.Equal(room.Coins.Length, Count<Coin>(built));
+            // Every laser and beam carries its own danger strip.
+            Assert.Equal(room.Dangers.Length + room.Lasers.Length + room.Beams.Length, Count<Danger>(built));
+        }
+        finally
+        {
+            EngineRuntime.Leave(was);
+        }
+    }
+
+    private static int Count<T>(GameObject root) where T : class
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found.Count;
+    }
 }

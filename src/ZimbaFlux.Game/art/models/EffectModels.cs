@@ -30,6 +30,21 @@ internal static class EffectModels
             var fx = root.AddComponent<ParticleFX>();
             fx.objectType = INGAME_OBJECT.FX_EXPLOSION;
             fx.duration = EXPLOSION_DURATION;
+            // Drawn first, so the fire and the sparks show over it.
+            var smoke = Particles(kit, root, "Smoke", p =>
+            {
+                p.MaxParticles = EXPLOSION_SMOKE;
+                p.Burst = EXPLOSION_SMOKE;
+                p.LifetimeMin = 0.5f; p.LifetimeMax = 0.85f;
+                p.SpeedMin = 0.15f; p.SpeedMax = 0.45f;
+                p.SizeMin = 0.12f; p.SizeMax = 0.2f; p.EndSize = 2.2f;
+                p.Damping = 1.5f;
+                p.Gravity = new Vector3(0, 0.25f, 0);
+                p.Additive = false;
+                p.StartColor = new Color(0.22f, 0.2f, 0.2f, 0.55f);
+                p.EndColor = new Color(0.35f, 0.35f, 0.37f, 0f);
+                p.Texture = glow;
+            });
             fx.particleSystem = Particles(kit, root, "Fire", p =>
             {
                 p.MaxParticles = EXPLOSION_FIRE;
@@ -38,12 +53,15 @@ internal static class EffectModels
                 p.SpeedMin = 0.3f; p.SpeedMax = 0.9f;
                 p.SizeMin = 0.1f; p.SizeMax = 0.2f; p.EndSize = 1.6f;
                 p.Damping = 5f;
-                p.StartColor = new Color(1f, 0.92f, 0.55f, 1f);
-                p.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+                // Covering colours rather than added light, so the fire shows on light plates too.
+                p.Additive = false;
+                p.StartColor = new Color(1f, 0.86f, 0.3f, 1f);
+                p.EndColor = new Color(0.85f, 0.18f, 0.04f, 0f);
                 p.Texture = glow;
             });
             fx.layers =
             [
+                smoke,
                 Particles(kit, root, "Sparks", p =>
                 {
                     p.MaxParticles = EXPLOSION_SPARKS;
@@ -53,22 +71,9 @@ internal static class EffectModels
                     p.SizeMin = 0.025f; p.SizeMax = 0.045f; p.EndSize = 0.3f;
                     p.Damping = 2.5f;
                     p.Gravity = new Vector3(0, -3f, 0);
-                    p.StartColor = new Color(1f, 0.95f, 0.7f, 1f);
-                    p.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
-                    p.Texture = glow;
-                }),
-                Particles(kit, root, "Smoke", p =>
-                {
-                    p.MaxParticles = EXPLOSION_SMOKE;
-                    p.Burst = EXPLOSION_SMOKE;
-                    p.LifetimeMin = 0.5f; p.LifetimeMax = 0.85f;
-                    p.SpeedMin = 0.15f; p.SpeedMax = 0.45f;
-                    p.SizeMin = 0.12f; p.SizeMax = 0.2f; p.EndSize = 2.2f;
-                    p.Damping = 1.5f;
-                    p.Gravity = new Vector3(0, 0.25f, 0);
                     p.Additive = false;
-                    p.StartColor = new Color(0.25f, 0.22f, 0.22f, 0.7f);
-                    p.EndColor = new Color(0.4f, 0.4f, 0.42f, 0f);
+                    p.StartColor = new Color(1f, 0.75f, 0.15f, 1f);
+                    p.EndColor = new Color(0.9f, 0.3f, 0.05f, 0f);
                     p.Texture = glow;
                 }),
             ];
@@ -118,14 +123,16 @@ internal static class EffectModels
                 p.SizeMin = 0.025f; p.SizeMax = 0.045f; p.EndSize = 0.25f;
                 p.SpreadDegrees = 70f;
                 p.Gravity = new Vector3(0, -1.5f, 0);
-                p.StartColor = new Color(1f, 0.95f, 0.6f, 1f);
-                p.EndColor = new Color(1f, 0.4f, 0.05f, 0f);
+                p.Additive = false;
+                p.StartColor = new Color(1f, 0.8f, 0.2f, 1f);
+                p.EndColor = new Color(0.95f, 0.3f, 0.05f, 0f);
                 p.Texture = ParticleArt.SoftDot;
             }).Play();
 
             var rb = root.AddComponent<Rigidbody2D>();
             rb.BodyType = RigidbodyType2D.Dynamic;
             rb.Mass = 1.2f;
+            rb.ContinuousCollisionSpeed = BallBuilder.CONTINUOUS_COLLISION_SPEED;
             rb.Simulated = false;
             var collider = root.AddComponent<CircleCollider2D>();
             collider.Radius = R;

@@ -70,17 +70,20 @@ internal static class ThemeArt
         return new Texture(name, canvas.ToImage());
     }
 
-    /// <summary>A round glow for the laser's particles.</summary>
+    /// <summary>
+    /// A round glow for the laser's particles, in straight alpha so it covers a light plate in the laser's colour: a
+    /// paler middle, the colour strong out to a soft rim.
+    /// </summary>
     public static Texture LaserGlow(string name, Vector4 color)
     {
         var canvas = new FlatCanvas(32, 32);
         canvas.ForEach((p, _) =>
         {
             var r = Vector2.Distance(p, new Vector2(0.5f, 0.5f)) * 2f;
-            var core = SphereMath.Smoothstep(0.35f, 0.0f, r);
-            var glow = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 2f);
-            var rgb = Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), Vector3.One, core);
-            return new Vector4(rgb * glow, glow);
+            var core = SphereMath.Smoothstep(0.3f, 0.0f, r);
+            var glow = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.2f);
+            var rgb = Vector3.Lerp(new Vector3(color.X, color.Y, color.Z), Vector3.One, 0.5f * core);
+            return new Vector4(rgb, glow);
         });
         return new Texture(name, canvas.ToImage()) { Repeat = false };
     }

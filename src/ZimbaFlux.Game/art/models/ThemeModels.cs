@@ -42,7 +42,9 @@ internal static class ThemeModels
         return new ObjectTemplate(name, () =>
         {
             var root = kit.Root(name);
-            ModelKit.Draw(root, mesh, material);
+            var plate = root.AddComponent<FloorPlate>();
+            plate.plateRenderer = ModelKit.Draw(root, mesh, material);
+            plate.ownMesh = mesh;
             return root;
         }, material);
     }

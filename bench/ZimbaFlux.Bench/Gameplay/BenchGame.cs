@@ -1,0 +1,26 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Bench.Gameplay;
+
+/// <summary>A headless game brought to its main menu, with its own data folder removed afterwards.</summary>
+internal sealed class BenchGame : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("zimbaflux-bench-").FullName;
+
+    public BenchGame(ulong seed)
+    {
+        Host = new HeadlessHost(new HeadlessPlatform(dir), seed);
+        GameBoot.Start(Host.Runtime, new GameOptions { Seed = seed });
+        if (!Host.RunUntil(() => Manager.HasInstance && Manager.Instance.allLocalManagersInitialized
+                && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU && GameManager.Instance.activeRoom?.ready == true, 6000))
+            throw new InvalidOperationException("the game did not reach its main menu");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
+using ZimbaFlux.Tests.Gameplay;
+
+namespace ZimbaFlux.Tests.Hazards;
+
+public class LaserAndBeamTests
+{
+    private static string Laser(float startDelay, float y = 0.2f) =>
+        $$""" { "from": [-0.6, {{y}}], "to": [0.6, {{y}}], "startDelay": {{startDelay}} } """;
+
+    /// <summary>Frames (from now) at which a condition starts and stops holding, over a stretch of frames.</summary>
+    private static List<(double On, double Off)> Spans(StillRoom room, Func<bool> shown, int frames)
+    {
+        var spans = new List<(double, double)>();
+        double? on = null;
+        for (var i = 0; i < frames; i++)
+        {
+            room.Host.RunFrames(1);
+            var t = room.Runtime.Clock.Time;
+            if (shown() && on == null) on = t;
+            else if (!shown() && on is { } began)
+            {
+                spans.Add((began, t));
+                on = null;
+            }
+        }
+        return spans;
+    }
+
+    /// <summary>Within a frame and a half: the clock moves in whole frames.</summary>
+    private static void Near(double expected, double actual) =>
+        Assert.InRange(actual, expected - 1.5 * HeadlessHost.FRAME, expected + 1.5 * HeadlessHost.FRAME);
+
+    [Fact]
+    public void A_laser_warms_up_fires_for_one_and_a_half_seconds_and_a_tenth_and_rests_over_and_over()
+    {
+        using var room = new StillRoom(HazardRooms.Bench($""" "lasers": [{Laser(0)}] """));
+        var laser = room.One<Laser>();
+        var spans = Spans(room, () => laser.beam.ActiveSelf, 60 * 17);
+        Assert.True(spans.Count >= 3, $"{spans.Count} shots");
+        foreach (var (on, off) in spans) Near(1.6, off - on);
+        Near(5.45, spans[1].On - spans[0].On);
+        Near(5.45, spans[2].On - spans[1].On);
+        Assert.True(laser.beamVisible == laser.beam.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_start_delay_the_first_warm_up_begins_at_once_and_a_delay_holds_it_back()
+    {
+        using var room = new StillRoom(HazardRooms.Bench($""" "lasers": [{Laser(0)}, {Laser(1.25f, -0.2f)}] """));
+        var lasers = room.All<Laser>();
+        // The room became active (and the lasers with it) when it began to rise.
+        var activeSince = room.Runtime.Clock.Time - GameManager.TIME_ROOM_MOVEMENT;
+        Assert.True(room.Host.RunUntil(() => lasers[0].beamVisible, 200));
+        var first = room.Runtime.Clock.Time - activeSince;
+        Assert.True(room.Host.RunUntil(() => lasers[1].beamVisible, 200));
+        var second = room.Runtime.Clock.Time - activeSince;
+        Assert.InRange(first, 1.5 - 0.05, 1.5 + 0.05);
+        Near(1.25, second - first);
+    }
+
+    [Fact]
+    public void A_laser_whose_room_leaves_while_it_fires_is_off_and_starts_from_its_delay_next_time()
+    {
+        using var room = new StillRoom(HazardRooms.Bench($""" "lasers": [{Laser(0.5f)}] """));
+        var laser = room.One<Laser>();
+        Assert.True(room.Host.RunUntil(() => laser.beamVisible, 300));
+        GameManager.Instance.TestLevel(1); // the room is switched off at once and comes again
+        Assert.False(laser.beam.ActiveSelf);
+        Assert.True(room.Room.GameObject.ActiveSelf);
+        var again = room.Runtime.Clock.Time;
+        Assert.True(laser.beamActive);
+        Assert.True(room.Host.RunUntil(() => laser.beamVisible, 300));
+        Near(0.5 + 1.5, room.Runtime.Clock.Time - again);
+
+        room.Room.GameObject.SetActive(false);
+        Assert.False(laser.beamActive);
+        Assert.False(laser.beamVisible);
+        Assert.False(laser.beam.ActiveSelf);
+        Assert.Equal(0, room.Runtime.Tweens.Kill(laser));
+    }
+
+    [Fact]
+    public void A_laser_beam_loses_a_ball_only_while_it_is_on()
+    {
+        // The beam runs along the floor where the ball rests.
+        using var room = new StillRoom(HazardRooms.Bench(""" "lasers": [{ "from": [-0.6, -0.53], "to": [0.6, -0.53], "startDelay": 0.5 }] """));
+        var laser = room.One<Laser>();
+        var ball = room.Drop(0, new Vector2(0.1f, -0.5f));
+        room.Host.RunSeconds(0.5f);
+        Assert.True(ball.alive);
+        Assert.False(laser.beamVisible);
+        Assert.True(room.Host.RunUntil(() => !ball.alive, 300));
+        Assert.True(laser.beamVisible);
+    }
+
+    [Fact]
+    public void Two_lasers_sharing_one_material_scroll_it_twice_as_fast_while_both_fire()
+    {
+        using var room = new StillRoom(HazardRooms.Bench($""" "lasers": [{Laser(0)}, {Laser(0, -0.2f)}] """));
+        var lasers = room.All<Laser>();
+        var material = lasers[0].beamRenderer!.Material!;
+        Assert.Same(material, lasers[1].beamRenderer!.Material);
+        Assert.True(room.Host.RunUntil(() => lasers[0].beamVisible && lasers[1].beamVisible, 300));
+        var before = material.TextureOffset.Y;
+        room.Host.RunFrames(6);
+        var moved = Game.Laser.Wrap01(material.TextureOffset.Y - before);
+        Assert.Equal(2 * 1.0f * 6 * HeadlessHost.FRAME, moved, 3);
+    }
+
+    [Fact]
+    public void A_beam_with_a_pause_of_two_and_a_duration_of_three_shows_its_full_width_for_3_1_seconds_in_every_5_4()
+    {
+        using var room = new StillRoom(HazardRooms.Bench(""" "beams": [{ "from": [-0.6, 0.2], "to": [0.6, 0.2], "pauseDelay": 2, "beamDuration": 3 }] """));
+        var beam = room.One<Beam>();
+        // The beam began when its room began to rise; the first span seen may be cut short by the start of the count.
+        var full = Spans(room, () => beam.IsShown && beam.beam!.LocalScale.X == beam.scaleBuffer.X, 60 * 17).Skip(1).ToList();
+        Assert.True(full.Count >= 2);
+        foreach (var (on, off) in full) Near(3.1, off - on);
+        Near(5.4, full[1].On - full[0].On);
+    }
+
+    [Fact]
+    public void A_beam_flickers_on_at_three_tenths_and_seven_tenths_of_its_width_before_the_full_beam()
+    {
+        using var room = new StillRoom(HazardRooms.Bench(""" "beams": [{ "from": [-0.6, 0.2], "to": [0.6, 0.2], "startDelay": 1 }] """));
+        var beam = room.One<Beam>();
+        var widths = new List<float>();
+        for (var i = 0; i < 120; i++)
+        {
+            room.Host.RunFrames(1);
+            var w = beam.IsShown ? MathF.Round(beam.beam!.LocalScale.X / beam.scaleBuffer.X, 2) : 0f;
+            if (widths.Count == 0 || widths[^1] != w) widths.Add(w);
+        }
+        Assert.Equal([0f, 0.3f, 0f, 0.7f, 0f, 1f], widths.Take(6));
+    }
+
+    [Fact]
+    public void A_beam_with_a_negative_duration_is_always_on_at_full_width_and_always_scrolls()
+    {
+        using var room = new StillRoom(HazardRooms.Bench(""" "beams": [{ "from": [-0.6, 0.2], "to": [0.6, 0.2], "beamDuration": -1, "xMultiplier": 0.5 }] """));
+        var beam = room.One<Beam>();
+        var last = beam.material!.TextureOffset;
+        for (var i = 0; i < 200; i++)
+        {
+            room.Host.RunFrames(1);
+            Assert.True(beam.IsShown);
+            Assert.Equal(beam.scaleBuffer.X, beam.beam!.LocalScale.X);
+            var now = beam.material.TextureOffset;
+            Assert.NotEqual(last, now);
+            last = now;
+        }
+        // Each beam scrolls a material of its own, showing the theme's picture.
+        Assert.NotSame(beam.material, beam.themeMaterial);
+        Assert.Same(beam.themeMaterial!.MainTexture, beam.material.MainTexture);
+    }
+
+    [Fact]
+    public void A_beam_keeps_its_clock_while_its_room_is_away()
+    {
+        using var room = new StillRoom(HazardRooms.Bench(""" "beams": [{ "from": [-0.6, 0.2], "to": [0.6, 0.2], "pauseDelay": 2, "beamDuration": 3 }] """));
+        var beam = room.One<Beam>();
+        room.Host.RunSeconds(1f);
+        var counter = beam.counter;
+        room.Room.GameObject.SetActive(false);
+        room.Host.RunSeconds(2f);
+        Assert.Equal(counter, beam.counter);
+        room.Room.GameObject.SetActive(true);
+        room.Host.RunFrames(1);
+        Assert.Equal(counter + HeadlessHost.FRAME, beam.counter, 4);
+    }
+}
