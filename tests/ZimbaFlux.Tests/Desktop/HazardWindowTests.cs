@@ -16,10 +16,10 @@ public class HazardWindowTests(ITestOutputHelper output)
 {
     private static string Shot(string name) => Path.Combine(WindowShots.Folder, $"hazards-{name}.png");
 
-    [Fact]
+    [SkippableFact]
     public void Every_hazard_shows_in_play_and_reads_in_grey()
     {
-        if (WindowShots.NoDisplay(output)) return;
+        WindowShots.RequireDisplay();
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 21);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 21 });

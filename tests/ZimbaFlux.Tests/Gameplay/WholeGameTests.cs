@@ -36,11 +36,7 @@ public class WholeGameTests
 
     private static bool GameOver() => GlobalManager.Instance.gameState == GAMESTATE.GAMEEND_MENU;
 
-    /// <summary>
-    /// Taps come about every <paramref name="tapEvery"/> frames, from half to one and a half times that apart. Taps at
-    /// an exact beat would rock the room to and fro about one angle for ever, and in most rooms that holds the balls
-    /// still in a corner: a player's taps are never so even.
-    /// </summary>
+    /// <summary>Taps come about every <paramref name="tapEvery"/> frames, at an uneven beat (see <see cref="UnevenBeat"/>).</summary>
     [Theory]
     [InlineData(3ul, 83)]
     [InlineData(11ul, 47)]
@@ -50,16 +46,11 @@ public class WholeGameTests
         var gm = GameManager.Instance;
         using var log = new GameLog();
         UIManager.Instance.MainMenuPlayClicked();
-        var beat = new ZimbaFlux.Engine.GameRandom(seed);
+        var beat = new UnevenBeat(seed, tapEvery);
         var frames = 0;
-        var nextTap = tapEvery;
         while (!GameOver() && frames < FRAME_BUDGET)
         {
-            if (frames == nextTap)
-            {
-                game.Host.Tap();
-                nextTap += beat.Range(tapEvery / 2, tapEvery * 3 / 2 + 1);
-            }
+            if (beat.TapAt(frames)) game.Host.Tap();
             game.Host.Step();
             frames++;
         }
