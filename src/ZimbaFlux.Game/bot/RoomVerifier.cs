@@ -32,13 +32,14 @@ public static class RoomVerifier
     /// every room is searched (its stored plan is the first candidate, kept unless a better one turns up). The plans
     /// found, or replayed, go to <paramref name="plansOut"/> if given, in the form of the stored plans.
     /// <paramref name="difficultyPlays"/> careless and as many jittered plays measure each room's difficulty; 0 leaves
-    /// it unmeasured.
+    /// it unmeasured. <paramref name="cores"/> bounds the plays run at once (0: every core).
     /// <para>Every play that needs no search (each stored plan at its starts, the careless plays, the jittered copies of
     /// the stored plans) runs first in one batch over every core: a batch of rooms each waiting on plays of its own
     /// would leave cores idle while the thread pool grows. Only the rooms whose stored plan fails are searched after.</para>
     /// </summary>
     public static RoomsReport VerifyAll(TextWriter output, int budget = DEFAULT_BUDGET, string? plansOut = null, ulong seed = 1,
-        bool search = false, IReadOnlyDictionary<string, TurnPlan>? storedPlans = null, int difficultyPlays = RoomDifficulty.DEFAULT_PLAYS)
+        bool search = false, IReadOnlyDictionary<string, TurnPlan>? storedPlans = null, int difficultyPlays = RoomDifficulty.DEFAULT_PLAYS,
+        int cores = 0)
     {
         var loaded = PlayArea.ShippedRooms;
         foreach (var error in loaded.Errors) output.WriteLine($"error: {error}");
@@ -54,7 +55,8 @@ public static class RoomVerifier
         var perRoom = PLAN_STARTS + 2 * difficultyPlays;
         var results = new TrialResult[count * perRoom];
         var jobs = Enumerable.Range(0, results.Length).Where(j => plans[j / perRoom] != null).ToArray();
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, j =>
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = cores > 0 ? cores : Environment.ProcessorCount };
+        Parallel.ForEach(jobs, parallel, j =>
         {
             int room = j / perRoom, k = j % perRoom, number = room + 1;
             var plan = plans[room]!;
@@ -77,7 +79,7 @@ public static class RoomVerifier
         }
 
         // Rooms with no stored plan, or one that failed, or all when searching: each searched on its own.
-        Parallel.For(0, count, i =>
+        Parallel.For(0, count, parallel, i =>
         {
             if (checks[i] != null) return;
             checks[i] = Check(bot, loaded.Rooms[i].Id, i + 1, stored.GetValueOrDefault(loaded.Rooms[i].Id), budget, seed, search, difficultyPlays, replay: false);

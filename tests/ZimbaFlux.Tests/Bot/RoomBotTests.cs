@@ -126,7 +126,7 @@ public class RoomBotTests
         var starts = TrialStart.Spread(3);
         var plans = Enumerable.Range(0, 40).Select(i => new TurnPlan(1, [MathF.Round(1.5f + i * 0.02f, 2)])).ToList();
         var plays = new TrialResult[plans.Count, starts.Length];
-        Parallel.For(0, plans.Count * starts.Length, k => plays[k / starts.Length, k % starts.Length] = RoomTrial.Run(5, plans[k / starts.Length], 1, starts[k % starts.Length]));
+        Parallel.For(0, plans.Count * starts.Length, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores }, k => plays[k / starts.Length, k % starts.Length] = RoomTrial.Run(5, plans[k / starts.Length], 1, starts[k % starts.Length]));
         var shifted = Enumerable.Range(0, plans.Count).First(i => plays[i, 0].BallsHome == 3 && Enumerable.Range(1, starts.Length - 1).Any(k => plays[i, k].BallsHome < 3));
 
         var bot = new RoomBot(1);
@@ -162,7 +162,7 @@ public class RoomBotTests
     {
         var count = ShippedRooms.Loaded.Rooms.Length;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(3, count + 1, room =>
+        Parallel.For(3, count + 1, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores }, room =>
         {
             var ccw = RoomTrial.Run(room, TurnPlan.CounterClockwise, 1);
             var cw = RoomTrial.Run(room, TurnPlan.Clockwise, 1);
