@@ -23,7 +23,7 @@ public static class RoomSpeedRunner
         var host = game.Host;
         var runtime = host.Runtime;
         var gm = GameManager.Instance;
-        var bot = BotPlayer.ForAutoplay(runtime);
+        var bot = BotPlayer.ForAutoplay(runtime, 5);
         bot.PlaysOn = false;
         Measure(host, gm, 1, steps);
         Console.WriteLine("room       speed (x real time)   µs/step   contacts/step");

@@ -68,7 +68,7 @@ public sealed class PhysicsWorld
         set
         {
             continuousCollision = value;
-            foreach (var link in links) link.Body.IgnoreCCD = !value;
+            foreach (var link in links) link.Body.IgnoreCCD = !value || link.Body.BodyType != BodyType.Dynamic;
         }
     }
 
@@ -152,7 +152,8 @@ public sealed class PhysicsWorld
     internal void AddLink(BodyLink link)
     {
         if (link.Index >= 0) return;
-        link.Body.IgnoreCCD = !continuousCollision;
+        // Walls never ask for continuous collision themselves; moving bodies ask for it step by step.
+        link.Body.IgnoreCCD = !continuousCollision || link.Body.BodyType != BodyType.Dynamic;
         world.Add(link.Body);
         link.Index = links.Count;
         links.Add(link);

@@ -311,8 +311,15 @@ public sealed class Rigidbody2D : Component
     internal void BeforeStep(float dt, AVector2 gravity, bool continuous)
     {
         if (!body.Enabled) return;
+        // The library sweeps a pair when either side asks: walls never ask, and a moving body asks (as a bullet) only
+        // in the steps it is fast enough to need it.
         if (bodyType == RigidbodyType2D.Dynamic)
-            body.IgnoreCCD = !continuous || (continuousCollisionSpeed > 0f && body.LinearVelocity.LengthSquared() < continuousCollisionSpeed * continuousCollisionSpeed);
+        {
+            var sweep = continuous && (continuousCollisionSpeed <= 0f || body.LinearVelocity.LengthSquared() >= continuousCollisionSpeed * continuousCollisionSpeed);
+            body.IsBullet = sweep;
+            body.IgnoreCCD = !sweep;
+        }
+        else body.IgnoreCCD = true;
         if (hasRotationTarget) body.AngularVelocity = (rotationTarget - body.Rotation) / dt;
         if (hasPositionTarget) body.LinearVelocity = (positionTarget - body.Position) / dt;
         if (bodyType == RigidbodyType2D.Dynamic && gravityScale != 1f && gravityScale != 0f && body.Awake)

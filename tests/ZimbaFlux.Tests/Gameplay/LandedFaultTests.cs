@@ -114,4 +114,25 @@ public class LandedFaultTests
         Assert.All(gm.rooms, r => Assert.False(r.GameObject.ActiveSelf));
         Assert.All(gm.rooms, r => Assert.Null(r.theme));
     }
+
+    [Fact]
+    public void A_room_on_its_way_out_leaves_the_simulation_and_comes_back_whole()
+    {
+        using var game = GameScenarios.Playing();
+        var gm = GameManager.Instance;
+        var first = gm.activeRoom!;
+        Assert.True(first.roomRigidbody!.Simulated);
+        LoseEveryBall(gm);
+        Assert.False(first.roomRigidbody.Simulated); // falling, with nothing in it that rolls
+        Assert.True(gm.activeRoom!.roomRigidbody!.Simulated);
+        game.Host.RunSeconds(1f);
+        UIManager.Instance.GameEndMenuPlayAgainClicked();
+        UIManager.Instance.MainMenuPlayClicked();
+        Assert.True(first.roomRigidbody.Simulated);
+        GameScenarios.WaitForBallsRolling(game);
+        game.Host.RunSeconds(2f);
+        // The balls roll on its walls again: none fell through a room that was out of the simulation.
+        Assert.All(gm.playerBalls.Where(b => b.alive && !b.reachedGoal && b.GameObject.ActiveSelf),
+            b => Assert.InRange(b.Transform.Position.Length(), 0f, Game.Rooms.RoomScale.ROOM_RADIUS));
+    }
 }
