@@ -21,6 +21,12 @@ public sealed record GameOptions
     /// <summary>Let the room bot check that every room can be finished, then quit.</summary>
     public bool VerifyRooms { get; init; }
 
+    /// <summary>How the rewarded-video provider answers, over its setting; none keeps the setting.</summary>
+    public REWARDED_ANSWER? RewardedAnswer { get; init; }
+
+    /// <summary>Seconds the rewarded-video provider takes to fetch, over its setting; none keeps the setting.</summary>
+    public float? RewardedFetchDelay { get; init; }
+
     /// <summary>Write every game to a replay file in the data folder (the shipped game does).</summary>
     public bool RecordReplays { get; init; }
 }

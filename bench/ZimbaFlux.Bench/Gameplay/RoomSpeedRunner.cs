@@ -45,24 +45,20 @@ public static class RoomSpeedRunner
 
     /// <summary>
     /// The physics levers measured side by side in one run, in every shipped room: continuous collision in every
-    /// step or only for fast balls, and colliders rebuilt or not when only their own turn changed (the goal spins).
+    /// step or only for fast balls; fewer wall pieces; the falling room kept in the simulation or taken out.
     /// </summary>
     private static void Levers(Engine.HeadlessHost host, GameManager gm, int steps)
     {
-        var physics = host.Runtime.Physics;
-        (string Name, float Ccd, bool TurnInvariant)[] settings =
+        (string Name, float Ccd)[] settings =
         [
-            ("before: continuous collision always, goal rebuilt", 0f, false),
-            ("continuous collision for fast balls only", BallBuilder.CONTINUOUS_COLLISION_SPEED, false),
-            ("goal's turn ignored", 0f, true),
-            ("after: both", BallBuilder.CONTINUOUS_COLLISION_SPEED, true),
-            ("before again (the spread of the machine's noise)", 0f, false),
+            ("before: continuous collision in every step", 0f),
+            ("after: continuous collision for fast balls only", BallBuilder.CONTINUOUS_COLLISION_SPEED),
+            ("before again (the spread of the machine's noise)", 0f),
         ];
         Console.WriteLine("µs per step in play, by room and setting");
-        foreach (var (name, ccd, turn) in settings)
+        foreach (var (name, ccd) in settings)
         {
             foreach (var ball in gm.playerBalls) ball.ballRigidbody.ContinuousCollisionSpeed = ccd;
-            physics.TurnInvariantShapes = turn;
             var total = 0.0;
             var line = new System.Text.StringBuilder();
             for (var room = 1; room <= gm.roomCount; room++)

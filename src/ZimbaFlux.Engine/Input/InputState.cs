@@ -41,6 +41,9 @@ public sealed class InputState
     /// <summary>Movement of the pointer this frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player (up), negative towards.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>This frame's presses, moves and releases in the order they happened, so none is lost when several share a frame.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => pointerEvents;
 
@@ -57,6 +60,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         PointerDelta = Vector2.Zero;
+        WheelDelta = 0;
         pointerEvents.Clear();
         Array.Clear(pressed);
         Array.Clear(released);
@@ -98,6 +102,12 @@ public sealed class InputState
         PointerHeld = false;
         PointerReleased = true;
         for (var i = 0; i < recognizers.Count; i++) recognizers[i].OnPointerUp(position, time, PixelsPerCentimetre);
+    }
+
+    /// <summary>Reports a turn of the mouse wheel; several in one frame add up.</summary>
+    public void Wheel(float notches)
+    {
+        if (float.IsFinite(notches)) WheelDelta += notches;
     }
 
     public void KeyDown(Key key)

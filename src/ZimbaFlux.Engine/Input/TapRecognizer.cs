@@ -30,6 +30,12 @@ public sealed class TapRecognizer
 
     public Key KeyboardTap { get; set; } = Key.Space;
 
+    /// <summary>
+    /// Presses to leave alone: one at a position where this answers true is never tracked (a press on a button of
+    /// the interface, which the interface takes). None tracks every press in the area.
+    /// </summary>
+    public Func<Vector2, bool>? IgnorePress { get; set; }
+
     public bool Enabled
     {
         get => enabled;
@@ -50,7 +56,7 @@ public sealed class TapRecognizer
 
     internal void OnPointerDown(Vector2 position, double time)
     {
-        if (!enabled || !Inside(position)) return;
+        if (!enabled || !Inside(position) || (IgnorePress?.Invoke(position) ?? false)) return;
         tracking = true;
         downPosition = position;
         downTime = time;

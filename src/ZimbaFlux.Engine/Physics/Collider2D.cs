@@ -22,8 +22,6 @@ public abstract class Collider2D : Component
 
         public bool Matches(Transform t) =>
             t == Transform && t.LocalPosition == Position && t.LocalRotation == Rotation && t.LocalScale == Scale;
-
-        public bool MatchesBesidesTurn(Transform t) => t == Transform && t.LocalPosition == Position && t.LocalScale == Scale;
     }
 
     private bool isTrigger;
@@ -112,9 +110,6 @@ public abstract class Collider2D : Component
 
     /// <summary>Adds this collider's simple shapes, placed in its body's frame by <paramref name="toBody"/>.</summary>
     internal abstract void BuildPieces(in Matrix3x2 toBody, ShapePieces pieces);
-
-    /// <summary>Whether turning the collider's own object from one rotation to another leaves its shape in its body unchanged.</summary>
-    private protected virtual bool SameShapeAfterOwnTurn(Quaternion before, Quaternion after) => false;
 
     /// <summary>For the shapes: the next step rebuilds the pieces.</summary>
     private protected void MarkShapeDirty() => shapeDirty = true;
@@ -231,13 +226,7 @@ public abstract class Collider2D : Component
         for (var t = Transform; t != link!.Transform; t = t.Parent)
         {
             if (t == null || i >= chainLength || chain[i].Transform != t) return ChainState.Restructured;
-            if (!chain[i].Matches(t))
-            {
-                // A shape its own turn leaves as it is (a circle on its centre, a goal spinning) needs no rebuild.
-                var onlyOwnTurn = i == 0 && chain[0].MatchesBesidesTurn(t) && GameObject.Runtime.Physics.TurnInvariantShapes
-                    && SameShapeAfterOwnTurn(chain[0].Rotation, t.LocalRotation);
-                moved |= !onlyOwnTurn;
-            }
+            moved |= !chain[i].Matches(t);
             i++;
         }
         if (i != chainLength) return ChainState.Restructured;

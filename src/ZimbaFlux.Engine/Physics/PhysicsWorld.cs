@@ -74,12 +74,6 @@ public sealed class PhysicsWorld
 
     private bool continuousCollision = true;
 
-    /// <summary>
-    /// Colliders whose shape their own turn leaves unchanged skip the rebuild a turn would cost; only the
-    /// benchmark that measures that saving switches it off.
-    /// </summary>
-    internal bool TurnInvariantShapes { get; set; } = true;
-
     /// <summary>Grows when a rigid body appears or goes, so colliders look again for the body they belong to.</summary>
     internal int AttachmentVersion { get; private set; }
 

@@ -24,6 +24,13 @@ public sealed class Camera : Component
     /// <summary>Draw into an offscreen picture instead of the screen (the share screenshot).</summary>
     public bool Offscreen { get; set; }
 
+    /// <summary>
+    /// Draw over the interface of the camera canvases that use this camera, right after them, instead of with the
+    /// other cameras before any interface: the models a menu shows then stand on its panels, while the overlay
+    /// canvases still go over them.
+    /// </summary>
+    public bool DrawsOverItsCanvas { get; set; }
+
     public bool Shows(int layer) => (CullingMask & (1u << layer)) != 0;
 
     /// <summary>

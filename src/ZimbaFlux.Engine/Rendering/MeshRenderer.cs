@@ -9,4 +9,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Within the transparent pass: lower first.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>Multiplies this renderer's colour alone, leaving the shared material as it is (a locked item shown dimmed).</summary>
+    public Color Tint { get; set; } = Color.White;
 }

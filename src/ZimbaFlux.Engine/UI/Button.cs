@@ -15,6 +15,9 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The keyboard's and gamepad's focus may rest on it (see <see cref="UiFocus"/>); a backdrop that closes a menu is not.</summary>
+    public bool Focusable { get; set; } = true;
+
     public Color NormalColor { get; set; } = Color.White;
 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);

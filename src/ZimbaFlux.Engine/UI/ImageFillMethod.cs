@@ -11,4 +11,10 @@ public enum ImageFillMethod
 
     /// <summary>A strip from the bottom edge (or the top, with the origin reversed).</summary>
     Vertical,
+
+    /// <summary>
+    /// A pie (a ring, for an outline) from twelve o'clock, clockwise (counter-clockwise with the origin reversed).
+    /// Plain colour only: a countdown dial.
+    /// </summary>
+    Radial360,
 }

@@ -20,7 +20,11 @@ public sealed class UiSystem
     {
         this.runtime = runtime;
         pointer = new PointerDispatcher(this);
+        Focus = new UiFocus(this);
     }
+
+    /// <summary>The keyboard's and gamepad's focus in the top-most menu.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Sprites for the sprite tags of texts.</summary>
     public SpriteRegistry Sprites { get; } = new();
@@ -52,11 +56,12 @@ public sealed class UiSystem
         drawOrder.Remove(canvas);
     }
 
-    /// <summary>Lays out, then handles the frame's pointer events.</summary>
+    /// <summary>Lays out, then handles the frame's pointer events and the keys that move and press the focus.</summary>
     internal void Update()
     {
         Layout();
         pointer.Process(runtime.Input);
+        Focus.Process(runtime.Input);
     }
 
     /// <summary>

@@ -17,7 +17,10 @@ public sealed class BotPlayer : Component
     /// <summary>Taps given so far.</summary>
     public int Taps { get; private set; }
 
-    /// <summary>Also presses Play in the main menu and Play again after a game, for a game that plays itself.</summary>
+    /// <summary>
+    /// Also presses the menus' buttons, for a game that plays itself: Play in the main menu, a continue in the offer
+    /// (by video when there is one, else for coins), Play again after a game, and closes an owed video at its end.
+    /// </summary>
     public bool PlaysOn { get; set; }
 
     /// <summary>Seconds a menu is left on screen before the bot presses on.</summary>
@@ -76,8 +79,15 @@ public sealed class BotPlayer : Component
     private void PressOnInMenus()
     {
         if (!GlobalManager.HasInstance || !UIManager.HasInstance) return;
+        var ui = UIManager.Instance;
+        // An owed video is watched to its end, then closed.
+        if (AdManager.Instance.service is DesktopRewardedVideo { IsShowing: true, Reel: { Ended: true } reel })
+        {
+            reel.CloseButton.Click();
+            return;
+        }
         var state = GlobalManager.Instance.gameState;
-        if (state is not (GAMESTATE.MAIN_MENU or GAMESTATE.GAMEEND_MENU))
+        if (state is not (GAMESTATE.MAIN_MENU or GAMESTATE.GAMEEND_MENU or GAMESTATE.CONTINUE_MENU))
         {
             menuShownAt = -1;
             return;
@@ -87,8 +97,27 @@ public sealed class BotPlayer : Component
         if (now - menuShownAt < menuPause) return;
         menuShownAt = -1;
         menuPause = MENU_PAUSE + (Timing?.Range(0f, 0.5f) ?? 0f);
-        if (state == GAMESTATE.MAIN_MENU) UIManager.Instance.MainMenuPlayClicked();
-        else UIManager.Instance.GameEndMenuPlayAgainClicked();
+        // The menus' own buttons, as a player presses them: Play, a continue when it can have one, Play again.
+        switch (state)
+        {
+            case GAMESTATE.MAIN_MENU:
+                Press(ui.mainMenuPlayButton);
+                break;
+            case GAMESTATE.CONTINUE_MENU:
+                if (!Press(ui.continueGameMenuWatchVideoButton) && !Press(ui.continueGameMenuPayButton)) Press(ui.continueGameMenuCloseButton);
+                break;
+            default:
+                Press(ui.gameEndMenuPlayAgainButton);
+                break;
+        }
+    }
+
+    /// <summary>Clicks a menu button that is on screen and takes taps; false when it does not.</summary>
+    private static bool Press(MenuButton? button)
+    {
+        if (button == null || !button.Button.IsInteractable()) return false;
+        button.Button.Click();
+        return true;
     }
 
     private void FollowPlan()

@@ -42,4 +42,17 @@ public sealed partial class DataManager
         });
         giftsBeforeNotificationPermission = Math.Max(0, giftsBeforeNotificationPermission - 1);
     }
+
+    /// <summary>
+    /// Opens a gift: counts it with its time and pays its coins, reaching the disk in one write, so that a crash
+    /// never pays a gift without counting it (a free gift) or counts it without the coins (a lost one).
+    /// </summary>
+    public void OpenGift(int _coins)
+    {
+        StorageManager.Instance.SaveTogether(() =>
+        {
+            AddOpenedGift();
+            AddCurrency(_coins, Currency.TYPE.COINS, true);
+        });
+    }
 }

@@ -22,6 +22,13 @@ public sealed class StormRun
         GAMESTATE.GAMEEND_MENU, GAMESTATE.PAUSED,
     ];
 
+    // The gift's opening and its video's reward play out as animations with no button to press for a moment (the
+    // box spinning away, the sponsors' message, the reward growing in); they must give a button back within
+    // MOST_ANIMATION_SECONDS.
+    private static readonly HashSet<GAMESTATE> animatedWithoutAMenu = [GAMESTATE.OPENING_GIFT, GAMESTATE.OPENING_GIFT_WITH_VIDEO];
+    public const float MOST_ANIMATION_SECONDS = 4f;
+    private double buttonSeenAt;
+
     private static readonly Key[] keys = [Key.Space, Key.Back, Key.Enter, Key.Back, Key.Space];
 
     private readonly HeadlessHost host;
@@ -148,7 +155,10 @@ public sealed class StormRun
         {
             // Walking the whole scene for buttons is slow: a menu state is looked at when it comes and twice a second.
             checkedMenuAt = host.Frame;
-            if (!AMenuIsShown()) Fault = $"{now} has nothing on screen to show it (frame {host.Frame})";
+            if (time == stateSince) buttonSeenAt = time;
+            if (AMenuIsShown()) buttonSeenAt = time;
+            else if (!animatedWithoutAMenu.Contains(now)) Fault = $"{now} has nothing on screen to show it (frame {host.Frame})";
+            else if (time - buttonSeenAt > MOST_ANIMATION_SECONDS) Fault = $"{now} showed no button for more than {MOST_ANIMATION_SECONDS} s (frame {host.Frame})";
         }
     }
 

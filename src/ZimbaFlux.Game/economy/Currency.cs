@@ -1,7 +1,13 @@
+using ZimbaFlux.Engine.UI;
+
 namespace ZimbaFlux.Game;
 
-/// <summary>A currency kind and how it is shown.</summary>
-public sealed class Currency
+/// <summary>
+/// How a currency kind is shown: its icons, the flying icons that carry amounts to the coin counter, and the sprite
+/// tags written after amounts in texts ("200" followed by the big tag). Copied by value; <see cref="NONE_RECORD"/>
+/// stands for a kind with no record.
+/// </summary>
+public struct Currency
 {
     /// <summary>Currency kinds, stored by their number.</summary>
     public enum TYPE
@@ -10,4 +16,15 @@ public sealed class Currency
         COINS = 2,
         REWARDED_VIDEO = 3,
     }
+
+    public TYPE type;
+    public Sprite? smallSprite;
+    public ObjectTemplate? smallUITemplate;
+    public string smallTextSpriteTag;
+    public Sprite? bigSprite;
+    public ObjectTemplate? bigUITemplate;
+    public string bigTextSpriteTag;
+
+    /// <summary>The record of no kind: no pictures and empty tags.</summary>
+    public static readonly Currency NONE_RECORD = new() { type = TYPE.NONE, smallTextSpriteTag = "", bigTextSpriteTag = "" };
 }

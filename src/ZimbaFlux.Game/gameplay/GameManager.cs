@@ -92,7 +92,8 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         if (screenshotCamera != null) screenshotCamera.Transform.LocalPosition = new Vector3(0, 0, cameraZ);
 
         // An empty area is the whole screen, which keeps it right when the window is resized.
-        tapRecognizer = new TapRecognizer(Runtime.Input) { MaxDuration = 0.5f, MaxMovementCm = 1f, Area = default };
+        // A press on a button of the interface (the pause button) is the interface's, not a tap of the game.
+        tapRecognizer = new TapRecognizer(Runtime.Input) { MaxDuration = 0.5f, MaxMovementCm = 1f, Area = default, IgnorePress = Runtime.Ui.IsOverInterface };
         tapRecognizer.Tapped += OnTap;
         tapRecognizer.Enabled = false;
 
@@ -209,7 +210,14 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
             ball.alive = true;
             ball.reachedGoal = false;
         }
-        if (activeRoom != null) MoveActiveRoomOffScreen(false, true);
+        if (activeRoom != null && completedRooms == 0)
+        {
+            // Lost in the first room, which every game plays first: the room to send away is the one to bring in,
+            // and one room cannot fall away and rise at once. It rises again in its place.
+            RemoveActiveRoom();
+            CreateRoom();
+        }
+        else if (activeRoom != null) MoveActiveRoomOffScreen(false, true);
         else CreateRoom();
         onGameContinued.Handlers?.Invoke();
     }

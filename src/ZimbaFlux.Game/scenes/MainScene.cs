@@ -3,7 +3,7 @@ using ZimbaFlux.Game.Catalog;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>The main scene: the local managers, the cameras and light, the rooms and the balls.</summary>
+/// <summary>The main scene: the local managers, the cameras and light, the rooms and the balls, and the menus.</summary>
 public static class MainScene
 {
     /// <summary>
@@ -18,16 +18,23 @@ public static class MainScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        // The pools hear that the loading scene is gone before Manager does: the pools fill and the demonstration
+        // room comes up first, and only then, when the local managers report ready, the main menu and its save.
+        var pools = new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
         var manager = new GameObject(nameof(Manager));
         manager.AddComponent<ShareSheet>();
         manager.AddComponent<Manager>();
-        new GameObject(nameof(UIManager)).AddComponent<UIManager>();
-        var pools = new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();
+        var ui = new GameObject(nameof(UIManager)).AddComponent<UIManager>();
         ScreenshotStage.Build(new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>());
         new GameObject(nameof(ScreenRecordingManager)).AddComponent<ScreenRecordingManager>();
         ServiceMenus.Build();
         yield return 0.05f;
         foreach (var progress in CatalogContent.Build(pools)) yield return 0.05f + 0.45f * progress;
-        foreach (var progress in PlayArea.Build(EngineRuntime.Current, pools.themeConfig)) yield return 0.5f + 0.5f * progress;
+        foreach (var progress in PlayArea.Build(EngineRuntime.Current, pools.themeConfig))
+        {
+            // The menus go up with the play area's last piece, in the same step of the load.
+            if (progress >= 1f) MainCanvas.Build(ui);
+            yield return 0.5f + 0.5f * progress;
+        }
     }
 }

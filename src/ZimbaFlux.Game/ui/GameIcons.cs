@@ -59,9 +59,23 @@ public static class GameIcons
         ('S', MaterialIconKind.FormatLetterCase), // language
         ('T', MaterialIconKind.ExitToApp),       // quit
         ('U', MaterialIconKind.AccountCircle),   // player
+        ('V', MaterialIconKind.Replay),          // watch a game again
     ];
 
     private static readonly Lazy<IconFont> font = new(Build);
+
+    // One string per icon character, so that putting an icon on a label makes no garbage.
+    private static readonly string[] texts = MakeTexts();
+
+    /// <summary>The one-character text of an icon.</summary>
+    public static string TextOf(char icon) => icon < texts.Length ? texts[icon] : icon.ToString();
+
+    private static string[] MakeTexts()
+    {
+        var result = new string[128];
+        for (var c = 0; c < result.Length; c++) result[c] = ((char)c).ToString();
+        return result;
+    }
 
     /// <summary>The icon font, made on first use.</summary>
     public static IconFont Font => font.Value;

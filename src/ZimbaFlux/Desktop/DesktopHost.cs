@@ -7,9 +7,10 @@ using ZimbaFlux.Rendering;
 namespace ZimbaFlux.Desktop;
 
 /// <summary>
-/// Runs the game in a raylib window: a resizable portrait window that always shows a 9:16 view (the rest filled with
-/// the background), 60 frames a second, input in view pixels, focus and close reported to the game, borderless full
-/// screen on F11 or Alt+Enter, and the sound card while the window is open.
+/// Runs the game in a raylib window: a resizable portrait window that opens at the largest 9:16 size that fits the
+/// monitor (see <see cref="WindowSizing"/>) and always shows a 9:16 view (the rest filled with the background), 60
+/// frames a second with vertical sync unless unthrottled, input in view pixels, focus and close reported to the game,
+/// borderless full screen on F11 or Alt+Enter, and the sound card while the window is open.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -27,21 +28,33 @@ internal sealed class DesktopHost : IDisposable
     private readonly QualityTarget quality = new();
     private int targetFps = TARGET_FPS;
     private bool fullScreen;
+
+    // The framebuffer's part drawn this frame, for the cameras that draw over their canvas in the middle of the UI.
+    private FramebufferRect framebuffer;
+    private Action<Engine.Camera>? drawCameraOver;
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
+    private readonly bool unthrottled;
 
-    private DesktopHost(string dataDir, ulong seed)
+    private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
+        unthrottled = window.Unthrottled;
+        StartupWarmUp.Begin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DEFAULT_WIDTH, DEFAULT_HEIGHT, TITLE);
+        // Hidden until it has its size, so that it never shows at another.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        if (!unthrottled) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(window.Size?.Width ?? DEFAULT_WIDTH, window.Size?.Height ?? DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
         try
         {
+            if (window.Size == null && window.FitMonitor) FitMonitor();
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(TARGET_FPS);
+            Raylib.SetTargetFPS(unthrottled ? 0 : TARGET_FPS);
             Raylib.SetWindowMinSize(ViewLayout.ASPECT_WIDTH * 10, ViewLayout.ASPECT_HEIGHT * 10);
             Platform = new DesktopPlatform(dataDir);
             UpdateLayout();
@@ -72,11 +85,27 @@ internal sealed class DesktopHost : IDisposable
         return null;
     }
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
-    public static DesktopHost Open(string dataDir, ulong seed)
+    /// <summary>Opens a window of the first size, 540 × 960; throws <see cref="WindowUnavailableException"/> when there is no display.</summary>
+    public static DesktopHost Open(string dataDir, ulong seed) => Open(dataDir, seed, new WindowOptions((DEFAULT_WIDTH, DEFAULT_HEIGHT)));
+
+    /// <summary>Opens the window as asked (with no size: the largest 9:16 the monitor holds).</summary>
+    public static DesktopHost Open(string dataDir, ulong seed, WindowOptions window)
     {
         if (WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
-        return new DesktopHost(dataDir, seed);
+        GlLibraries.Pin();
+        return new DesktopHost(dataDir, seed, window);
+    }
+
+    /// <summary>The largest 9:16 window the monitor's work area holds, in its middle.</summary>
+    private static void FitMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var (width, height) = WindowSizing.LargestFitting(monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
     }
 
     /// <summary>
@@ -130,8 +159,10 @@ internal sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Background);
         FollowFrameRate();
-        quality.Draw(renderer, Runtime, layout, layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        UiPainter.Paint(Runtime, layout.View);
+        framebuffer = layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        quality.Draw(renderer, Runtime, layout, framebuffer);
+        drawCameraOver ??= camera => renderer.DrawOverInterface(camera, framebuffer);
+        UiPainter.Paint(Runtime, layout.View, drawCameraOver, complete: screenshotPath != null);
         if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {
@@ -162,7 +193,7 @@ internal sealed class DesktopHost : IDisposable
     private void FollowFrameRate()
     {
         var wanted = QualitySettings.Of(Runtime).TargetFrameRate;
-        if (wanted == targetFps || wanted <= 0) return;
+        if (unthrottled || wanted == targetFps || wanted <= 0) return;
         targetFps = wanted;
         Raylib.SetTargetFPS(wanted);
     }

@@ -4,8 +4,11 @@ using ZimbaFlux.Engine;
 namespace ZimbaFlux.Desktop;
 
 /// <summary>
-/// The keyboard keys and mouse buttons the game hears, and the window's own shortcuts. Escape and the mouse's back
-/// button are the device's back key; Space is a tap (the tap recogniser's keyboard key).
+/// The keyboard keys, mouse buttons and gamepad buttons the game hears, and the window's own shortcuts. Escape and
+/// the mouse's back button are the device's back key; Space is a tap (the tap recogniser's keyboard key); Tab and
+/// the arrows move the menus' focus, Enter presses it; P (or Pause) pauses. A gamepad is a keyboard of its own: A is
+/// Space (a tap in play, a press in the menus), B the back key, Start pauses, the d-pad moves the focus, and the
+/// shoulder buttons step a carousel (as the arrow keys and the mouse wheel do).
 /// </summary>
 internal static class KeyBindings
 {
@@ -23,7 +26,29 @@ internal static class KeyBindings
         (KeyboardKey.F11, Key.F11),
         (KeyboardKey.LeftAlt, Key.LeftAlt),
         (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.LeftShift, Key.LeftShift),
+        (KeyboardKey.RightShift, Key.RightShift),
+        (KeyboardKey.P, Key.Pause),
+        (KeyboardKey.Pause, Key.Pause),
     ];
+
+    /// <summary>The first gamepad's buttons, by their place on the pad (A bottom, B right on the Xbox layout).</summary>
+    public static readonly (GamepadButton Pad, Key Game)[] GamepadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.Space),
+        (GamepadButton.RightFaceRight, Key.Back),
+        (GamepadButton.MiddleRight, Key.Pause),
+        (GamepadButton.LeftFaceUp, Key.Up),
+        (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.LeftTrigger1, Key.ShoulderLeft),
+        (GamepadButton.RightTrigger1, Key.ShoulderRight),
+    ];
+
+    /// <summary>The gamepad whose buttons are read.</summary>
+    public const int GAMEPAD = 0;
 
     /// <summary>
     /// The mouse's back button: GLFW reports the X1 side button as its fourth button, which raylib calls Side;

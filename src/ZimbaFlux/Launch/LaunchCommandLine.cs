@@ -45,13 +45,25 @@ internal static class LaunchCommandLine
         };
         var screen = new Option<string>("--screen")
         {
-            Description = "Open a screen once the main menu is up: " + string.Join(", ", Game.ScreenPreview.Names) + ".",
+            Description = "Open the game straight at one screen, settled, in a data folder of its own unless --data-dir is given "
+                + "(--frames then counts from there): " + string.Join(", ", Game.ReviewScreens.Names) + ".",
             HelpName = "NAME",
         };
         screen.Validators.Add(r =>
         {
             var name = r.GetValueOrDefault<string>();
-            if (!Game.ScreenPreview.Names.Contains(name)) r.AddError($"--screen knows {string.Join(", ", Game.ScreenPreview.Names)}, not '{name}'.");
+            if (!Game.ReviewScreens.IsKnown(name)) r.AddError($"--screen knows {string.Join(", ", Game.ReviewScreens.Names)}, not '{name}'.");
+        });
+        var unthrottled = new Option<bool>("--unthrottled") { Description = "Lift the cap of 60 frames a second and the vertical sync (for measuring)." };
+        var windowSize = new Option<string>("--window-size")
+        {
+            Description = "Open the window at WIDTHxHEIGHT pixels instead of the largest 9:16 size the monitor holds.",
+            HelpName = "WxH",
+        };
+        windowSize.Validators.Add(r =>
+        {
+            if (!Desktop.WindowSizing.TryParse(r.GetValueOrDefault<string>(), out _))
+                r.AddError($"--window-size needs WIDTHxHEIGHT with both from 90 to 8192, not '{r.GetValueOrDefault<string>()}'.");
         });
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
         var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
@@ -83,13 +95,15 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, autoplay, verifyRooms, search, plansOut, exportSounds, analyticsReport,
-            replay, check, soak,
+            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, unthrottled, windowSize, autoplay, verifyRooms,
+            search, plansOut, exportSounds, analyticsReport, replay, check, soak,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetResult(screenshot) != null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (r.GetValue(headless) && (r.GetValue(unthrottled) || r.GetResult(windowSize) != null))
+                r.AddError("--unthrottled and --window-size are for the window; without one frames already run as fast as they can.");
             if (!r.GetValue(verifyRooms) && (r.GetValue(search) || r.GetResult(plansOut) != null))
                 r.AddError("--search and --plans-out go with --verify-rooms.");
             if (r.GetValue(check) && r.GetResult(replay) == null)
@@ -118,7 +132,10 @@ internal static class LaunchCommandLine
 
         var options = new LaunchOptions
         {
-            DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? (defaultDataDir ?? DataFolder.Default)()),
+            DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? (result.GetValue(screen) != null ? ReviewDataFolder() : (defaultDataDir ?? DataFolder.Default)())),
+            DataDirIsTemporary = result.GetValue(dataDir) == null && result.GetValue(screen) != null,
+            Unthrottled = result.GetValue(unthrottled),
+            WindowSize = Desktop.WindowSizing.TryParse(result.GetValue(windowSize), out var size) ? size : null,
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
@@ -139,6 +156,9 @@ internal static class LaunchCommandLine
         };
         return new Outcome(options, 0);
     }
+
+    /// <summary>A fresh folder for a --screen run, so that a review never touches the player's own save.</summary>
+    private static string ReviewDataFolder() => Path.Combine(Path.GetTempPath(), "zimbaflux-screen-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or an error naming the option.</summary>
     private static ulong? WholeNumber(ArgumentResult r, string name, ulong min, ulong max = ulong.MaxValue)

@@ -12,6 +12,15 @@ internal sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>The data folder was made for this run alone (a --screen run without --data-dir) and goes with it.</summary>
+    public bool DataDirIsTemporary { get; init; }
+
+    /// <summary>No frame cap and no vertical sync.</summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>The window's size; none for the largest 9:16 size the monitor holds.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Quit in the orderly way after this many frames; none runs until the player or the game quits.</summary>
     public int? Frames { get; init; }
 

@@ -75,6 +75,38 @@ internal static class Launcher
             error.WriteLine($"Zimba Flux stopped after an error: {e}");
             return FAILED;
         }
+        finally
+        {
+            if (options.DataDirIsTemporary) DeleteQuietly(options.DataDir);
+        }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind harms nobody.
+        }
+    }
+
+    /// <summary>
+    /// When the frame limit is reached: after that many frames, or, for a --screen run, after that many frames
+    /// since its screen settled.
+    /// </summary>
+    private static Func<bool> FrameLimit(LaunchOptions options, EngineRuntime runtime)
+    {
+        long counted = 0;
+        if (options.Frames is not { } limit) return static () => false;
+        var screen = options.Screen != null;
+        return () =>
+        {
+            if (!screen || ReviewScreens.IsSettled(runtime)) counted++;
+            return counted >= limit;
+        };
     }
 
     private static int ReportAnalytics(string dataDir)
@@ -105,11 +137,11 @@ internal static class Launcher
         var platform = new HeadlessPlatform(options.DataDir, GameResources.Read) { ApplicationVersion = AppIdentity.Version };
         var host = new HeadlessHost(platform, seed);
         boot(host.Runtime);
-        long frames = 0;
-        while (!host.Runtime.QuitRequested && !(frames >= options.Frames) && !stop())
+        var limit = FrameLimit(options, host.Runtime);
+        while (!host.Runtime.QuitRequested && !stop())
         {
             host.Step();
-            frames++;
+            if (limit()) break;
         }
         host.Quit();
         return 0;
@@ -117,12 +149,18 @@ internal static class Launcher
 
     private static int RunInWindow(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop, TextWriter error)
     {
-        using var host = DesktopHost.Open(options.DataDir, seed);
+        using var host = DesktopHost.Open(options.DataDir, seed, new WindowOptions(options.WindowSize, options.Unthrottled, FitMonitor: true));
         using var notifications = new DesktopNotifications(null, error);
         LocalNotifications.Set(host.Runtime, notifications);
         ShareServices.Set(host.Runtime, new DesktopShare(host.Platform));
         boot(host.Runtime);
-        var code = host.Run(options.Frames, options.ScreenshotPath, stop);
+        int code;
+        if (options.Screen == null) code = host.Run(options.Frames, options.ScreenshotPath, stop);
+        else
+        {
+            var limit = FrameLimit(options, host.Runtime);
+            code = host.Run(null, options.ScreenshotPath, () => stop() || limit());
+        }
         if (code != 0 && options.ScreenshotPath != null) error.WriteLine($"Could not write the screenshot to '{options.ScreenshotPath}'.");
         return code;
     }

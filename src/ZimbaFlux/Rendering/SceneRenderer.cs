@@ -48,7 +48,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuTextureCache Textures => textures;
 
-    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing, before the UI.</summary>
+    /// <summary>
+    /// Draws one frame; call between BeginDrawing and EndDrawing, before the UI. Cameras that draw over their canvas
+    /// wait for <see cref="DrawOverInterface"/>.
+    /// </summary>
     public void Draw(EngineRuntime runtime, in FramebufferRect view)
     {
         frame++;
@@ -60,25 +63,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cameras = collector.Cameras;
             for (var i = 0; i < cameras.Count; i++)
-                if (cameras[i].Offscreen) DrawOffscreen(cameras[i], view);
+            {
+                if (cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) DrawOffscreen(cameras[i], view);
+            }
             DrawOnScreen(cameras, view);
         }
         finally
         {
-            // Back to raylib's 2D state for the UI: whole framebuffer, its projection, no depth test.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableDepthMask();
-            Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
-            Rlgl.SetMatrixProjection(savedProjection);
-            Rlgl.SetMatrixModelView(savedModelView);
+            BackTo2D(view, savedProjection, savedModelView);
         }
         if (frame % RELEASE_AFTER_FRAMES == 0)
         {
             meshes.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
             textures.ReleaseUnusedSince(frame - RELEASE_AFTER_FRAMES);
         }
+    }
+
+    /// <summary>
+    /// Draws a camera that draws over its canvas, in the middle of the interface (the painter calls it right after
+    /// that canvas), with the meshes collected for this frame; the interface's 2D state is restored after.
+    /// </summary>
+    public void DrawOverInterface(Engine.Camera camera, in FramebufferRect view)
+    {
+        if (!camera.IsActiveAndEnabled || camera.Offscreen) return;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            DrawOnScreen(camera, view);
+        }
+        finally
+        {
+            BackTo2D(view, savedProjection, savedModelView);
+        }
+    }
+
+    private void DrawOnScreen(Engine.Camera camera, in FramebufferRect view)
+    {
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+        DrawCamera(camera, view.Aspect);
+        Rlgl.DrawRenderBatchActive();
+        camera.NotifyRendered();
+    }
+
+    /// <summary>Back to raylib's 2D state for the UI: whole framebuffer, its projection, no depth test.</summary>
+    private static void BackTo2D(in FramebufferRect view, Matrix4x4 savedProjection, Matrix4x4 savedModelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.Viewport(0, 0, view.FramebufferWidth, view.FramebufferHeight);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     /// <summary>
@@ -100,13 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
-                if (camera.Offscreen) continue;
-                Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
-                DrawCamera(camera, view.Aspect);
-                Rlgl.DrawRenderBatchActive();
-                camera.NotifyRendered();
+                if (!camera.Offscreen && !camera.DrawsOverItsCanvas) DrawOnScreen(camera, view);
             }
             return;
         }
@@ -119,7 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             for (var i = 0; i < cameras.Count; i++)
-                if (!cameras[i].Offscreen) DrawCamera(cameras[i], view.Aspect);
+                if (!cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) DrawCamera(cameras[i], view.Aspect);
         }
         finally
         {
@@ -140,7 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         for (var i = 0; i < cameras.Count; i++)
-            if (!cameras[i].Offscreen) cameras[i].NotifyRendered();
+            if (!cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) cameras[i].NotifyRendered();
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
@@ -246,7 +280,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = renderer.Material!;
         var albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Texture = m.MainTexture != null ? textures.Get(m.MainTexture, frame) : white;
-        albedo->Color = ToRaylib(m.Color);
+        var tint = renderer.Tint;
+        albedo->Color = ToRaylib(tint == Engine.Color.White ? m.Color : new Engine.Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A));
         shader.SetMaterial(m);
         Raylib.DrawMesh(mesh, material, GameSpace.ModelMatrix(renderer.Transform.LocalToWorld));
     }

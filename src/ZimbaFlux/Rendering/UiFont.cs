@@ -74,7 +74,14 @@ internal sealed unsafe class UiFont : IDisposable
     public const int GLYPH_PADDING = 16;
 
     /// <summary>Loads a face from a file with those of the game's characters it has; none when the file cannot be read.</summary>
-    public static UiFont? Load(string path)
+    public static UiFont? Load(string path) => Prepare(path)?.Upload();
+
+    /// <summary>
+    /// The part of loading that needs no window: the glyphs the file has, rendered and packed into the atlas picture.
+    /// It may run on another thread while the window opens; <see cref="PreparedFace.Upload"/> then finishes on the
+    /// window's. None when the file cannot be read.
+    /// </summary>
+    public static PreparedFace? Prepare(string path)
     {
         var coverage = UiFontCoverage.Of(path);
         var codepoints = Array.FindAll(UiFontCharacters.Needed, c => c == ' ' || coverage.Covers(c));
@@ -95,25 +102,36 @@ internal sealed unsafe class UiFont : IDisposable
         if (glyphs == null) return null;
         Rectangle* rects = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &rects, codepoints.Length, ATLAS_SIZE, GLYPH_PADDING, 0);
-        var font = new Font { BaseSize = ATLAS_SIZE, GlyphCount = codepoints.Length, GlyphPadding = GLYPH_PADDING, Glyphs = glyphs, Recs = rects };
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
         for (var i = 0; i < codepoints.Length; i++)
         {
             // The atlas holds the pictures now; each glyph's own copy is not needed again.
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        if (font.Texture.Id == 0)
+        var font = new Font { BaseSize = ATLAS_SIZE, GlyphCount = codepoints.Length, GlyphPadding = GLYPH_PADDING, Glyphs = glyphs, Recs = rects };
+        return new PreparedFace(font, atlas, path);
+    }
+
+    /// <summary>A face rendered into its atlas picture, waiting to become a texture of the window.</summary>
+    internal sealed class PreparedFace(Font font, Raylib_cs.Image atlas, string path)
+    {
+        /// <summary>Makes the atlas a texture (on the window's thread) and the face ready to draw; none when that fails.</summary>
+        public UiFont? Upload()
         {
-            Raylib.UnloadFont(font);
-            return null;
+            var f = font;
+            f.Texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (f.Texture.Id == 0)
+            {
+                Raylib.UnloadFont(f);
+                return null;
+            }
+            var texture = f.Texture;
+            Raylib.GenTextureMipmaps(&texture);
+            f.Texture = texture;
+            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            return new UiFont(f, owned: true, path);
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(&texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new UiFont(font, owned: true, path);
     }
 
     /// <summary>raylib's built-in pixel font.</summary>

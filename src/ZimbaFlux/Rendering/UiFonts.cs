@@ -20,12 +20,35 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         this.bold = bold;
     }
 
+    // The faces found and rendered ahead, off the window's thread, while the window opens.
+    private static Task<(UiFont.PreparedFace? Regular, UiFont.PreparedFace? Bold)>? prepared;
+
+    /// <summary>Finds and renders both faces on another thread, so that the first frame only has to upload them.</summary>
+    public static void PrepareAhead() => prepared ??= Task.Run(Prepare);
+
+    private static (UiFont.PreparedFace? Regular, UiFont.PreparedFace? Bold) Prepare()
+    {
+        var regularPath = UiFontFinder.Find(bold: false);
+        var regular = regularPath != null ? UiFont.Prepare(regularPath) : null;
+        var boldPath = UiFontFinder.Find(bold: true);
+        var bold = boldPath != null && boldPath != regularPath ? UiFont.Prepare(boldPath) : null;
+        return (regular, bold);
+    }
+
+    /// <summary>
+    /// The faces, if they can be had now: those rendered ahead once they are done (none while they are still being
+    /// made, so that the frames of the start do not wait for them), else loaded here.
+    /// </summary>
+    public static UiFonts? LoadWhenReady() => prepared is { IsCompleted: false } ? null : Load();
+
+    /// <summary>Loads both faces (on the window's thread), taking those rendered ahead when there are.</summary>
     public static UiFonts Load()
     {
-        var regular = UiFontFinder.Find(bold: false) is { } r ? UiFont.Load(r) : null;
-        regular ??= UiFont.BuiltIn();
-        var boldPath = UiFontFinder.Find(bold: true);
-        var bold = boldPath != null && boldPath != regular.Source ? UiFont.Load(boldPath) : null;
+        var ahead = prepared;
+        prepared = null;
+        var (regularFace, boldFace) = ahead?.Result ?? Prepare();
+        var regular = regularFace?.Upload() ?? UiFont.BuiltIn();
+        var bold = boldFace?.Upload();
         return new UiFonts(regular, bold ?? regular);
     }
 

@@ -20,6 +20,7 @@ namespace ZimbaFlux.Rendering;
 internal static class UiPainter
 {
     private static UiFonts? fonts;
+    private static int paintedFrames;
     private static readonly UiTextureCache textures = new();
 
     // The frame being painted.
@@ -31,13 +32,20 @@ internal static class UiPainter
     /// <summary>The faces in use, once the first frame was painted.</summary>
     internal static UiFonts? Fonts => fonts;
 
-    /// <summary>Draws the UI; <paramref name="viewRect"/> is the game's view in window pixels (top-left origin).</summary>
-    public static void Paint(EngineRuntime runtime, Rect viewRect)
+    /// <summary>
+    /// Draws the UI; <paramref name="viewRect"/> is the game's view in window pixels (top-left origin). Right after a
+    /// camera canvas whose camera draws over its canvas, <paramref name="drawCameraOver"/> draws that camera. A frame
+    /// that must be <paramref name="complete"/> (one written to a picture) waits for the faces of its labels.
+    /// </summary>
+    public static void Paint(EngineRuntime runtime, Rect viewRect, Action<Camera>? drawCameraOver = null, bool complete = false)
     {
         if (!Raylib.IsWindowReady()) return;
         var ui = runtime.Ui;
-        fonts ??= UiFonts.Load();
-        if (!ReferenceEquals(ui.TextMeasurer, fonts)) ui.TextMeasurer = fonts;
+        // The window's first picture goes up at once; the faces (rendered on another core) are uploaded from the next
+        // frame on, once they are done: until then frames are drawn without their labels rather than wait.
+        if (fonts == null && complete) fonts = UiFonts.Load();
+        else if (fonts == null && paintedFrames++ > 0) fonts = UiFonts.LoadWhenReady();
+        if (fonts != null && !ReferenceEquals(ui.TextMeasurer, fonts)) ui.TextMeasurer = fonts;
         ui.Layout();
 
         screen = ui.ScreenSize;
@@ -51,7 +59,14 @@ internal static class UiPainter
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled) PaintNode(canvas, canvas.Transform, 1f);
+            if (!canvas.IsActiveAndEnabled) continue;
+            PaintNode(canvas, canvas.Transform, 1f);
+            if (drawCameraOver != null && canvas.IsCameraCanvas && canvas.WorldCamera!.DrawsOverItsCanvas)
+            {
+                Rlgl.DrawRenderBatchActive();
+                drawCameraOver(canvas.WorldCamera);
+                Scissor(clip);
+            }
         }
         Raylib.EndScissorMode();
     }
@@ -61,6 +76,7 @@ internal static class UiPainter
     {
         fonts?.Dispose();
         fonts = null;
+        paintedFrames = 0;
         textures.Dispose();
     }
 
@@ -199,6 +215,11 @@ internal static class UiPainter
         }
 
         var unit = MathF.Min(frame.UnitX, frame.UnitY);
+        if (image.FillMethod == ImageFillMethod.Radial360)
+        {
+            DrawDial(box, image, unit, tint);
+            return;
+        }
         var radius = MathF.Min(image.CornerRadius * unit, MathF.Min(box.Width, box.Height) / 2);
         if (image.OutlineWidth > 0)
         {
@@ -246,6 +267,24 @@ internal static class UiPainter
             return;
         }
         Raylib.DrawRectangleRounded(box, Math.Clamp(2 * radius / shorter, 0f, 1f), Segments(radius) / 4, tint);
+    }
+
+    /// <summary>A radial fill: the filled part of a circle (or of a ring, for an outline) from twelve o'clock.</summary>
+    private static void DrawDial(Rectangle box, UiImage image, float unit, RlColor tint)
+    {
+        var amount = image.FillAmount;
+        if (amount <= 0.001f) return;
+        var radius = MathF.Min(box.Width, box.Height) / 2;
+        var centre = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+        // raylib's angles grow clockwise on screen, from three o'clock.
+        var sweep = 360f * amount * (image.FillFromEnd ? -1f : 1f);
+        float start = -90f, end = -90f + sweep;
+        if (end < start) (start, end) = (end, start);
+        var segments = Math.Max(4, (int)(Segments(radius) * amount));
+        if (image.OutlineWidth > 0)
+            Raylib.DrawRing(centre, MathF.Max(0, radius - MathF.Min(image.OutlineWidth * unit, radius)), radius, start, end, segments, tint);
+        else
+            Raylib.DrawCircleSector(centre, radius, start, end, segments, tint);
     }
 
     /// <summary>An outline inside the box's edges: a ring for a circle.</summary>

@@ -12,8 +12,8 @@ public class AnalyticsRoadTests
     private static void PlayOneGame(TestGame game)
     {
         GameScenarios.WaitForBallsRolling(game);
-        UIManager.Instance.PauseGame();
-        UIManager.Instance.UnpauseGame();
+        UIManager.Instance.Pause();
+        UIManager.Instance.Unpause();
         var gm = GameManager.Instance;
         foreach (var ball in gm.playerBalls) gm.PlayerHitDanger(ball.GameObject.Layer);
         Assert.Equal(GAMESTATE.GAMEEND_MENU, GlobalManager.Instance.gameState);

@@ -25,7 +25,9 @@ public class WindowTests(ITestOutputHelper output)
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, "program-last-frame.png");
         File.Delete(shot);
-        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--log-states", "--seed", "3");
+        // A window of a known size (left alone, the program opens the largest 9:16 window the monitor holds).
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--log-states", "--seed", "3",
+            "--window-size", "540x960");
         output.WriteLine(run.Error);
         Assert.True(run.ExitCode == 0, run.Error);
         // Without a sound card the program says so, once, and plays on silently.

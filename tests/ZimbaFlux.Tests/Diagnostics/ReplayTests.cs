@@ -19,7 +19,8 @@ public class ReplayTests
         {
             Assert.True(game.Host.RunUntil(() => GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU, 600));
             game.Host.RunFrames(30);
-            game.Host.Tap(); // Play
+            using var menus = new Menus.MenuDriver(game);
+            menus.Press("MainMenu/Play", framesAfter: 0);
         }
         var frames = 0;
         var beat = new UnevenBeat(seed, Math.Max(1, tapEvery));

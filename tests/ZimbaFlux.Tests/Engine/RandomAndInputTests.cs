@@ -77,4 +77,17 @@ public class RandomAndInputTests
         f.Runtime.Input.PointerUp(Vector2.One, 0.1);
         Assert.Equal(1, tap.TapCount);
     }
+
+    [Fact]
+    public void Wheel_turns_add_up_within_a_frame_and_start_afresh_with_the_next()
+    {
+        var input = new InputState();
+        input.Wheel(1);
+        input.Wheel(-0.25f);
+        input.Wheel(float.NaN);
+        input.Wheel(float.PositiveInfinity);
+        Assert.Equal(0.75f, input.WheelDelta);
+        input.BeginFrame();
+        Assert.Equal(0f, input.WheelDelta);
+    }
 }

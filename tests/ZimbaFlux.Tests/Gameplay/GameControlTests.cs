@@ -70,13 +70,18 @@ public class GameControlTests
         game.Host.RunFrames(3);
         Assert.Equal(first, gm.roomRotationDirection);
 
-        UIManager.Instance.PauseGame();
+        // While paused, a tap or Space belongs to the pause menu: it resumes the game and leaves the turning alone.
+        UIManager.Instance.Pause();
         Assert.Equal(GAMESTATE.PAUSED, GlobalManager.Instance.gameState);
+        game.Host.RunFrames(30); // the resume button has grown in
         game.Host.Tap();
+        game.Host.RunFrames(4);
+        Assert.Equal(first, gm.roomRotationDirection);
+        Assert.Equal(GAMESTATE.PLAYING, GlobalManager.Instance.gameState);
+        UIManager.Instance.Pause();
         game.Host.PressKey(Key.Space);
         game.Host.RunFrames(4);
         Assert.Equal(first, gm.roomRotationDirection);
-        UIManager.Instance.UnpauseGame();
         Assert.Equal(GAMESTATE.PLAYING, GlobalManager.Instance.gameState);
 
         gm.EndGame();

@@ -157,10 +157,10 @@ public class BombTests
         var startFrame = room.Host.Frame;
         Light(room, bomb);
         room.Host.RunSeconds(1f);
-        UIManager.Instance.PauseGame();
+        UIManager.Instance.Pause();
         room.Host.RunSeconds(2f);
         Assert.Empty(blasts);
-        UIManager.Instance.UnpauseGame();
+        UIManager.Instance.Unpause();
         Assert.True(room.Host.RunUntil(() => blasts.Count > 0, 400));
         var seconds = (room.Host.Frame - startFrame) * HeadlessHost.FRAME;
         Assert.InRange(seconds, 5f - 0.05f, 5f + 0.05f);

@@ -131,7 +131,11 @@ public class LoadingScreenTests
         Assert.DoesNotContain(game.Runtime.Ui.CanvasesInDrawOrder, c => c.Name == "LoadingCanvas");
         var subscribers = game.Runtime.Statics.Subscribers();
         Assert.DoesNotContain(subscribers, s => s.Contains(": LoadingManager.")); // it let go of the canvas and start-up events
-        Assert.DoesNotContain(subscribers, s => s.Contains(": CanvasConfig."));   // the loading canvas left with its scene
+        // The loading canvas left with its scene: the configurations still listening are the main scene's own, two events each.
+        var liveConfigs = new List<CanvasConfig>();
+        foreach (var root in game.Runtime.Scenes.AllRoots()) root.GetComponentsInChildren(liveConfigs, includeInactive: true);
+        Assert.DoesNotContain(liveConfigs, c => c.GameObject.Name == "LoadingCanvas");
+        Assert.Equal(2 * liveConfigs.Count, subscribers.Count(s => s.Contains(": CanvasConfig.")));
     }
 
     [Fact]

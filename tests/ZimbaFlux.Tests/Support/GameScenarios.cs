@@ -6,19 +6,23 @@ namespace ZimbaFlux.Tests;
 /// <summary>Ways to bring a test game to a given point.</summary>
 public static class GameScenarios
 {
-    /// <summary>Boots to the main menu with the demonstration room turning.</summary>
-    public static TestGame AtMainMenu(ulong seed = 1)
+    /// <summary>
+    /// Boots to the main menu with the demonstration room turning. Rewarded videos answer as asked: by default there
+    /// are none, so that a lost game ends without the continue offer unless a test wants one.
+    /// </summary>
+    public static TestGame AtMainMenu(ulong seed = 1, REWARDED_ANSWER videos = REWARDED_ANSWER.NONE)
     {
-        var game = new TestGame(seed).UntilLocalManagersReady();
+        var options = new GameOptions { Seed = seed, RewardedAnswer = videos, RewardedFetchDelay = 0 };
+        var game = new TestGame(seed, options).UntilLocalManagersReady();
         Assert.True(game.Host.RunUntil(() => GameManager.Instance.activeRoom?.ready == true, 120), "the demonstration room did not arrive");
         Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
         return game;
     }
 
     /// <summary>Starts a game from the main menu and waits until every ball of the first room is rolling.</summary>
-    public static TestGame Playing(ulong seed = 1)
+    public static TestGame Playing(ulong seed = 1, REWARDED_ANSWER videos = REWARDED_ANSWER.NONE)
     {
-        var game = AtMainMenu(seed);
+        var game = AtMainMenu(seed, videos);
         UIManager.Instance.MainMenuPlayClicked();
         WaitForBallsRolling(game);
         return game;

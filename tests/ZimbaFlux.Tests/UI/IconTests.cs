@@ -86,8 +86,8 @@ public class IconTests
     public void Every_menu_icon_character_has_a_picture_with_its_holes()
     {
         var font = GameIcons.Font;
-        Assert.Equal(45, font.Count);
-        foreach (var c in "abcdefghijklmnopqrstuvwxyzABDEFGHIJKMNOPQRSTU") Assert.NotNull(font.Find(c));
+        Assert.Equal(46, font.Count);
+        foreach (var c in "abcdefghijklmnopqrstuvwxyzABDEFGHIJKMNOPQRSTUV") Assert.NotNull(font.Find(c));
         Assert.Null(font.Find('C'));
 
         // The cog of the settings icon: solid in its body, open in its middle.

@@ -15,9 +15,26 @@ public sealed class ExitGameMenu : Component
 
     private static GlobalManager Global => GlobalManager.Instance;
 
-    protected override void OnEnable() => HardwareManager.OnDeviceBackButtonClicked += OnBack;
+    // The frame in which the main menu last came up: a back press that brought the player back to it (from the
+    // inventory, say) is heard here too, and must not also ask to quit.
+    private long mainMenuFrame = -1;
 
-    protected override void OnDisable() => HardwareManager.OnDeviceBackButtonClicked -= OnBack;
+    protected override void OnEnable()
+    {
+        HardwareManager.OnDeviceBackButtonClicked += OnBack;
+        GlobalManager.OnGameStateChanged += OnGameStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        HardwareManager.OnDeviceBackButtonClicked -= OnBack;
+        GlobalManager.OnGameStateChanged -= OnGameStateChanged;
+    }
+
+    private void OnGameStateChanged(GAMESTATE state)
+    {
+        if (state == GAMESTATE.MAIN_MENU) mainMenuFrame = GameObject.Runtime.Clock.FrameCount;
+    }
 
     public static ExitGameMenu Build()
     {
@@ -48,7 +65,7 @@ public sealed class ExitGameMenu : Component
     {
         switch (Global.gameState)
         {
-            case GAMESTATE.MAIN_MENU:
+            case GAMESTATE.MAIN_MENU when mainMenuFrame != GameObject.Runtime.Clock.FrameCount:
                 ShowExitGameMenu();
                 break;
             case GAMESTATE.EXITGAME_MENU:

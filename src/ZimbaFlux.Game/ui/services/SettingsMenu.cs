@@ -221,6 +221,8 @@ public sealed class SettingsMenu : Component
         AudioManager.Instance.PlaySound(SOUND.BUTTON_CLICK);
         LocalizationManager.Instance.SetActiveLanguage(_language);
         Refresh();
+        // The main menu's gift button, under this menu, says "open" in the new language at once.
+        if (UIManager.HasInstance) UIManager.Instance.mainMenuGiftTimerButton?.UpdateLanguage();
         settingsSubmenuMain?.GameObject.SetActive(true);
         settingsSubmenuLanguages?.GameObject.SetActive(false);
     }

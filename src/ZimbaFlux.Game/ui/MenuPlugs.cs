@@ -1,0 +1,79 @@
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// Where menus built apart from the road's plug into it. A menu registers how it opens (<see cref="Plug"/>), what the
+/// back key does in its states (<see cref="PlugBack"/>) and the events it listens to while the menus are active
+/// (<see cref="PlugEvents"/>). Until a menu is plugged in, the buttons that would open it stay hidden, never dead.
+/// </summary>
+public sealed class MenuPlugs
+{
+    private readonly Action<bool>?[] openers = new Action<bool>?[Enum.GetValues<MENU>().Length];
+    private readonly Action?[] backHandlers = new Action?[Enum.GetValues<GAMESTATE>().Length];
+    private readonly List<(Action Subscribe, Action Unsubscribe)> events = new();
+    private bool subscribed;
+
+    /// <summary>Raised when a menu is plugged in, so that menus on screen can show its button.</summary>
+    public event Action<MENU>? Plugged;
+
+    /// <summary>Whether the screen-recording controls may be offered (the recording service's answer).</summary>
+    public Func<bool> ScreenRecordingEnabled { get; set; } = static () => false;
+
+    /// <summary>Registers how a menu opens; the argument says whether without animation.</summary>
+    public void Plug(MENU menu, Action<bool> open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        if (menu == MENU.NONE) throw new ArgumentOutOfRangeException(nameof(menu), "NONE is no menu.");
+        openers[(int)menu] = open;
+        Plugged?.Invoke(menu);
+    }
+
+    /// <summary>Registers what the back key does in a state of a plugged-in menu.</summary>
+    public void PlugBack(GAMESTATE state, Action back)
+    {
+        ArgumentNullException.ThrowIfNull(back);
+        backHandlers[(int)state] = back;
+    }
+
+    /// <summary>Registers subscriptions to run while the menus are active (at once if they are).</summary>
+    public void PlugEvents(Action subscribe, Action unsubscribe)
+    {
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        events.Add((subscribe, unsubscribe));
+        if (subscribed) subscribe();
+    }
+
+    public bool Has(MENU menu) => menu != MENU.NONE && (uint)menu < (uint)openers.Length && openers[(int)menu] != null;
+
+    /// <summary>Opens a plugged-in menu; false when it is not there.</summary>
+    public bool Open(MENU menu, bool instant = false)
+    {
+        if (!Has(menu)) return false;
+        openers[(int)menu]!(instant);
+        return true;
+    }
+
+    /// <summary>Hands the back key to the menu of this state; false when none took it.</summary>
+    public bool Back(GAMESTATE state)
+    {
+        if ((uint)state >= (uint)backHandlers.Length || backHandlers[(int)state] is not { } back) return false;
+        back();
+        return true;
+    }
+
+    internal void Subscribe()
+    {
+        if (subscribed) return;
+        subscribed = true;
+        foreach (var (subscribe, _) in events) subscribe();
+    }
+
+    internal void Unsubscribe()
+    {
+        if (!subscribed) return;
+        subscribed = false;
+        foreach (var (_, unsubscribe) in events) unsubscribe();
+    }
+}

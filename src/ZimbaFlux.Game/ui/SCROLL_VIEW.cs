@@ -1,0 +1,9 @@
+namespace ZimbaFlux.Game;
+
+/// <summary>What the cells of a carousel stand for.</summary>
+public enum SCROLL_VIEW
+{
+    NONE = 0,
+    CATEGORY = 1,
+    ITEMS = 2,
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.UI;
+using static ZimbaFlux.Game.MenuParts;
+
+namespace ZimbaFlux.Game;
+
+// The gift menu: a gift box that spins away when opened, pays 50, 55 or 60 coins and sends coins flying to the
+// counter; after that a rewarded video may pay the same again, once.
+public sealed partial class UIManager
+{
+    /// <summary>The most coins a gift sends flying, however large it is.</summary>
+    public const int GIFT_FLYING_COINS_MAX = 20;
+
+    public static readonly Vector3 GIFT_BOX_ANGLES = new(10, 200, 0);
+
+    /// <summary>Seconds the waiting gift box takes to turn once.</summary>
+    public const float GIFT_BOX_IDLE_TURN = 9f;
+
+    public RectTransform? giftMenu;
+    public GameObject? giftMenu3dGift;
+    public GameObject? giftMenuOpenGiftButton;
+    public Text? giftMenuRewardLabel;
+    public Transform? giftMenuRewardLabelTransform;
+    public Text? giftMenuOneMoreLabel;
+    public Button? giftMenuWatchVideoButton;
+    public GameObject? gitMenuBackButton;
+
+    /// <summary>What the last opening paid; 0 after leaving the menu.</summary>
+    public int giftReward;
+
+    /// <summary>The main menu's gift button, counting down to the next gift.</summary>
+    public TimerButton? mainMenuGiftTimerButton;
+
+    public void ShowGiftMenu(bool _animate)
+    {
+        GameManager.Instance.ActivateMenuBackground();
+        PrepareModelsStage();
+        Switch(gitMenuBackButton, false);
+        Switch(giftMenuOneMoreLabel, false);
+        Switch(giftMenuWatchVideoButton, false);
+        Switch(giftMenuRewardLabel, false);
+        if (giftMenu3dGift != null)
+        {
+            var box = giftMenu3dGift.Transform;
+            Tweens.Kill(box);
+            box.LocalScale = Vector3.One;
+            box.LocalEulerAngles = GIFT_BOX_ANGLES;
+            giftMenu3dGift.SetActive(true);
+            // While it waits to be opened the box turns slowly on its place.
+            box.TweenLocalRotateBy(new Vector3(0, 360, 0), GIFT_BOX_IDLE_TURN).SetLoops(-1);
+        }
+        Switch(ui3DObjectsCamera, true);
+        Switch(giftMenuOpenGiftButton, true);
+        Switch(giftMenu, true);
+        SetCurrencyButtonInteractable(false);
+        State = GAMESTATE.GIFT_MENU;
+        LogEvent(ANALYTICS_EVENT.Gift_Menu);
+    }
+
+    public void HideGiftMenu(bool _animate)
+    {
+        Switch(giftMenu3dGift, false);
+        Switch(ui3DObjectsCamera, false);
+        Switch(giftMenu, false);
+        SetCurrencyButtonInteractable(true);
+        State = GAMESTATE.MAIN_MENU;
+    }
+
+    /// <summary>The open button: only when the gift is due, and once per opening.</summary>
+    public void GiftMenuOpenGiftClicked()
+    {
+        var coins = InAppPurchaseManager.Instance.GetCurrency(Currency.TYPE.COINS);
+        if (DataManager.Instance.GetTimeUntilNextGift() > 0 || coins.type == Currency.TYPE.NONE || State == GAMESTATE.OPENING_GIFT) return;
+        State = GAMESTATE.OPENING_GIFT;
+        Switch(giftMenuOpenGiftButton, false);
+        Audio.PlaySound(SOUND.BUTTON_CLICK);
+        Audio.PlaySound(SOUND.GIFT, 0.35f);
+        LogEvent(ANALYTICS_EVENT.Gift_Open);
+        if (giftMenu3dGift == null)
+        {
+            GiftBoxOpened();
+            return;
+        }
+        var box = giftMenu3dGift.Transform;
+        Tweens.Kill(box);
+        box.TweenScale(GameConfig.VECTOR3_NEAR_ZERO, 1f).SetEase(Ease.InBack);
+        box.TweenLocalRotateBy(new Vector3(0, 360, 0), 1f).SetEase(Ease.InOutBack).OnComplete(GiftBoxOpened);
+    }
+
+    private void GiftBoxOpened()
+    {
+        Switch(giftMenu3dGift, false);
+        Switch(ui3DObjectsCamera, false);
+        var amounts = GameConfig.REWARD_GIFT_AMOUNTS;
+        giftReward = amounts[GameObject.Runtime.Random.Range(0, amounts.Length)];
+        DataManager.Instance.OpenGift(giftReward);
+
+        var tag = InAppPurchaseManager.Instance.GetCurrency(Currency.TYPE.COINS).bigTextSpriteTag;
+        if (giftMenuRewardLabel != null)
+        {
+            giftMenuRewardLabel.Value = CurrencyText(giftReward, tag);
+            giftMenuRewardLabel.Transform.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;
+            giftMenuRewardLabel.GameObject.SetActive(true);
+        }
+        var videoReady = AdManager.Instance.IsRewardedAdAvailable();
+        if (giftMenuOneMoreLabel != null)
+            giftMenuOneMoreLabel.Value = videoReady ? Formatted(Translate("GET_MORE"), currencyStringBuilder.Clear().Append('+').Append(giftReward).Append(tag).ToString()) : Translate("AD_NOT_AVAILABLE");
+        if (giftMenuWatchVideoButton != null) giftMenuWatchVideoButton.Interactable = videoReady;
+        GrowRewardLabel(ShowGiftButtonsAfterOpening);
+        SendGiftCoinsFlying();
+    }
+
+    private void ShowGiftButtonsAfterOpening()
+    {
+        GrowIn(giftMenuOneMoreLabel?.Transform, 1f, null);
+        GrowIn(giftMenuWatchVideoButton?.Transform, 1.2f, () => Audio.PlaySound(SOUND.BUTTON_APPEAR_1));
+        GrowIn(gitMenuBackButton?.Transform, 2f, () =>
+        {
+            Audio.PlaySound(SOUND.BUTTON_APPEAR_2);
+            State = GAMESTATE.GIFT_MENU;
+        });
+    }
+
+    /// <summary>The video button: a rewarded video for the same amount again.</summary>
+    public void GiftMenuWatchVideoClicked()
+    {
+        Audio.PlaySound(SOUND.BUTTON_CLICK);
+        if (!AdManager.Instance.IsRewardedAdAvailable() || State == GAMESTATE.OPENING_GIFT_WITH_VIDEO) return;
+        State = GAMESTATE.OPENING_GIFT_WITH_VIDEO;
+        Switch(giftMenuOneMoreLabel, false);
+        Switch(giftMenuWatchVideoButton, false);
+        Switch(giftMenuRewardLabel, false);
+        Switch(giftMenuOpenGiftButton, false);
+        Switch(gitMenuBackButton, false);
+        GameObject.Runtime.Scheduler.Start(WaitBeforeAd(true), this);
+    }
+
+    // The gift menu's part of the video's outcome; the video may also have been for the continue or a purchase.
+    private void OnGiftVideoCompleted()
+    {
+        if (State != GAMESTATE.OPENING_GIFT_WITH_VIDEO) return;
+        HideMessageOverlay();
+        GiftMenuVideoWatched();
+    }
+
+    private void OnGiftVideoCancelled()
+    {
+        if (State == GAMESTATE.OPENING_GIFT_WITH_VIDEO)
+        {
+            HideMessageOverlay();
+            GiftMenuVideoNotWatched();
+        }
+        inventoryScrollView?.EnableScrolling();
+    }
+
+    /// <summary>No video could be shown after the sponsor message: the menu comes back as after a cancelled one.</summary>
+    private void OnGiftVideoNotAvailable()
+    {
+        if (State != GAMESTATE.OPENING_GIFT_WITH_VIDEO) return;
+        HideMessageOverlay();
+        GiftMenuVideoNotWatched();
+    }
+
+    public void GiftMenuVideoWatched()
+    {
+        var coins = InAppPurchaseManager.Instance.GetCurrency(Currency.TYPE.COINS);
+        if (coins.type == Currency.TYPE.NONE) return;
+        Audio.PlaySound(SOUND.COIN_REWARD_UNLOCKED);
+        DataManager.Instance.AddCurrency(giftReward, Currency.TYPE.COINS, true);
+        if (giftMenuRewardLabel != null)
+        {
+            giftMenuRewardLabel.Value = CurrencyText(giftReward, coins.bigTextSpriteTag);
+            giftMenuRewardLabel.Transform.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;
+            giftMenuRewardLabel.GameObject.SetActive(true);
+        }
+        GrowRewardLabel(ShowGiftButtonsAfterVideo);
+        SendGiftCoinsFlying();
+        LogEvent(ANALYTICS_EVENT.Gift_With_Video_Open);
+    }
+
+    private void ShowGiftButtonsAfterVideo()
+    {
+        if (giftMenuWatchVideoButton != null) giftMenuWatchVideoButton.Interactable = false;
+        GrowIn(giftMenuWatchVideoButton?.Transform, 1f, null);
+        GrowIn(gitMenuBackButton?.Transform, 1.2f, () => State = GAMESTATE.GIFT_MENU);
+    }
+
+    public void GiftMenuVideoNotWatched()
+    {
+        Switch(giftMenuOneMoreLabel, true);
+        Switch(giftMenuWatchVideoButton, true);
+        Switch(gitMenuBackButton, true);
+        if (giftMenuOneMoreLabel != null) giftMenuOneMoreLabel.Transform.LocalScale = Vector3.One;
+        if (giftMenuWatchVideoButton != null) giftMenuWatchVideoButton.Transform.LocalScale = Vector3.One;
+        if (gitMenuBackButton != null) gitMenuBackButton.Transform.LocalScale = Vector3.One;
+        State = GAMESTATE.GIFT_MENU;
+    }
+
+    /// <summary>The back button (and the back key in the gift menu): the notification question, or the main menu.</summary>
+    public void GiftMenuBackClicked()
+    {
+        Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
+        giftReward = 0;
+        var data = DataManager.Instance;
+        var offer = !data.GetNotificationsPermissionRequested()
+            || (data.GetNotificationsTimesDeclined() < 3 && !data.GetSettingsNotificationsEnabled() && data.GetGiftsBeforeNotificationPermission() <= 0);
+        if (offer && menus.Has(MENU.NOTIFICATIONS))
+        {
+            if (State == GAMESTATE.LOADING_NOTIFICATION_MENU) return;
+            State = GAMESTATE.LOADING_NOTIFICATION_MENU;
+            menus.Open(MENU.NOTIFICATIONS);
+            return;
+        }
+        if (State == GAMESTATE.LOADING_MAIN_MENU) return;
+        State = GAMESTATE.LOADING_MAIN_MENU;
+        GameManager.Instance.ActivateSelectedTheme();
+        GameManager.Instance.CreateDemoRoom();
+        HideGiftMenu(false);
+        ShowMainMenu();
+    }
+
+    private void GrowRewardLabel(Action then)
+    {
+        if (giftMenuRewardLabel == null)
+        {
+            then();
+            return;
+        }
+        giftMenuRewardLabel.Transform.TweenScale(Vector3.One, GameConfig.TIME_ANIMATION_BUTTON_APPEAR).SetEase(Ease.OutBack).OnComplete(then);
+    }
+
+    /// <summary>Shows a piece shrunk to nothing and grows it in after a delay, calling back as it starts.</summary>
+    private static void GrowIn(Transform? piece, float delay, Action? onStart)
+    {
+        if (piece == null)
+        {
+            onStart?.Invoke();
+            return;
+        }
+        piece.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;
+        piece.GameObject.SetActive(true);
+        piece.TweenScale(Vector3.One, GameConfig.TIME_ANIMATION_BUTTON_APPEAR).SetDelay(delay).SetEase(Ease.OutBack).OnStart(onStart);
+    }
+
+    private void SendGiftCoinsFlying()
+    {
+        var from = giftMenuRewardLabelTransform != null ? new Vector2(giftMenuRewardLabelTransform.LocalPosition.X, giftMenuRewardLabelTransform.LocalPosition.Y) : Vector2.Zero;
+        CreateFlyingCurrency(Currency.TYPE.COINS, Math.Min(giftReward, GIFT_FLYING_COINS_MAX), from, GameConfig.ANIMATION_FLYING_COINS_THRESHOLD,
+            currencyAmountFlyToPosition, false, 0);
+    }
+
+    /// <summary>A translated text with {0} filled in; a translation that does not take one is shown with the value after it.</summary>
+    private static string Formatted(string format, string value)
+    {
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, value);
+        }
+        catch (FormatException)
+        {
+            return format + " " + value;
+        }
+    }
+
+    /// <summary>Plugs the gift menu into the road: the buttons that open it, the back key in it, the videos' outcomes.</summary>
+    public void PlugGift()
+    {
+        menus.Plug(MENU.GIFT, ShowGiftMenu);
+        menus.PlugBack(GAMESTATE.GIFT_MENU, GiftMenuBackClicked);
+        menus.PlugEvents(SubscribeGift, UnsubscribeGift);
+    }
+
+    private void SubscribeGift()
+    {
+        AdManager.OnRewardedAdCompleted += OnGiftVideoCompleted;
+        AdManager.OnRewardedAdCancelled += OnGiftVideoCancelled;
+        AdManager.OnRewardedAdNotAvailable += OnGiftVideoNotAvailable;
+    }
+
+    private void UnsubscribeGift()
+    {
+        AdManager.OnRewardedAdCompleted -= OnGiftVideoCompleted;
+        AdManager.OnRewardedAdCancelled -= OnGiftVideoCancelled;
+        AdManager.OnRewardedAdNotAvailable -= OnGiftVideoNotAvailable;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.UI;
+using static ZimbaFlux.Game.MenuParts;
+
+namespace ZimbaFlux.Game;
+
+// What the player sees of each outcome of a purchase made in the inventory: the messages of a purchase by video,
+// the shake of the price button (and a word) when coins fall short, the item spinning as it is unlocked.
+public sealed partial class UIManager
+{
+    /// <summary>A purchase by video shows its item after its closing message; a coin purchase at once.</summary>
+    public const float ITEM_REWARD_DELAY_VIDEO = 3.1f;
+
+    /// <summary>How far the price button moves aside as it shakes.</summary>
+    public const float PRICE_SHAKE = 10f;
+
+    private static readonly Vector3 ITEM_REWARD_PULSE = new(1.4f, 1.4f, 1.4f);
+
+    /// <summary>How long the note by the price button stays, and how long it takes to fade.</summary>
+    public const float INVENTORY_NOTE_TIME = 1.6f;
+    public const float INVENTORY_NOTE_FADE = 0.4f;
+
+    /// <summary>The note by the price button ("Not enough coins").</summary>
+    public Text? inventoryMenuNote;
+
+    private Action? enableInventoryScrolling;
+    private Action? centrePriceButton;
+
+    private void OnInAppPurchaseProcessWithVideoStarted() =>
+        ShowMessageOverlay(Translate("WORD_FROM_OUR_SPONSORS"), true, ICON_WATCH_REWARDED_AD, false);
+
+    private void OnInAppPurchaseProcessWithVideoFailed()
+    {
+        Audio.PlaySound(SOUND.ERROR);
+        ShowVideoFailedMessage();
+        inventoryScrollView?.EnableScrolling();
+    }
+
+    private void ShowVideoFailedMessage()
+    {
+        ShowMessageOverlay(Join(Translate("REWARDED_AD_FAILED"), Translate("TRY_AGAIN")), true, ICON_ERROR, true);
+    }
+
+    private void OnInAppPurchaseSuccess(Purchase _purchase)
+    {
+        if (_purchase.currency != Currency.TYPE.REWARDED_VIDEO) return;
+        ShowMessageOverlay(Join(Translate("PURCHASE_OK"), Translate("THANK_YOU")), true, ICON_OK, true);
+        inventoryScrollView?.EnableScrolling();
+    }
+
+    private void OnInAppPurchaseFailed(Purchase? _purchase)
+    {
+        if (_purchase == null) return;
+        Audio.PlaySound(SOUND.ERROR);
+        if (State == GAMESTATE.INVENTORY_MENU)
+        {
+            ShakePriceButton();
+            // Coins fell short: said in words by the price button too, so the outcome is plain, without a message
+            // that would hold up the browsing.
+            if (_purchase.currency == Currency.TYPE.COINS) ShowInventoryNote();
+        }
+        inventoryScrollView?.EnableScrolling();
+    }
+
+    private void ShakePriceButton()
+    {
+        var rect = inventoryMenuSelectButtonRect;
+        if (rect == null) return;
+        Tweens.Kill(rect);
+        var p = rect.AnchoredPosition;
+        rect.AnchoredPosition = p with { X = 0 };
+        centrePriceButton ??= CentrePriceButton;
+        rect.TweenAnchoredPosition(new Vector2(-PRICE_SHAKE, p.Y), 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InOutSine).OnComplete(centrePriceButton);
+    }
+
+    /// <summary>The short note by the price button: it shows at once and fades after a moment.</summary>
+    private void ShowInventoryNote()
+    {
+        var note = inventoryMenuNote;
+        if (note == null) return;
+        Tweens.Kill(note);
+        note.Color = note.Color.WithAlpha(1f);
+        note.GameObject.SetActive(true);
+        note.TweenAlpha(0f, INVENTORY_NOTE_FADE).SetDelay(INVENTORY_NOTE_TIME).SetEase(Ease.InSine);
+    }
+
+    private void CentrePriceButton()
+    {
+        if (inventoryMenuSelectButtonRect != null) inventoryMenuSelectButtonRect.AnchoredPosition = inventoryMenuSelectButtonRect.AnchoredPosition with { X = 0 };
+    }
+
+    private void OnInAppPurchaseItemRewarded(Purchase _purchase, Reward _reward, int _categoryId, int _itemId)
+    {
+        if (State != GAMESTATE.INVENTORY_MENU) return;
+        var byVideo = _purchase.currency == Currency.TYPE.REWARDED_VIDEO;
+        Audio.PlaySound(SOUND.BUY_ITEM);
+        Audio.PlaySound(SOUND.NEW_ITEM_UNLOCKED, byVideo ? 3.4f : 0.4f);
+        var cell = focusedScrollViewItem;
+        if (cell == null || cell.itemCategoryId != _categoryId || cell.itemId != _itemId) return;
+
+        Switch(inventoryMenuSelectButton, false);
+        SetIcon(inventoryMenuPlayButtonLabel, ICON_PLAY);
+        Switch(inventoryMenuPlayButton, true);
+        DressInventoryCell(cell, unlocked: true);
+
+        var delay = byVideo ? ITEM_REWARD_DELAY_VIDEO : 0f;
+        enableInventoryScrolling ??= EnableInventoryScrolling;
+        if (cell.itemContainer != null)
+            cell.itemContainer.TweenLocalRotateBy(new Vector3(0, 360, 0), 1.1f).SetDelay(delay + 0.1f).SetEase(Ease.InOutBack)
+                .OnComplete(enableInventoryScrolling);
+        else
+            EnableInventoryScrolling();
+        cell.itemObject?.TweenScale(ITEM_REWARD_PULSE, 0.6f).SetDelay(delay).SetLoops(2, LoopType.Yoyo).SetEase(Ease.InBack);
+    }
+
+    private void OnInAppPurchaseCurrencyRewarded(Reward _reward)
+    {
+        if (State != GAMESTATE.INVENTORY_MENU) return;
+        Audio.PlaySound(SOUND.BUY_ITEM);
+        Audio.PlaySound(SOUND.COIN_REWARD_UNLOCKED, 3f);
+        var from = inventoryMenuSelectButtonRect != null ? inventoryMenuSelectButtonRect.AnchoredPosition : Vector2.Zero;
+        CreateFlyingCurrency(Currency.TYPE.COINS, 40, from, GameConfig.ANIMATION_FLYING_COINS_THRESHOLD, currencyAmountFlyToPosition, false, 3f);
+    }
+
+    private void EnableInventoryScrolling() => inventoryScrollView?.EnableScrolling();
+
+    private string Join(string first, string second) => currencyStringBuilder.Clear().Append(first).Append(' ').Append(second).ToString();
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.UI;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// The continue offer, a pop-up over the dimmed game: "Continue?", the countdown dial with its number, a round
+/// video button with its help line, a round coin button with the price, and "No, thanks". A tap on the dimmed
+/// background takes a second off the countdown.
+/// </summary>
+public static class ContinueMenuLayout
+{
+    public static readonly Vector2 WINDOW = new(900, 1180);
+
+    public static void Build(RectTransform parent, UIManager ui)
+    {
+        var root = MenuKit.Fill(parent, "ContinueMenu");
+        var popup = root.GameObject.AddComponent<Popup>();
+        var scope = root.GameObject.AddComponent<FocusScope>();
+        var background = MenuKit.DimBackground(root, "Background", UiStyle.POPUP_DIM_HIDDEN);
+        background.Clicked += ui.ContinueGameMenuBackgroundClicked;
+        popup.popupBackgroundRect = background.GetComponent<RectTransform>();
+        popup.popupBackgroundImage = background.GetComponent<UiImage>();
+        ui.continueGameMenuBackgroundButton = background;
+
+        var window = MenuKit.Panel(root, "Window", WINDOW, Vector2.Zero);
+        popup.popupWindowRect = window;
+        popup.startScaleIn = GameConfig.VECTOR3_NEAR_ZERO;
+        popup.easingIn = Ease.OutBack;
+        popup.durationIn = UiStyle.TIME_POPUP_IN;
+        popup.endScaleOut = GameConfig.VECTOR3_NEAR_ZERO;
+        popup.easingOut = Ease.InBack;
+        popup.durationOut = UiStyle.TIME_POPUP_OUT;
+        ui.continueGameMenu = popup;
+
+        var title = MenuKit.TranslatedLabel(MenuKit.Rect(window, "Title", MenuKit.CENTRE, new Vector2(800, 130), new Vector2(0, 470)), "CONTINUE", UiStyle.FONT_HEADING);
+        title.Wrap = false;
+
+        var dial = MenuKit.Rect(window, "Dial", MenuKit.CENTRE, new Vector2(UiStyle.DIAL_SIZE, UiStyle.DIAL_SIZE), new Vector2(0, 210));
+        var track = MenuKit.Disc(MenuKit.Fill(dial, "Track"), UiStyle.DIAL_TRACK);
+        track.OutlineWidth = UiStyle.DIAL_WIDTH;
+        var fill = MenuKit.Disc(MenuKit.Fill(dial, "Fill"), Color.White);
+        fill.OutlineWidth = UiStyle.DIAL_WIDTH;
+        fill.FillMethod = ImageFillMethod.Radial360;
+        MenuKit.Mark(fill, PALETTE_ROLE.PRIMARY);
+        ui.continueGameMenuCountdownImage = fill;
+        var number = MenuKit.Label(MenuKit.Fill(dial, "Number"), "10", UiStyle.FONT_COUNTDOWN);
+        number.Wrap = false;
+        ui.continueGameMenuCountdownLabel = number;
+
+        const float buttonsY = -110f;
+        var video = MenuKit.RoundButton(window, "WatchVideo", UIManager.ICON_WATCH_REWARDED_AD, UiStyle.BUTTON_LARGE, MenuKit.CENTRE,
+            new Vector2(-200, buttonsY), PALETTE_ROLE.NONE, UiStyle.BUTTON_VIDEO);
+        video.Button.Clicked += ui.ContinueGameMenuContinueWithVideoClicked;
+        ui.continueGameMenuWatchVideoButton = video;
+        scope.DefaultButton = video.Button;
+        var help = MenuKit.Label(MenuKit.Rect(window, "VideoHelp", MenuKit.CENTRE, new Vector2(380, 130), new Vector2(-200, buttonsY - 200)), "", UiStyle.FONT_CAPTION);
+        help.Color = UiStyle.TEXT_SOFT;
+        ui.continueGameMenuWatchVideoHelpText = help;
+
+        var pay = MenuKit.RoundButton(window, "PayCoins", UIManager.ICON_PLAY, UiStyle.BUTTON_LARGE, MenuKit.CENTRE,
+            new Vector2(200, buttonsY), PALETTE_ROLE.NONE, UiStyle.BUTTON_COINS);
+        pay.Button.Clicked += ui.ContinueGameMenuContinueWithCurrencyClicked;
+        ui.continueGameMenuPayButton = pay;
+        var price = MenuKit.Label(MenuKit.Rect(window, "Price", MenuKit.CENTRE, new Vector2(380, 110), new Vector2(200, buttonsY - 190)), UIManager.CONTINUE_PRICE_TEXT, UiStyle.FONT_BUTTON);
+        price.Wrap = false;
+        ui.continueGameMenuSoftCurrencyLabel = price;
+
+        var close = MenuKit.PillButton(window, "Close", null, "NO_THANKS", new Vector2(560, 130), MenuKit.CENTRE,
+            new Vector2(0, -460), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+        if (close.Label != null) close.Label.Color = UiStyle.TEXT_SOFT;
+        close.Button.Clicked += ui.ContinueGameMenuCloseClicked;
+        ui.continueGameMenuCloseButton = close;
+
+        root.GameObject.SetActive(false);
+    }
+}

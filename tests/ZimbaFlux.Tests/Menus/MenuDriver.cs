@@ -1,0 +1,126 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.UI;
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Tests.Menus;
+
+/// <summary>
+/// Plays a test game through its menus as a player does: buttons are found by the names of their objects on the
+/// canvases ("MainMenu/Play", "ContinueMenu/Window/PayCoins") and pressed through the pointer, at their centre on
+/// the screen, never by calling their handlers. The states the game passes through are kept in order.
+/// </summary>
+internal sealed class MenuDriver : IDisposable
+{
+    public MenuDriver(TestGame game)
+    {
+        Game = game;
+        GlobalManager.OnGameStateChanged += OnState;
+    }
+
+    public TestGame Game { get; }
+
+    public HeadlessHost Host => Game.Host;
+
+    public List<GAMESTATE> States { get; } = new();
+
+    public static GAMESTATE State => GlobalManager.Instance.gameState;
+
+    private void OnState(GAMESTATE state) => States.Add(state);
+
+    /// <summary>The button at the end of a path of object names, shown or not; fails the test when there is none.</summary>
+    public Button Find(string path)
+    {
+        var found = TryFind(path);
+        Assert.True(found != null, $"no button '{path}' on the canvases");
+        return found!;
+    }
+
+    public Button? TryFind(string path)
+    {
+        var names = path.Split('/');
+        foreach (var canvas in Host.Runtime.Ui.CanvasesInDrawOrder)
+        {
+            var hit = Search(canvas.Transform, names);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the button is on screen and takes taps.</summary>
+    public bool IsPressable(string path) => TryFind(path) is { } b && b.GameObject.ActiveInHierarchy && b.IsInteractable();
+
+    /// <summary>A press and a release at the button's centre, then a few frames for it to act.</summary>
+    public void Press(string path, int framesAfter = 3)
+    {
+        var button = Find(path);
+        Assert.True(button.GameObject.ActiveInHierarchy, $"'{path}' is not on screen");
+        Host.Tap(ScreenPointOf(button));
+        Host.RunFrames(2 + framesAfter);
+    }
+
+    /// <summary>A press and a release at a point of the screen (top-left based pixels), then a few frames.</summary>
+    public void TapAt(Vector2 point, int framesAfter = 3)
+    {
+        Host.Tap(point);
+        Host.RunFrames(2 + framesAfter);
+    }
+
+    /// <summary>Where a button's centre is, in top-left based screen pixels (as the pointer reports).</summary>
+    public Vector2 ScreenPointOf(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        var canvas = Canvas.RootOf(rect)!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        UiGeometry.ScreenCorners(canvas, rect, corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        return new Vector2(centre.X, Host.Platform.ScreenSize.Y - centre.Y);
+    }
+
+    /// <summary>Runs until the state is reached; fails the test when it is not within the frames given.</summary>
+    public void Until(GAMESTATE state, int maxFrames = 60 * 30)
+    {
+        Assert.True(Host.RunUntil(() => State == state, maxFrames), $"the game stayed in {State} instead of reaching {state}");
+    }
+
+    public void Seconds(float seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>
+    /// Plays on until the game is lost: every ball that rolls is lost at once, as to a danger zone (a ball that got
+    /// home on its own first brings the next room, whose balls are lost in turn).
+    /// </summary>
+    public void LoseAllBalls() =>
+        Assert.True(Host.RunUntil(RoadScreens.LoseRollingBalls, 60 * 60), $"the game did not end, in {State}");
+
+    /// <summary>The states since the last call, and forgets them.</summary>
+    public List<GAMESTATE> TakeStates()
+    {
+        var taken = new List<GAMESTATE>(States);
+        States.Clear();
+        return taken;
+    }
+
+    public void Dispose() => GlobalManager.OnGameStateChanged -= OnState;
+
+    private static Button? Search(Transform node, string[] names)
+    {
+        if (EndsWith(node, names) && node.GameObject.GetComponent<Button>() is { } button) return button;
+        foreach (var child in node.Children)
+        {
+            var hit = Search(child, names);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static bool EndsWith(Transform node, string[] names)
+    {
+        var t = node;
+        for (var i = names.Length - 1; i >= 0; i--)
+        {
+            if (t == null || t.GameObject.Name != names[i]) return false;
+            t = t.Parent;
+        }
+        return true;
+    }
+}
