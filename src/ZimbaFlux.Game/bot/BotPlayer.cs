@@ -67,7 +67,10 @@ public sealed class BotPlayer : Component
         FollowPlan();
     }
 
-    protected override void Update()
+    protected override void Update() => OnFrame();
+
+    /// <summary>The bot's work of one frame: pressing on in the menus when it plays on, and following its plan.</summary>
+    internal void OnFrame()
     {
         if (PlaysOn) PressOnInMenus();
         FollowPlan();

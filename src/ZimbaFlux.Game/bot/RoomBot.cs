@@ -12,22 +12,26 @@ public sealed class RoomBot(ulong seed = 1)
     /// <summary>Plans are searched over this many seconds after the room's arrival.</summary>
     public const float HORIZON = 30f;
 
+    /// <param name="Result">The worst of the plan's plays over its trial starts.</param>
     public sealed record Outcome(int RoomNumber, TurnPlan Plan, TrialResult Result, int Trials)
     {
-        public bool Solvable => Result.BallsHome > 0;
+        /// <summary>The plan brings every ball home at every one of its trial starts.</summary>
+        public bool Solvable => Result.BallsHome == 3;
     }
 
     /// <summary>
     /// Searches within <paramref name="budget"/> trials, stopping at the first plan that brings every ball home;
     /// with <paramref name="polish"/> it then spends that many more trials on leaving taps out of it, since a plan
     /// with fewer taps is easier to read and less thrown by small differences in play.
-    /// <para>Each plan is played <paramref name="leads"/> times, its start shifted by 0, 1, ... frames, and judged by
-    /// its worst play: the moment a room arrives between physics steps differs from game to game, and a plan that
-    /// needs one exact moment loses balls in real play.</para>
+    /// <para>Each plan is played at <paramref name="starts"/> trial starts (<see cref="TrialStart.Spread"/>: a frame
+    /// apart, the timed hazards' cycles at different points) and judged by its worst play: the moment a room arrives
+    /// between physics steps and the phase of its beams differ from game to game, and a plan that needs one exact
+    /// moment loses balls in real play.</para>
     /// </summary>
-    public Outcome Solve(int roomNumber, int budget, TurnPlan? storedPlan = null, int polish = 0, int leads = 1)
+    public Outcome Solve(int roomNumber, int budget, TurnPlan? storedPlan = null, int polish = 0, int starts = 1)
     {
         var random = new GameRandom(seed * 7919 + (ulong)roomNumber);
+        var trialStarts = TrialStart.Spread(starts);
         TurnPlan bestPlan = storedPlan ?? TurnPlan.CounterClockwise;
         var best = Try(bestPlan, out var bestScore, out var bestLongest);
         var trials = 1;
@@ -60,8 +64,8 @@ public sealed class RoomBot(ulong seed = 1)
         // The worst of the plays, ranked by its merit and then by the balls the other plays brought home.
         TrialResult Try(TurnPlan plan, out double score, out float longest)
         {
-            var plays = new TrialResult[Math.Max(1, leads)];
-            Parallel.For(0, plays.Length, lead => plays[lead] = RoomTrial.Run(roomNumber, plan, seed, lead: lead));
+            var plays = new TrialResult[trialStarts.Length];
+            Parallel.For(0, plays.Length, i => plays[i] = RoomTrial.Run(roomNumber, plan, seed, trialStarts[i]));
             var worst = plays[0];
             var home = 0;
             longest = 0f;

@@ -21,16 +21,16 @@ public static class RoomTrial
     public const float TIME_LIMIT = 60f;
 
     /// <summary>
-    /// Plays the room once. <paramref name="lead"/> frames run before the game starts: they shift where the room's
-    /// arrival falls between two physics steps (a step is not a whole number of frames), as the rooms before it do
-    /// in a real game, and a plan that only works at one such moment is a plan that fails in play.
+    /// Plays the room once, the game begun as <paramref name="start"/> says (by default with no lead frame and every
+    /// timed hazard at the start of its cycle): a plan that only works at one such moment is a plan that fails in play.
     /// </summary>
-    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, float timeLimit = TIME_LIMIT, int lead = 0)
+    public static TrialResult Run(int roomNumber, TurnPlan plan, ulong seed, TrialStart start = default, float timeLimit = TIME_LIMIT)
     {
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-trial-").FullName;
         try
         {
-            return Play(new HeadlessHost(new HeadlessPlatform(dataDir), seed), roomNumber, plan, seed, timeLimit, lead);
+            if (FreshSaveFile.Value is { } save) File.WriteAllBytes(Path.Combine(dataDir, GameConfig.SAVE_FILE_NAME), save);
+            return Play(new HeadlessHost(new HeadlessPlatform(dataDir), seed), roomNumber, plan, seed, timeLimit, start);
         }
         finally
         {
@@ -38,19 +38,59 @@ public static class RoomTrial
         }
     }
 
-    private static TrialResult Play(HeadlessHost host, int roomNumber, TurnPlan plan, ulong seed, float timeLimit, int lead)
+    /// <summary>
+    /// The save file a new player's game writes, made once a process. Every trial starts from a copy of it rather than
+    /// from no file: a new file would bring a new salt, and deriving its key costs as much as a short room's play.
+    /// None when it could not be made; the trials then start from no file, as a first run does.
+    /// </summary>
+    private static readonly Lazy<byte[]?> FreshSaveFile = new(() =>
     {
-        for (var i = 0; i < lead; i++) host.Step();
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-trial-").FullName;
+        try
+        {
+            var host = new HeadlessHost(new HeadlessPlatform(dataDir), 1);
+            GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });
+            var path = Path.Combine(dataDir, GameConfig.SAVE_FILE_NAME);
+            return host.RunUntil(() => File.Exists(path) && Manager.HasInstance && Manager.Instance.allLocalManagersInitialized, 600)
+                ? File.ReadAllBytes(path)
+                : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    });
+
+    private static TrialResult Play(HeadlessHost host, int roomNumber, TurnPlan plan, ulong seed, float timeLimit, TrialStart start)
+    {
+        for (var i = 0; i < start.Lead; i++) host.Step();
         GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, Room = roomNumber });
         var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
         bot.PlanFor = _ => plan;
         Component.DontDestroyOnLoad(bot.GameObject);
-        if (!host.RunUntil(() => GameManager.HasInstance && GameManager.Instance.testMode, 600))
+        // The rooms are built, switched off, before the game starts in the room played: the lasers are moved then.
+        if (!host.RunUntil(() => GameManager.HasInstance && GameManager.Instance.rooms.Length >= roomNumber, 600))
+            return new TrialResult(0, 0, false, 0, 0);
+        var room = GameManager.Instance.rooms[roomNumber - 1];
+        TimedHazardPhase.DelayLasers(room, start.Phase);
+        if (!host.RunUntil(() => GameManager.Instance.testMode, 600))
             return new TrialResult(0, 0, false, 0, 0);
         var gm = GameManager.Instance;
         var started = host.Runtime.Clock.Time;
-        var finished = host.RunUntil(() => GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE),
-            (int)(timeLimit / HeadlessHost.FRAME));
+        var beamsMoved = false;
+        var finished = host.RunUntil(() =>
+        {
+            if (!beamsMoved && room.ready)
+            {
+                TimedHazardPhase.AdvanceBeams(room, start.Phase);
+                beamsMoved = true;
+            }
+            return GlobalManager.Instance.gameState is not (GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE);
+        }, (int)(timeLimit / HeadlessHost.FRAME));
         var lost = 0;
         foreach (var ball in gm.playerBalls)
             if (!ball.alive) lost++;

@@ -4,76 +4,130 @@ using ZimbaFlux.Game.Rooms;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// The --verify-rooms check: the bot plays every room and says for each whether it can be solved, with the
-/// balls it brought home, the taps it needed and the time it took; last "rooms: N solvable: M".
-/// A room is first played by its stored plan, which takes one trial; the bot searches only where there is no
-/// stored plan or it no longer brings a ball home, or everywhere when asked to search (to renew the plans).
+/// The --verify-rooms check: the bot plays every room and says for each whether it can be solved, with the balls
+/// its plan brings home, the taps it needs, the time it takes and the room's difficulty; last "rooms: N solvable: M".
+/// A room is solvable when its plan brings all three balls home at every one of its trial starts. The stored plan is
+/// played first; the bot searches only where there is none or it no longer holds, or everywhere when asked to
+/// search (to renew the plans). Rooms, and the plays of each, run on every core.
 /// </summary>
 public static class RoomVerifier
 {
-    /// <summary>Trials per room before the bot gives up on it.</summary>
+    /// <summary>Plans tried per room before the bot gives up on it.</summary>
     public const int DEFAULT_BUDGET = 60;
 
-    /// <summary>Trials per room when the plans are searched afresh.</summary>
+    /// <summary>Plans tried per room when the plans are searched afresh.</summary>
     public const int SEARCH_BUDGET = 400;
 
-    /// <summary>Trials per room spent on leaving taps out of a plan that works, when the plans are searched afresh.</summary>
+    /// <summary>Plans tried per room on leaving taps out of a plan that works, when the plans are searched afresh.</summary>
     public const int SEARCH_POLISH = 120;
 
-    /// <summary>Plays of each plan, their starts a frame apart, when the plans are searched afresh (see <see cref="RoomBot.Solve"/>).</summary>
-    public const int SEARCH_LEADS = 5;
+    /// <summary>Trial starts every plan must hold at (see <see cref="TrialStart.Spread"/>).</summary>
+    public const int PLAN_STARTS = 5;
 
     /// <summary>Marks the report line of a room that its stored plan solved.</summary>
     public const string BY_STORED_PLAN = "by the stored plan";
 
     /// <summary>
-    /// Checks every room; true when every one can be solved. With <paramref name="search"/> every room is searched
-    /// (its stored plan is the first candidate, kept unless a better one turns up). The plans found, or replayed,
-    /// go to <paramref name="plansOut"/> if given, in the form of the stored plans.
+    /// Checks every room and reports each on <paramref name="output"/>, in room order. With <paramref name="search"/>
+    /// every room is searched (its stored plan is the first candidate, kept unless a better one turns up). The plans
+    /// found, or replayed, go to <paramref name="plansOut"/> if given, in the form of the stored plans.
+    /// <paramref name="difficultyPlays"/> careless and as many jittered plays measure each room's difficulty; 0 leaves
+    /// it unmeasured. <paramref name="cores"/> bounds the plays run at once (0: every core).
+    /// <para>Every play that needs no search (each stored plan at its starts, the careless plays, the jittered copies of
+    /// the stored plans) runs first in one batch over every core: a batch of rooms each waiting on plays of its own
+    /// would leave cores idle while the thread pool grows. Only the rooms whose stored plan fails are searched after.</para>
     /// </summary>
-    public static bool VerifyAll(TextWriter output, int budget = DEFAULT_BUDGET, string? plansOut = null, ulong seed = 1,
-        bool search = false, IReadOnlyDictionary<string, TurnPlan>? storedPlans = null)
+    public static RoomsReport VerifyAll(TextWriter output, int budget = DEFAULT_BUDGET, string? plansOut = null, ulong seed = 1,
+        bool search = false, IReadOnlyDictionary<string, TurnPlan>? storedPlans = null, int difficultyPlays = RoomDifficulty.DEFAULT_PLAYS,
+        int cores = 0)
     {
         var loaded = PlayArea.ShippedRooms;
         foreach (var error in loaded.Errors) output.WriteLine($"error: {error}");
         var stored = storedPlans ?? RoomPlans.LoadEmbedded();
         var bot = new RoomBot(seed);
-        var outcomes = new RoomBot.Outcome?[loaded.Rooms.Length];
-        var lines = new string?[loaded.Rooms.Length];
-        var printed = 0;
-        // Every room on its own cores; the lines still come out in room order, each as soon as those before it are done.
-        Parallel.For(0, loaded.Rooms.Length, i =>
+        var count = loaded.Rooms.Length;
+        var plans = new TurnPlan?[count];
+        for (var i = 0; i < count; i++) plans[i] = search ? null : stored.GetValueOrDefault(loaded.Rooms[i].Id);
+
+        // The batch: per room, the stored plan at each start, then the careless plays, then the jittered plans.
+        var planStarts = TrialStart.Spread(PLAN_STARTS);
+        var playStarts = TrialStart.Spread(difficultyPlays);
+        var perRoom = PLAN_STARTS + 2 * difficultyPlays;
+        var results = new TrialResult[count * perRoom];
+        var jobs = Enumerable.Range(0, results.Length).Where(j => plans[j / perRoom] != null).ToArray();
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = cores > 0 ? cores : Environment.ProcessorCount };
+        Parallel.ForEach(jobs, parallel, j =>
         {
-            var id = loaded.Rooms[i].Id;
-            var plan = stored.GetValueOrDefault(id);
-            string how;
-            RoomBot.Outcome outcome;
-            if (plan != null && !search && RoomTrial.Run(i + 1, plan, seed) is { BallsHome: > 0 } replay)
-            {
-                outcome = new RoomBot.Outcome(i + 1, plan, replay, 1);
-                how = BY_STORED_PLAN;
-            }
-            else
-            {
-                outcome = search ? bot.Solve(i + 1, Math.Max(budget, SEARCH_BUDGET), plan, SEARCH_POLISH, SEARCH_LEADS) : bot.Solve(i + 1, budget, plan);
-                how = plan == null ? "searched, no stored plan" : search ? "searched" : "searched, the stored plan failed";
-            }
-            var r = outcome.Result;
-            lock (lines)
-            {
-                outcomes[i] = outcome;
-                lines[i] = string.Create(CultureInfo.InvariantCulture,
-                    $"{id}: {(outcome.Solvable ? "solvable" : "NOT solvable")} {how}, balls home {r.BallsHome}/3, taps {r.Taps}, time {r.Seconds:0.0} s, trials {outcome.Trials}, plan \"{outcome.Plan}\"");
-                for (; printed < lines.Length && lines[printed] != null; printed++) output.WriteLine(lines[printed]);
-            }
+            int room = j / perRoom, k = j % perRoom, number = room + 1;
+            var plan = plans[room]!;
+            results[j] = k < PLAN_STARTS ? RoomTrial.Run(number, plan, seed, planStarts[k])
+                : k < PLAN_STARTS + difficultyPlays ? RoomTrial.Run(number, RoomDifficulty.CarelessPlan(number, seed, k - PLAN_STARTS), seed, playStarts[k - PLAN_STARTS])
+                : RoomTrial.Run(number, RoomDifficulty.JitteredPlan(plan, number, seed, k - PLAN_STARTS - difficultyPlays), seed, playStarts[k - PLAN_STARTS - difficultyPlays]);
         });
-        var solvable = outcomes.Count(o => o!.Solvable);
+
+        var checks = new RoomCheck?[count];
+        for (var i = 0; i < count; i++)
+        {
+            if (plans[i] == null) continue;
+            var plays = results.AsSpan(i * perRoom, perRoom);
+            var worst = plays[0];
+            foreach (var play in plays[..PLAN_STARTS]) if (play.Merit < worst.Merit) worst = play;
+            var outcome = new RoomBot.Outcome(i + 1, plans[i]!, worst, 1);
+            if (!outcome.Solvable) continue;
+            var difficulty = difficultyPlays > 0 ? RoomDifficulty.From(plays.Slice(PLAN_STARTS, difficultyPlays), plays[(PLAN_STARTS + difficultyPlays)..]) : null;
+            checks[i] = Report(loaded.Rooms[i].Id, outcome, BY_STORED_PLAN, difficulty);
+        }
+
+        // Rooms with no stored plan, or one that failed, or all when searching: each searched on its own.
+        Parallel.For(0, count, parallel, i =>
+        {
+            if (checks[i] != null) return;
+            checks[i] = Check(bot, loaded.Rooms[i].Id, i + 1, stored.GetValueOrDefault(loaded.Rooms[i].Id), budget, seed, search, difficultyPlays, replay: false);
+        });
+
+        var report = new RoomsReport([.. checks.Select(c => c!)], loaded.Errors.Length);
+        foreach (var check in report.Rooms) output.WriteLine(check.Line);
         if (plansOut != null)
         {
-            File.WriteAllText(plansOut, RoomPlans.ToJson(loaded.Rooms.Select((room, i) => (room.Id, outcomes[i]!.Plan)).ToList()) + Environment.NewLine);
+            File.WriteAllText(plansOut, RoomPlans.ToJson(report.Rooms.Select(c => (c.Id, c.Outcome.Plan)).ToList()) + Environment.NewLine);
             output.WriteLine($"plans written to {plansOut}");
         }
-        output.WriteLine($"rooms: {loaded.Rooms.Length} solvable: {solvable}");
-        return solvable == loaded.Rooms.Length && loaded.Errors.IsEmpty;
+        output.WriteLine($"rooms: {report.Rooms.Count} solvable: {report.Rooms.Count(r => r.Solvable)}");
+        return report;
+    }
+
+    /// <summary>
+    /// One room on its own: its stored plan replayed at every start (unless <paramref name="replay"/> is false, when the
+    /// caller has already found it failing), a search where it does not hold, then the difficulty.
+    /// </summary>
+    internal static RoomCheck Check(RoomBot bot, string id, int roomNumber, TurnPlan? plan, int budget, ulong seed, bool search, int difficultyPlays, bool replay = true)
+    {
+        RoomBot.Outcome outcome;
+        string how;
+        if (plan != null && !search && replay && bot.Solve(roomNumber, 1, plan, starts: PLAN_STARTS) is { Solvable: true } replayed)
+        {
+            outcome = replayed;
+            how = BY_STORED_PLAN;
+        }
+        else
+        {
+            outcome = search
+                ? bot.Solve(roomNumber, Math.Max(budget, SEARCH_BUDGET), plan, SEARCH_POLISH, PLAN_STARTS)
+                : bot.Solve(roomNumber, budget, plan, starts: PLAN_STARTS);
+            how = plan == null ? "searched, no stored plan" : search ? "searched" : "searched, the stored plan failed";
+        }
+
+        var difficulty = difficultyPlays > 0 && outcome.Solvable ? RoomDifficulty.Measure(roomNumber, outcome.Plan, seed, difficultyPlays) : null;
+        return Report(id, outcome, how, difficulty);
+    }
+
+    private static RoomCheck Report(string id, RoomBot.Outcome outcome, string how, RoomDifficulty? difficulty)
+    {
+        var r = outcome.Result;
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"{id}: {(outcome.Solvable ? "solvable" : "NOT solvable")} {how}, balls home {r.BallsHome}/3 at worst of {PLAN_STARTS} starts, taps {r.Taps}, time {r.Seconds:0.0} s, trials {outcome.Trials * PLAN_STARTS}");
+        if (difficulty != null) line += ", " + difficulty;
+        line += $", plan \"{outcome.Plan}\"";
+        return new RoomCheck(id, outcome, how == BY_STORED_PLAN, difficulty, line);
     }
 }

@@ -27,15 +27,25 @@ public sealed record TurnPlan(int InitialDirection, IReadOnlyList<float> Switche
         return new TurnPlan(direction, switches);
     }
 
+    /// <summary>
+    /// The plan as a player's hand would give it: every tap moved by up to <paramref name="spread"/> seconds either
+    /// way at random, none before the room's arrival. How often such plans still work says how forgiving the room is.
+    /// </summary>
+    public TurnPlan Jittered(GameRandom random, float spread)
+    {
+        var switches = new List<float>(Switches.Count);
+        for (var i = 0; i < Switches.Count; i++)
+            switches.Add(MathF.Round(MathF.Max(0f, Switches[i] + random.Range(-spread, spread)), 2));
+        switches.Sort();
+        return new TurnPlan(InitialDirection, switches);
+    }
+
     /// <summary>The direction the plan wants at a time after the room's arrival.</summary>
     public int DirectionAt(float seconds)
     {
+        // Asked every frame: an index loop, since a foreach over the list's interface makes an enumerator each time.
         var direction = InitialDirection;
-        foreach (var s in Switches)
-        {
-            if (s > seconds) break;
-            direction = -direction;
-        }
+        for (var i = 0; i < Switches.Count && Switches[i] <= seconds; i++) direction = -direction;
         return direction;
     }
 

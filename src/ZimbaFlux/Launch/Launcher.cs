@@ -35,7 +35,7 @@ internal static class Launcher
         if (options.AnalyticsReport) return ReportAnalytics(options.DataDir);
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
-            return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans) ? 0 : FAILED;
+            return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans).AllSolvable ? 0 : FAILED;
         if (options.ReplayFile != null) return Replay(options, error);
         if (options.SoakRooms is { } soakRooms) return DiagnosticRuns.Soak(soakRooms, game.Seed, Console.Out);
         using var signals = stop == null ? new QuitSignals() : null;

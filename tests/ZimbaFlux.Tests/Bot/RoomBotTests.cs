@@ -37,6 +37,35 @@ public class RoomBotTests
         Assert.Equal(expected, new TurnPlan(1, [1f, 2f]).DirectionAt(seconds));
 
     [Fact]
+    public void Jittered_plans_move_each_tap_a_little_and_keep_the_first_direction()
+    {
+        var plan = new TurnPlan(-1, [0.1f, 2f, 2.1f, 5f]);
+        var jittered = plan.Jittered(new ZimbaFlux.Engine.GameRandom(3), 0.2f);
+        Assert.Equal(-1, jittered.InitialDirection);
+        Assert.Equal(plan.Switches.Count, jittered.Switches.Count);
+        Assert.Equal(jittered.Switches.Order(), jittered.Switches);
+        Assert.All(jittered.Switches, s => Assert.True(s >= 0));
+        var moved = plan.Switches.Order().Zip(jittered.Switches, (a, b) => MathF.Abs(a - b)).ToList();
+        Assert.All(moved, m => Assert.InRange(m, 0f, 0.3f));
+        Assert.Contains(moved, m => m > 0.005f);
+        Assert.Equal(RoomDifficulty.JitteredPlan(plan, 4, 1, 2).ToString(), RoomDifficulty.JitteredPlan(plan, 4, 1, 2).ToString());
+    }
+
+    [Theory]
+    [InlineData(12, 12, 12, 12, 0.0, RoomDifficulty.BAND.EASY)]
+    [InlineData(12, 0, 12, 12, 0.5, RoomDifficulty.BAND.EASY)]
+    [InlineData(12, 0, 12, 8, 0.667, RoomDifficulty.BAND.MEDIUM)]
+    [InlineData(12, 1, 12, 2, 0.875, RoomDifficulty.BAND.HARD)]
+    [InlineData(12, 0, 12, 0, 1.0, RoomDifficulty.BAND.HARD)]
+    public void Difficulty_is_the_share_of_forgiving_plays_missing(int careless, int carelessHome, int jittered, int jitteredHome, double score, RoomDifficulty.BAND band)
+    {
+        var difficulty = new RoomDifficulty(careless, carelessHome, careless, jittered, jitteredHome);
+        Assert.Equal(score, difficulty.Score, 3);
+        Assert.Equal(band, difficulty.Band);
+        Assert.StartsWith($"difficulty {difficulty.Score:0.00} {band.ToString().ToLowerInvariant()} (careless {carelessHome}/{careless} home", difficulty.ToString());
+    }
+
+    [Fact]
     public void A_trial_gives_the_same_result_every_time()
     {
         var plan = new TurnPlan(-1, [1.5f, 4f]);
@@ -47,35 +76,66 @@ public class RoomBotTests
     }
 
     [Fact]
-    public void The_stored_plans_prove_every_shipped_room_solvable_and_a_failing_plan_is_searched_again()
+    public void The_stored_plans_bring_every_ball_home_in_every_shipped_room_and_each_line_gives_the_difficulty()
     {
-        // Room 2 loses every ball when turned anticlockwise throughout: that stored plan fails and the bot searches.
-        var plans = RoomPlans.LoadEmbedded().ToDictionary();
-        plans["room-02"] = TurnPlan.CounterClockwise;
-        var output = new StringWriter();
-        var allSolvable = RoomVerifier.VerifyAll(output, budget: 40, storedPlans: plans);
-        var lines = output.ToString().TrimEnd().Split('\n');
-        Assert.True(allSolvable, output.ToString());
-        Assert.Equal($"rooms: {ShippedRooms.Loaded.Rooms.Length} solvable: {ShippedRooms.Loaded.Rooms.Length}", lines[^1]);
-        Assert.StartsWith("room-02: solvable searched, the stored plan failed", lines[1]);
-        Assert.All(lines[..^1].Where((_, i) => i != 1), l => Assert.Contains(": solvable " + RoomVerifier.BY_STORED_PLAN, l));
-        Assert.All(lines[..^1].Where((_, i) => i != 1), l => Assert.Contains("balls home 3/3", l));
+        var report = ShippedRoomsReport.Report;
+        var lines = ShippedRoomsReport.Lines;
+        var count = ShippedRooms.Loaded.Rooms.Length;
+        Assert.True(report.AllSolvable, ShippedRoomsReport.Text);
+        Assert.Equal($"rooms: {count} solvable: {count}", lines[^1]);
+        Assert.Equal(count, lines.Length - 1);
+        Assert.All(lines[..^1], l => Assert.Matches($@"^room-\d\d: solvable {RoomVerifier.BY_STORED_PLAN}, balls home 3/3 at worst of {RoomVerifier.PLAN_STARTS} starts, .*difficulty [01]\.\d\d (easy|medium|hard) \(", l));
+        Assert.All(report.Rooms, r => Assert.True(r.ByStoredPlan && r.Difficulty != null, r.Line));
     }
 
     /// <summary>
-    /// This plan for room 5 brings every ball home when the room arrives at one moment between physics steps and
-    /// none when it arrives a frame later: a search that plays each plan at several such moments must reject it.
+    /// Rooms after the first come in random order, so the set needs easy, medium and hard rooms alike, not a curve:
+    /// about a third of each, and never fewer than a quarter.
+    /// </summary>
+    [Fact]
+    public void The_rooms_after_the_first_are_spread_over_easy_medium_and_hard()
+    {
+        var bands = ShippedRoomsReport.Report.Rooms.Skip(1)
+            .GroupBy(r => r.Difficulty!.Band)
+            .ToDictionary(g => g.Key, g => g.Count());
+        var count = ShippedRoomsReport.Report.Rooms.Count - 1;
+        foreach (var band in Enum.GetValues<RoomDifficulty.BAND>())
+            Assert.True(bands.GetValueOrDefault(band) >= count / 4,
+                $"{bands.GetValueOrDefault(band)} of {count} rooms are {band}: " + string.Join(", ", bands.Select(b => $"{b.Key} {b.Value}")));
+    }
+
+    [Fact]
+    public void A_stored_plan_that_fails_is_searched_again()
+    {
+        // Room 2 loses every ball when turned anticlockwise throughout: that stored plan fails and the bot searches.
+        var check = RoomVerifier.Check(new RoomBot(1), "room-02", 2, TurnPlan.CounterClockwise, budget: 40, seed: 1, search: false, difficultyPlays: 0);
+        Assert.True(check.Solvable, check.Line);
+        Assert.False(check.ByStoredPlan);
+        Assert.StartsWith("room-02: solvable searched, the stored plan failed, balls home 3/3", check.Line);
+        Assert.Null(check.Difficulty);
+    }
+
+    /// <summary>
+    /// A plan is judged by its worst play over its trial starts: the moment a room arrives between physics steps
+    /// differs from game to game, and plans with one tap in room 5 show it, some bringing every ball home at one
+    /// start and fewer at another.
     /// </summary>
     [Fact]
     public void A_plan_is_judged_by_its_worst_play_over_shifted_starts()
     {
-        // A plan that brings all three home from one start and only one from a start a frame later.
-        var plan = TurnPlan.Parse("-1 1.82")!;
+        var starts = TrialStart.Spread(3);
+        var plans = Enumerable.Range(0, 40).Select(i => new TurnPlan(1, [MathF.Round(1.5f + i * 0.02f, 2)])).ToList();
+        var plays = new TrialResult[plans.Count, starts.Length];
+        Parallel.For(0, plans.Count * starts.Length, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores }, k => plays[k / starts.Length, k % starts.Length] = RoomTrial.Run(5, plans[k / starts.Length], 1, starts[k % starts.Length]));
+        var shifted = Enumerable.Range(0, plans.Count).First(i => plays[i, 0].BallsHome == 3 && Enumerable.Range(1, starts.Length - 1).Any(k => plays[i, k].BallsHome < 3));
+
         var bot = new RoomBot(1);
-        Assert.Equal(3, RoomTrial.Run(5, plan, 1).BallsHome);
-        Assert.Equal(RoomTrial.Run(5, plan, 1, lead: 1), RoomTrial.Run(5, plan, 1, lead: 1));
-        Assert.Equal(3, bot.Solve(5, budget: 1, plan).Result.BallsHome);
-        Assert.Equal(1, bot.Solve(5, budget: 1, plan, leads: 2).Result.BallsHome);
+        var judged = bot.Solve(5, budget: 1, plans[shifted], starts: starts.Length);
+        var worst = Enumerable.Range(0, starts.Length).Select(k => plays[shifted, k]).MinBy(p => p.Merit);
+        Assert.Equal(worst, judged.Result);
+        Assert.False(judged.Solvable);
+        Assert.Equal(3, bot.Solve(5, budget: 1, plans[shifted]).Result.BallsHome);
+        Assert.Equal(RoomTrial.Run(5, plans[shifted], 1, starts[1]), RoomTrial.Run(5, plans[shifted], 1, starts[1]));
     }
 
     [Fact]
@@ -100,12 +160,15 @@ public class RoomBotTests
     [Fact]
     public void From_the_third_room_on_no_constant_turning_brings_every_ball_home()
     {
-        for (var room = 3; room <= ShippedRooms.Loaded.Rooms.Length; room++)
+        var count = ShippedRooms.Loaded.Rooms.Length;
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.For(3, count + 1, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores }, room =>
         {
             var ccw = RoomTrial.Run(room, TurnPlan.CounterClockwise, 1);
             var cw = RoomTrial.Run(room, TurnPlan.Clockwise, 1);
-            Assert.True(ccw.BallsHome < 3 && cw.BallsHome < 3 && Math.Min(ccw.BallsHome, cw.BallsHome) == 0,
-                $"room {room}: anticlockwise brings {ccw.BallsHome} home, clockwise {cw.BallsHome}");
-        }
+            if (!(ccw.BallsHome < 3 && cw.BallsHome < 3 && Math.Min(ccw.BallsHome, cw.BallsHome) == 0))
+                failures.Add($"room {room}: anticlockwise brings {ccw.BallsHome} home, clockwise {cw.BallsHome}");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 }

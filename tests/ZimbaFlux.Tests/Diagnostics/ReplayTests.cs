@@ -9,7 +9,7 @@ public class ReplayTests
 {
     private const int FRAME_BUDGET = 60 * 60 * 15;
 
-    /// <summary>Plays one game by regular taps (or the bot in one room), recorded; returns the replay file written.</summary>
+    /// <summary>Plays one game by taps at an uneven beat (or the bot in one room), recorded; returns the replay file written.</summary>
     internal static string RecordGame(ulong seed, int tapEvery, int? room = null, Vector2? screen = null)
     {
         var options = new GameOptions { Seed = seed, RecordReplays = true, Room = room, Autoplay = room != null };
@@ -25,9 +25,10 @@ public class ReplayTests
             menus.Press("MainMenu/Play", framesAfter: 0);
         }
         var frames = 0;
+        var beat = new UnevenBeat(seed, Math.Max(1, tapEvery));
         while (recorder.LastWritten == null && frames < FRAME_BUDGET)
         {
-            if (room == null && frames % tapEvery == tapEvery - 1) game.Host.Tap();
+            if (room == null && beat.TapAt(frames)) game.Host.Tap();
             game.Host.Step();
             frames++;
         }

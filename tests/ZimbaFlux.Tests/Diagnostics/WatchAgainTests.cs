@@ -19,7 +19,7 @@ public class WatchAgainTests
     private const int GAME_FRAMES = 60 * 60 * 10;
     private const int SHOW_FRAMES = 60 * 60 * 10;
 
-    /// <summary>A recording game at its game-end menu after a game played by regular taps.</summary>
+    /// <summary>A recording game at its game-end menu after a game played by taps at an uneven beat.</summary>
     private sealed class Played : IDisposable
     {
         public Played(ulong seed, int tapEvery)
@@ -28,7 +28,7 @@ public class WatchAgainTests
             Game = new TestGame(seed, options).UntilLocalManagersReady();
             Menus = new MenuDriver(Game);
             Recorder = ReplayRecorder.Of(Game.Runtime)!;
-            TapEvery = tapEvery;
+            beat = new UnevenBeat(seed, tapEvery);
             Menus.Until(MAIN_MENU);
             Game.Host.RunFrames(30);
             Menus.Press("MainMenu/Play", framesAfter: 0);
@@ -38,16 +38,17 @@ public class WatchAgainTests
         public TestGame Game { get; }
         public MenuDriver Menus { get; }
         public ReplayRecorder Recorder { get; }
-        private int TapEvery { get; }
+        private readonly UnevenBeat beat;
+        private long tapped;
         public EngineRuntime Runtime => Game.Runtime;
         public HeadlessHost Host => Game.Host;
 
-        /// <summary>Taps every few frames until game <paramref name="number"/> of the run is at its game-end menu.</summary>
+        /// <summary>Taps now and then until game <paramref name="number"/> of the run is at its game-end menu.</summary>
         public void PlayToTheEnd(int number)
         {
             for (var i = 0; i < GAME_FRAMES && !(MenuDriver.State == GAMEEND_MENU && Recorder.LastRecording?.GameNumber == number); i++)
             {
-                if (i % TapEvery == TapEvery - 1) Host.Tap();
+                if (beat.TapAt(tapped++)) Host.Tap();
                 Host.Step();
             }
             Assert.Equal(GAMEEND_MENU, MenuDriver.State);

@@ -36,19 +36,21 @@ public class WholeGameTests
 
     private static bool GameOver() => GlobalManager.Instance.gameState == GAMESTATE.GAMEEND_MENU;
 
+    /// <summary>Taps come about every <paramref name="tapEvery"/> frames, at an uneven beat (see <see cref="UnevenBeat"/>).</summary>
     [Theory]
     [InlineData(3ul, 83)]
     [InlineData(11ul, 47)]
-    public void A_game_played_by_regular_taps_runs_from_the_menu_to_its_end(ulong seed, int tapEvery)
+    public void A_game_played_by_steady_taps_runs_from_the_menu_to_its_end(ulong seed, int tapEvery)
     {
         using var game = GameScenarios.AtMainMenu(seed);
         var gm = GameManager.Instance;
         using var log = new GameLog();
         UIManager.Instance.MainMenuPlayClicked();
+        var beat = new UnevenBeat(seed, tapEvery);
         var frames = 0;
         while (!GameOver() && frames < FRAME_BUDGET)
         {
-            if (frames % tapEvery == tapEvery - 1) game.Host.Tap();
+            if (beat.TapAt(frames)) game.Host.Tap();
             game.Host.Step();
             frames++;
         }

@@ -25,7 +25,7 @@ public sealed class ShippedRoomsTests
         LoadedRooms loaded = ShippedRooms.Loaded;
 
         // The next room is drawn from the others without repeating the last, so a game needs at least three.
-        Assert.True(loaded.Rooms.Length >= 12, $"only {loaded.Rooms.Length} rooms");
+        Assert.True(loaded.Rooms.Length >= 55, $"only {loaded.Rooms.Length} rooms");
         Assert.Equal("room-01", loaded.Rooms[0].Id);
         Assert.Equal(loaded.Rooms.Select(r => r.Id).Order(StringComparer.Ordinal), loaded.Rooms.Select(r => r.Id));
     }
@@ -48,6 +48,24 @@ public sealed class ShippedRoomsTests
         var pieces = RoomGeometry.WallPieces(room);
         Assert.All(pieces, piece => Assert.True(PolygonMath.DistanceToBoundary(piece.Vertices, room.Goal) >= RoomScale.GOAL_RADIUS && !piece.Contains(room.Goal)));
         Assert.All(pieces, piece => Assert.True(PolygonMath.DistanceToBoundary(piece.Vertices, room.Start) >= RoomScale.START_CLEARANCE && !piece.Contains(room.Start)));
+    }
+
+    [Fact]
+    public void The_outlines_are_not_only_circles()
+    {
+        // A room drawn on a circle has its outer wall as one arc or as a many-sided ring; every other outline has corners.
+        var circles = ShippedRooms.Loaded.Rooms.Count(r => r.Walls.OfType<PolylineWall>().Max(w => w.Points.Length) >= 24);
+        Assert.True(circles <= ShippedRooms.Loaded.Rooms.Length / 4, $"{circles} of the rooms are round");
+    }
+
+    [Fact]
+    public void Every_room_is_a_room_of_its_own_with_its_own_name_note_start_and_goal()
+    {
+        var rooms = ShippedRooms.Loaded.Rooms;
+
+        Assert.Equal(rooms.Length, rooms.Select(r => r.Name).Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        Assert.Equal(rooms.Length, rooms.Select(r => r.Note).Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(rooms.Length, rooms.Select(r => (r.Start, r.Goal)).Distinct().Count());
     }
 
     [Theory]

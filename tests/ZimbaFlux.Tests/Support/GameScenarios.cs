@@ -28,8 +28,17 @@ public static class GameScenarios
         return game;
     }
 
+    /// <summary>
+    /// Waits until the room's balls are all dropped in and rolling. In some rooms the first ball can roll home, or be
+    /// lost, before the last one drops: the others are rolling then.
+    /// </summary>
     public static void WaitForBallsRolling(TestGame game)
     {
-        Assert.True(game.Host.RunUntil(RoadScreens.BallsRolling, 600), "the balls did not all come into play");
+        var gm = GameManager.Instance;
+        static bool Rolling(Ball b) => b.alive && !b.reachedGoal && b.GameObject.ActiveSelf && b.ballRigidbody.Simulated;
+        Assert.True(game.Host.RunUntil(() =>
+            gm.activeRoom?.ready == true && !gm.spawningBalls && gm.playerBalls.Any(Rolling)
+            && gm.playerBalls.All(b => !b.alive || b.reachedGoal || Rolling(b)), 600),
+            "the balls did not all come into play");
     }
 }

@@ -1,0 +1,28 @@
+using ZimbaFlux.Game;
+
+namespace ZimbaFlux.Tests.Bot;
+
+/// <summary>
+/// One --verify-rooms check of every shipped room by its stored plan, difficulty measured, made once for all the
+/// tests that read it: it plays each room some thirty times, which is worth doing only once. It keeps to half the
+/// cores, so the tests running beside it, some of them timed against real clocks, are not starved.
+/// </summary>
+internal static class ShippedRoomsReport
+{
+    private static readonly Lazy<(RoomsReport Report, string Text)> made = new(() =>
+    {
+        var output = new StringWriter();
+        var report = RoomVerifier.VerifyAll(output, cores: HalfTheCores);
+        return (report, output.ToString());
+    });
+
+    /// <summary>How many plays the bot's tests run at once.</summary>
+    public static int HalfTheCores => Math.Max(1, Environment.ProcessorCount / 2);
+
+    public static RoomsReport Report => made.Value.Report;
+
+    /// <summary>What the check printed, for failure messages.</summary>
+    public static string Text => made.Value.Text;
+
+    public static string[] Lines => Text.TrimEnd().Split('\n');
+}
