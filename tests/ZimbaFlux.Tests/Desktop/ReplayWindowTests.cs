@@ -46,7 +46,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
     public void A_recorded_game_plays_back_in_a_window_of_its_recorded_size_and_ends_as_recorded()
     {
         WindowShots.RequireDisplay();
-        var path = ReplayTests.RecordGame(11, 47, screen: RECORDED_SIZE);
+        var path = ReplayTests.RecordGame(7, 30, screen: RECORDED_SIZE); // a short game: about 1400 frames
         try
         {
             var file = ReplayFile.TryRead(File.ReadAllText(path), out var why)!;
