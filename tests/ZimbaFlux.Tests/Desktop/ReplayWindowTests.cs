@@ -21,6 +21,9 @@ public class ReplayWindowTests(ITestOutputHelper output)
 {
     private static readonly Vector2 RECORDED_SIZE = new(450, 800);
 
+    /// <summary>Small, since a whole game is drawn (software rendering in CI spends its time per pixel).</summary>
+    private static readonly Vector2 SMALL_RECORDED_SIZE = new(270, 480);
+
     private static int Luma(Color32 c) => (c.R * 299 + c.G * 587 + c.B * 114) / 1000;
 
     /// <summary>How many distinct colours a coarse sweep of the picture finds (a flat curtain has few, a game many).</summary>
@@ -46,7 +49,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
     public void A_recorded_game_plays_back_in_a_window_of_its_recorded_size_and_ends_as_recorded()
     {
         WindowShots.RequireDisplay();
-        var path = ReplayTests.RecordGame(7, 30, screen: RECORDED_SIZE); // a short game: about 1400 frames
+        var path = ReplayTests.RecordGame(7, 30, screen: SMALL_RECORDED_SIZE); // a short game: about 1400 frames
         try
         {
             var file = ReplayFile.TryRead(File.ReadAllText(path), out var why)!;
@@ -69,8 +72,8 @@ public class ReplayWindowTests(ITestOutputHelper output)
             Assert.Equal(0, played.Faults);
             Assert.NotNull(curtain);
             Assert.NotNull(playing);
-            Assert.Equal(((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y), (curtain!.Width, curtain.Height));
-            Assert.Equal(((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y), (playing!.Width, playing.Height));
+            Assert.Equal(((int)SMALL_RECORDED_SIZE.X, (int)SMALL_RECORDED_SIZE.Y), (curtain!.Width, curtain.Height));
+            Assert.Equal(((int)SMALL_RECORDED_SIZE.X, (int)SMALL_RECORDED_SIZE.Y), (playing!.Width, playing.Height));
             // Behind the curtain a dark, nearly flat screen; the game itself in its colours, the bar dark along the bottom.
             Assert.True(Colours(curtain, 0f, 0.3f) <= 4, $"{Colours(curtain, 0f, 0.3f)} colours on the curtain");
             Assert.True(Colours(playing, 0.1f, 0.8f) >= 8, $"only {Colours(playing, 0.1f, 0.8f)} colours in the game");
