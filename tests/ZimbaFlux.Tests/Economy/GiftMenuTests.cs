@@ -15,6 +15,9 @@ public class GiftMenuTests
     private static (ShopDriver Shop, Func<long> Now, Action<long> Wait) WithClock(REWARDED_ANSWER videos = REWARDED_ANSWER.NORMAL)
     {
         var shop = new ShopDriver(videos: videos);
+        // The player has answered the notification question before: leaving the gift menu leads straight home.
+        DataManager.Instance.SetNotificationsPermissionRequested(true);
+        DataManager.Instance.SetSettingsNotificationsEnabled(true);
         var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         HelperManager.UtcClock = () => now;
         return (shop, () => HelperManager.UnixTimeNow(), seconds => now = now.AddSeconds(seconds));
@@ -222,8 +225,7 @@ public class GiftMenuTests
         var timer = Ui.mainMenuGiftTimerButton!;
         var localization = LocalizationManager.Instance;
         Assert.Equal(localization.Get("OPEN"), timer.timerLabel!.Value);
-        var settings = ServiceMenus.Current!.settings!;
-        settings.SettingsMenuSetLanguageClicked(1);
+        Ui.SettingsMenuSetLanguageClicked(1);
         Assert.Equal(1, localization.GetActiveLanguage());
         Assert.Equal(localization.Get("OPEN"), timer.timerLabel.Value);
         Assert.NotEqual(localization.translations[0]["OPEN"], timer.timerLabel.Value);
