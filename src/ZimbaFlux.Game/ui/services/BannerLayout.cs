@@ -21,20 +21,20 @@ public static class BannerLayout
         var rim = MenuKit.Box(MenuKit.Fill(banner, "Rim"), UiStyle.PANEL_RIM, size.Y / 2);
         rim.OutlineWidth = UiStyle.PANEL_RIM_WIDTH;
 
-        var badge = MenuKit.Rect(banner, "Badge", new Vector2(0f, 0.5f), new Vector2(UiStyle.BANNER_ICON, UiStyle.BANNER_ICON), new Vector2(size.Y / 2, 0));
+        var badge = MenuKit.Rect(banner, "Badge", new Vector2(0f, 0.5f), new Vector2(UiStyle.BANNER_ICON, UiStyle.BANNER_ICON), new Vector2((size.Y - UiStyle.BANNER_ICON) / 2, 0));
         MenuKit.Disc(MenuKit.Fill(badge, "Disc"), UiStyle.TEXT_HIGHLIGHT);
         ui.bannerIconLabel = MenuKit.Icon(MenuKit.Rect(badge, "Icon", MenuKit.CENTRE, new Vector2(72, 72), Vector2.Zero), UIManager.ICON_ACHIEVEMENTS, 72, UiStyle.TEXT_DARK);
 
         var textLeft = size.Y / 2 + UiStyle.BANNER_ICON / 2 + 28;
         var width = size.X - textLeft - size.Y / 2;
-        var title = MenuKit.Label(MenuKit.Rect(banner, "Title", new Vector2(0f, 0.5f), new Vector2(width, 56), new Vector2(textLeft + width / 2, 30)),
+        var title = MenuKit.Label(MenuKit.Rect(banner, "Title", new Vector2(0f, 0.5f), new Vector2(width, 56), new Vector2(textLeft, 30)),
             "", UiStyle.FONT_CAPTION * 0.85f);
         title.Wrap = false;
         title.Alignment = TextAlignment.MiddleLeft;
         title.Color = UiStyle.TEXT_HIGHLIGHT;
         title.ShadowColor = null;
         ui.bannerTitleLabel = title;
-        var text = MenuKit.Label(MenuKit.Rect(banner, "Text", new Vector2(0f, 0.5f), new Vector2(width, 70), new Vector2(textLeft + width / 2, -24)),
+        var text = MenuKit.Label(MenuKit.Rect(banner, "Text", new Vector2(0f, 0.5f), new Vector2(width, 70), new Vector2(textLeft, -24)),
             "", UiStyle.FONT_BODY);
         text.Wrap = false;
         text.Alignment = TextAlignment.MiddleLeft;

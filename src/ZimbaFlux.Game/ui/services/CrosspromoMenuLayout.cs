@@ -13,8 +13,14 @@ public static class CrosspromoMenuLayout
     /// <summary>The frame's width round the picture: enough that its square corners stay inside the frame's round ones.</summary>
     public const float FRAME = 20f;
 
-    /// <summary>What the view keeps free round the picture: the frame, the title above, the coin counter's row.</summary>
-    public static readonly Vector2 MARGINS = new(2 * FRAME + 60, 2 * FRAME + 420);
+    /// <summary>The frame's band above the picture, which holds the title and the close button.</summary>
+    public const float HEADER = 150f;
+
+    /// <summary>What the view keeps free round the picture: the frame with its band, the coin counter's row.</summary>
+    public static readonly Vector2 MARGINS = new(2 * FRAME + 60, 2 * FRAME + HEADER + 300);
+
+    /// <summary>The frame round a picture of this size.</summary>
+    public static Vector2 FrameSize(Vector2 picture) => picture + new Vector2(2 * FRAME, 2 * FRAME + HEADER);
 
     public static void Build(RectTransform parent, UIManager ui)
     {
@@ -26,7 +32,7 @@ public static class CrosspromoMenuLayout
         popup.popupBackgroundRect = background.GetComponent<RectTransform>();
         popup.popupBackgroundImage = background.GetComponent<UiImage>();
 
-        var frame = MenuKit.Panel(root, "Frame", new Vector2(918 + 2 * FRAME, 1377 + 2 * FRAME), new Vector2(0, -40));
+        var frame = MenuKit.Panel(root, "Frame", FrameSize(new Vector2(918, 1377)), new Vector2(0, -40));
         popup.popupWindowRect = frame;
         popup.startScaleIn = GameConfig.VECTOR3_NEAR_ZERO;
         popup.easingIn = Ease.OutBack;
@@ -37,7 +43,7 @@ public static class CrosspromoMenuLayout
         ui.crosspromoMenu = popup;
         ui.crosspromoAdFrame = frame;
 
-        var pictureRect = MenuKit.Rect(frame, "Picture", MenuKit.CENTRE, new Vector2(918, 1377), Vector2.Zero);
+        var pictureRect = MenuKit.Rect(frame, "Picture", MenuKit.BOTTOM, new Vector2(918, 1377), new Vector2(0, FRAME));
         var picture = pictureRect.GameObject.AddComponent<UiImage>();
         picture.PreserveAspect = true;
         var open = pictureRect.GameObject.AddComponent<Button>();
@@ -48,10 +54,12 @@ public static class CrosspromoMenuLayout
         ui.crosspromoAdImage = picture;
         ui.crosspromoAdImageRect = pictureRect;
 
-        var title = MenuKit.TranslatedLabel(MenuKit.Rect(frame, "Title", MenuKit.TOP, new Vector2(900, 110), new Vector2(0, 80)), "CROSSPROMO_TITLE",
+        var titleWidth = 918 - 2 * (UiStyle.BUTTON_SMALL + 16);
+        var title = MenuKit.TranslatedLabel(MenuKit.Rect(frame, "Title", MenuKit.TOP, new Vector2(titleWidth, HEADER), new Vector2(0, -FRAME)), "CROSSPROMO_TITLE",
             UiStyle.FONT_HEADING * 0.7f);
         title.Wrap = false;
-        var close = MenuKit.RoundButton(frame, "Close", UIManager.ICON_CLOSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_RIGHT, new Vector2(-20, -20), PALETTE_ROLE.SECONDARY);
+        var close = MenuKit.RoundButton(frame, "Close", UIManager.ICON_CLOSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_RIGHT,
+            new Vector2(-FRAME, -FRAME - (HEADER - UiStyle.BUTTON_SMALL) / 2), PALETTE_ROLE.SECONDARY);
         close.Button.Clicked += script.CloseClicked;
 
         root.GameObject.SetActive(false);

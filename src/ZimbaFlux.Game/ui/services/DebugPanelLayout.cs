@@ -19,7 +19,7 @@ public static class DebugPanelLayout
     {
         if (ui.mainMenu == null) return;
         var panel = MenuKit.Rect(ui.mainMenu, "DebugPanel", MenuKit.TOP_LEFT, PLATE,
-            new Vector2(UiStyle.EDGE_MARGIN + PLATE.X / 2, -UiStyle.COIN_COUNTER_MARGIN - PLATE.Y / 2));
+            new Vector2(UiStyle.EDGE_MARGIN, -UiStyle.COIN_COUNTER_MARGIN));
         MenuKit.Box(MenuKit.Fill(panel, "Plate"), UiStyle.BUTTON_QUIET, PLATE.Y / 2);
         var step = BUTTON + 20;
         var left = -PLATE.X / 2 + 14 + BUTTON / 2;

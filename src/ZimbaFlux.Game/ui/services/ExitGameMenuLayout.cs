@@ -33,11 +33,10 @@ public static class ExitGameMenuLayout
             UiStyle.FONT_HEADING * 0.75f);
         title.Wrap = false;
 
-        var yes = MenuKit.PillButton(window, "Yes", UIManager.ICON_OK, "YES", ANSWER, MenuKit.CENTRE, new Vector2(-ANSWER.X / 2 - 20, -190), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
-        if (yes.Icon != null) yes.Icon.Color = UiStyle.TEXT;
+        var yes = MenuKit.PillButton(window, "Yes", null, "YES", ANSWER, MenuKit.CENTRE, new Vector2(-ANSWER.X / 2 - 20, -190), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (yes.Label != null) yes.Label.Color = UiStyle.TEXT;
         yes.Button.Clicked += ui.ExitGameMenuYesClicked;
-        var no = MenuKit.PillButton(window, "No", UIManager.ICON_CLOSE, "NO", ANSWER, MenuKit.CENTRE, new Vector2(ANSWER.X / 2 + 20, -190), PALETTE_ROLE.PRIMARY);
+        var no = MenuKit.PillButton(window, "No", null, "NO", ANSWER, MenuKit.CENTRE, new Vector2(ANSWER.X / 2 + 20, -190), PALETTE_ROLE.PRIMARY);
         no.Button.Clicked += ui.ExitGameMenuNoClicked;
         // Staying is the easy answer: Enter on the open dialog keeps the game.
         scope.DefaultButton = no.Button;

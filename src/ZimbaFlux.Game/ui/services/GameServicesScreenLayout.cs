@@ -12,7 +12,7 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public static class GameServicesScreenLayout
 {
-    public static readonly Vector2 LEADERBOARDS_WINDOW = new(940, 1220);
+    public static readonly Vector2 LEADERBOARDS_WINDOW = new(940, 1270);
     public static readonly Vector2 ACHIEVEMENTS_WINDOW = new(940, 1560);
     public const float PLAYER_Y = -215f;
     public const float ROWS_TOP = -330f;
@@ -31,7 +31,7 @@ public static class GameServicesScreenLayout
         window.GameObject.GetComponentInParent<FocusScope>()!.DefaultButton = close.Button;
 
         var player = MenuKit.Rect(window, "Player", MenuKit.TOP, new Vector2(760, 70), new Vector2(0, PLAYER_Y));
-        MenuKit.Icon(MenuKit.Rect(player, "Icon", new Vector2(0f, 0.5f), new Vector2(60, 60), new Vector2(30, 0)), UIManager.ICON_PLAYER, 60, UiStyle.TEXT_SOFT);
+        MenuKit.Icon(MenuKit.Rect(player, "Icon", new Vector2(0f, 0.5f), new Vector2(60, 60), Vector2.Zero), UIManager.ICON_PLAYER, 60, UiStyle.TEXT_SOFT);
         var name = MenuKit.Label(MenuKit.Rect(player, "Name", MenuKit.CENTRE, new Vector2(680, 70), new Vector2(40, 0)), "", UiStyle.FONT_CAPTION, FontStyle.Regular);
         name.Wrap = false;
         name.Alignment = TextAlignment.MiddleLeft;
@@ -96,7 +96,7 @@ public static class GameServicesScreenLayout
         for (var i = 0; i < rows.Length; i++)
         {
             var rect = MenuKit.Rect(page, "Row" + i, MenuKit.TOP, size, new Vector2(0, ROWS_TOP - i * ACHIEVEMENT_STEP));
-            var badgeRect = MenuKit.Rect(rect, "Badge", new Vector2(0f, 0.5f), new Vector2(92, 92), new Vector2(46, 0));
+            var badgeRect = MenuKit.Rect(rect, "Badge", new Vector2(0f, 0.5f), new Vector2(92, 92), Vector2.Zero);
             var badge = MenuKit.Disc(MenuKit.Fill(badgeRect, "Disc"), UiStyle.SLOT_PLATE);
             var badgeIcon = MenuKit.Icon(MenuKit.Rect(badgeRect, "Icon", MenuKit.CENTRE, new Vector2(56, 56), Vector2.Zero), UIManager.ICON_LOCK, 56, UiStyle.TEXT_FAINT);
             var name = Cell(rect, "Name", 120, 520, UiStyle.FONT_CAPTION * 1.05f, TextAlignment.MiddleLeft, FontStyle.Bold, 26);
@@ -104,7 +104,7 @@ public static class GameServicesScreenLayout
             goal.Color = UiStyle.TEXT_SOFT;
             goal.ShadowColor = null;
             var status = Cell(rect, "Status", 640, 200, UiStyle.FONT_CAPTION * 0.8f, TextAlignment.MiddleRight, FontStyle.Bold, 26);
-            var track = MenuKit.Rect(rect, "Track", new Vector2(0f, 0.5f), new Vector2(720, UiStyle.PROGRESS_BAR), new Vector2(120 + 360, -46));
+            var track = MenuKit.Rect(rect, "Track", new Vector2(0f, 0.5f), new Vector2(720, UiStyle.PROGRESS_BAR), new Vector2(120, -46));
             MenuKit.Box(MenuKit.Fill(track, "Back"), UiStyle.DIAL_TRACK, UiStyle.PROGRESS_BAR / 2);
             var bar = MenuKit.Box(MenuKit.Fill(track, "Bar"), Color.White, UiStyle.PROGRESS_BAR / 2);
             bar.FillMethod = ImageFillMethod.Horizontal;
@@ -114,11 +114,11 @@ public static class GameServicesScreenLayout
         page.GameObject.SetActive(false);
     }
 
-    /// <summary>A label of a row: from <paramref name="left"/> of the row's left edge, <paramref name="width"/> wide, one line.</summary>
+    /// <summary>A label of a row: its left edge <paramref name="left"/> from the row's, <paramref name="width"/> wide, one line.</summary>
     private static Text Cell(RectTransform row, string name, float left, float width, float size, TextAlignment alignment,
         FontStyle style = FontStyle.Bold, float y = 0)
     {
-        var rect = MenuKit.Rect(row, name, new Vector2(0f, 0.5f), new Vector2(width, 64), new Vector2(left + width / 2, y));
+        var rect = MenuKit.Rect(row, name, new Vector2(0f, 0.5f), new Vector2(width, 64), new Vector2(left, y));
         var text = MenuKit.Label(rect, "", size, style);
         text.Wrap = false;
         text.Alignment = alignment;

@@ -10,7 +10,7 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public static class NotificationMenuLayout
 {
-    public static readonly Vector2 WINDOW = new(880, 1040);
+    public static readonly Vector2 WINDOW = new(880, 1100);
     public const float BELL = 230f;
 
     public static void Build(RectTransform parent, UIManager ui)
@@ -33,10 +33,10 @@ public static class NotificationMenuLayout
             "NOTIFICATION_PERMISSION_TEXT", UiStyle.FONT_BODY, FontStyle.Regular);
         text.Color = UiStyle.TEXT_SOFT;
 
-        var yes = MenuKit.PillButton(window, "Yes", UIManager.ICON_NOTIFICATION_ON, "ALLOW", UiStyle.PILL_BUTTON, MenuKit.CENTRE, new Vector2(0, -230), PALETTE_ROLE.PRIMARY);
+        var yes = MenuKit.PillButton(window, "Yes", UIManager.ICON_NOTIFICATION_ON, "ALLOW", UiStyle.PILL_BUTTON, MenuKit.CENTRE, new Vector2(0, -225), PALETTE_ROLE.PRIMARY);
         yes.Button.Clicked += ui.NotificationMenuYesClicked;
         window.GameObject.GetComponentInParent<FocusScope>()!.DefaultButton = yes.Button;
-        ServiceMenuKit.QuietPill(window, "No", "NOT_NOW", new Vector2(560, 130), new Vector2(0, -405), ui.NotificationMenuCloseClicked);
+        ServiceMenuKit.QuietPill(window, "No", "NOT_NOW", new Vector2(560, 130), new Vector2(0, -430), ui.NotificationMenuCloseClicked);
 
         ui.PlugNotificationMenu();
     }

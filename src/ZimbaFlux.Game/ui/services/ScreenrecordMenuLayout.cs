@@ -11,9 +11,9 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public static class ScreenrecordMenuLayout
 {
-    public static readonly Vector2 WINDOW = new(880, 1180);
+    public static readonly Vector2 WINDOW = new(880, 1100);
     public static readonly Vector2 ACTION = new(620, 140);
-    public const float SWITCHES_Y = 300f;
+    public const float SWITCHES_Y = 200f;
     public const float SWITCH_SPACING = 150f;
 
     public static void Build(RectTransform parent, UIManager ui)
@@ -43,12 +43,12 @@ public static class ScreenrecordMenuLayout
         ui.screenrecordMenuCameraButtonLabel = ui.screenrecordMenuCameraButton.Icon;
         ui.screenrecordMenuMicrophoneButtonLabel = ui.screenrecordMenuMicrophoneButton.Icon;
 
-        var record = MenuKit.PillButton(window, "Record", UIManager.ICON_RECORD, "RECORD", ACTION, MenuKit.CENTRE, new Vector2(0, 0), PALETTE_ROLE.NONE, UiStyle.RECORD_RED);
+        var record = MenuKit.PillButton(window, "Record", UIManager.ICON_RECORD, "RECORD", ACTION, MenuKit.CENTRE, new Vector2(0, -70), PALETTE_ROLE.NONE, UiStyle.RECORD_RED);
         record.Button.Clicked += ui.ScreenrecordMenuRecordClicked;
         window.GameObject.GetComponentInParent<FocusScope>()!.DefaultButton = record.Button;
-        var livestream = MenuKit.PillButton(window, "Livestream", UIManager.ICON_LIVESTREAM, "LIVESTREAM", ACTION, MenuKit.CENTRE, new Vector2(0, -180), PALETTE_ROLE.SECONDARY);
+        var livestream = MenuKit.PillButton(window, "Livestream", UIManager.ICON_LIVESTREAM, "LIVESTREAM", ACTION, MenuKit.CENTRE, new Vector2(0, -250), PALETTE_ROLE.SECONDARY);
         livestream.Button.Clicked += ui.ScreenrecordMenuLivestreamClicked;
-        var stop = MenuKit.PillButton(window, "Stop", UIManager.ICON_STOP, "STOP", ACTION, MenuKit.CENTRE, new Vector2(0, -360), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+        var stop = MenuKit.PillButton(window, "Stop", UIManager.ICON_STOP, "STOP", ACTION, MenuKit.CENTRE, new Vector2(0, -430), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (stop.Icon != null) stop.Icon.Color = UiStyle.TEXT;
         if (stop.Label != null) stop.Label.Color = UiStyle.TEXT;
         stop.Button.Clicked += ui.ScreenrecordMenuStopClicked;

@@ -14,21 +14,32 @@ public static class ServiceMenuKit
     /// <summary>Space between a window's top edge and its title's middle.</summary>
     public const float TITLE_DROP = 115f;
 
-    /// <summary>A translated title along the top of a window.</summary>
+    /// <summary>Space kept between a title and the corner buttons beside it.</summary>
+    public const float TITLE_GAP = 16f;
+
+    /// <summary>
+    /// A translated title along the top of a window, between the corner buttons: a long translation shrinks rather
+    /// than run under them.
+    /// </summary>
     public static Text Title(RectTransform window, string key)
     {
-        var rect = MenuKit.Rect(window, "Title", MenuKit.TOP, new Vector2(window.SizeDelta.X - 2 * UiStyle.BUTTON_SMALL - 40, 130), new Vector2(0, -TITLE_DROP));
+        var width = window.SizeDelta.X - 2 * (CornerInset + UiStyle.BUTTON_SMALL / 2 + TITLE_GAP);
+        var rect = MenuKit.Rect(window, "Title", MenuKit.TOP, new Vector2(width, UiStyle.BUTTON_SMALL), new Vector2(0, -TITLE_DROP));
         var title = MenuKit.TranslatedLabel(rect, key, UiStyle.FONT_HEADING * 0.8f);
         title.Wrap = false;
         return title;
     }
 
+    /// <summary>How far a corner button's middle stands in from the window's side.</summary>
+    private static float CornerInset => UiStyle.PANEL_PADDING * 0.6f + UiStyle.BUTTON_SMALL / 2;
+
     /// <summary>A quiet round button in a top corner of a window (close on the right, back on the left).</summary>
     public static MenuButton CornerButton(RectTransform window, string name, char icon, bool right, Action onClick)
     {
-        var inset = UiStyle.PANEL_PADDING * 0.6f + UiStyle.BUTTON_SMALL / 2;
+        // The button is placed by its own corner, which stands a half button nearer the side than its middle.
+        var edge = CornerInset - UiStyle.BUTTON_SMALL / 2;
         var button = MenuKit.RoundButton(window, name, icon, UiStyle.BUTTON_SMALL, right ? MenuKit.TOP_RIGHT : MenuKit.TOP_LEFT,
-            new Vector2(right ? -inset : inset, -TITLE_DROP), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+            new Vector2(right ? -edge : edge, -TITLE_DROP), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (button.Icon != null) button.Icon.Color = UiStyle.TEXT;
         button.Button.Clicked += onClick;
         return button;

@@ -33,12 +33,13 @@ public static class ServiceScreens
                 ui.MainMenuSettingsClicked();
                 break;
             case "leaderboards":
-                PlayPastGames();
-                ui.GameEndMenuLeaderboardsClicked();
-                break;
             case "achievements":
+                foreach (var step in SignIn()) yield return step;
                 PlayPastGames();
-                ui.GameEndMenuAchievementsClicked();
+                // The past games' achievement banners belong to their days, not to this screen.
+                ui.HideBanner();
+                if (name == "leaderboards") ui.GameEndMenuLeaderboardsClicked();
+                else ui.GameEndMenuAchievementsClicked();
                 break;
             case "quit":
                 ui.OnDeviceBackButtonClicked();
@@ -58,9 +59,7 @@ public static class ServiceScreens
                 ui.GiftMenuBackClicked();
                 break;
             case "banner":
-                // Achievements are the signed-in player's: the review signs in first, as the first game would.
-                SocialManager.Instance.GooglePlayGamesLogIn();
-                while (!SocialManager.Instance.IsLoggedInToGooglePlay()) yield return null;
+                foreach (var step in SignIn()) yield return step;
                 AchievementsManager.Instance.CompleteAchievement(ACHIEVEMENT.SCORE_25);
                 yield return bannerIn;
                 settled();
@@ -78,6 +77,13 @@ public static class ServiceScreens
         }
         yield return settle;
         settled();
+    }
+
+    /// <summary>Achievements and scores are the signed-in player's: the review signs in first, as the first game would.</summary>
+    private static IEnumerable<object?> SignIn()
+    {
+        SocialManager.Instance.GooglePlayGamesLogIn();
+        while (!SocialManager.Instance.IsLoggedInToGooglePlay()) yield return null;
     }
 
     /// <summary>A few games on earlier days: each a new best, all counted in the total, some achievements reached.</summary>

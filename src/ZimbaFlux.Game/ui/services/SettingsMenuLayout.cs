@@ -12,12 +12,12 @@ namespace ZimbaFlux.Game;
 public static class SettingsMenuLayout
 {
     public static readonly Vector2 WINDOW = new(920, 1300);
-    public const float SWITCHES_Y = 330f;
+    public const float SWITCHES_Y = 290f;
     public const float SWITCH_SPACING = 280f;
-    public const float DESKTOP_SWITCHES_Y = 75f;
-    public static readonly Vector2 LANGUAGE = new(0, -245);
+    public const float DESKTOP_SWITCHES_Y = 45f;
+    public static readonly Vector2 LANGUAGE = new(0, -300);
     public static readonly Vector2 LANGUAGE_BUTTON = new(620, 130);
-    public const float LINKS_Y = -440f;
+    public const float LINKS_Y = -460f;
     public const float LINK_SIZE = 112f;
     public const float LINK_SPACING = 134f;
     public static readonly Vector2 LANGUAGE_CHOICE = new(390, 118);
@@ -46,7 +46,7 @@ public static class SettingsMenuLayout
         ui.settingsMenuComfortModeButton = ServiceMenuKit.Switch(main, "ComfortMode", UIManager.ICON_COMFORT_MODE, "COMFORT_MODE",
             new Vector2(SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), ui.SettingsMenuComfortModeClicked);
 
-        var heading = MenuKit.TranslatedLabel(MenuKit.Rect(main, "LanguageHeading", MenuKit.CENTRE, new Vector2(700, 70), LANGUAGE + new Vector2(0, 112)),
+        var heading = MenuKit.TranslatedLabel(MenuKit.Rect(main, "LanguageHeading", MenuKit.CENTRE, new Vector2(700, 70), LANGUAGE + new Vector2(0, 100)),
             "LANGUAGE", UiStyle.FONT_CAPTION, FontStyle.Regular);
         heading.Color = UiStyle.TEXT_SOFT;
         var language = MenuKit.PillButton(main, "Language", UIManager.ICON_LANGUAGE, "", LANGUAGE_BUTTON, MenuKit.CENTRE, LANGUAGE, PALETTE_ROLE.SECONDARY);
@@ -70,7 +70,7 @@ public static class SettingsMenuLayout
             if (link.Icon != null) link.Icon.Color = UiStyle.TEXT;
             link.Button.Clicked += links[i].Clicked;
         }
-        var version = MenuKit.Label(MenuKit.Rect(main, "Version", MenuKit.BOTTOM, new Vector2(700, 60), new Vector2(0, 56)),
+        var version = MenuKit.Label(MenuKit.Rect(main, "Version", MenuKit.BOTTOM, new Vector2(700, 60), new Vector2(0, 36)),
             GameConfig.GAME_NAME + " " + GameConfig.GAME_VERSION, UiStyle.FONT_CAPTION * 0.8f, FontStyle.Regular);
         version.Color = UiStyle.TEXT_FAINT;
         version.ShadowColor = null;

@@ -44,6 +44,15 @@ public sealed partial class UIManager
         banner.TweenAnchoredPosition(bannerShownPosition, UiStyle.TIME_BANNER_IN).SetEase(Ease.OutBack).SetUnscaled().OnComplete(bannerArrived);
     }
 
+    /// <summary>Takes the banner away at once, with every message still waiting for it.</summary>
+    public void HideBanner()
+    {
+        bannerQueue.Clear();
+        if (banner == null) return;
+        Tweens.Kill(banner);
+        MenuParts.Switch(banner, false);
+    }
+
     private void BannerArrived()
     {
         bannerGone ??= BannerGone;

@@ -67,7 +67,7 @@ public sealed partial class UIManager
         var fit = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
         size = new Vector2(MathF.Floor(size.X * fit), MathF.Floor(size.Y * fit));
         if (crosspromoAdImageRect != null) crosspromoAdImageRect.SizeDelta = size;
-        if (crosspromoAdFrame != null) crosspromoAdFrame.SizeDelta = size + new Vector2(2 * CrosspromoMenuLayout.FRAME, 2 * CrosspromoMenuLayout.FRAME);
+        if (crosspromoAdFrame != null) crosspromoAdFrame.SizeDelta = CrosspromoMenuLayout.FrameSize(size);
         LogEvent(ANALYTICS_EVENT.Crosspromo_Ad_Show, CrosspromoParameters(_ad));
         crosspromoMenu.Show(crosspromoMenu.animating);
         State = GAMESTATE.CROSSPROMO_AD;
