@@ -171,6 +171,21 @@ public sealed class ServiceMenusTests
         menus.Seconds(0.6f);
         Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.gameServicesScreenShown);
         Assert.Equal(AchievementsManager.Instance.achievements.Count, Ui.achievementRows.Length);
+        Back(game);
+        menus.Seconds(0.6f);
+
+        // Share takes one picture however often it is tapped meanwhile; without a renderer no picture comes, and
+        // nothing is shared or logged (the desktop window test shares a real one).
+        var log = new AnalyticsLog();
+        Assert.True(Ui.gameEndMenuShareButton!.Shown);
+        Ui.GameEndMenuShareScoreClicked();
+        Assert.True(ScreenshotManager.Instance.capturing);
+        Ui.GameEndMenuShareScoreClicked();
+        menus.Seconds(0.5f);
+        Assert.False(ScreenshotManager.Instance.capturing);
+        Assert.Equal(0, log.Count(ANALYTICS_EVENT.GameEnd_Share));
+        Assert.False(Ui.IsMessageOverlayShown);
+        Assert.Equal(GAMEEND_MENU, MenuDriver.State);
     }
 
     [Fact]
