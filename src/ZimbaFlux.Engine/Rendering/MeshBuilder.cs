@@ -125,7 +125,8 @@ public static class MeshBuilder
         return Extrude(name, outline, -depth / 2, depth / 2);
     }
 
-    private static List<Vector2> CounterClockwise(IReadOnlyList<Vector2> outline)
+    /// <summary>A copy of the outline, reversed if it winds clockwise, as the extruders expect it.</summary>
+    public static List<Vector2> CounterClockwise(IReadOnlyList<Vector2> outline)
     {
         var list = new List<Vector2>(outline);
         float area = 0;

@@ -17,6 +17,15 @@ public sealed partial class AdManager
     public static readonly TimeSpan ANSWER_TIME_LIMIT = TimeSpan.FromSeconds(5);
     public static readonly TimeSpan PICTURE_TIME_LIMIT = TimeSpan.FromSeconds(10);
 
+    private static readonly RunLocal<TimeSpan> answerTimeLimit = new(typeof(AdManager), nameof(AnswerTimeLimit), static () => ANSWER_TIME_LIMIT);
+    private static readonly RunLocal<TimeSpan> pictureTimeLimit = new(typeof(AdManager), nameof(PictureTimeLimit), static () => PICTURE_TIME_LIMIT);
+
+    /// <summary>How long this run waits for the server's answer: the limit above, unless a test sets its own.</summary>
+    public static TimeSpan AnswerTimeLimit { get => answerTimeLimit.Value; set => answerTimeLimit.Value = value; }
+
+    /// <summary>How long this run waits for the promotion's picture: the limit above, unless a test sets its own.</summary>
+    public static TimeSpan PictureTimeLimit { get => pictureTimeLimit.Value; set => pictureTimeLimit.Value = value; }
+
     private static readonly RunLocal<string> crosspromoEndpoint = new(typeof(AdManager), nameof(CrosspromoEndpoint), static () => GameConfig.SERVER_CROSSPROMO_AD_URL);
 
     /// <summary>Where this run asks for promotions; empty: never. The setting unless a test points elsewhere.</summary>
@@ -64,7 +73,7 @@ public sealed partial class AdManager
             }
             http ??= new LimitedHttp();
             var address = CrosspromoAd.RequestAddress(endpoint, GameConfig.GAME_BUNDLE_IDENTIFIER, HardwareManager.ScreenWidth, HardwareManager.ScreenHeight);
-            var request = http.GetAsync(address, MAX_ANSWER_BYTES, ANSWER_TIME_LIMIT);
+            var request = http.GetAsync(address, MAX_ANSWER_BYTES, AnswerTimeLimit);
             yield return new TaskRequest(request);
             var answer = request.Result;
             if (!answer.Ok)
@@ -85,7 +94,7 @@ public sealed partial class AdManager
                 yield break;
             }
 
-            var picture = http.GetAsync(crosspromoAd.ad, MAX_PICTURE_BYTES, PICTURE_TIME_LIMIT);
+            var picture = http.GetAsync(crosspromoAd.ad, MAX_PICTURE_BYTES, PictureTimeLimit);
             yield return new TaskRequest(picture);
             if (!picture.Result.Ok)
             {

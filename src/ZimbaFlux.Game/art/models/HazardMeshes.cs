@@ -27,7 +27,7 @@ internal static class HazardMeshes
         var sideStart = new List<int>();
         foreach (var outline in convexOutlines)
         {
-            var pts = CounterClockwise(outline);
+            var pts = MeshBuilder.CounterClockwise(outline);
             var n = pts.Count;
             if (n < 3) continue;
             var front = positions.Count;
@@ -147,7 +147,7 @@ internal static class HazardMeshes
     /// <summary>A flat ring of quads along a closed outline, just inside it: the rim that frames a danger zone.</summary>
     public static Mesh Rim(string name, IReadOnlyList<Vector2> outline, float width, float frontZ, float backZ)
     {
-        var pts = CounterClockwise(outline);
+        var pts = MeshBuilder.CounterClockwise(outline);
         var pieces = new List<IReadOnlyList<Vector2>>();
         for (var i = 0; i < pts.Count; i++)
         {
@@ -166,19 +166,5 @@ internal static class HazardMeshes
         positions.Add(p);
         normals.Add(n);
         uvs.Add(uv);
-    }
-
-    private static List<Vector2> CounterClockwise(IReadOnlyList<Vector2> outline)
-    {
-        var list = new List<Vector2>(outline);
-        float area = 0;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var a = list[i];
-            var b = list[(i + 1) % list.Count];
-            area += a.X * b.Y - b.X * a.Y;
-        }
-        if (area < 0) list.Reverse();
-        return list;
     }
 }

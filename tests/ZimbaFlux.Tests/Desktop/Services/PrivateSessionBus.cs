@@ -106,8 +106,9 @@ public sealed class PrivateSessionBus : IDisposable, IPathMethodHandler
         return default;
     }
 
-    /// <summary>Waits (a few seconds at most) until the condition holds.</summary>
-    public bool WaitFor(Func<bool> condition, int milliseconds = 5000)
+    /// <summary>Waits until the condition holds; the limit is only reached when something is wrong, so it is long
+    /// enough for a loaded machine.</summary>
+    public bool WaitFor(Func<bool> condition, int milliseconds = 60_000)
     {
         var clock = Stopwatch.StartNew();
         while (clock.ElapsedMilliseconds < milliseconds)
