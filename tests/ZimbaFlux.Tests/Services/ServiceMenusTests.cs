@@ -149,6 +149,20 @@ public sealed class ServiceMenusTests
     }
 
     [Fact]
+    public void A_tap_on_a_main_menu_button_under_the_quit_confirmation_answers_no_and_opens_nothing()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        using var menus = new MenuDriver(game);
+        var inventory = menus.ScreenPointOf(Ui.mainMenuInventoryButton!.Button);
+        Back(game);
+        Assert.Equal(EXITGAME_MENU, MenuDriver.State);
+        menus.TapAt(inventory);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf);
+        Assert.True(Ui.mainMenu!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Over_the_game_end_menu_the_back_key_closes_the_leaderboards_and_leaves_the_menu_where_it_was()
     {
         using var game = new TestGame(options: new GameOptions { Seed = 3, RewardedAnswer = REWARDED_ANSWER.NONE }).UntilLocalManagersReady();

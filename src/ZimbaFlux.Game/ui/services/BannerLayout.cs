@@ -16,6 +16,8 @@ public static class BannerLayout
         var banner = MenuKit.Rect(parent, "Banner", MenuKit.TOP, size, Vector2.Zero);
         ui.bannerShownPosition = new Vector2(0, -UiStyle.COIN_COUNTER_MARGIN - size.Y / 2);
         ui.bannerHiddenPosition = new Vector2(0, size.Y);
+        // The window colour is a little see-through; over the menus' titles the banner must not be.
+        MenuKit.Box(MenuKit.Fill(banner, "Backing"), UiStyle.TEXT_DARK, size.Y / 2);
         var plate = MenuKit.Box(MenuKit.Fill(banner, "Plate"), UiPalette.Default.Panel, size.Y / 2);
         MenuKit.Mark(plate, PALETTE_ROLE.PANEL);
         var rim = MenuKit.Box(MenuKit.Fill(banner, "Rim"), UiStyle.PANEL_RIM, size.Y / 2);

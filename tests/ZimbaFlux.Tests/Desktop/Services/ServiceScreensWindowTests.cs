@@ -18,6 +18,7 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
     [InlineData("crosspromo", 0)]
     [InlineData("notifications", 0)]
     [InlineData("screenrecord", 0)]
+    [InlineData("banner", 0)]
     public void Each_screen_is_drawn_over_the_main_menu(string screen, int language)
     {
         var why = DesktopHost.WhyNoWindow();
@@ -25,7 +26,9 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, $"screen-{screen}-{language}.png");
         File.Delete(shot);
-        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "200", "--screen", screen, "--language", language.ToString(),
+        // The banner is up for a moment only: its picture is taken while it rests.
+        var frames = screen == "banner" ? "30" : "200";
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", frames, "--screen", screen, "--language", language.ToString(),
             "--screenshot", shot, "--data-dir", dir.Path, "--seed", "1");
         output.WriteLine(run.Error);
         Assert.True(run.ExitCode == 0, run.Error);
@@ -35,6 +38,15 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
         var centre = picture.GetPixel((int)(picture.Width * 0.12f), (int)(picture.Height * 0.45f));
         var corner = picture.GetPixel(8, picture.Height - 8);
         output.WriteLine($"{shot}: centre {centre}, corner {corner}");
+        if (screen == "banner")
+        {
+            // The banner's gold badge beside the top-left of the view, over the main menu.
+            var badge = picture.GetPixel((int)(picture.Width * 0.187f), (int)(picture.Height * 0.101f));
+            var gold = (Color32)UiStyle.TEXT_HIGHLIGHT;
+            output.WriteLine($"badge {badge}");
+            Assert.True(Math.Abs(badge.R - gold.R) + Math.Abs(badge.G - gold.G) + Math.Abs(badge.B - gold.B) < 40, $"no gold badge: {badge}");
+            return;
+        }
         if (screen == "crosspromo")
         {
             Assert.True(centre.R + centre.G + centre.B > corner.R + corner.G + corner.B + 120, "the picture is not drawn over the dimmed menu");
