@@ -128,6 +128,22 @@ public class GiftMenuTests
     }
 
     [Fact]
+    public void Leaving_while_the_buttons_still_grow_in_keeps_the_main_menu_when_they_would_have_arrived()
+    {
+        var (shop, _, _) = WithClock(REWARDED_ANSWER.NONE);
+        using var _s = shop;
+        shop.Press(GIFT);
+        shop.Press(OPEN);
+        shop.Seconds(2f); // the reward is shown; the back button has not begun to grow in
+        Assert.Equal(OPENING_GIFT, MenuDriver.State);
+        Ui.GiftMenuBackClicked();
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        shop.Seconds(3f);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Assert.False(Ui.giftMenu!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_gift_not_due_is_not_opened_and_a_second_tap_during_the_opening_is_dropped()
     {
         var (shop, _, _) = WithClock(REWARDED_ANSWER.NONE);
