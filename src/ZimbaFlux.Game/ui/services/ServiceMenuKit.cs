@@ -11,6 +11,9 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public static class ServiceMenuKit
 {
+    /// <summary>A switch's caption is no wider than this (a longer translation shrinks): switches stand closer than two captions would.</summary>
+    public const float CAPTION_WIDTH = 270f;
+
     /// <summary>Space between a window's top edge and its title's middle.</summary>
     public const float TITLE_DROP = 115f;
 
@@ -62,7 +65,7 @@ public static class ServiceMenuKit
     {
         var button = MenuKit.RoundButton(page, name, icon, UiStyle.BUTTON_MEDIUM, MenuKit.CENTRE, position, PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         button.Button.Clicked += onClick;
-        var caption = MenuKit.TranslatedLabel(MenuKit.Rect(page, name + "Caption", MenuKit.CENTRE, new Vector2(300, 70),
+        var caption = MenuKit.TranslatedLabel(MenuKit.Rect(page, name + "Caption", MenuKit.CENTRE, new Vector2(CAPTION_WIDTH, 70),
             position - new Vector2(0, UiStyle.BUTTON_MEDIUM / 2 + 48)), captionKey, UiStyle.FONT_CAPTION, FontStyle.Regular);
         caption.Wrap = false;
         caption.Color = UiStyle.TEXT_SOFT;

@@ -15,6 +15,7 @@ public static class SettingsMenuLayout
     public const float SWITCHES_Y = 290f;
     public const float SWITCH_SPACING = 280f;
     public const float DESKTOP_SWITCHES_Y = 45f;
+    public const float DESKTOP_SWITCH_SPACING = 320f;
     public static readonly Vector2 LANGUAGE = new(0, -300);
     public static readonly Vector2 LANGUAGE_BUTTON = new(620, 130);
     public const float LINKS_Y = -460f;
@@ -42,9 +43,9 @@ public static class SettingsMenuLayout
         ui.settingsMenuSoundButtonLabel = ui.settingsMenuSoundButton.Icon;
         ui.settingsMenuNotificationButtonLabel = ui.settingsMenuNotificationButton.Icon;
         ui.settingsMenuFullScreenButton = ServiceMenuKit.Switch(main, "FullScreen", UIManager.ICON_FULL_SCREEN, "FULL_SCREEN",
-            new Vector2(-SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), ui.SettingsMenuFullScreenClicked);
+            new Vector2(-DESKTOP_SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), ui.SettingsMenuFullScreenClicked);
         ui.settingsMenuComfortModeButton = ServiceMenuKit.Switch(main, "ComfortMode", UIManager.ICON_COMFORT_MODE, "COMFORT_MODE",
-            new Vector2(SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), ui.SettingsMenuComfortModeClicked);
+            new Vector2(DESKTOP_SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), ui.SettingsMenuComfortModeClicked);
 
         var heading = MenuKit.TranslatedLabel(MenuKit.Rect(main, "LanguageHeading", MenuKit.CENTRE, new Vector2(700, 70), LANGUAGE + new Vector2(0, 100)),
             "LANGUAGE", UiStyle.FONT_CAPTION, FontStyle.Regular);
