@@ -300,6 +300,41 @@ public sealed class ServiceMenusTests
     }
 
     [Fact]
+    public void A_promotion_that_arrives_over_the_leaderboards_waits_for_the_main_menu()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-crosspromo-wait-").FullName;
+        try
+        {
+            using (var first = new TestGame(dataDir: dataDir).UntilLocalManagersReady())
+                first.Host.Quit(); // never on the first run
+            using var game = new TestGame(dataDir: dataDir).UntilLocalManagersReady();
+            Assert.True(game.Host.RunUntil(() => MenuDriver.State == MAIN_MENU));
+            SocialManager.Instance.GooglePlayGamesLogIn();
+            Assert.True(game.Host.RunUntil(SocialManager.Instance.IsLoggedInToGooglePlay, 120));
+            Ui.GameEndMenuLeaderboardsClicked();
+            game.Host.RunSeconds(0.6f);
+            Assert.True(Ui.IsGameServicesScreenShown);
+            AdManager.Instance.OfferLocalCrosspromoAd(new CrosspromoAd
+            {
+                ad = "local:poster",
+                url = "com.orvantu.otherspin",
+                image = new Texture("crosspromo", CrosspromoPoster.Paint(60, 90)) { Repeat = false },
+            });
+            Assert.False(Ui.IsCrosspromoShown);
+            Assert.True(Ui.crosspromoAdWaiting);
+            Ui.GameServicesScreenCloseClicked();
+            game.Host.RunSeconds(0.6f);
+            Ui.ShowMainMenu();
+            Assert.True(Ui.IsCrosspromoShown);
+            Assert.Equal(CROSSPROMO_AD, MenuDriver.State);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
     public void A_promotion_picture_of_600_by_900_on_a_canvas_matching_its_width_is_918_by_1377() =>
         Assert.Equal(new Vector2(918, 1377), UIManager.CrosspromoPictureSize(new Vector2(1080, 1920), true, false, 600, 900));
 }

@@ -7,7 +7,7 @@ namespace ZimbaFlux.Game;
 // The cross-promotion over the main menu: the picture of another game of ours, shown when it has arrived and the
 // pacing allows, sized to 85 % of the canvas along the side the canvas matches. A tap on the picture opens that
 // game's store page (the overlay stays); the close button or the back key closes it. It shows over the main menu
-// only: a picture that arrives while the player is elsewhere waits for the main menu's return.
+// only, never over a dialog the player opened there: a picture that arrives meanwhile waits for the main menu's return.
 public sealed partial class UIManager
 {
     public const float CROSSPROMO_PICTURE_SHARE = 0.85f;
@@ -30,7 +30,7 @@ public sealed partial class UIManager
         crosspromoAdImage.Sprite = new Sprite("crosspromo", _ad.image);
         crosspromoAdWaiting = false;
         if (!AdManager.Instance.OkToShowCrosspromoAds()) return;
-        if (State == GAMESTATE.MAIN_MENU) AdManager.Instance.ShowCrosspromoAd();
+        if (State == GAMESTATE.MAIN_MENU && !IsGameServicesScreenShown) AdManager.Instance.ShowCrosspromoAd();
         else crosspromoAdWaiting = true;
     }
 
