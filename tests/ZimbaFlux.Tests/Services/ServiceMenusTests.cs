@@ -300,6 +300,21 @@ public sealed class ServiceMenusTests
     }
 
     [Fact]
+    public void Asked_for_while_signed_out_the_achievements_sign_in_say_so_and_then_open()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        SocialManager.Instance.GooglePlayGamesLogOut();
+        Assert.True(game.Host.RunUntil(() => !SocialManager.Instance.IsLoggedInToGooglePlay(), 120));
+        Ui.HideBanner(); // "signed out"
+        Ui.GameEndMenuAchievementsClicked();
+        Assert.True(game.Host.RunUntil(() => Ui.IsGameServicesScreenShown, 120));
+        Assert.True(SocialManager.Instance.IsLoggedInToGooglePlay());
+        Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.gameServicesScreenShown);
+        Assert.True(Ui.IsBannerShown);
+        Assert.Equal(Ui.gameServicesScreenPlayerLabel!.Value, Ui.bannerTextLabel!.Value);
+    }
+
+    [Fact]
     public void A_promotion_that_arrives_over_the_leaderboards_waits_for_the_main_menu()
     {
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-crosspromo-wait-").FullName;

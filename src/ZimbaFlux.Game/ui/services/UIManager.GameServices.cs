@@ -41,13 +41,19 @@ public sealed partial class UIManager
             return;
         }
         signInAsked = true;
+        gameServicesScreenAfterSignIn = null;
         social.GooglePlayGamesLogIn();
     }
 
-    /// <summary>Signed out, the services sign in instead of showing: the banner then says so.</summary>
+    /// <summary>The screen asked for while signed out, opened once the sign-in it started succeeds.</summary>
+    private Action? gameServicesScreenAfterSignIn;
+
+    /// <summary>Signed out, the services sign in instead of showing: the banner says so, and the screen follows.</summary>
     private void AskForGameServicesScreen(Action show)
     {
-        signInAsked = !SocialManager.Instance.IsLoggedInToGooglePlay();
+        var signedOut = !SocialManager.Instance.IsLoggedInToGooglePlay();
+        signInAsked = signedOut;
+        gameServicesScreenAfterSignIn = signedOut ? show : null;
         show();
     }
 
@@ -139,10 +145,14 @@ public sealed partial class UIManager
         if (!signInAsked) return;
         signInAsked = false;
         ShowBanner(ICON_PLAYER, GameConfig.GAME_NAME, Formatted(Translate("SIGNED_IN_AS"), SocialManager.Instance.GetPlayerName()));
+        var show = gameServicesScreenAfterSignIn;
+        gameServicesScreenAfterSignIn = null;
+        show?.Invoke();
     }
 
     private void OnSignInFailed()
     {
+        gameServicesScreenAfterSignIn = null;
         if (!signInAsked) return;
         signInAsked = false;
         ShowBanner(ICON_ERROR, GameConfig.GAME_NAME, Translate("SIGN_IN_FAILED"));
