@@ -12,7 +12,7 @@ public sealed record GameOptions
     /// <summary>Show this language (its number in the translations) for the run, leaving the saved choice alone.</summary>
     public int? Language { get; init; }
 
-    /// <summary>Open this screen once the main menu is up (see <see cref="ScreenPreview.Names"/>).</summary>
+    /// <summary>Open this screen once the main menu is up (see <see cref="ReviewScreens.Names"/>).</summary>
     public string? Screen { get; init; }
 
     /// <summary>Let the room bot play.</summary>

@@ -43,8 +43,12 @@ public sealed partial class AdManager
     private CrosspromoAd crosspromoAd = new();
     private LimitedHttp? http;
 
-    /// <summary>A fetch runs (the LOADING_CROSSPROMO_AD flag).</summary>
-    public bool loadingCrosspromoAd;
+    /// <summary>A fetch runs: the manager's LOADING_CROSSPROMO_AD flag.</summary>
+    public bool loadingCrosspromoAd
+    {
+        get => managerStates[(int)MANAGER_STATE.LOADING_CROSSPROMO_AD];
+        private set => managerStates[(int)MANAGER_STATE.LOADING_CROSSPROMO_AD] = value;
+    }
 
     /// <summary>Why the last fetch brought nothing; empty after one that did (for tests and the log).</summary>
     public string crosspromoProblem = "";

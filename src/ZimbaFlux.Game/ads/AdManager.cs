@@ -17,7 +17,7 @@ public sealed partial class AdManager : GenericSingleton<AdManager>
         LOADING_CROSSPROMO_AD = 1,
     }
 
-    public bool[] managerStates = [];
+    public bool[] managerStates = new bool[Enum.GetValues<MANAGER_STATE>().Length];
 
     /// <summary>The video service; the desktop's provider unless one was set before start.</summary>
     public IRewardedVideoService? service;

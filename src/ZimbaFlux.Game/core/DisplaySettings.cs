@@ -4,7 +4,9 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The desktop's own display settings, kept with the player's settings: full screen (the window host follows it,
-/// and F11 flips it), and a comfort mode for players prone to motion sickness, which keeps the camera still.
+/// and F11 flips it), and a comfort mode for players prone to motion sickness: the one switch that keeps the camera
+/// still, leaves out the flashes (the bright burst of an explosion, the flicker of a beam) and lets the rooms rise and
+/// fall more gently.
 /// </summary>
 public static class DisplaySettings
 {
@@ -17,7 +19,7 @@ public static class DisplaySettings
 
     public static void SetFullScreen(EngineRuntime run, bool value) => fullScreen.Set(run, value);
 
-    /// <summary>No camera shake while it is on.</summary>
+    /// <summary>Comfort mode; the camera's shake follows it at once, the effects and rooms read it as they play.</summary>
     public static bool ComfortMode
     {
         get => comfortMode.Value;

@@ -4,8 +4,8 @@ using ZimbaFlux.Engine;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// A beam that flickers on in three short steps of growing width, stays on for a set time, goes off for a set pause,
-/// and repeats. It only switches and animates its child "Beam"; that child carries the danger zone. It keeps its
+/// A beam that flickers on in three short steps of growing width (in comfort mode it widens steadily instead), stays
+/// on for a set time, goes off for a set pause, and repeats. It only switches and animates its child "Beam"; that child carries the danger zone. It keeps its
 /// clock while its room is away and goes on where it stopped.
 /// </summary>
 public sealed class Beam : Component
@@ -83,7 +83,13 @@ public sealed class Beam : Component
             return;
         }
         c = counter += Time.DeltaTime;
-        if (c > 1.9f && c < 2.0f)
+        if (c > 1.9f && c < 2.4f && DisplaySettings.ComfortMode)
+        {
+            // Comfort mode: no flicker; the beam widens steadily over the same moments instead.
+            if (!beam.GameObject.ActiveSelf) audioSource?.Play();
+            Show(w * (0.3f + 0.7f * (c - 1.9f) / 0.5f));
+        }
+        else if (c > 1.9f && c < 2.0f)
         {
             Show(0.3f * w);
             audioSource?.Play(); // restarts on every frame of this window

@@ -10,6 +10,9 @@ public sealed partial class GameManager
     /// <summary>Depth behind the plane of play from which a room rises.</summary>
     public const float ROOM_RISE_FROM_Z = 0.75f;
 
+    /// <summary>How much of the usual tumble and drift a falling room keeps in comfort mode.</summary>
+    public const float COMFORT_FALL_SHARE = 0.35f;
+
     public void CreateRoom()
     {
         var index = testMode ? testLevel - 1 : GetRandomRoomIndex();
@@ -53,7 +56,9 @@ public sealed partial class GameManager
         }
 
         room.GameObject.SetActive(true);
-        room.Transform.TweenPositionZ(0f, TIME_ROOM_MOVEMENT).SetEase(Ease.InOutBack).OnComplete(() => RoomArrived(room));
+        // Comfort mode: the same time, without the overshoot.
+        var rise = DisplaySettings.ComfortMode ? Ease.InOutSine : Ease.InOutBack;
+        room.Transform.TweenPositionZ(0f, TIME_ROOM_MOVEMENT).SetEase(rise).OnComplete(() => RoomArrived(room));
     }
 
     private void RoomArrived(Room room)
@@ -100,6 +105,13 @@ public sealed partial class GameManager
             var x = random.Range(-4f, 4f);
             var yaw = x >= 0 ? random.Range(-15f, 0f) : random.Range(0f, 15f);
             var pitch = random.Range(-45, -91);
+            if (DisplaySettings.ComfortMode)
+            {
+                // A gentler fall over the same time: less tumble and drift (the same draws, so a game plays alike).
+                x *= COMFORT_FALL_SHARE;
+                yaw *= COMFORT_FALL_SHARE;
+                pitch = (int)(pitch * COMFORT_FALL_SHARE);
+            }
             AudioManager.Instance.PlaySound(SOUND.ROOM_APPEAR);
             var zAngle = room.Transform.LocalRotation.Z; // the quaternion's z, taken as degrees: the fall keeps ~0° about z
             var t = room.Transform;

@@ -16,6 +16,9 @@ public sealed class ParticleFX : Component
     /// <summary>Further layers of the same effect, played alongside it (a flash, smoke).</summary>
     public ParticleSystem[] layers = [];
 
+    /// <summary>The effect's bright burst, left out in comfort mode (one of the systems above, or none).</summary>
+    public ParticleSystem? flash;
+
     public AudioSource? audioSourceExplosion;
 
     /// <summary>The effect is playing.</summary>
@@ -47,8 +50,10 @@ public sealed class ParticleFX : Component
             audioSourceExplosion.Pitch = GameObject.Runtime.Random.Range(0.9f, 1.1f);
             audioSourceExplosion.Play();
         }
-        particleSystem.Play();
-        foreach (var layer in layers) layer.Play();
+        var comfort = DisplaySettings.ComfortMode;
+        if (!comfort || particleSystem != flash) particleSystem.Play();
+        foreach (var layer in layers)
+            if (!comfort || layer != flash) layer.Play();
         wait ??= new WaitForSeconds(duration);
         yield return wait;
         active = false;

@@ -27,7 +27,6 @@ public static class MainScene
         var ui = new GameObject(nameof(UIManager)).AddComponent<UIManager>();
         ScreenshotStage.Build(new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>());
         new GameObject(nameof(ScreenRecordingManager)).AddComponent<ScreenRecordingManager>();
-        ServiceMenus.Build();
         yield return 0.05f;
         foreach (var progress in CatalogContent.Build(pools)) yield return 0.05f + 0.45f * progress;
         foreach (var progress in PlayArea.Build(EngineRuntime.Current, pools.themeConfig))

@@ -42,6 +42,7 @@ public static class GameIcons
         ('z', MaterialIconKind.Instagram),       // instagram
         ('A', MaterialIconKind.Play),            // play
         ('B', MaterialIconKind.RecordCircle),    // record
+        ('C', MaterialIconKind.ChevronLeft),     // the one before (the debug controls' room)
         ('D', MaterialIconKind.Cog),             // settings
         ('E', MaterialIconKind.ShareVariant),    // share
         ('F', MaterialIconKind.VolumeOff),       // sounds off
@@ -50,6 +51,7 @@ public static class GameIcons
         ('I', MaterialIconKind.Stop),            // stop
         ('J', MaterialIconKind.Twitter),         // twitter
         ('K', MaterialIconKind.TelevisionPlay),  // watch a rewarded video
+        ('L', MaterialIconKind.ChevronRight),    // the next one
         ('M', MaterialIconKind.Palette),         // themes
         ('N', MaterialIconKind.AlertCircle),     // error
         ('O', MaterialIconKind.Fullscreen),      // full screen

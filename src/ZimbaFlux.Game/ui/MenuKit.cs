@@ -183,6 +183,30 @@ public static class MenuKit
         return rect;
     }
 
+    /// <summary>
+    /// A pop-up dialog: a root over the whole parent with its focus scope, the dimmed background and a window that
+    /// grows in from nothing and shrinks away, on the pop-ups' timings. The root starts switched off.
+    /// </summary>
+    public static Popup PopupWindow(RectTransform parent, string name, Vector2 size, Vector2 position, out RectTransform window, out Button background)
+    {
+        var root = Fill(parent, name);
+        var popup = root.GameObject.AddComponent<Popup>();
+        root.GameObject.AddComponent<FocusScope>();
+        background = DimBackground(root, "Background", UiStyle.POPUP_DIM_HIDDEN);
+        popup.popupBackgroundRect = background.GetComponent<RectTransform>();
+        popup.popupBackgroundImage = background.GetComponent<UiImage>();
+        window = Panel(root, "Window", size, position);
+        popup.popupWindowRect = window;
+        popup.startScaleIn = GameConfig.VECTOR3_NEAR_ZERO;
+        popup.easingIn = Ease.OutBack;
+        popup.durationIn = UiStyle.TIME_POPUP_IN;
+        popup.endScaleOut = GameConfig.VECTOR3_NEAR_ZERO;
+        popup.easingOut = Ease.InBack;
+        popup.durationOut = UiStyle.TIME_POPUP_OUT;
+        root.GameObject.SetActive(false);
+        return popup;
+    }
+
     /// <summary>Gives a graphic a colour role of the palette (and its colour in the default palette now).</summary>
     public static void Mark(Graphic graphic, PALETTE_ROLE role, float alpha = 1f)
     {

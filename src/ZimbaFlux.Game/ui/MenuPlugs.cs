@@ -4,7 +4,7 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// Where menus built apart from the road's plug into it. A menu registers how it opens (<see cref="Plug"/>), what the
-/// back key does in its states (<see cref="PlugBack"/>) and the events it listens to while the menus are active
+/// back key does in its states (<see cref="PlugBack"/>, or <see cref="PlugDialog"/> for a dialog over any state) and the events it listens to while the menus are active
 /// (<see cref="PlugEvents"/>). Until a menu is plugged in, the buttons that would open it stay hidden, never dead.
 /// </summary>
 public sealed class MenuPlugs
@@ -12,6 +12,7 @@ public sealed class MenuPlugs
     private readonly Action<bool>?[] openers = new Action<bool>?[Enum.GetValues<MENU>().Length];
     private readonly Action?[] backHandlers = new Action?[Enum.GetValues<GAMESTATE>().Length];
     private readonly List<(Action Subscribe, Action Unsubscribe)> events = new();
+    private readonly List<(Func<bool> IsShown, Action Back)> dialogs = new();
     private bool subscribed;
 
     /// <summary>Raised when a menu is plugged in, so that menus on screen can show its button.</summary>
@@ -34,6 +35,29 @@ public sealed class MenuPlugs
     {
         ArgumentNullException.ThrowIfNull(back);
         backHandlers[(int)state] = back;
+    }
+
+    /// <summary>
+    /// Registers a dialog that may stand over any menu without a state of its own (the game services' screens):
+    /// while it is shown, the back key is its, not the menu's under it.
+    /// </summary>
+    public void PlugDialog(Func<bool> isShown, Action back)
+    {
+        ArgumentNullException.ThrowIfNull(isShown);
+        ArgumentNullException.ThrowIfNull(back);
+        dialogs.Add((isShown, back));
+    }
+
+    /// <summary>Hands the back key to the dialog shown on top; false when none is shown.</summary>
+    public bool BackToDialog()
+    {
+        for (var i = dialogs.Count - 1; i >= 0; i--)
+        {
+            if (!dialogs[i].IsShown()) continue;
+            dialogs[i].Back();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Registers subscriptions to run while the menus are active (at once if they are).</summary>

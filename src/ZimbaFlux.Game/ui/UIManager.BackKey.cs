@@ -12,6 +12,7 @@ public sealed partial class UIManager
             reviewPrompt.Later();
             return;
         }
+        if (menus.BackToDialog()) return;
         switch (State)
         {
             case GAMESTATE.MAIN_MENU:

@@ -63,6 +63,7 @@ public sealed partial class UIManager
         Switch(giftMenu3dGift, false);
         Switch(ui3DObjectsCamera, false);
         Switch(giftMenu, false);
+        StopGiftButtonsGrowing();
         SetCurrencyButtonInteractable(true);
         State = GAMESTATE.MAIN_MENU;
     }
@@ -122,12 +123,24 @@ public sealed partial class UIManager
         });
     }
 
+    /// <summary>
+    /// Buttons still on their way in must not arrive once the menu has moved on (a video, the way out): the back
+    /// button's arrival would set the gift menu's state over the one that followed.
+    /// </summary>
+    private void StopGiftButtonsGrowing()
+    {
+        if (giftMenuOneMoreLabel != null) Tweens.Kill(giftMenuOneMoreLabel.Transform);
+        if (giftMenuWatchVideoButton != null) Tweens.Kill(giftMenuWatchVideoButton.Transform);
+        if (gitMenuBackButton != null) Tweens.Kill(gitMenuBackButton.Transform);
+    }
+
     /// <summary>The video button: a rewarded video for the same amount again.</summary>
     public void GiftMenuWatchVideoClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
         if (!AdManager.Instance.IsRewardedAdAvailable() || State == GAMESTATE.OPENING_GIFT_WITH_VIDEO) return;
         State = GAMESTATE.OPENING_GIFT_WITH_VIDEO;
+        StopGiftButtonsGrowing();
         Switch(giftMenuOneMoreLabel, false);
         Switch(giftMenuWatchVideoButton, false);
         Switch(giftMenuRewardLabel, false);

@@ -66,6 +66,17 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     /// <summary>Watching a game again (the replays); not one of the original font's characters.</summary>
     public const char ICON_REPLAY = 'V';
 
+    // The desktop's settings and the services' menus; not of the original font either.
+    public const char ICON_FULL_SCREEN = 'O';
+    public const char ICON_COMFORT_MODE = 'P';
+    public const char ICON_PRIVACY_POLICY = 'Q';
+    public const char ICON_MORE_GAMES = 'R';
+    public const char ICON_LANGUAGE = 'S';
+    public const char ICON_QUIT = 'T';
+    public const char ICON_PLAYER = 'U';
+    public const char ICON_PREVIOUS = 'C';
+    public const char ICON_NEXT = 'L';
+
     /// <summary>A replay hurrying through the frames before its game.</summary>
     public const char ICON_FAST_FORWARD = 'W';
 

@@ -123,6 +123,17 @@ public static class UiStyle
     public const float TIME_REPLAY_CURTAIN_LIFT = 0.35f;
     public const float TIME_REPLAY_MARK_BLINK = 1.2f;
 
+    // The services' menus: the rows of the leaderboards and achievements, their progress bars, the recording red,
+    // and the banner that slides down from the top edge (an achievement unlocked, a sign-in)
+    public static readonly Vector2 SERVICE_ROW = new(840f, 104f);
+    public const float PROGRESS_BAR = 14f;
+    public static readonly Color RECORD_RED = new Color32(235, 72, 72);
+    public static readonly Vector2 BANNER = new(940f, 170f);
+    public const float BANNER_ICON = 122f;
+    public const float TIME_BANNER_IN = 0.35f;
+    public const float TIME_BANNER_SHOWN = 2.6f;
+    public const float TIME_BANNER_OUT = 0.3f;
+
     // Timings (seconds) and curves
     public const float TIME_BUTTON_POP = GameConfig.TIME_ANIMATION_BUTTON_APPEAR;
     public const float TIME_BUTTON_POP_STEP = 0.1f;

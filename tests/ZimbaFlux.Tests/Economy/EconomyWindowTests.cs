@@ -127,6 +127,9 @@ public class EconomyWindowTests(ITestOutputHelper output)
         Assert.True(ui.giftMenuWatchVideoButton!.IsInteractable());
 
         ui.GiftMenuBackClicked();
+        // The first gift's way out offers the reminder of the next; the player answers not now.
+        Assert.True(RunUntil(host, () => ui.notificationMenu!.IsShown, 120));
+        ui.NotificationMenuCloseClicked();
         var timerButton = ui.mainMenuGiftTimerButton!;
         Assert.True(RunUntil(host, () => timerButton.label!.ActiveInHierarchy && timerButton.label.Transform.LocalScale.X > 0.99f, 600));
         Shot(host, "economy-gift-timer");

@@ -15,6 +15,9 @@ public class GiftMenuTests
     private static (ShopDriver Shop, Func<long> Now, Action<long> Wait) WithClock(REWARDED_ANSWER videos = REWARDED_ANSWER.NORMAL)
     {
         var shop = new ShopDriver(videos: videos);
+        // The player has answered the notification question before: leaving the gift menu leads straight home.
+        DataManager.Instance.SetNotificationsPermissionRequested(true);
+        DataManager.Instance.SetSettingsNotificationsEnabled(true);
         var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         HelperManager.UtcClock = () => now;
         return (shop, () => HelperManager.UnixTimeNow(), seconds => now = now.AddSeconds(seconds));
@@ -125,6 +128,22 @@ public class GiftMenuTests
     }
 
     [Fact]
+    public void Leaving_while_the_buttons_still_grow_in_keeps_the_main_menu_when_they_would_have_arrived()
+    {
+        var (shop, _, _) = WithClock(REWARDED_ANSWER.NONE);
+        using var _s = shop;
+        shop.Press(GIFT);
+        shop.Press(OPEN);
+        shop.Seconds(2f); // the reward is shown; the back button has not begun to grow in
+        Assert.Equal(OPENING_GIFT, MenuDriver.State);
+        Ui.GiftMenuBackClicked();
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        shop.Seconds(3f);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Assert.False(Ui.giftMenu!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_gift_not_due_is_not_opened_and_a_second_tap_during_the_opening_is_dropped()
     {
         var (shop, _, _) = WithClock(REWARDED_ANSWER.NONE);
@@ -222,8 +241,7 @@ public class GiftMenuTests
         var timer = Ui.mainMenuGiftTimerButton!;
         var localization = LocalizationManager.Instance;
         Assert.Equal(localization.Get("OPEN"), timer.timerLabel!.Value);
-        var settings = ServiceMenus.Current!.settings!;
-        settings.SettingsMenuSetLanguageClicked(1);
+        Ui.SettingsMenuSetLanguageClicked(1);
         Assert.Equal(1, localization.GetActiveLanguage());
         Assert.Equal(localization.Get("OPEN"), timer.timerLabel.Value);
         Assert.NotEqual(localization.translations[0]["OPEN"], timer.timerLabel.Value);

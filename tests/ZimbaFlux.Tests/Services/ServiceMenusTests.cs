@@ -1,75 +1,96 @@
 using System.Numerics;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
+using ZimbaFlux.Tests.Menus;
+using static ZimbaFlux.Game.GAMESTATE;
 
 namespace ZimbaFlux.Tests.Services;
 
+/// <summary>The services' menus on the road's frame: opening, the back key's one owner, settings kept, the offers.</summary>
 public sealed class ServiceMenusTests
 {
+    private static UIManager Ui => UIManager.Instance;
+
     private static TestGame WithScreen(string screen, string? dataDir = null)
     {
         var game = new TestGame(options: new GameOptions { Seed = 1, Screen = screen }, dataDir: dataDir).UntilLocalManagersReady();
-        Assert.True(game.Host.RunUntil(() => GameManager.Instance.activeRoom?.ready == true && GlobalManager.Instance.gameState != GAMESTATE.MAIN_MENU, 600),
-            $"--screen {screen} did not open; state {GlobalManager.Instance.gameState}");
-        game.Host.RunFrames(2);
+        Assert.True(game.Host.RunUntil(() => ReviewScreens.IsSettled(game.Runtime), 1200), $"--screen {screen} did not settle; state {MenuDriver.State}");
         return game;
     }
 
+    private static void Back(TestGame game)
+    {
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFrames(3);
+    }
+
+    public static TheoryData<string, GAMESTATE> Screens => new()
+    {
+        { "settings", SETTINGS_MENU },
+        { "quit", EXITGAME_MENU },
+        { "leaderboards", MAIN_MENU },
+        { "achievements", MAIN_MENU },
+        { "crosspromo", CROSSPROMO_AD },
+        { "notifications", NOTIFICATION_MENU },
+        { "banner", MAIN_MENU },
+        { "screenrecord", SCREENRECORD_MENU },
+        { "debug", MAIN_MENU },
+    };
+
     [Theory]
-    [InlineData("settings", GAMESTATE.SETTINGS_MENU)]
-    [InlineData("quit", GAMESTATE.EXITGAME_MENU)]
-    [InlineData("leaderboards", GAMESTATE.NONE)]
-    [InlineData("achievements", GAMESTATE.NONE)]
-    [InlineData("crosspromo", GAMESTATE.CROSSPROMO_AD)]
-    public void Each_screen_opens_from_the_command_line(string screen, GAMESTATE state)
+    [MemberData(nameof(Screens))]
+    public void Each_screen_opens_from_the_command_line_in_its_state(string screen, GAMESTATE state)
     {
         using var game = WithScreen(screen);
-        Assert.Equal(state, GlobalManager.Instance.gameState);
-        var menus = ServiceMenus.Current!;
+        Assert.Equal(state, MenuDriver.State);
         var shown = screen switch
         {
-            "settings" => menus.settings!.IsShown,
-            "quit" => menus.exitGame!.IsShown,
-            "crosspromo" => menus.crosspromo!.IsShown,
-            _ => menus.gameServices!.IsShown,
+            "settings" => Ui.settingsMenu!.IsShown,
+            "quit" => Ui.exitGameMenuRoot!.GameObject.ActiveSelf,
+            "crosspromo" => Ui.IsCrosspromoShown,
+            "notifications" => Ui.notificationMenu!.IsShown,
+            "banner" => Ui.IsBannerShown,
+            "screenrecord" => Ui.screenrecordMenu!.IsShown,
+            "debug" => Ui.debugPanel!.GameObject.ActiveInHierarchy,
+            _ => Ui.IsGameServicesScreenShown,
         };
-        Assert.True(shown);
+        Assert.True(shown, $"{screen} is not on screen");
+        if (screen == "screenrecord") Assert.Equal(PAUSED, GlobalManager.Instance.previousGameState);
     }
 
     [Fact]
-    public void Music_switches_off_and_on_with_its_label_and_events_and_the_back_key_closes_the_settings()
+    public void Music_switches_off_and_on_and_the_back_key_closes_the_settings_and_nothing_more()
     {
         using var game = WithScreen("settings");
-        var settings = ServiceMenus.Current!.settings!;
         var log = new AnalyticsLog();
-        settings.SettingsMenuMusicClicked();
+        Ui.SettingsMenuMusicClicked();
         Assert.False(DataManager.Instance.GetSettingsMusicEnabled());
-        Assert.Equal("s", settings.settingsMenuMusicButtonLabel!.Value);
-        settings.SettingsMenuMusicClicked();
-        Assert.Equal("r", settings.settingsMenuMusicButtonLabel.Value);
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_MUSIC_OFF), Ui.settingsMenuMusicButtonLabel!.Value);
+        Ui.SettingsMenuMusicClicked();
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_MUSIC_ON), Ui.settingsMenuMusicButtonLabel.Value);
         Assert.Equal([ANALYTICS_EVENT.Settings_Music_Off, ANALYTICS_EVENT.Settings_Music_On], log.Names);
 
-        settings.SettingsMenuLanguageClicked();
-        game.Host.PressKey(Key.Escape);
-        game.Host.RunFrames(3);
-        Assert.False(settings.IsShown);
-        Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
-        Assert.False(ServiceMenus.Current!.exitGame!.IsShown, "the back press that closed the settings opened the quit confirmation");
+        Ui.SettingsMenuLanguageClicked();
+        Back(game);
+        game.Host.RunFrames(30);
+        Assert.False(Ui.settingsMenu!.IsShown);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf, "the back press that closed the settings also asked to quit");
     }
 
     [Fact]
     public void Choosing_a_language_relabels_the_visible_menu_at_once_and_returns_to_the_main_page()
     {
         using var game = WithScreen("settings");
-        var settings = ServiceMenus.Current!.settings!;
-        Assert.Equal("Settings", settings.settingsMenuTitleLabel!.Value);
-        settings.SettingsMenuLanguageClicked();
-        Assert.False(settings.settingsSubmenuMain!.GameObject.ActiveSelf);
-        settings.SettingsMenuSetLanguageClicked(1);
-        Assert.Equal("Einstellungen", settings.settingsMenuTitleLabel.Value);
-        Assert.Equal("Deutsch", settings.settingsMenuLanguageButtonLabel!.Value);
-        Assert.True(settings.settingsSubmenuMain.GameObject.ActiveSelf);
-        Assert.False(settings.settingsSubmenuLanguages!.GameObject.ActiveSelf);
+        Assert.Equal("Settings", Ui.settingsMenuTitleLabel!.Value);
+        Ui.SettingsMenuLanguageClicked();
+        Assert.False(Ui.settingsSubmenuMain!.GameObject.ActiveSelf);
+        Assert.Equal("Language", Ui.settingsMenuTitleLabel.Value);
+        Ui.SettingsMenuSetLanguageClicked(1);
+        Assert.Equal("Einstellungen", Ui.settingsMenuTitleLabel.Value);
+        Assert.Equal("Deutsch", Ui.settingsMenuLanguageButtonLabel!.Value);
+        Assert.True(Ui.settingsSubmenuMain.GameObject.ActiveSelf);
+        Assert.False(Ui.settingsSubmenuLanguages!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -80,20 +101,17 @@ public sealed class ServiceMenusTests
         {
             using (var first = WithScreen("settings", dataDir))
             {
-                var settings = ServiceMenus.Current!.settings!;
-                settings.SettingsMenuSoundClicked();
-                settings.ComfortModeClicked();
-                settings.FullScreenClicked();
-                settings.SettingsMenuNotificationsClicked();
-                settings.SettingsMenuSetLanguageClicked(3);
-                Assert.Equal("p", settings.settingsMenuNotificationButtonLabel!.Value);
+                Ui.SettingsMenuSoundClicked();
+                Ui.SettingsMenuComfortModeClicked();
+                Ui.SettingsMenuFullScreenClicked();
+                Ui.SettingsMenuSetLanguageClicked(3);
                 first.Host.Quit();
             }
             using var second = WithScreen("settings", dataDir);
             var data = DataManager.Instance;
-            Assert.Equal((false, true, true, true), (data.GetSettingsSoundEnabled(), data.GetSettingsComfortMode(), data.GetSettingsFullScreen(), data.GetSettingsNotificationsEnabled()));
-            Assert.Equal("Réglages", ServiceMenus.Current!.settings!.settingsMenuTitleLabel!.Value);
-            Assert.Equal("F", ServiceMenus.Current.settings.settingsMenuSoundButtonLabel!.Value);
+            Assert.Equal((false, true, true), (data.GetSettingsSoundEnabled(), data.GetSettingsComfortMode(), data.GetSettingsFullScreen()));
+            Assert.Equal("Réglages", Ui.settingsMenuTitleLabel!.Value);
+            Assert.Equal(GameIcons.TextOf(UIManager.ICON_SOUNDS_OFF), Ui.settingsMenuSoundButtonLabel!.Value);
         }
         finally
         {
@@ -105,34 +123,233 @@ public sealed class ServiceMenusTests
     public void The_links_log_their_event_first_and_open_only_web_addresses()
     {
         using var game = WithScreen("settings");
-        var settings = ServiceMenus.Current!.settings!;
         var log = new AnalyticsLog();
-        settings.SettingsMenuHomepageClicked();
-        settings.SettingsMenuPrivacyPolicyClicked();
-        settings.SettingsMenuMoreGamesClicked();
+        Ui.SettingsMenuHomepageClicked();
+        Ui.SettingsMenuPrivacyPolicyClicked();
+        Ui.SettingsMenuMoreGamesClicked();
         Assert.Equal([ANALYTICS_EVENT.Link_Website, ANALYTICS_EVENT.Link_PrivacyPolicy, ANALYTICS_EVENT.Link_MoreGames], log.Names);
         Assert.Equal([GameConfig.DEVELOPER_HOMEPAGE_URL, GameConfig.DEVELOPER_PRIVACY_POLICY_URL, GameConfig.DEVELOPER_STORE_URL], game.Host.Platform.OpenedUrls);
     }
 
     [Fact]
-    public void The_back_key_in_the_main_menu_asks_and_again_quits_no_returns_without_a_sound()
+    public void The_back_key_in_the_main_menu_asks_no_returns_and_the_back_key_again_quits()
     {
         using var game = GameScenarios.AtMainMenu();
-        game.Host.PressKey(Key.Escape);
-        game.Host.RunFrames(3);
-        Assert.Equal(GAMESTATE.EXITGAME_MENU, GlobalManager.Instance.gameState);
-        ServiceMenus.Current!.exitGame!.ExitGameMenuNoClicked();
-        Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
-        game.Host.PressKey(Key.Escape);
-        game.Host.RunFrames(3);
         var log = new AnalyticsLog();
-        game.Host.PressKey(Key.Escape);
-        game.Host.RunFrames(3);
+        Back(game);
+        Assert.Equal(EXITGAME_MENU, MenuDriver.State);
+        Ui.ExitGameMenuNoClicked();
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf);
+        Back(game);
+        Back(game);
         Assert.True(game.Runtime.QuitRequested);
-        Assert.Contains(ANALYTICS_EVENT.Quit_Game, log.Names);
+        Assert.Equal([ANALYTICS_EVENT.ExitGame_Menu, ANALYTICS_EVENT.ExitGame_Menu, ANALYTICS_EVENT.Quit_Game],
+            log.Names.Where(e => e is ANALYTICS_EVENT.ExitGame_Menu or ANALYTICS_EVENT.Quit_Game));
+    }
+
+    [Fact]
+    public void A_tap_on_a_main_menu_button_under_the_quit_confirmation_answers_no_and_opens_nothing()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        using var menus = new MenuDriver(game);
+        var inventory = menus.ScreenPointOf(Ui.mainMenuInventoryButton!.Button);
+        Back(game);
+        Assert.Equal(EXITGAME_MENU, MenuDriver.State);
+        menus.TapAt(inventory);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf);
+        Assert.True(Ui.mainMenu!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Over_the_game_end_menu_the_back_key_closes_the_leaderboards_and_leaves_the_menu_where_it_was()
+    {
+        using var game = new TestGame(options: new GameOptions { Seed = 3, RewardedAnswer = REWARDED_ANSWER.NONE }).UntilLocalManagersReady();
+        Assert.True(game.Host.RunUntil(() => MenuDriver.State == MAIN_MENU));
+        using var menus = new MenuDriver(game);
+        Ui.MainMenuPlayClicked();
+        GameScenarios.WaitForBallsRolling(game);
+        menus.LoseAllBalls();
+        Assert.Equal(GAMEEND_MENU, MenuDriver.State);
+        Assert.True(Ui.gameEndMenuLeaderboardsButton!.Shown && Ui.gameEndMenuAchievementsButton!.Shown);
+        Ui.GameEndMenuLeaderboardsClicked();
+        menus.Seconds(0.6f);
+        Assert.True(Ui.IsGameServicesScreenShown);
+        Assert.Equal(LocalGameServices.SCREEN.LEADERBOARDS, Ui.gameServicesScreenShown);
+        Back(game);
+        menus.Seconds(0.6f);
+        Assert.False(Ui.IsGameServicesScreenShown);
+        Assert.Equal(GAMEEND_MENU, MenuDriver.State); // the back key was the dialog's, not Play again's
+        Ui.GameEndMenuAchievementsClicked();
+        menus.Seconds(0.6f);
+        Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.gameServicesScreenShown);
+        Assert.Equal(AchievementsManager.Instance.achievements.Count, Ui.achievementRows.Length);
+        Back(game);
+        menus.Seconds(0.6f);
+
+        // Share takes one picture however often it is tapped meanwhile; without a renderer no picture comes, and
+        // nothing is shared or logged (the desktop window test shares a real one).
+        var log = new AnalyticsLog();
+        Assert.True(Ui.gameEndMenuShareButton!.Shown);
+        Ui.GameEndMenuShareScoreClicked();
+        Assert.True(ScreenshotManager.Instance.capturing);
+        Ui.GameEndMenuShareScoreClicked();
+        menus.Seconds(0.5f);
+        Assert.False(ScreenshotManager.Instance.capturing);
+        Assert.Equal(0, log.Count(ANALYTICS_EVENT.GameEnd_Share));
+        Assert.False(Ui.IsMessageOverlayShown);
+        Assert.Equal(GAMEEND_MENU, MenuDriver.State);
+    }
+
+    [Fact]
+    public void The_notification_offer_opens_on_leaving_the_gift_menu_and_yes_switches_reminders_on_and_goes_home()
+    {
+        using var game = WithScreen("notifications");
+        var data = DataManager.Instance;
+        Assert.Equal(GameConfig.GIFTS_BETWEEN_ASKING_NOTIFICATION_PERMISSION, data.GetGiftsBeforeNotificationPermission());
+        Ui.NotificationMenuYesClicked();
+        game.Host.RunFrames(30);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Assert.True(data.GetSettingsNotificationsEnabled());
+        Assert.True(data.GetNotificationsPermissionRequested());
+        Assert.False(Ui.notificationMenu!.IsShown);
+        Assert.False(Ui.giftMenu!.GameObject.ActiveSelf);
+        Assert.True(Ui.mainMenu!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_declines_the_notification_offer_and_counts_the_refusal()
+    {
+        using var game = WithScreen("notifications");
+        var log = new AnalyticsLog();
+        var declined = DataManager.Instance.GetNotificationsTimesDeclined();
+        Back(game);
+        game.Host.RunFrames(30);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Assert.Equal(declined + 1, DataManager.Instance.GetNotificationsTimesDeclined());
+        Assert.False(DataManager.Instance.GetSettingsNotificationsEnabled());
+        Assert.Contains(ANALYTICS_EVENT.Settings_Notifications_Off, log.Names);
+        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_screen_recording_menu_ignores_the_back_key_and_closes_to_the_paused_game()
+    {
+        using var game = WithScreen("screenrecord");
+        Back(game);
+        Assert.Equal(SCREENRECORD_MENU, MenuDriver.State);
+        Assert.True(Ui.screenrecordMenu!.IsShown);
+        var camera = DataManager.Instance.GetSettingsCameraEnabled();
+        Ui.ScreenrecordMenuFacecamClicked();
+        Assert.NotEqual(camera, DataManager.Instance.GetSettingsCameraEnabled());
+        Ui.ScreenrecordMenuCloseClicked();
+        Assert.Equal(PAUSED, MenuDriver.State);
+        Assert.Equal(NONE, GlobalManager.Instance.previousGameState);
+        Assert.False(Ui.screenrecordMenu.IsShown); // at once over a paused game
+        var log = new AnalyticsLog();
+        Ui.ScreenrecordClicked();
+        Assert.Equal(SCREENRECORD_MENU, MenuDriver.State);
+        Assert.Equal([ANALYTICS_EVENT.Screenrecord_Menu], log.Names);
+    }
+
+    [Fact]
+    public void An_unlocked_achievement_slides_its_banner_in_and_out_and_the_next_waits_its_turn()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        using var menus = new MenuDriver(game);
+        SocialManager.Instance.GooglePlayGamesLogIn();
+        Assert.True(game.Host.RunUntil(SocialManager.Instance.IsLoggedInToGooglePlay, 120));
+        var achievements = AchievementsManager.Instance;
+        achievements.CompleteAchievement(ACHIEVEMENT.SCORE_10);
+        achievements.CompleteAchievement(ACHIEVEMENT.SCORE_25);
+        Assert.Equal(100f, achievements.GetProgress(ACHIEVEMENT.SCORE_10));
+        menus.Seconds(1f);
+        Assert.True(Ui.IsBannerShown);
+        Assert.Equal(LocalizationManager.Instance.Get("ACHIEVEMENT_UNLOCKED"), Ui.bannerTitleLabel!.Value);
+        Assert.Equal(LocalizationManager.Instance.Get(UIManager.AchievementKey(ACHIEVEMENT.SCORE_10)), Ui.bannerTextLabel!.Value);
+        Assert.Equal(Ui.bannerShownPosition, Ui.banner!.AnchoredPosition);
+        menus.Seconds(UiStyle.TIME_BANNER_SHOWN + UiStyle.TIME_BANNER_OUT);
+        Assert.Equal(LocalizationManager.Instance.Get(UIManager.AchievementKey(ACHIEVEMENT.SCORE_25)), Ui.bannerTextLabel.Value);
+        menus.Seconds(2 * (UiStyle.TIME_BANNER_IN + UiStyle.TIME_BANNER_SHOWN + UiStyle.TIME_BANNER_OUT));
+        Assert.False(Ui.IsBannerShown);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+    }
+
+    [Fact]
+    public void The_debug_controls_show_only_behind_their_setting_and_start_only_rooms_there_are()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        Assert.False(Ui.debugPanel!.GameObject.ActiveSelf);
+        UIManager.DebugMenuEnabled = true;
+        Ui.ShowMainMenu();
+        Assert.True(Ui.debugPanel.GameObject.ActiveInHierarchy);
+        Ui.DebugPrevClicked();
+        Assert.Equal("1", Ui.debugLevelNumberLabel!.Value);
+        Ui.DebugNextClicked();
+        Ui.DebugNextClicked();
+        Assert.Equal(3, Ui.debugLevel);
+        Ui.debugLevel = GameManager.Instance.roomCount + 1;
+        Ui.DebugPlayClicked();
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+        Ui.debugLevel = 3;
+        Ui.DebugPlayClicked();
+        game.Host.RunFrames(5);
+        Assert.NotEqual(MAIN_MENU, MenuDriver.State);
+        Assert.False(Ui.mainMenu!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Asked_for_while_signed_out_the_achievements_sign_in_say_so_and_then_open()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        SocialManager.Instance.GooglePlayGamesLogOut();
+        Assert.True(game.Host.RunUntil(() => !SocialManager.Instance.IsLoggedInToGooglePlay(), 120));
+        Ui.HideBanner(); // "signed out"
+        Ui.GameEndMenuAchievementsClicked();
+        Assert.True(game.Host.RunUntil(() => Ui.IsGameServicesScreenShown, 120));
+        Assert.True(SocialManager.Instance.IsLoggedInToGooglePlay());
+        Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.gameServicesScreenShown);
+        Assert.True(Ui.IsBannerShown);
+        Assert.Equal(Ui.gameServicesScreenPlayerLabel!.Value, Ui.bannerTextLabel!.Value);
+    }
+
+    [Fact]
+    public void A_promotion_that_arrives_over_the_leaderboards_waits_for_the_main_menu()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-crosspromo-wait-").FullName;
+        try
+        {
+            using (var first = new TestGame(dataDir: dataDir).UntilLocalManagersReady())
+                first.Host.Quit(); // never on the first run
+            using var game = new TestGame(dataDir: dataDir).UntilLocalManagersReady();
+            Assert.True(game.Host.RunUntil(() => MenuDriver.State == MAIN_MENU));
+            SocialManager.Instance.GooglePlayGamesLogIn();
+            Assert.True(game.Host.RunUntil(SocialManager.Instance.IsLoggedInToGooglePlay, 120));
+            Ui.GameEndMenuLeaderboardsClicked();
+            game.Host.RunSeconds(0.6f);
+            Assert.True(Ui.IsGameServicesScreenShown);
+            AdManager.Instance.OfferLocalCrosspromoAd(new CrosspromoAd
+            {
+                ad = "local:poster",
+                url = "com.orvantu.otherspin",
+                image = new Texture("crosspromo", CrosspromoPoster.Paint(60, 90)) { Repeat = false },
+            });
+            Assert.False(Ui.IsCrosspromoShown);
+            Assert.True(Ui.crosspromoAdWaiting);
+            Ui.GameServicesScreenCloseClicked();
+            game.Host.RunSeconds(0.6f);
+            Ui.ShowMainMenu();
+            Assert.True(Ui.IsCrosspromoShown);
+            Assert.Equal(CROSSPROMO_AD, MenuDriver.State);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
     }
 
     [Fact]
     public void A_promotion_picture_of_600_by_900_on_a_canvas_matching_its_width_is_918_by_1377() =>
-        Assert.Equal(new Vector2(918, 1377), CrosspromoOverlay.PictureSize(new Vector2(1080, 1920), true, false, 600, 900));
+        Assert.Equal(new Vector2(918, 1377), UIManager.CrosspromoPictureSize(new Vector2(1080, 1920), true, false, 600, 900));
 }

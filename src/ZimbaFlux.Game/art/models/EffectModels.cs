@@ -59,6 +59,7 @@ internal static class EffectModels
                 p.EndColor = new Color(0.85f, 0.18f, 0.04f, 0f);
                 p.Texture = glow;
             });
+            fx.flash = fx.particleSystem;
             fx.layers =
             [
                 smoke,

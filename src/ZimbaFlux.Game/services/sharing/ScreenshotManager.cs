@@ -30,6 +30,9 @@ public sealed class ScreenshotManager : GenericSingleton<ScreenshotManager>
     public Transform? ballModelGroup;
     public int screenshotLayer = -1;
 
+    /// <summary>A picture is being taken (from the call until the balls are back).</summary>
+    public bool capturing;
+
     /// <summary>Models staged now, with their ball ids, to give back.</summary>
     private readonly List<(int Id, GameObject Model, int Layer)> staged = new(3);
 
@@ -39,7 +42,11 @@ public sealed class ScreenshotManager : GenericSingleton<ScreenshotManager>
         initialized = true;
     }
 
-    public void TakeScreenshot(float _delay) => GameObject.Runtime.Scheduler.Start(Capture(_delay), this);
+    public void TakeScreenshot(float _delay)
+    {
+        capturing = true;
+        GameObject.Runtime.Scheduler.Start(Capture(_delay), this);
+    }
 
     private IEnumerator Capture(float delay)
     {
@@ -52,6 +59,7 @@ public sealed class ScreenshotManager : GenericSingleton<ScreenshotManager>
         yield return null;
         screenshotCamera?.GameObject.SetActive(false);
         ReturnBalls();
+        capturing = false;
         if (screenShot != null) onScreenshotAvailable.Handlers?.Invoke();
     }
 
@@ -103,5 +111,6 @@ public sealed class ScreenshotManager : GenericSingleton<ScreenshotManager>
     protected override void OnDisable()
     {
         if (staged.Count > 0) ReturnBalls();
+        capturing = false;
     }
 }

@@ -38,11 +38,25 @@ public static class CrosspromoPoster
                         c = Mix(colour, new Color32(255, 255, 255), Math.Clamp(light * light * 0.6f, 0f, 0.6f));
                     }
                 }
-                if (y > height * 0.82f && MathF.Abs(x - width * 0.5f) < width * 0.3f && y < height * 0.9f) c = new Color32(28, 139, 219);
+                if (InPlayButton(p, width, height, out var onTriangle)) c = onTriangle ? new Color32(255, 255, 255) : new Color32(28, 139, 219);
                 image.SetPixel(x, y, c);
             }
         }
         return image;
+    }
+
+    /// <summary>The round-ended play button near the foot, and whether the point is on its white triangle.</summary>
+    private static bool InPlayButton(Vector2 p, int width, int height, out bool onTriangle)
+    {
+        var centre = new Vector2(width * 0.5f, height * 0.86f);
+        var radius = height * 0.045f;
+        var half = width * 0.22f;
+        var along = Math.Clamp(p.X - centre.X, -half, half);
+        onTriangle = false;
+        if (Vector2.Distance(p, centre + new Vector2(along, 0)) >= radius) return false;
+        var x = (p.X - centre.X) / radius + 0.3f; // the triangle from -0.3 to +0.6 of the radius, pointing right
+        onTriangle = x >= 0f && x <= 0.9f && MathF.Abs(p.Y - centre.Y) / radius < 0.55f * (1f - x / 0.9f);
+        return true;
     }
 
     private static Color32 Mix(Color32 a, Color32 b, float t) =>

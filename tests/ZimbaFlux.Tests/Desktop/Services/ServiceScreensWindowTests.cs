@@ -1,6 +1,7 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Tests.Desktop.Services;
 
@@ -15,6 +16,9 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
     [InlineData("achievements", 0)]
     [InlineData("quit", 0)]
     [InlineData("crosspromo", 0)]
+    [InlineData("notifications", 0)]
+    [InlineData("screenrecord", 0)]
+    [InlineData("banner", 0)]
     public void Each_screen_is_drawn_over_the_main_menu(string screen, int language)
     {
         var why = DesktopHost.WhyNoWindow();
@@ -22,15 +26,34 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, $"screen-{screen}-{language}.png");
         File.Delete(shot);
-        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "200", "--screen", screen, "--language", language.ToString(),
+        // The banner is up for a moment only: its picture is taken while it rests.
+        var frames = screen == "banner" ? "30" : "200";
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", frames, "--screen", screen, "--language", language.ToString(),
             "--screenshot", shot, "--data-dir", dir.Path, "--seed", "1");
         output.WriteLine(run.Error);
         Assert.True(run.ExitCode == 0, run.Error);
         var picture = WindowShots.LoadPng(shot);
-        // The card or picture stands in the middle of the view: light, unlike the dimmed room around it.
+        // The window stands in the middle of the view in the road's window colour; the promotion's is its light
+        // picture, over the dimmed menu.
         var centre = picture.GetPixel((int)(picture.Width * 0.12f), (int)(picture.Height * 0.45f));
         var corner = picture.GetPixel(8, picture.Height - 8);
         output.WriteLine($"{shot}: centre {centre}, corner {corner}");
-        Assert.True(centre.R + centre.G + centre.B > corner.R + corner.G + corner.B + 120, "nothing light is drawn over the dimmed menu");
+        if (screen == "banner")
+        {
+            // The banner's gold badge beside the top-left of the view, over the main menu.
+            var badge = picture.GetPixel((int)(picture.Width * 0.187f), (int)(picture.Height * 0.101f));
+            var gold = (Color32)UiStyle.TEXT_HIGHLIGHT;
+            output.WriteLine($"badge {badge}");
+            Assert.True(Math.Abs(badge.R - gold.R) + Math.Abs(badge.G - gold.G) + Math.Abs(badge.B - gold.B) < 40, $"no gold badge: {badge}");
+            return;
+        }
+        if (screen == "crosspromo")
+        {
+            Assert.True(centre.R + centre.G + centre.B > corner.R + corner.G + corner.B + 120, "the picture is not drawn over the dimmed menu");
+            return;
+        }
+        var panel = (Color32)UiPalette.Default.Panel.WithAlpha(1f);
+        Assert.True(Math.Abs(centre.R - panel.R) + Math.Abs(centre.G - panel.G) + Math.Abs(centre.B - panel.B) < 30,
+            $"the window's colour {centre} is not the road's window colour {panel}");
     }
 }

@@ -54,19 +54,22 @@ public class SharingWindowTests(ITestOutputHelper output)
         Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
         ScorePanel(host.Runtime, 42);
 
-        ShareOutcome? outcome = null;
-        ScreenshotManager.OnScreenshotAvailable += () =>
-            outcome = Manager.Instance.shareSheet!.Share(ScreenshotManager.Instance.screenShot!, ShareSheet.ShareText(42));
-        ScreenshotManager.Instance.TakeScreenshot(0.1f);
-        for (var i = 0; i < 60 && outcome == null; i++) Frame();
+        // Shared the way the game-end menu's button shares: one event, the picture, the text, the message.
+        var ui = UIManager.Instance;
+        ui.shareText = ShareSheet.ShareText(42);
+        var shared = new List<ANALYTICS_EVENT>();
+        AnalyticsManager.OnEventLogged += (e, _) => { if (e == ANALYTICS_EVENT.GameEnd_Share) shared.Add(e); };
+        ui.GameEndMenuShareScoreClicked();
+        for (var i = 0; i < 60 && !ui.IsMessageOverlayShown; i++) Frame();
 
-        Assert.NotNull(outcome);
-        Assert.True(outcome!.Shared, outcome.Problem);
-        Assert.Equal(Path.Combine(pictures.Path, "zimbaflux-20250314-093005.png"), outcome.Where);
+        Assert.Single(shared);
+        var where = Path.Combine(pictures.Path, "zimbaflux-20250314-093005.png");
+        Assert.True(File.Exists(where), $"no picture at {where}");
+        Assert.Contains(UIManager.FolderForPlayer(where), ui.messageOverlayLabel!.Value);
         Assert.Equal(ShareSheet.ShareText(42), Raylib.GetClipboardText_());
-        var picture = WindowShots.LoadPng(outcome.Where);
-        File.Copy(outcome.Where, Path.Combine(WindowShots.Folder, "shared-score.png"), true);
-        output.WriteLine($"{outcome.Where}: {picture.Width} x {picture.Height}");
+        var picture = WindowShots.LoadPng(where);
+        File.Copy(where, Path.Combine(WindowShots.Folder, "shared-score.png"), true);
+        output.WriteLine($"{where}: {picture.Width} x {picture.Height}");
         Assert.Equal((HardwareManager.ScreenWidth, HardwareManager.ScreenHeight), (picture.Width, picture.Height));
 
         // Not blank: the scene's colours, and the score's yellow where the panel stands.
