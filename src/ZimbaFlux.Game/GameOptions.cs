@@ -29,4 +29,7 @@ public sealed record GameOptions
 
     /// <summary>Write every game to a replay file in the data folder (the shipped game does).</summary>
     public bool RecordReplays { get; init; }
+
+    /// <summary>This run plays a recording back: what the player did comes from the recording, not from them.</summary>
+    public bool PlaysBack { get; init; }
 }

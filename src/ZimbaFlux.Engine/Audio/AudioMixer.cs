@@ -122,6 +122,21 @@ public sealed class AudioMixer
         Device.Update(realDelta);
     }
 
+    /// <summary>
+    /// Holds every looping voice where it is (music, hums) while another run has the speakers; sounds that play once
+    /// play out. The sources know nothing of it: their clocks stand still anyway while the run does.
+    /// </summary>
+    internal void HoldLoops()
+    {
+        foreach (var source in playing) source.HoldLoop();
+    }
+
+    /// <summary>Lets the voices held by <see cref="HoldLoops"/> go on.</summary>
+    internal void ReleaseLoops()
+    {
+        foreach (var source in playing) source.ReleaseLoop();
+    }
+
     /// <summary>The device was replaced: voices on the old one are stopped; sources keep their timing, silently.</summary>
     internal void OnDeviceChanged(IAudioDevice old)
     {

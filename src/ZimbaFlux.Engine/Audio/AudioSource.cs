@@ -25,6 +25,7 @@ public sealed class AudioSource : Component
     private double position;
     private double delayLeft;
     private AudioVoice voice;
+    private bool loopHeld;
     internal int trackIndex = -1;
 
     /// <summary>The clip to play. Changing it stops what plays.</summary>
@@ -176,6 +177,7 @@ public sealed class AudioSource : Component
 
     private void SilenceVoice()
     {
+        loopHeld = false;
         if (voice.IsNone) return;
         Device.Stop(voice);
         voice = AudioVoice.None;
@@ -184,6 +186,20 @@ public sealed class AudioSource : Component
     private void PushVolume()
     {
         if (!voice.IsNone) Device.SetVolume(voice, EffectiveVolume);
+    }
+
+    internal void HoldLoop()
+    {
+        if (!playingLoop || paused || loopHeld || voice.IsNone) return;
+        loopHeld = true;
+        Device.Pause(voice);
+    }
+
+    internal void ReleaseLoop()
+    {
+        if (!loopHeld) return;
+        loopHeld = false;
+        if (!voice.IsNone && !paused) Device.Resume(voice);
     }
 
     internal void DropVoice(IAudioDevice old)

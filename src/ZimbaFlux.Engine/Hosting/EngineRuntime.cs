@@ -100,16 +100,88 @@ public sealed class EngineRuntime
 
     public void RequestQuit() => QuitRequested = true;
 
+    private IGuestRun? guest;
+    private bool focused = true;
+    private bool focusedWhileGuest = true;
+
+    /// <summary>The run shown in this one's place, if any (see <see cref="ShowInstead"/>).</summary>
+    public IGuestRun? Guest => guest;
+
+    /// <summary>The run whose picture and sound the player gets: the guest while one shows, else this one.</summary>
+    public EngineRuntime OnScreen => guest?.Runtime ?? this;
+
+    /// <summary>
+    /// Lends the host's frames to <paramref name="shown"/> from the next frame on, until it is done or
+    /// <see cref="EndGuest"/> is called. This run stands still meanwhile, as if no time passed for it: input is
+    /// diverted (see <see cref="InputState.Divert"/>), looping sounds are held, a change of focus waits for its return.
+    /// </summary>
+    public void ShowInstead(IGuestRun shown)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        if (guest != null) throw new InvalidOperationException("A run is already shown in this one's place.");
+        if (shown.Runtime == this) throw new ArgumentException("A run cannot be shown in its own place.", nameof(shown));
+        guest = shown;
+        focusedWhileGuest = focused;
+        Input.Divert();
+        AudioMixer.HoldLoops();
+    }
+
+    /// <summary>Ends the guest now (nothing when none shows); this run goes on from its next frame.</summary>
+    public void EndGuest()
+    {
+        if (guest is not { } ending) return;
+        guest = null;
+        current = this;
+        try
+        {
+            ending.End();
+        }
+        finally
+        {
+            current = this;
+            Input.EndDiversion(Clock.RealTime);
+            AudioMixer.ReleaseLoops();
+            if (focusedWhileGuest != focused) NotifyFocus(focusedWhileGuest);
+        }
+    }
+
+    /// <summary>A frame of the guest; true when it ended in it, so that this run's own frame follows.</summary>
+    private bool RunGuestFrame(float realDelta)
+    {
+        var shown = guest!;
+        bool goesOn;
+        try
+        {
+            current = shown.Runtime;
+            goesOn = shown.RunFrame(realDelta, Input, Platform.ScreenSize);
+        }
+        catch (Exception e) when (Faults.Contains)
+        {
+            // The shipped game: a guest that fails is written down and ends; the player is back where they were.
+            current = this;
+            Faults.Report("the run shown in place of the game", e);
+            goesOn = false;
+        }
+        finally
+        {
+            current = this;
+        }
+        if (goesOn) return false;
+        EndGuest();
+        return true;
+    }
+
     /// <summary>Makes this runtime the one the static facades read (after another was made, in tests).</summary>
     public void MakeCurrent() => current = this;
 
     /// <summary>
-    /// Runs one frame: audio clocks, scene work, starts, physics steps, user-interface layout and pointer handling,
+    /// Runs one frame (the guest's, while one shows in this run's place): audio clocks, scene work, starts, physics steps, user-interface layout and pointer handling,
     /// updates, routines, tweens, late updates, destruction.
     /// </summary>
     public void Tick(float realDelta)
     {
         current = this;
+        if (guest != null && !RunGuestFrame(realDelta)) return;
         Input.Recording?.NoteFrame(Clock.FrameCount + 1, realDelta);
         Clock.BeginFrame(realDelta);
         AudioMixer.Advance(Clock.UnscaledDeltaTime); // sounds started last frame have played for this frame's real time
@@ -140,9 +212,21 @@ public sealed class EngineRuntime
 
     public void NotifyFocus(bool focused)
     {
+        if (guest != null)
+        {
+            // This run is not running: it hears of the focus it finds when it comes back.
+            focusedWhileGuest = focused;
+            return;
+        }
+        this.focused = focused;
         Input.Recording?.Add(new RecordedInput(Clock.FrameCount + 1, focused ? RecordedInputKind.FocusGained : RecordedInputKind.FocusLost));
         FocusChanged?.Invoke(focused);
     }
 
-    public void NotifyQuitting() => Quitting?.Invoke();
+    /// <summary>Tells the game that the run ends (a guest showing in its place ends first).</summary>
+    public void NotifyQuitting()
+    {
+        EndGuest();
+        Quitting?.Invoke();
+    }
 }

@@ -10,7 +10,10 @@ public sealed class HeadlessHost
 {
     public const float FRAME = 1f / 60f;
 
-    private readonly List<(long Frame, Action<InputState, double> Apply)> script = new();
+    // Keyed by the host's own frames: while another run shows in the game's place the game's frame count stands
+    // still, and what the player does must still arrive frame after frame.
+    private readonly List<(long Step, Action<InputState, double> Apply)> script = new();
+    private long steps;
 
     public HeadlessHost(HeadlessPlatform platform, ulong seed)
     {
@@ -32,11 +35,11 @@ public sealed class HeadlessHost
     {
         var input = Runtime.Input;
         input.BeginFrame();
-        var next = Frame + 1;
+        var next = ++steps;
         var time = Runtime.Clock.RealTime + delta;
         for (var i = 0; i < script.Count; i++)
         {
-            if (script[i].Frame != next) continue;
+            if (script[i].Step != next) continue;
             script[i].Apply(input, time);
             script.RemoveAt(i--);
         }
@@ -66,19 +69,19 @@ public sealed class HeadlessHost
     public void Tap(Vector2? at = null)
     {
         var p = at ?? Platform.ScreenSize / 2;
-        script.Add((Frame + 1, (input, t) => input.PointerDown(p, t)));
-        script.Add((Frame + 2, (input, t) => input.PointerUp(p, t)));
+        script.Add((steps + 1, (input, t) => input.PointerDown(p, t)));
+        script.Add((steps + 2, (input, t) => input.PointerUp(p, t)));
     }
 
     /// <summary>A key held for one frame, starting next frame.</summary>
     public void PressKey(Key key)
     {
-        script.Add((Frame + 1, (input, _) => input.KeyDown(key)));
-        script.Add((Frame + 2, (input, _) => input.KeyUp(key)));
+        script.Add((steps + 1, (input, _) => input.KeyDown(key)));
+        script.Add((steps + 2, (input, _) => input.KeyUp(key)));
     }
 
-    /// <summary>Any input at a chosen later frame.</summary>
-    public void At(long frame, Action<InputState, double> apply) => script.Add((frame, apply));
+    /// <summary>Any input at a chosen later frame of the game (counted as the host's frames from now).</summary>
+    public void At(long frame, Action<InputState, double> apply) => script.Add((steps + (frame - Frame), apply));
 
     /// <summary>Ends the run in the orderly way: the game hears that it is quitting.</summary>
     public void Quit() => Runtime.NotifyQuitting();

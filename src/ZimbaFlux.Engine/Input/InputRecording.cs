@@ -14,6 +14,15 @@ public enum RecordedInputKind : byte
 
     /// <summary>The screen took the size in <see cref="RecordedInput.Position"/> from this frame on.</summary>
     Resize,
+
+    /// <summary>
+    /// The wall clock moved <see cref="RecordedInput.Time"/> seconds away from the run's real time (the run stood
+    /// still while a replay was watched, or the machine slept); the game reads its clock that much later from here.
+    /// </summary>
+    ClockShift,
+
+    /// <summary>The mouse wheel turned <see cref="RecordedInput.Position"/>.X notches.</summary>
+    Wheel,
 }
 
 /// <summary>One thing the player did, in the frame it arrived in, with the time the host gave it.</summary>
@@ -68,6 +77,9 @@ public sealed class InputRecording
             case RecordedInputKind.Resize:
                 if (runtime.Platform is HeadlessPlatform headless) headless.ScreenSize = e.Position;
                 break;
+            case RecordedInputKind.Wheel: input.Wheel(e.Position.X); break;
+            case RecordedInputKind.ClockShift:
+                break; // the game's clock is the game's: whoever replays keeps it
         }
     }
 }

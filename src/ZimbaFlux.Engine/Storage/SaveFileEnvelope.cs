@@ -28,7 +28,7 @@ internal static class SaveFileEnvelope
 
     private static ReadOnlySpan<byte> Signature => "ZFSV"u8;
 
-    public static byte[] NewSalt() => RandomNumberGenerator.GetBytes(SALT_BYTES);
+    public static byte[] NewSalt(string passPhrase) => SaveKeyDerivation.TakeFreshSalt(passPhrase);
 
     public static byte[] Seal(ReadOnlySpan<byte> plaintext, string passPhrase, ReadOnlySpan<byte> salt)
     {

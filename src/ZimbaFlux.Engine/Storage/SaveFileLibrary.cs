@@ -91,6 +91,31 @@ public static class SaveFileLibrary
     }
 
     /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>
+    /// <summary>
+    /// Derives ahead, on the calling thread, the key the first read or write of the file will need: that of the
+    /// file's salt, or, with no file yet, of the salt its first write will take. Start-up work for another core; it
+    /// reads the file's header only, writes nothing and never throws for a file it cannot read.
+    /// </summary>
+    public static void PrepareKey(SaveSettings settings)
+    {
+        var header = new byte[SaveFileEnvelope.HEADER_BYTES];
+        try
+        {
+            if (File.Exists(settings.FilePath))
+            {
+                using var file = File.OpenRead(settings.FilePath);
+                if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length)
+                    SaveKeyDerivation.KeyFor(settings.PassPhrase, header.AsSpan(5, SaveFileEnvelope.SALT_BYTES));
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return; // the read at start-up will say what is wrong
+        }
+        SaveKeyDerivation.PrepareFresh(settings.PassPhrase);
+    }
+
     public static SaveFileReport Check(SaveSettings settings)
     {
         lock (GateFor(settings.FilePath))
@@ -164,7 +189,7 @@ public static class SaveFileLibrary
         if (!change(entries))
             return SaveWriteResult.Unchanged;
 
-        byte[] salt = current.Salt ?? SaveFileEnvelope.NewSalt();
+        byte[] salt = current.Salt ?? SaveFileEnvelope.NewSalt(settings.PassPhrase);
         byte[] sealedFile = SaveFileEnvelope.Seal(SavePayloadFormat.Write(entries), settings.PassPhrase, salt);
         if (sealedFile.Length > MAX_FILE_BYTES)
             return SaveWriteResult.WriteFailed;

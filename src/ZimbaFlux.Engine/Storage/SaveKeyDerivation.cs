@@ -24,6 +24,9 @@ internal static class SaveKeyDerivation
     private static readonly Lock gate = new();
     [ThreadStatic] private static int derivations;
 
+    // Per pass phrase, a salt drawn ahead for the next new file, its key already derived (see PrepareFresh).
+    private static readonly Dictionary<string, byte[]> freshSalts = new();
+
     /// <summary>How many keys this thread actually derived (the cache's misses).</summary>
     public static int Derivations => derivations;
 
@@ -45,5 +48,27 @@ internal static class SaveKeyDerivation
             keys[id] = key;
         }
         return key;
+    }
+
+    /// <summary>
+    /// Draws, on the calling thread, the salt the next new file sealed with <paramref name="passPhrase"/> will take, and
+    /// derives its key: a start-up does it on another core while the window opens, so that a first run's first save
+    /// does not wait for the derivation. A salt is handed out once.
+    /// </summary>
+    public static void PrepareFresh(string passPhrase)
+    {
+        var salt = RandomNumberGenerator.GetBytes(SaveFileEnvelope.SALT_BYTES);
+        KeyFor(passPhrase, salt);
+        lock (gate) freshSalts.TryAdd(passPhrase, salt);
+    }
+
+    /// <summary>The salt of a new file: the one drawn ahead for its pass phrase, if any is left, else a fresh draw.</summary>
+    public static byte[] TakeFreshSalt(string passPhrase)
+    {
+        lock (gate)
+        {
+            if (freshSalts.Remove(passPhrase, out var prepared)) return prepared;
+        }
+        return RandomNumberGenerator.GetBytes(SaveFileEnvelope.SALT_BYTES);
     }
 }

@@ -13,12 +13,28 @@ public sealed class GameWatcher : Component
     private readonly List<string> roomFates = new();
     private string? roomId;
     private bool inGame;
+    private bool beginning;
 
     /// <summary>
     /// Whether each game's rooms and fates are written down (replays need them); a soak only counts, so that what it
     /// measures is the game's memory and not a growing record of a game that never ends.
     /// </summary>
     public bool KeepDetails { get; set; } = true;
+
+    /// <summary>A game is being played: it started and has not reached its game-end menu.</summary>
+    public bool InGame => inGame;
+
+    /// <summary>The game's state as last announced.</summary>
+    public GAMESTATE State { get; private set; }
+
+    /// <summary>
+    /// Games begun so far: from the press of Play (the main menu leaving), or from their start where no menu led to
+    /// them (a game in test mode).
+    /// </summary>
+    public int GamesBegun { get; private set; }
+
+    /// <summary>The frame in which the latest game began.</summary>
+    public long LastGameBeganAt { get; private set; }
 
     /// <summary>Games that reached their game-end menu, in order.</summary>
     public List<GameOutcome> Finished { get; } = new();
@@ -57,6 +73,8 @@ public sealed class GameWatcher : Component
 
     private void OnGameStarted()
     {
+        if (!beginning) Begin();
+        beginning = false;
         rooms.Clear();
         fates.Clear();
         roomFates.Clear();
@@ -83,12 +101,24 @@ public sealed class GameWatcher : Component
 
     private void OnState(GAMESTATE state)
     {
+        State = state;
+        if (state == GAMESTATE.LOADING_GAMEPLAY && !inGame && !beginning)
+        {
+            Begin();
+            beginning = true;
+        }
         if (state != GAMESTATE.GAMEEND_MENU || !inGame) return;
         inGame = false;
         CloseRoom();
         var outcome = new GameOutcome(GameManager.Instance.score, [.. rooms], [.. fates]);
         if (KeepDetails) Finished.Add(outcome);
         GameFinished?.Invoke(outcome);
+    }
+
+    private void Begin()
+    {
+        GamesBegun++;
+        LastGameBeganAt = GameObject.Runtime.Clock.FrameCount;
     }
 
     private void CloseRoom()

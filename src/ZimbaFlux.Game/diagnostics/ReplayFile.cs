@@ -23,6 +23,13 @@ public sealed record ReplayFile
     public int? Room { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>The language shown over the saved one (the command line's), if any.</summary>
+    public int? Language { get; init; }
+
+    /// <summary>How the rewarded videos answered and how long they took to fetch: the continue offer depends on it.</summary>
+    public REWARDED_ANSWER? RewardedAnswer { get; init; }
+    public float? RewardedFetchDelay { get; init; }
+
     /// <summary>Milliseconds since 1970 when the run started; the replay's clock starts there.</summary>
     public long StartUnixMilliseconds { get; init; }
 
@@ -41,6 +48,12 @@ public sealed record ReplayFile
     /// <summary>The last frame the recording covers.</summary>
     public long LastFrame { get; init; }
 
+    /// <summary>The screen's density when the run started: how far a finger must move to drag rather than tap.</summary>
+    public float? Dpi { get; init; }
+
+    /// <summary>The frame in which the recorded game began (Play pressed); the frames before it lead up to it.</summary>
+    public long? GameBegan { get; init; }
+
     public string ToJson()
     {
         using var buffer = new MemoryStream();
@@ -52,6 +65,9 @@ public sealed record ReplayFile
             w.WriteString("gameVersion", GameVersion);
             if (Room is { } room) w.WriteNumber("room", room);
             w.WriteBoolean("autoplay", Autoplay);
+            if (Language is { } language) w.WriteNumber("language", language);
+            if (RewardedAnswer is { } answer) w.WriteString("rewarded", answer.ToString());
+            if (RewardedFetchDelay is { } delay) w.WriteNumber("rewardedFetchDelay", delay);
             w.WriteNumber("start", StartUnixMilliseconds);
             w.WriteStartArray("screen");
             w.WriteNumberValue(ScreenSize.X);
@@ -60,6 +76,8 @@ public sealed record ReplayFile
             if (SaveFile != null) w.WriteBase64String("saveFile", SaveFile);
             w.WriteNumber("game", GameNumber);
             w.WriteNumber("lastFrame", LastFrame);
+            if (GameBegan is { } began) w.WriteNumber("gameBegan", began);
+            if (Dpi is { } dpi) w.WriteNumber("dpi", dpi);
             w.WriteStartArray("frames");
             foreach (var (frame, delta) in FrameLengths)
             {
@@ -115,6 +133,25 @@ public sealed record ReplayFile
                 room = r;
             }
             var autoplay = root.TryGetProperty("autoplay", out var auto) && auto.ValueKind == JsonValueKind.True;
+            int? language = null;
+            if (root.TryGetProperty("language", out var languageValue))
+            {
+                if (!Int32(languageValue, out var l) || l < 0) return Fail("language: a language number from 0", out error);
+                language = l;
+            }
+            REWARDED_ANSWER? answer = null;
+            if (root.TryGetProperty("rewarded", out var answerValue))
+            {
+                if (answerValue.ValueKind != JsonValueKind.String || !Enum.TryParse<REWARDED_ANSWER>(answerValue.GetString(), false, out var a) || !Enum.IsDefined(a))
+                    return Fail("rewarded: NORMAL, NONE, FAIL or INSTANT", out error);
+                answer = a;
+            }
+            float? fetchDelay = null;
+            if (root.TryGetProperty("rewardedFetchDelay", out var delayValue))
+            {
+                if (!Finite(delayValue, out var d) || d < 0 || d > 60) return Fail("rewardedFetchDelay: seconds from 0 to 60", out error);
+                fetchDelay = d;
+            }
             if (!root.TryGetProperty("start", out var startValue) || !Int64(startValue, out var start))
                 return Fail("start: milliseconds since 1970", out error);
             if (!root.TryGetProperty("screen", out var screen) || screen.ValueKind != JsonValueKind.Array || screen.GetArrayLength() != 2
@@ -126,6 +163,20 @@ public sealed record ReplayFile
             if (Int(root, "game") is not { } game || game < 1) return Fail("game: the game's number in its run, from 1", out error);
             if (!root.TryGetProperty("lastFrame", out var lastValue) || !Int64(lastValue, out var lastFrame) || lastFrame < 0)
                 return Fail("lastFrame: a frame number", out error);
+
+            long? began = null;
+            if (root.TryGetProperty("gameBegan", out var beganValue))
+            {
+                if (!Int64(beganValue, out var b) || b < 0 || b > lastFrame) return Fail("gameBegan: a frame number, at most lastFrame", out error);
+                began = b;
+            }
+
+            float? dpi = null;
+            if (root.TryGetProperty("dpi", out var dpiValue))
+            {
+                if (!Finite(dpiValue, out var d) || d < 1 || d > 10000) return Fail("dpi: dots per inch, from 1 to 10000", out error);
+                dpi = d;
+            }
 
             var frames = new List<(long, float)>();
             if (!Array(root, "frames", out var frameList)) return Fail("frames: a list", out error);
@@ -164,7 +215,8 @@ public sealed record ReplayFile
             return new ReplayFile
             {
                 Seed = seed, GameVersion = version, Room = room, Autoplay = autoplay, StartUnixMilliseconds = start,
-                ScreenSize = new Vector2(width, height), SaveFile = save, GameNumber = game, LastFrame = lastFrame,
+                Language = language, RewardedAnswer = answer, RewardedFetchDelay = fetchDelay,
+                ScreenSize = new Vector2(width, height), SaveFile = save, GameNumber = game, LastFrame = lastFrame, GameBegan = began, Dpi = dpi,
                 FrameLengths = frames, Events = events, Outcome = new GameOutcome(score, rooms, fates),
             };
         }

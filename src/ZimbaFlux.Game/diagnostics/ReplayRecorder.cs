@@ -22,10 +22,23 @@ public sealed class ReplayRecorder : Component
     private long startUnixMilliseconds;
     private Vector2 screenSize;
     private Vector2 startScreenSize;
+    private float dpi;
     private int games;
+    private GameWatcher? watcher;
+
+    /// <summary>How far the wall clock may drift from the run's real time before the drift is recorded.</summary>
+    public const double CLOCK_SHIFT_SECONDS = 1;
+
+    private double clockShifted;
 
     /// <summary>The file of the last game written, if any.</summary>
     public string? LastWritten { get; private set; }
+
+    /// <summary>The last game recorded, whether or not its file could be written.</summary>
+    public ReplayFile? LastRecording { get; private set; }
+
+    /// <summary>The recorder of a run that records, or none.</summary>
+    public static ReplayRecorder? Of(EngineRuntime runtime) => runtime.Scenes.FindObjectOfType<ReplayRecorder>();
 
     /// <summary>Starts recording a run that is about to boot with <paramref name="options"/>.</summary>
     public static ReplayRecorder Attach(EngineRuntime runtime, GameOptions options, GameWatcher watcher)
@@ -38,30 +51,47 @@ public sealed class ReplayRecorder : Component
         recorder.saveFile = ReadSaveFile(runtime.Platform.PersistentDataPath);
         recorder.startUnixMilliseconds = (long)(HelperManager.UtcClock() - DateTime.UnixEpoch).TotalMilliseconds;
         recorder.startScreenSize = recorder.screenSize = runtime.Platform.ScreenSize;
+        recorder.dpi = runtime.Platform.Dpi;
+        recorder.watcher = watcher;
         watcher.GameFinished += recorder.Write;
         return recorder;
     }
 
-    // The window may change size between frames: the replay must lay the screen out the same way.
     protected override void Update()
     {
-        var size = GameObject.Runtime.Platform.ScreenSize;
-        if (size == screenSize) return;
-        screenSize = size;
-        recording.Add(new RecordedInput(GameObject.Runtime.Clock.FrameCount, RecordedInputKind.Resize, size));
+        var runtime = GameObject.Runtime;
+        // The window may change size between frames: the replay must lay the screen out the same way.
+        var size = runtime.Platform.ScreenSize;
+        if (size != screenSize)
+        {
+            screenSize = size;
+            recording.Add(new RecordedInput(runtime.Clock.FrameCount, RecordedInputKind.Resize, size));
+        }
+        // A replay tells the time from the run's real time; where the wall clock went another way (the run stood
+        // still while a replay was watched, the machine slept), the replay is told from the next frame on.
+        var drift = (HelperManager.UtcClock() - DateTime.UnixEpoch).TotalMilliseconds / 1000.0
+            - (startUnixMilliseconds / 1000.0 + runtime.Clock.RealTime + clockShifted);
+        if (Math.Abs(drift) <= CLOCK_SHIFT_SECONDS) return;
+        clockShifted += drift;
+        recording.Add(new RecordedInput(runtime.Clock.FrameCount + 1, RecordedInputKind.ClockShift, Time: drift));
     }
 
     private void Write(GameOutcome outcome)
     {
         games++;
         var runtime = GameObject.Runtime;
+        // The videos as they answered in this run, whether the command line or a setting said so.
+        var videos = runtime.Scenes.FindObjectOfType<DesktopRewardedVideo>();
         var file = new ReplayFile
         {
             Seed = options.Seed, GameVersion = runtime.Platform.ApplicationVersion, Room = options.Room, Autoplay = options.Autoplay,
-            StartUnixMilliseconds = startUnixMilliseconds, ScreenSize = startScreenSize, SaveFile = saveFile, GameNumber = games,
-            LastFrame = runtime.Clock.FrameCount, Events = [.. recording.Events], FrameLengths = [.. recording.FrameLengths],
+            Language = options.Language, RewardedAnswer = videos?.answer ?? options.RewardedAnswer,
+            RewardedFetchDelay = videos?.fetchDelay ?? options.RewardedFetchDelay,
+            StartUnixMilliseconds = startUnixMilliseconds, ScreenSize = startScreenSize, Dpi = dpi, SaveFile = saveFile, GameNumber = games,
+            LastFrame = runtime.Clock.FrameCount, GameBegan = watcher?.LastGameBeganAt, Events = [.. recording.Events], FrameLengths = [.. recording.FrameLengths],
             Outcome = outcome,
         };
+        LastRecording = file;
         var folder = Path.Combine(runtime.Platform.PersistentDataPath, FOLDER);
         var stamp = HelperManager.UtcClock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, $"replay-{stamp}-{options.Seed}-{games}.json");

@@ -62,6 +62,7 @@ public static class GameIcons
         ('T', MaterialIconKind.ExitToApp),       // quit
         ('U', MaterialIconKind.AccountCircle),   // player
         ('V', MaterialIconKind.Replay),          // watch a game again
+        ('W', MaterialIconKind.FastForward),     // a replay hurrying to its game
     ];
 
     private static readonly Lazy<IconFont> font = new(Build);

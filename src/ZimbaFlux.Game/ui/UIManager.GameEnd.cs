@@ -204,10 +204,11 @@ public sealed partial class UIManager
         menus.Open(MENU.LEADERBOARDS);
     }
 
-    /// <summary>Watches the game just played again, once the replays are plugged in.</summary>
+    /// <summary>Watches the game just played again, where games are recorded; the menu is back when it is over.</summary>
     public void GameEndMenuReplayClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
+        if (State != GAMESTATE.GAMEEND_MENU) return;
         menus.Open(MENU.REPLAY);
     }
 }

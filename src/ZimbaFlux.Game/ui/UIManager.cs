@@ -77,6 +77,9 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     public const char ICON_PREVIOUS = 'C';
     public const char ICON_NEXT = 'L';
 
+    /// <summary>A replay hurrying through the frames before its game.</summary>
+    public const char ICON_FAST_FORWARD = 'W';
+
     /// <summary>One flag per <see cref="MANAGER_STATE"/>, all false after <see cref="Init"/>.</summary>
     public bool[] managerStates = [];
 

@@ -112,6 +112,17 @@ public static class UiStyle
     public const float DIAL_WIDTH = 26f;
     public static readonly Color DIAL_TRACK = new(1f, 1f, 1f, 0.14f);
 
+    // A game watched again: the curtain while it is made ready, the bar along the bottom while it plays
+    public static readonly Color REPLAY_CURTAIN = new(0.04f, 0.05f, 0.09f, 1f);
+    public static readonly Color REPLAY_BAR = new(0.02f, 0.03f, 0.07f, 0.62f);
+    public static readonly Color REPLAY_MARK = new Color32(255, 82, 82);
+    public static readonly Color REPLAY_TRACK = new(1f, 1f, 1f, 0.18f);
+    public const float REPLAY_BAR_HEIGHT = 112f;
+    public const float REPLAY_PROGRESS_HEIGHT = 10f;
+    public const float REPLAY_CLOSE = 100f;
+    public const float TIME_REPLAY_CURTAIN_LIFT = 0.35f;
+    public const float TIME_REPLAY_MARK_BLINK = 1.2f;
+
     // The services' menus: the rows of the leaderboards and achievements, their progress bars, the recording red,
     // and the banner that slides down from the top edge (an achievement unlocked, a sign-in)
     public static readonly Vector2 SERVICE_ROW = new(840f, 104f);

@@ -10,7 +10,8 @@ namespace ZimbaFlux.Desktop;
 /// Runs the game in a raylib window: a resizable portrait window that opens at the largest 9:16 size that fits the
 /// monitor (see <see cref="WindowSizing"/>) and always shows a 9:16 view (the rest filled with the background), 60
 /// frames a second with vertical sync unless unthrottled, input in view pixels, focus and close reported to the game,
-/// borderless full screen on F11 or Alt+Enter, and the sound card while the window is open.
+/// borderless full screen on F11 or Alt+Enter, and the sound card while the window is open. While a run shows in the
+/// game's place (a replay, see <see cref="EngineRuntime.ShowInstead"/>), that run is drawn.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -40,7 +41,7 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
         unthrottled = window.Unthrottled;
-        StartupWarmUp.Begin();
+        StartupWarmUp.Begin(dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size, so that it never shows at another.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
@@ -76,6 +77,9 @@ internal sealed class DesktopHost : IDisposable
     public EngineRuntime Runtime { get; }
 
     internal SceneRenderer Renderer => renderer;
+
+    /// <summary>Sees each frame's input once the window's is read, before the game runs: tests tap through it.</summary>
+    internal Action<InputState>? InputRead { get; set; }
 
     /// <summary>Why no window can be opened here, or none when one can.</summary>
     public static string? WhyNoWindow()
@@ -142,6 +146,7 @@ internal sealed class DesktopHost : IDisposable
     {
         var delta = Raylib.GetFrameTime();
         if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
+        InputRead?.Invoke(Runtime.Input);
         FollowFullScreen();
         if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
         UpdateLayout();
@@ -160,9 +165,11 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(Background);
         FollowFrameRate();
         framebuffer = layout.ToFramebuffer(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        quality.Draw(renderer, Runtime, layout, framebuffer);
+        // A replay watched in the game's place is what the player sees meanwhile.
+        var shown = Runtime.OnScreen;
+        quality.Draw(renderer, shown, layout, framebuffer);
         drawCameraOver ??= camera => renderer.DrawOverInterface(camera, framebuffer);
-        UiPainter.Paint(Runtime, layout.View, drawCameraOver, complete: screenshotPath != null);
+        UiPainter.Paint(shown, layout.View, drawCameraOver, complete: screenshotPath != null);
         if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {

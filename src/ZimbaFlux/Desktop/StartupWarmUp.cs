@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine.Storage;
+using ZimbaFlux.Game;
 using ZimbaFlux.Game.Sounds;
 using ZimbaFlux.Rendering;
 
@@ -14,10 +16,13 @@ internal static class StartupWarmUp
 {
     private static int begun;
 
-    public static void Begin()
+    public static void Begin(string dataDir)
     {
         if (Interlocked.Exchange(ref begun, 1) == 1) return;
         _ = Task.Run(static () => SoundLibrary.Shared);
+        _ = Task.Run(static () => GameIcons.Font);
+        var save = new SaveSettings(StorageManager.ChooseSaveFile(null, dataDir), GameConfig.SAVE_ENCRYPTION_SALT);
+        _ = Task.Run(() => SaveFileLibrary.PrepareKey(save));
         UiFonts.PrepareAhead();
     }
 }

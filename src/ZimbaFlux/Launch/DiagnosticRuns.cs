@@ -11,13 +11,16 @@ internal static class DiagnosticRuns
     private static HeadlessPlatform PlatformOver(string dataDir) =>
         new(dataDir, GameResources.Read) { ApplicationVersion = AppIdentity.Version };
 
-    /// <summary>Plays a recorded game headless and says how it ended; with <paramref name="check"/> exits 1 unless it ended as recorded.</summary>
-    public static int Replay(string path, bool check, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Plays a recorded game, headless or in a window, and says how it ended; with <paramref name="check"/> exits 1
+    /// unless it ended as recorded.
+    /// </summary>
+    public static int Replay(string path, bool check, bool headless, TextWriter output, TextWriter error)
     {
         if (Read(path, error) is not { } file) return Launcher.FAILED;
         if (file.GameVersion != AppIdentity.Version)
             error.WriteLine($"The replay was recorded by version {file.GameVersion}; this is {AppIdentity.Version}, so it may play out otherwise.");
-        var played = ReplayPlayer.Play(file, PlatformOver);
+        var played = headless ? ReplayPlayer.Play(file, PlatformOver) : WindowReplay.Play(file, error);
         output.WriteLine($"recorded: {file.Outcome}");
         output.WriteLine(played.Outcome is { } outcome ? $"replayed: {outcome}" : $"replayed: the game did not end within {played.Frames} frames");
         var same = played.Outcome is { } o && o.SameAs(file.Outcome);

@@ -68,7 +68,7 @@ internal static class LaunchCommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the room bot play." };
         var verifyRooms = new Option<bool>("--verify-rooms") { Description = "Check every room with the room bot." };
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
-        var replay = new Option<string>("--replay") { Description = "Play a recorded game again (a file from the data folder's replays/).", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recorded game again (a file from the data folder's replays/), in a window of its recorded size or, with --headless, as fast as it goes.", HelpName = "FILE" };
         var check = new Option<bool>("--check") { Description = "With --replay: exit 0 only if the replay ends as the recorded game did." };
         var soak = new Option<int?>("--soak")
         {

@@ -36,7 +36,7 @@ internal static class Launcher
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans).AllSolvable ? 0 : FAILED;
-        if (options.ReplayFile != null) return DiagnosticRuns.Replay(options.ReplayFile, options.CheckReplay, Console.Out, error);
+        if (options.ReplayFile != null) return Replay(options, error);
         if (options.SoakRooms is { } soakRooms) return DiagnosticRuns.Soak(soakRooms, game.Seed, Console.Out);
         using var signals = stop == null ? new QuitSignals() : null;
         if (StartChecks.SaveFile(options.DataDir, error) is { } badSave) return badSave;
@@ -78,6 +78,19 @@ internal static class Launcher
         finally
         {
             if (options.DataDirIsTemporary) DeleteQuietly(options.DataDir);
+        }
+    }
+
+    private static int Replay(LaunchOptions options, TextWriter error)
+    {
+        try
+        {
+            return DiagnosticRuns.Replay(options.ReplayFile!, options.CheckReplay, options.Headless, Console.Out, error);
+        }
+        catch (WindowUnavailableException e)
+        {
+            error.WriteLine($"{e.Message} (--headless plays the replay without one)");
+            return FAILED;
         }
     }
 

@@ -108,6 +108,9 @@ internal sealed unsafe class UiFont : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
+        // The smaller pictures labels are drawn from are made here too, off the window's thread: made by the window
+        // they held its second frame for a sixth of a second.
+        Raylib.ImageMipmaps(&atlas);
         var font = new Font { BaseSize = ATLAS_SIZE, GlyphCount = codepoints.Length, GlyphPadding = GLYPH_PADDING, Glyphs = glyphs, Recs = rects };
         return new PreparedFace(font, atlas, path);
     }
@@ -115,7 +118,7 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>A face rendered into its atlas picture, waiting to become a texture of the window.</summary>
     internal sealed class PreparedFace(Font font, Raylib_cs.Image atlas, string path)
     {
-        /// <summary>Makes the atlas a texture (on the window's thread) and the face ready to draw; none when that fails.</summary>
+        /// <summary>Makes the atlas and its smaller pictures a texture (on the window's thread) and the face ready to draw; none when that fails.</summary>
         public UiFont? Upload()
         {
             var f = font;
@@ -126,9 +129,12 @@ internal sealed unsafe class UiFont : IDisposable
                 Raylib.UnloadFont(f);
                 return null;
             }
-            var texture = f.Texture;
-            Raylib.GenTextureMipmaps(&texture);
-            f.Texture = texture;
+            if (f.Texture.Mipmaps <= 1)
+            {
+                var texture = f.Texture;
+                Raylib.GenTextureMipmaps(&texture);
+                f.Texture = texture;
+            }
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             return new UiFont(f, owned: true, path);
         }

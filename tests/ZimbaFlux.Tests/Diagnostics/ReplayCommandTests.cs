@@ -19,7 +19,7 @@ public class ReplayCommandTests
             var path = ReplayTests.RecordGame((ulong)seed, 0, room: 1 + seed % 13);
             try
             {
-                var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", path, "--check");
+                var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", path, "--check", "--headless");
                 return run.ExitCode == 0 && run.Output.Contains("replay: the same game") ? null : $"seed {seed}: {run.ExitCode} {run.Output} {run.Error}";
             }
             finally
@@ -40,13 +40,13 @@ public class ReplayCommandTests
             var replay = ReplayFile.TryRead(File.ReadAllText(path), out _)!;
             var other = Path.Combine(dir.Path, "other.json");
             File.WriteAllText(other, (replay with { Outcome = replay.Outcome with { Score = replay.Outcome.Score + 1 } }).ToJson());
-            var wrong = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", other, "--check");
+            var wrong = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", other, "--check", "--headless");
             Assert.Equal(1, wrong.ExitCode);
             Assert.Contains("replay: the game went otherwise", wrong.Output);
 
             var broken = Path.Combine(dir.Path, "broken.json");
             File.WriteAllText(broken, File.ReadAllText(path)[..100]);
-            var refused = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--replay", broken, "--check");
+            var refused = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--replay", broken, "--check", "--headless");
             Assert.Equal(1, refused.ExitCode);
             Assert.Contains("cannot be replayed: not valid JSON", refused.Error);
         }

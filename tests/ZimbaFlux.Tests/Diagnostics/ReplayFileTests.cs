@@ -20,6 +20,11 @@ public class ReplayFileTests
         { "\"None\"", "\"Q\"", "input[0]:" },
         { "\"score\":0", "\"score\":-1", "outcome:" },
         { "{\"format\"", "[{\"format\"", "not valid JSON" },
+        { "\"autoplay\":false", "\"autoplay\":false,\"language\":-1", "language:" },
+        { "\"autoplay\":false", "\"autoplay\":false,\"rewarded\":\"MAYBE\"", "rewarded:" },
+        { "\"autoplay\":false", "\"autoplay\":false,\"rewardedFetchDelay\":600", "rewardedFetchDelay:" },
+        { "\"lastFrame\":9", "\"lastFrame\":9,\"gameBegan\":10", "gameBegan:" },
+        { "\"lastFrame\":9", "\"lastFrame\":9,\"dpi\":0", "dpi:" },
     };
 
     [Theory]
@@ -30,5 +35,20 @@ public class ReplayFileTests
         Assert.Contains(good, GOOD);
         Assert.Null(ReplayFile.TryRead(GOOD.Replace(good, bad), out var error));
         Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void The_language_the_video_answers_the_density_and_the_game_s_first_frame_survive_a_round_trip()
+    {
+        var file = ReplayFile.TryRead(GOOD, out _)! with
+        {
+            Language = 3, RewardedAnswer = Game.REWARDED_ANSWER.FAIL, RewardedFetchDelay = 1.5f, GameBegan = 4, Dpi = 192,
+        };
+        var read = ReplayFile.TryRead(file.ToJson(), out var error);
+        Assert.True(read != null, error);
+        Assert.Equal((3, Game.REWARDED_ANSWER.FAIL, 1.5f, 4L, 192f), (read.Language, read.RewardedAnswer, read.RewardedFetchDelay, read.GameBegan, read.Dpi));
+        // An older recording says none of them, and is read as before.
+        var old = ReplayFile.TryRead(GOOD, out _)!;
+        Assert.Equal((null, null, null, null, null), (old.Language, old.RewardedAnswer, old.RewardedFetchDelay, old.GameBegan, old.Dpi));
     }
 }

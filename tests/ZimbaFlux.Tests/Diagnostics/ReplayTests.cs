@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZimbaFlux.Game;
 using ZimbaFlux.Game.Diagnostics;
 
@@ -9,11 +10,12 @@ public class ReplayTests
     private const int FRAME_BUDGET = 60 * 60 * 15;
 
     /// <summary>Plays one game by taps at an uneven beat (or the bot in one room), recorded; returns the replay file written.</summary>
-    internal static string RecordGame(ulong seed, int tapEvery, int? room = null)
+    internal static string RecordGame(ulong seed, int tapEvery, int? room = null, Vector2? screen = null)
     {
         var options = new GameOptions { Seed = seed, RecordReplays = true, Room = room, Autoplay = room != null };
-        using var game = new TestGame(seed, options);
-        game.UntilLocalManagersReady();
+        using var game = new TestGame(seed, options, boot: false);
+        if (screen is { } size) game.Host.Platform.ScreenSize = size;
+        game.Boot().UntilLocalManagersReady();
         var recorder = game.Runtime.Scenes.FindObjectOfType<ReplayRecorder>()!;
         if (room == null)
         {

@@ -150,7 +150,7 @@ public class SaveFileDamageTests
         }, iter: 5000);
 
         using var folder = new TemporarySaveFolder();
-        byte[] salt = SaveFileEnvelope.NewSalt();
+        byte[] salt = SaveFileEnvelope.NewSalt(folder.Settings.PassPhrase);
         Gen.Byte.Array[0, 64].Sample(bytes =>
         {
             File.WriteAllBytes(folder.SaveFile, SaveFileEnvelope.Seal(bytes, folder.Settings.PassPhrase, salt));

@@ -60,6 +60,30 @@ public class SaveFileSecrecyTests
     }
 
     [Fact]
+    public async Task AKeyPreparedAheadOnAnotherThreadServesTheFirstWriteAndEachSaltIsHandedOutOnce()
+    {
+        using var folder = new TemporarySaveFolder();
+        // A pass phrase of this test's own, so that no other test's new file takes the salt drawn ahead.
+        var passPhrase = "ahead-" + Guid.NewGuid().ToString("N") + new string('x', 90);
+        var settings = new SaveSettings(folder.FileIn("ahead.sav"), passPhrase);
+        var second = new SaveSettings(folder.FileIn("second.sav"), passPhrase);
+        await Task.Run(() => SaveFileLibrary.PrepareKey(settings));
+        int derivedBefore = SaveKeyDerivation.Derivations;
+
+        SaveFileLibrary.Save(settings.IdentifierOf("k"), SaveValue.FromInt(7), settings);
+        Assert.Equal(derivedBefore, SaveKeyDerivation.Derivations);
+        SaveFileLibrary.Save(second.IdentifierOf("k"), SaveValue.FromInt(8), second);
+        Assert.Equal(derivedBefore + 1, SaveKeyDerivation.Derivations);
+        Assert.NotEqual(File.ReadAllBytes(settings.FilePath)[5..21], File.ReadAllBytes(second.FilePath)[5..21]);
+
+        // A file too short to have a header, or none readable, is left to the start-up's own read to report.
+        File.WriteAllText(folder.FileIn("short.sav"), "ZF");
+        SaveFileLibrary.PrepareKey(new SaveSettings(folder.FileIn("short.sav"), passPhrase));
+        SaveFileLibrary.ForgetCachedFiles(folder.Path);
+        Assert.Equal(7, SaveFileLibrary.Load(settings.IdentifierOf("k"), settings).AsInt());
+    }
+
+    [Fact]
     public void NoTemporaryFileIsLeftBehind()
     {
         using var folder = new TemporarySaveFolder();

@@ -19,7 +19,7 @@ namespace ZimbaFlux.Tests.Translations;
 [Collection(ProcessWide.NAME)]
 public class TranslationsWindowTests(ITestOutputHelper output)
 {
-    private static readonly string[] shown = ["NEW_HIGHSCORE", "TUTORIAL_HINT", "NOTIFICATION_PERMISSION_TEXT", "GIFT_NOTIFICATION_5_SUBTITLE"];
+    private static readonly string[] shown = ["NEW_HIGHSCORE", "TUTORIAL_HINT", "NOTIFICATION_PERMISSION_TEXT", "GIFT_NOTIFICATION_5_SUBTITLE", "SAVE_FAILED"];
 
     private static Text Label(RectTransform parent, string value, float y, float size, FontStyle style)
     {
