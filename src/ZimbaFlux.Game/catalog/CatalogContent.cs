@@ -14,7 +14,7 @@ public static class CatalogContent
     public const int EXPLOSION_POOL_SIZE = 6;
     public const int BOMB_POOL_SIZE = 6;
 
-    private const int BALLS_PER_STEP = 8;
+    private const int BALLS_PER_STEP = 25;
 
     /// <summary>Reads the shipped catalog and paints its pictures now, if that has not been done yet.</summary>
     public static void PrepareArt() => CatalogArt.PaintAll(CatalogArt.Shipped);

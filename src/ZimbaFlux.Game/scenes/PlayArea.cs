@@ -16,6 +16,10 @@ public static class PlayArea
     /// <summary>Distance behind the plane of play of the background picture.</summary>
     public const float BACKGROUND_Z = 6f;
 
+    // Rooms built between two frames of the loading screen. A room takes one or two milliseconds, and the loading
+    // screen waits for the next frame after each step, so a step a room made loading last a frame per room.
+    private const int ROOMS_PER_STEP = 8;
+
     // The shipped rooms cannot change while the program runs: read and checked once, they serve every game the
     // process starts (the room bot starts hundreds).
     private static readonly Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
@@ -70,7 +74,7 @@ public static class PlayArea
         for (var i = 0; i < loaded.Rooms.Length; i++)
         {
             rooms.Add(RoomBuilder.Build(loaded.Rooms[i], materials, environment));
-            yield return 0.1f + 0.8f * (i + 1) / loaded.Rooms.Length;
+            if ((i + 1) % ROOMS_PER_STEP == 0 || i + 1 == loaded.Rooms.Length) yield return 0.1f + 0.8f * (i + 1) / loaded.Rooms.Length;
         }
         gm.rooms = [.. rooms];
         if (loaded.Demo != null) gm.demoRoom = RoomBuilder.Build(loaded.Demo, materials, environment);
