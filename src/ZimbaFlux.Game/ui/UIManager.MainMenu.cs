@@ -163,6 +163,7 @@ public sealed partial class UIManager
         mainMenuGiftButton?.SetShown(menus.Has(MENU.GIFT));
         mainMenuSettingsButton?.SetShown(menus.Has(MENU.SETTINGS));
         mainMenuGooglePlayGamesButton?.SetShown(menus.Has(MENU.GAME_SERVICES));
+        ShowSignedInState();
         MenuKit.LayOutAround([mainMenuInventoryButton, mainMenuGiftButton, mainMenuSettingsButton, mainMenuGooglePlayGamesButton],
             mainMenuPlayPosition, UiStyle.BUTTON_HUGE);
     }

@@ -300,6 +300,21 @@ public sealed class ServiceMenusTests
     }
 
     [Fact]
+    public void The_main_menus_sign_in_button_shows_the_account_while_signed_in_and_the_services_sign_while_out()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        string Icon() => Ui.mainMenuGooglePlayGamesButton!.Icon!.Value;
+        var signedIn = SocialManager.Instance.IsLoggedInToGooglePlay();
+        Assert.Equal(GameIcons.TextOf(signedIn ? UIManager.ICON_PLAYER : UIManager.ICON_GOOGLE_PLAY_GAMES), Icon());
+        foreach (var expected in new[] { !signedIn, signedIn })
+        {
+            Ui.MainMenuGooglePlayGamesClicked();
+            Assert.True(game.Host.RunUntil(() => SocialManager.Instance.IsLoggedInToGooglePlay() == expected, 120));
+            Assert.Equal(GameIcons.TextOf(expected ? UIManager.ICON_PLAYER : UIManager.ICON_GOOGLE_PLAY_GAMES), Icon());
+        }
+    }
+
+    [Fact]
     public void Asked_for_while_signed_out_the_achievements_sign_in_say_so_and_then_open()
     {
         using var game = GameScenarios.AtMainMenu();

@@ -45,6 +45,14 @@ public sealed partial class UIManager
         social.GooglePlayGamesLogIn();
     }
 
+    /// <summary>The main menu's button says which way it goes: the player's account while signed in (a press signs
+    /// out), the services' sign while signed out.</summary>
+    public void ShowSignedInState()
+    {
+        if (mainMenuGooglePlayGamesButton?.Icon is not { } icon || !SocialManager.HasInstance) return;
+        icon.Value = GameIcons.TextOf(SocialManager.Instance.IsLoggedInToGooglePlay() ? ICON_PLAYER : ICON_GOOGLE_PLAY_GAMES);
+    }
+
     /// <summary>The screen asked for while signed out, opened once the sign-in it started succeeds.</summary>
     private Action? gameServicesScreenAfterSignIn;
 
@@ -142,6 +150,7 @@ public sealed partial class UIManager
 
     private void OnSignedIn()
     {
+        ShowSignedInState();
         if (!signInAsked) return;
         signInAsked = false;
         ShowBanner(ICON_PLAYER, GameConfig.GAME_NAME, Formatted(Translate("SIGNED_IN_AS"), SocialManager.Instance.GetPlayerName()));
@@ -158,7 +167,11 @@ public sealed partial class UIManager
         ShowBanner(ICON_ERROR, GameConfig.GAME_NAME, Translate("SIGN_IN_FAILED"));
     }
 
-    private void OnSignedOut() => ShowBanner(ICON_PLAYER, GameConfig.GAME_NAME, Translate("SIGNED_OUT"));
+    private void OnSignedOut()
+    {
+        ShowSignedInState();
+        ShowBanner(ICON_PLAYER, GameConfig.GAME_NAME, Translate("SIGNED_OUT"));
+    }
 
     public void PlugGameServices()
     {
