@@ -108,7 +108,7 @@ internal static class HazardBuilder
         var sparks = RoomBuilder.Child(go, "Sparks");
         sparks.Transform.LocalPosition = new Vector3(0, -r * 0.9f, -0.02f);
         sparks.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        var emitter = sparks.AddComponent<ParticleSystem>();
+        var emitter = ParticleArt.AddEmitter(sparks);
         emitter.MaxParticles = SAW_SPARKS;
         emitter.RateOverTime = 30f;
         emitter.Duration = 0f;
@@ -117,10 +117,8 @@ internal static class HazardBuilder
         emitter.SizeMin = 0.01f; emitter.SizeMax = 0.02f; emitter.EndSize = 0.3f;
         emitter.SpreadDegrees = 35f;
         emitter.Gravity = new Vector3(0, -2f, 0);
-        emitter.Additive = false;
         emitter.StartColor = new Color(1f, 0.8f, 0.25f, 1f);
         emitter.EndColor = new Color(0.95f, 0.4f, 0.08f, 0f);
-        emitter.Texture = ParticleArt.SoftDot;
         emitter.Play();
 
         var saw = go.AddComponent<Buzzsaw>();
@@ -242,19 +240,16 @@ internal static class HazardBuilder
     {
         var go = RoomBuilder.Child(parent, name);
         go.Transform.LocalPosition = at;
-        var p = go.AddComponent<ParticleSystem>();
+        var p = ParticleArt.AddEmitter(go);
         p.MaxParticles = count;
         p.RateOverTime = 24f;
         p.Duration = 0f;
         p.LifetimeMin = 0.3f; p.LifetimeMax = 0.5f;
         p.SpeedMin = 0f; p.SpeedMax = 0.05f;
         p.SizeMin = size * 0.8f; p.SizeMax = size * 1.2f; p.EndSize = 0.6f;
-        // Covering rather than added light: a glow must show on a light plate as well as a dark one.
-        p.Additive = false;
         p.StartColor = new Color(1f, 1f, 1f, 1f);
         p.EndColor = new Color(1f, 1f, 1f, 0f);
         p.Material = material;
-        p.Texture = ParticleArt.SoftDot;
         p.Play();
         return p;
     }
@@ -264,7 +259,7 @@ internal static class HazardBuilder
         var go = RoomBuilder.Child(parent, name);
         go.Transform.LocalPosition = new Vector3(0, 0, -0.03f);
         go.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
-        var p = go.AddComponent<ParticleSystem>();
+        var p = ParticleArt.AddEmitter(go);
         p.MaxParticles = count;
         p.RateOverTime = 28f;
         p.Duration = 0f;
@@ -272,10 +267,8 @@ internal static class HazardBuilder
         p.SpeedMin = 0.3f; p.SpeedMax = 0.8f;
         p.SizeMin = 0.01f; p.SizeMax = 0.018f; p.EndSize = 0.3f;
         p.SpreadDegrees = 80f;
-        p.Additive = false;
         p.StartColor = new Color(1f, 0.85f, 0.35f, 1f);
         p.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        p.Texture = ParticleArt.SoftDot;
         p.Play();
         return p;
     }
