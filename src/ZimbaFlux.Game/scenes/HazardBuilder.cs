@@ -82,11 +82,8 @@ internal static class HazardBuilder
         if (definition.SlideEnd is { } end)
         {
             // The groove the saw runs in, behind it, so the player sees where it goes.
-            var groove = RoomBuilder.Child(root, $"Buzzsaw {index + 1} groove");
-            var along = end - definition.Position;
-            groove.Transform.LocalPosition = new Vector3(definition.Position, 0.06f);
-            groove.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(-along.X, along.Y) * 180f / MathF.PI);
-            ModelKit.Draw(groove, HazardMeshes.Strip($"groove {index}", along.Length(), 0.025f, 1f), materials.Dark);
+            var groove = Aimed(root, $"Buzzsaw {index + 1} groove", definition.Position, end, out var length, z: 0.06f);
+            ModelKit.Draw(groove, HazardMeshes.Strip($"groove {index}", length, 0.025f, 1f), materials.Dark);
         }
 
         var go = RoomBuilder.Child(root, $"Buzzsaw {index + 1}");
@@ -201,12 +198,12 @@ internal static class HazardBuilder
     }
 
     /// <summary>An object at <paramref name="from"/> turned so that its up direction points at <paramref name="to"/>.</summary>
-    private static GameObject Aimed(GameObject root, string name, Vector2 from, Vector2 to, out float length)
+    private static GameObject Aimed(GameObject root, string name, Vector2 from, Vector2 to, out float length, float z = 0f)
     {
         var go = RoomBuilder.Child(root, name);
         var along = to - from;
         length = along.Length();
-        go.Transform.LocalPosition = new Vector3(from, 0);
+        go.Transform.LocalPosition = new Vector3(from, z);
         go.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(-along.X, along.Y) * 180f / MathF.PI);
         return go;
     }
