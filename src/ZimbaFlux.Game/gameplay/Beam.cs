@@ -24,9 +24,6 @@ public sealed class Beam : Component
     public float yMultiplier = 1.0f;
     public ParticleSystem[] particles = [];
 
-    /// <summary>Read by nobody; the beam plays its own sound when it has one.</summary>
-    public bool playAudio;
-
     /// <summary>The beam's own material, whose texture scrolls; it shows the picture of <see cref="themeMaterial"/>.</summary>
     public Material? material;
 

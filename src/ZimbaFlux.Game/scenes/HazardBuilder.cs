@@ -53,19 +53,19 @@ internal static class HazardBuilder
         trigger.IsTrigger = true;
 
         var baseY = -r * 0.85f;
-        Part(go, "Base", Cached($"bouncer base {r}", () => MeshBuilder.Box("bouncer base", new Vector3(r * 2.1f, r * 0.28f, 0.1f))),
+        RoomBuilder.Part(go, "Base", Cached($"bouncer base {r}", () => MeshBuilder.Box("bouncer base", new Vector3(r * 2.1f, r * 0.28f, 0.1f))),
             materials.Dark, new Vector3(0, baseY, 0));
         var springLength = r * 1.35f;
         var spring = RoomBuilder.Child(go, "Spring");
         spring.Transform.LocalPosition = new Vector3(0, baseY, 0);
-        Draw(spring, Cached($"bouncer spring {r}", () => HazardMeshes.Spring("bouncer spring", springLength, r * 1.3f, 3, r * 0.16f, 0.05f)), materials.Metal);
+        ModelKit.Draw(spring, Cached($"bouncer spring {r}", () => HazardMeshes.Spring("bouncer spring", springLength, r * 1.3f, 3, r * 0.16f, 0.05f)), materials.Metal);
         var marker = RoomBuilder.Child(spring, "Top marker");
         marker.Transform.LocalPosition = new Vector3(0, springLength, 0);
         // The cap sits on the spring's end; a dark chevron on it points the way the pad kicks, in any colour or none.
         var top = RoomBuilder.Child(go, "Top");
-        var cap = Part(top, "Cap", Cached($"bouncer top {r}", () => MeshBuilder.Box("bouncer top", new Vector3(r * 2.2f, r * 0.38f, 0.12f))),
+        var cap = RoomBuilder.Part(top, "Cap", Cached($"bouncer top {r}", () => MeshBuilder.Box("bouncer top", new Vector3(r * 2.2f, r * 0.38f, 0.12f))),
             materials.BouncerTop, new Vector3(0, r * 0.19f, 0));
-        Part(cap, "Arrow", Cached($"bouncer arrow {r}", () => Chevron(r)), materials.Dark, new Vector3(0, -r * 0.02f, -0.062f));
+        RoomBuilder.Part(cap, "Arrow", Cached($"bouncer arrow {r}", () => Chevron(r)), materials.Dark, new Vector3(0, -r * 0.02f, -0.062f));
 
         var bouncer = go.AddComponent<Bouncer>();
         bouncer.top = top.Transform;
@@ -82,11 +82,8 @@ internal static class HazardBuilder
         if (definition.SlideEnd is { } end)
         {
             // The groove the saw runs in, behind it, so the player sees where it goes.
-            var groove = RoomBuilder.Child(root, $"Buzzsaw {index + 1} groove");
-            var along = end - definition.Position;
-            groove.Transform.LocalPosition = new Vector3(definition.Position, 0.06f);
-            groove.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(-along.X, along.Y) * 180f / MathF.PI);
-            Draw(groove, HazardMeshes.Strip($"groove {index}", along.Length(), 0.025f, 1f), materials.Dark);
+            var groove = Aimed(root, $"Buzzsaw {index + 1} groove", definition.Position, end, out var length, z: 0.06f);
+            ModelKit.Draw(groove, HazardMeshes.Strip($"groove {index}", length, 0.025f, 1f), materials.Dark);
         }
 
         var go = RoomBuilder.Child(root, $"Buzzsaw {index + 1}");
@@ -96,19 +93,19 @@ internal static class HazardBuilder
         trigger.IsTrigger = true;
 
         // A dark disc behind the blade: the teeth stand out against it on any plate, and in grey.
-        Part(go, "Backing", Cached($"saw backing {r}", () => MeshBuilder.Disc("saw backing", r * 1.02f, 0.01f, 40)), materials.Dark, new Vector3(0, 0, 0.03f));
+        RoomBuilder.Part(go, "Backing", Cached($"saw backing {r}", () => MeshBuilder.Disc("saw backing", r * 1.02f, 0.01f, 40)), materials.Dark, new Vector3(0, 0, 0.03f));
         var blade = RoomBuilder.Child(go, "Saw");
-        Draw(blade, Cached($"saw blade {r}", () => HazardMeshes.SawBlade("saw blade", r, SAW_TEETH, 0.03f)), materials.Metal);
-        Part(blade, "Hub", Cached($"saw hub {r}", () => MeshBuilder.Disc("saw hub", r * 0.32f, 0.045f, 24)), materials.Danger, Vector3.Zero);
-        Part(blade, "Axle", Cached($"saw axle {r}", () => MeshBuilder.Disc("saw axle", r * 0.12f, 0.05f, 16)), materials.Dark, new Vector3(0, 0, -0.003f));
+        ModelKit.Draw(blade, Cached($"saw blade {r}", () => HazardMeshes.SawBlade("saw blade", r, SAW_TEETH, 0.03f)), materials.Metal);
+        RoomBuilder.Part(blade, "Hub", Cached($"saw hub {r}", () => MeshBuilder.Disc("saw hub", r * 0.32f, 0.045f, 24)), materials.Danger, Vector3.Zero);
+        RoomBuilder.Part(blade, "Axle", Cached($"saw axle {r}", () => MeshBuilder.Disc("saw axle", r * 0.12f, 0.05f, 16)), materials.Dark, new Vector3(0, 0, -0.003f));
         // The blur of the spinning teeth: a pale ring over them that does not turn.
-        Part(go, "Blur", Cached($"saw blur {r}", () => MeshBuilder.Ring("saw blur", r * 0.62f, r * 1.02f, 0.002f, 40)),
+        RoomBuilder.Part(go, "Blur", Cached($"saw blur {r}", () => MeshBuilder.Ring("saw blur", r * 0.62f, r * 1.02f, 0.002f, 40)),
             materials.SawBlur, new Vector3(0, 0, -0.02f));
 
         var sparks = RoomBuilder.Child(go, "Sparks");
         sparks.Transform.LocalPosition = new Vector3(0, -r * 0.9f, -0.02f);
         sparks.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-        var emitter = sparks.AddComponent<ParticleSystem>();
+        var emitter = ParticleArt.AddEmitter(sparks);
         emitter.MaxParticles = SAW_SPARKS;
         emitter.RateOverTime = 30f;
         emitter.Duration = 0f;
@@ -117,10 +114,8 @@ internal static class HazardBuilder
         emitter.SizeMin = 0.01f; emitter.SizeMax = 0.02f; emitter.EndSize = 0.3f;
         emitter.SpreadDegrees = 35f;
         emitter.Gravity = new Vector3(0, -2f, 0);
-        emitter.Additive = false;
         emitter.StartColor = new Color(1f, 0.8f, 0.25f, 1f);
         emitter.EndColor = new Color(0.95f, 0.4f, 0.08f, 0f);
-        emitter.Texture = ParticleArt.SoftDot;
         emitter.Play();
 
         var saw = go.AddComponent<Buzzsaw>();
@@ -192,10 +187,10 @@ internal static class HazardBuilder
         trigger.Radius = COIN_RADIUS;
         trigger.IsTrigger = true;
         var face = RoomBuilder.Child(go, "Coin");
-        Draw(face, CoinMesh, materials.Coin);
-        Part(face, "Edge", CoinEdgeMesh, materials.CoinMark, Vector3.Zero);
-        Part(face, "Ring", CoinRingMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
-        Part(face, "Mark", CoinMarkMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
+        ModelKit.Draw(face, CoinMesh, materials.Coin);
+        RoomBuilder.Part(face, "Edge", CoinEdgeMesh, materials.CoinMark, Vector3.Zero);
+        RoomBuilder.Part(face, "Ring", CoinRingMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
+        RoomBuilder.Part(face, "Mark", CoinMarkMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
         var coin = go.AddComponent<Game.Coin>();
         coin.circleCollider = trigger;
         coin.coin = face;
@@ -203,12 +198,12 @@ internal static class HazardBuilder
     }
 
     /// <summary>An object at <paramref name="from"/> turned so that its up direction points at <paramref name="to"/>.</summary>
-    private static GameObject Aimed(GameObject root, string name, Vector2 from, Vector2 to, out float length)
+    private static GameObject Aimed(GameObject root, string name, Vector2 from, Vector2 to, out float length, float z = 0f)
     {
         var go = RoomBuilder.Child(root, name);
         var along = to - from;
         length = along.Length();
-        go.Transform.LocalPosition = new Vector3(from, 0);
+        go.Transform.LocalPosition = new Vector3(from, z);
         go.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(-along.X, along.Y) * 180f / MathF.PI);
         return go;
     }
@@ -216,11 +211,11 @@ internal static class HazardBuilder
     /// <summary>The housing a beam comes out of: a block in the wall's colour with a dark mouth.</summary>
     private static void Emitter(GameObject at, RoomMaterials materials, float size)
     {
-        Part(at, "Housing", Cached($"emitter {size}", () => MeshBuilder.Box("emitter", new Vector3(0.1f * size, 0.07f * size, 0.14f))),
+        RoomBuilder.Part(at, "Housing", Cached($"emitter {size}", () => MeshBuilder.Box("emitter", new Vector3(0.1f * size, 0.07f * size, 0.14f))),
             materials.Wall, new Vector3(0, -0.02f * size, 0));
-        Part(at, "Mouth", Cached($"emitter mouth {size}", () => MeshBuilder.Box("emitter mouth", new Vector3(0.06f * size, 0.025f * size, 0.1f))),
+        RoomBuilder.Part(at, "Mouth", Cached($"emitter mouth {size}", () => MeshBuilder.Box("emitter mouth", new Vector3(0.06f * size, 0.025f * size, 0.1f))),
             materials.Dark, new Vector3(0, 0.012f * size, -0.025f));
-        Part(at, "Lens", Cached($"emitter lens {size}", () => MeshBuilder.Box("emitter lens", new Vector3(0.036f * size, 0.012f * size, 0.02f))),
+        RoomBuilder.Part(at, "Lens", Cached($"emitter lens {size}", () => MeshBuilder.Box("emitter lens", new Vector3(0.036f * size, 0.012f * size, 0.02f))),
             materials.Danger, new Vector3(0, 0.016f * size, -0.08f));
     }
 
@@ -233,7 +228,7 @@ internal static class HazardBuilder
         strip.SetPaths([[new(-width / 2, 0), new(width / 2, 0), new(width / 2, length), new(-width / 2, length)]]);
         strip.IsTrigger = true;
         beam.AddComponent<Danger>().fate = BALL_FATE.BEAM;
-        renderer = Draw(beam, HazardMeshes.Strip(name, length, width * BEAM_GLOW_WIDTH, 1f / (width * BEAM_GLOW_WIDTH * 4f)), material);
+        renderer = ModelKit.Draw(beam, HazardMeshes.Strip(name, length, width * BEAM_GLOW_WIDTH, 1f / (width * BEAM_GLOW_WIDTH * 4f)), material);
         beam.SetActive(false);
         return beam;
     }
@@ -242,19 +237,16 @@ internal static class HazardBuilder
     {
         var go = RoomBuilder.Child(parent, name);
         go.Transform.LocalPosition = at;
-        var p = go.AddComponent<ParticleSystem>();
+        var p = ParticleArt.AddEmitter(go);
         p.MaxParticles = count;
         p.RateOverTime = 24f;
         p.Duration = 0f;
         p.LifetimeMin = 0.3f; p.LifetimeMax = 0.5f;
         p.SpeedMin = 0f; p.SpeedMax = 0.05f;
         p.SizeMin = size * 0.8f; p.SizeMax = size * 1.2f; p.EndSize = 0.6f;
-        // Covering rather than added light: a glow must show on a light plate as well as a dark one.
-        p.Additive = false;
         p.StartColor = new Color(1f, 1f, 1f, 1f);
         p.EndColor = new Color(1f, 1f, 1f, 0f);
         p.Material = material;
-        p.Texture = ParticleArt.SoftDot;
         p.Play();
         return p;
     }
@@ -264,7 +256,7 @@ internal static class HazardBuilder
         var go = RoomBuilder.Child(parent, name);
         go.Transform.LocalPosition = new Vector3(0, 0, -0.03f);
         go.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
-        var p = go.AddComponent<ParticleSystem>();
+        var p = ParticleArt.AddEmitter(go);
         p.MaxParticles = count;
         p.RateOverTime = 28f;
         p.Duration = 0f;
@@ -272,10 +264,8 @@ internal static class HazardBuilder
         p.SpeedMin = 0.3f; p.SpeedMax = 0.8f;
         p.SizeMin = 0.01f; p.SizeMax = 0.018f; p.EndSize = 0.3f;
         p.SpreadDegrees = 80f;
-        p.Additive = false;
         p.StartColor = new Color(1f, 0.85f, 0.35f, 1f);
         p.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        p.Texture = ParticleArt.SoftDot;
         p.Play();
         return p;
     }
@@ -286,22 +276,6 @@ internal static class HazardBuilder
         source.Clip = clip;
         source.Loop = loop;
         return source;
-    }
-
-    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 at)
-    {
-        var part = RoomBuilder.Child(parent, name);
-        part.Transform.LocalPosition = at;
-        Draw(part, mesh, material);
-        return part;
-    }
-
-    private static MeshRenderer Draw(GameObject target, Mesh mesh, Material material)
-    {
-        var renderer = target.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        return renderer;
     }
 
     private static Mesh Chevron(float r)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Models;
 using ZimbaFlux.Game.Rooms;
 
 namespace ZimbaFlux.Game;
@@ -10,7 +11,7 @@ namespace ZimbaFlux.Game;
 /// spawn points, bouncers, buzzsaws, lasers, beams and coins, built by <see cref="HazardBuilder"/>). The room is
 /// left inactive; the game switches it on when it is played.
 /// </summary>
-public static partial class RoomBuilder
+public static class RoomBuilder
 {
     /// <summary>Depth of the walls, from the face towards the viewer to the back.</summary>
     public const float WALL_FRONT_Z = -0.09f;
@@ -47,24 +48,16 @@ public static partial class RoomBuilder
         var collider = walls.AddComponent<PolygonCollider2D>();
         collider.SetPaths(outlines);
         collider.Friction = 0.6f;
-        var renderer = walls.AddComponent<MeshRenderer>();
-        renderer.Mesh = Models.HazardMeshes.ExtrudeSmooth($"{definition.Id} walls", outlines, WALL_FRONT_Z, WALL_BACK_Z);
-        renderer.Material = materials.Wall;
+        ModelKit.Draw(walls, HazardMeshes.ExtrudeSmooth($"{definition.Id} walls", outlines, WALL_FRONT_Z, WALL_BACK_Z), materials.Wall);
     }
 
     private static GameObject BuildStart(RoomDefinition definition, RoomMaterials materials, GameObject root)
     {
         var start = Child(root, "Start");
         start.Transform.LocalPosition = new Vector3(definition.Start, 0.15f);
-        var renderer = start.AddComponent<MeshRenderer>();
-        renderer.Mesh = StartMesh;
-        renderer.Material = materials.Start;
+        ModelKit.Draw(start, StartMesh, materials.Start);
         // A dark rim round a light ring shows on every plate, light or dark.
-        var outline = Child(start, "Outline");
-        outline.Transform.LocalPosition = new Vector3(0, 0, 0.004f);
-        var rim = outline.AddComponent<MeshRenderer>();
-        rim.Mesh = StartOutlineMesh;
-        rim.Material = materials.Dark;
+        Part(start, "Outline", StartOutlineMesh, materials.Dark, new Vector3(0, 0, 0.004f));
         return start;
     }
 
@@ -77,14 +70,8 @@ public static partial class RoomBuilder
         trigger.Radius = RoomScale.GOAL_RADIUS;
         trigger.IsTrigger = true;
         goal.AddComponent<Goal>();
-        var ring = goal.AddComponent<MeshRenderer>();
-        ring.Mesh = GoalRingMesh;
-        ring.Material = materials.Goal;
-        var core = Child(goal, "Hole");
-        core.Transform.LocalPosition = new Vector3(0, 0, 0.02f);
-        var coreRenderer = core.AddComponent<MeshRenderer>();
-        coreRenderer.Mesh = GoalCoreMesh;
-        coreRenderer.Material = materials.GoalCore;
+        ModelKit.Draw(goal, GoalRingMesh, materials.Goal);
+        Part(goal, "Hole", GoalCoreMesh, materials.GoalCore, new Vector3(0, 0, 0.02f));
         return goal;
     }
 
@@ -98,15 +85,11 @@ public static partial class RoomBuilder
         collider.SetPaths(outlines);
         collider.IsTrigger = true;
         danger.AddComponent<Danger>();
-        var renderer = danger.AddComponent<MeshRenderer>();
-        renderer.Mesh = Models.HazardMeshes.ExtrudeSmooth($"danger {index}", outlines, WALL_FRONT_Z * 0.6f, WALL_BACK_Z, Models.HazardArt.HATCH_PER_UNIT);
-        renderer.Material = materials.Danger;
+        ModelKit.Draw(danger, HazardMeshes.ExtrudeSmooth($"danger {index}", outlines, WALL_FRONT_Z * 0.6f, WALL_BACK_Z, HazardArt.HATCH_PER_UNIT),
+            materials.Danger);
         // The zone's edge in the theme's darker danger colour, so the hatched face reads as one marked area.
-        var rim = Child(danger, "Rim");
-        rim.Transform.LocalPosition = new Vector3(0, 0, -0.002f);
-        var rimRenderer = rim.AddComponent<MeshRenderer>();
-        rimRenderer.Mesh = Models.HazardMeshes.Rim($"danger {index} rim", zone.Points, DANGER_RIM, WALL_FRONT_Z * 0.6f, WALL_FRONT_Z * 0.3f);
-        rimRenderer.Material = materials.DangerBase;
+        Part(danger, "Rim", HazardMeshes.Rim($"danger {index} rim", zone.Points, DANGER_RIM, WALL_FRONT_Z * 0.6f, WALL_FRONT_Z * 0.3f),
+            materials.DangerBase, new Vector3(0, 0, -0.002f));
     }
 
     /// <summary>Width of the darker edge round a danger zone.</summary>
@@ -118,6 +101,15 @@ public static partial class RoomBuilder
         child.Transform.SetParent(parent.Transform, false);
         child.Layer = parent.Layer;
         return child;
+    }
+
+    /// <summary>A child drawn with <paramref name="mesh"/>, placed at <paramref name="at"/> in its parent.</summary>
+    internal static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var part = Child(parent, name);
+        part.Transform.LocalPosition = at;
+        ModelKit.Draw(part, mesh, material);
+        return part;
     }
 
     private static readonly Mesh StartMesh = MeshBuilder.Ring("start marker", 0.05f, 0.085f, 0.03f, 32);

@@ -23,7 +23,6 @@ internal static class EffectModels
     /// <summary>A flash of fire, a ring of sparks that fly out and fall, and a puff of smoke.</summary>
     public static ObjectTemplate Explosion(ModelKit kit)
     {
-        var glow = ParticleArt.SoftDot;
         return new ObjectTemplate("FX explosion", () =>
         {
             var root = kit.Root("FX explosion");
@@ -40,10 +39,8 @@ internal static class EffectModels
                 p.SizeMin = 0.12f; p.SizeMax = 0.2f; p.EndSize = 2.2f;
                 p.Damping = 1.5f;
                 p.Gravity = new Vector3(0, 0.25f, 0);
-                p.Additive = false;
                 p.StartColor = new Color(0.22f, 0.2f, 0.2f, 0.55f);
                 p.EndColor = new Color(0.35f, 0.35f, 0.37f, 0f);
-                p.Texture = glow;
             });
             fx.particleSystem = Particles(kit, root, "Fire", p =>
             {
@@ -53,11 +50,8 @@ internal static class EffectModels
                 p.SpeedMin = 0.3f; p.SpeedMax = 0.9f;
                 p.SizeMin = 0.1f; p.SizeMax = 0.2f; p.EndSize = 1.6f;
                 p.Damping = 5f;
-                // Covering colours rather than added light, so the fire shows on light plates too.
-                p.Additive = false;
                 p.StartColor = new Color(1f, 0.86f, 0.3f, 1f);
                 p.EndColor = new Color(0.85f, 0.18f, 0.04f, 0f);
-                p.Texture = glow;
             });
             fx.flash = fx.particleSystem;
             fx.layers =
@@ -72,10 +66,8 @@ internal static class EffectModels
                     p.SizeMin = 0.025f; p.SizeMax = 0.045f; p.EndSize = 0.3f;
                     p.Damping = 2.5f;
                     p.Gravity = new Vector3(0, -3f, 0);
-                    p.Additive = false;
                     p.StartColor = new Color(1f, 0.75f, 0.15f, 1f);
                     p.EndColor = new Color(0.9f, 0.3f, 0.05f, 0f);
-                    p.Texture = glow;
                 }),
             ];
             var sound = root.AddComponent<AudioSource>();
@@ -124,10 +116,8 @@ internal static class EffectModels
                 p.SizeMin = 0.025f; p.SizeMax = 0.045f; p.EndSize = 0.25f;
                 p.SpreadDegrees = 70f;
                 p.Gravity = new Vector3(0, -1.5f, 0);
-                p.Additive = false;
                 p.StartColor = new Color(1f, 0.8f, 0.2f, 1f);
                 p.EndColor = new Color(0.95f, 0.3f, 0.05f, 0f);
-                p.Texture = ParticleArt.SoftDot;
             }).Play();
 
             var rb = root.AddComponent<Rigidbody2D>();
@@ -157,7 +147,7 @@ internal static class EffectModels
     internal static ParticleSystem Particles(ModelKit kit, GameObject parent, string name, Action<ParticleSystem> setUp)
     {
         var child = kit.Child(parent, name, null, null, Vector3.Zero, Vector3.Zero, Vector3.One);
-        var particles = child.AddComponent<ParticleSystem>();
+        var particles = ParticleArt.AddEmitter(child);
         setUp(particles);
         return particles;
     }

@@ -30,20 +30,5 @@ internal sealed class FlatCanvas(int width, int height)
         return new Vector4(rgb, outAlpha);
     }
 
-    public Image ToImage()
-    {
-        var image = new Image(Width, Height);
-        var bytes = image.Pixels;
-        for (var i = 0; i < Pixels.Length; i++)
-        {
-            var p = Pixels[i];
-            bytes[i * 4] = ToByte(p.X);
-            bytes[i * 4 + 1] = ToByte(p.Y);
-            bytes[i * 4 + 2] = ToByte(p.Z);
-            bytes[i * 4 + 3] = ToByte(p.W);
-        }
-        return image;
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    public Image ToImage() => CanvasImage.Encode(Width, Height, Pixels, opaque: false);
 }

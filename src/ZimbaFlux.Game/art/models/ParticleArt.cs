@@ -3,7 +3,7 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game.Models;
 
-/// <summary>The sprites particles are drawn with, painted once for the whole process.</summary>
+/// <summary>The sprites particles are drawn with, painted once for the whole process, and the look every effect shares.</summary>
 internal static class ParticleArt
 {
     private static readonly Lazy<Texture> softDot = new(() =>
@@ -34,4 +34,16 @@ internal static class ParticleArt
 
     /// <summary>A round shadow: solid in its middle, soft towards its rim.</summary>
     public static Texture Shadow => shadow.Value;
+
+    /// <summary>
+    /// A particle effect on <paramref name="on"/> drawn the way all of this game's effects are: soft dots that cover
+    /// rather than add light, so they show on a light plate as well as a dark one.
+    /// </summary>
+    public static ParticleSystem AddEmitter(GameObject on)
+    {
+        var particles = on.AddComponent<ParticleSystem>();
+        particles.Additive = false;
+        particles.Texture = SoftDot;
+        return particles;
+    }
 }

@@ -55,22 +55,7 @@ internal sealed class SphereCanvas
         Pixels[i] = new Vector4(p.X + (color.X - p.X) * a, p.Y + (color.Y - p.Y) * a, p.Z + (color.Z - p.Z) * a, 1f);
     }
 
-    public Image ToImage()
-    {
-        var image = new Image(Width, Height);
-        var bytes = image.Pixels;
-        for (var i = 0; i < Pixels.Length; i++)
-        {
-            var p = Pixels[i];
-            bytes[i * 4] = ToByte(p.X);
-            bytes[i * 4 + 1] = ToByte(p.Y);
-            bytes[i * 4 + 2] = ToByte(p.Z);
-            bytes[i * 4 + 3] = 255;
-        }
-        return image;
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+    public Image ToImage() => CanvasImage.Encode(Width, Height, Pixels, opaque: true);
 
     private static Vector3[] DirectionTable(int width, int height)
     {
