@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly LitShader shader = new();
     private readonly OffscreenTarget offscreen = new();
-    private readonly OffscreenTarget supersampled = new();
+    private readonly OffscreenTarget supersampled = new(smoothed: true);
     private bool offscreenReadable;
     private readonly Texture2D white;
     private Raylib_cs.Material material;
@@ -146,7 +146,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var target = supersampled.For(view.Width * scale, view.Height * scale);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Rlgl.DisableScissorTest();
         Raylib.BeginTextureMode(target);
         try
