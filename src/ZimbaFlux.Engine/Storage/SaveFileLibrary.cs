@@ -90,7 +90,6 @@ public static class SaveFileLibrary
         }
     }
 
-    /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>
     /// <summary>
     /// Derives ahead, on the calling thread, the key the first read or write of the file will need: that of the
     /// file's salt, or, with no file yet, of the salt its first write will take. Start-up work for another core; it
@@ -105,7 +104,7 @@ public static class SaveFileLibrary
             {
                 using var file = File.OpenRead(settings.FilePath);
                 if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length)
-                    SaveKeyDerivation.KeyFor(settings.PassPhrase, header.AsSpan(5, SaveFileEnvelope.SALT_BYTES));
+                    SaveKeyDerivation.KeyFor(settings.PassPhrase, header.AsSpan(SaveFileEnvelope.SALT_OFFSET, SaveFileEnvelope.SALT_BYTES));
                 return;
             }
         }
@@ -116,6 +115,7 @@ public static class SaveFileLibrary
         SaveKeyDerivation.PrepareFresh(settings.PassPhrase);
     }
 
+    /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>
     public static SaveFileReport Check(SaveSettings settings)
     {
         lock (GateFor(settings.FilePath))
