@@ -100,6 +100,8 @@ public static class SaveFileLibrary
         var header = new byte[SaveFileEnvelope.HEADER_BYTES];
         try
         {
+            // Opening a named pipe in the file's place would wait for ever; the read at start-up reports it.
+            if (FileKind.IsNotAPlainFile(settings.FilePath)) return;
             if (File.Exists(settings.FilePath))
             {
                 using var file = File.OpenRead(settings.FilePath);
