@@ -8,22 +8,24 @@ namespace ZimbaFlux.Engine;
 /// </summary>
 public sealed class InputState
 {
-    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] released = new bool[Enum.GetValues<Key>().Length];
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
     private readonly List<TapRecognizer> recognizers = new();
     private readonly List<PointerEvent> pointerEvents = new(8);
     private double lastEventTime;
 
     // While diverted: what the game last saw, to set it right when the diversion ends.
     private bool diverted;
-    private readonly bool[] heldBefore = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] heldNow = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] heldBefore = new bool[KeyCount];
+    private readonly bool[] heldNow = new bool[KeyCount];
     private bool pointerHeldBefore;
     private Vector2 pointerBefore;
 
     // Pressed while diverted and still held after: let go without a word.
-    private readonly bool[] quiet = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] quiet = new bool[KeyCount];
     private bool quietPointer;
 
     public InputState(FaultRouter? faults = null, GameClock? clock = null)

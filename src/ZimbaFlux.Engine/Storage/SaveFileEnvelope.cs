@@ -14,11 +14,14 @@ internal static class SaveFileEnvelope
 {
     public const byte VERSION = 1;
     public const int SALT_BYTES = 16;
+
+    /// <summary>Where the salt starts: after the signature and the version.</summary>
+    public const int SALT_OFFSET = 4 + 1;
     public const int NONCE_BYTES = 12;
     public const int TAG_BYTES = 16;
 
     /// <summary>Signature, version, salt and nonce: the authenticated header.</summary>
-    public const int HEADER_BYTES = 4 + 1 + SALT_BYTES + NONCE_BYTES;
+    public const int HEADER_BYTES = SALT_OFFSET + SALT_BYTES + NONCE_BYTES;
 
     public const int MINIMUM_BYTES = HEADER_BYTES + TAG_BYTES;
 
@@ -36,8 +39,8 @@ internal static class SaveFileEnvelope
         var span = file.AsSpan();
         Signature.CopyTo(span);
         span[4] = VERSION;
-        salt.CopyTo(span.Slice(5, SALT_BYTES));
-        Span<byte> nonce = span.Slice(5 + SALT_BYTES, NONCE_BYTES);
+        salt.CopyTo(span.Slice(SALT_OFFSET, SALT_BYTES));
+        Span<byte> nonce = span.Slice(SALT_OFFSET + SALT_BYTES, NONCE_BYTES);
         RandomNumberGenerator.Fill(nonce);
 
         using var aes = new AesGcm(SaveKeyDerivation.KeyFor(passPhrase, salt), TAG_BYTES);
@@ -63,8 +66,8 @@ internal static class SaveFileEnvelope
         if (file.Length < MINIMUM_BYTES)
             return SaveFileProblem.Truncated;
 
-        ReadOnlySpan<byte> fileSalt = file.Slice(5, SALT_BYTES);
-        ReadOnlySpan<byte> nonce = file.Slice(5 + SALT_BYTES, NONCE_BYTES);
+        ReadOnlySpan<byte> fileSalt = file.Slice(SALT_OFFSET, SALT_BYTES);
+        ReadOnlySpan<byte> nonce = file.Slice(SALT_OFFSET + SALT_BYTES, NONCE_BYTES);
         ReadOnlySpan<byte> tag = file.Slice(HEADER_BYTES, TAG_BYTES);
         ReadOnlySpan<byte> ciphertext = file[MINIMUM_BYTES..];
 

@@ -90,7 +90,6 @@ public static class SaveFileLibrary
         }
     }
 
-    /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>
     /// <summary>
     /// Derives ahead, on the calling thread, the key the first read or write of the file will need: that of the
     /// file's salt, or, with no file yet, of the salt its first write will take. Start-up work for another core; it
@@ -101,11 +100,13 @@ public static class SaveFileLibrary
         var header = new byte[SaveFileEnvelope.HEADER_BYTES];
         try
         {
+            // Opening a named pipe in the file's place would wait for ever; the read at start-up reports it.
+            if (FileKind.IsNotAPlainFile(settings.FilePath)) return;
             if (File.Exists(settings.FilePath))
             {
                 using var file = File.OpenRead(settings.FilePath);
                 if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length)
-                    SaveKeyDerivation.KeyFor(settings.PassPhrase, header.AsSpan(5, SaveFileEnvelope.SALT_BYTES));
+                    SaveKeyDerivation.KeyFor(settings.PassPhrase, header.AsSpan(SaveFileEnvelope.SALT_OFFSET, SaveFileEnvelope.SALT_BYTES));
                 return;
             }
         }
@@ -116,6 +117,7 @@ public static class SaveFileLibrary
         SaveKeyDerivation.PrepareFresh(settings.PassPhrase);
     }
 
+    /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>
     public static SaveFileReport Check(SaveSettings settings)
     {
         lock (GateFor(settings.FilePath))

@@ -39,7 +39,7 @@ internal static class DiagnosticRuns
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Launcher.DeleteQuietly(dataDir);
         }
     }
 

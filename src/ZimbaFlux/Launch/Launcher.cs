@@ -94,7 +94,8 @@ internal static class Launcher
         }
     }
 
-    private static void DeleteQuietly(string folder)
+    /// <summary>Deletes a temporary folder of the run, leaving it where it cannot be deleted.</summary>
+    internal static void DeleteQuietly(string folder)
     {
         try
         {

@@ -4,9 +4,10 @@ namespace ZimbaFlux.Rendering;
 
 /// <summary>
 /// The picture an offscreen camera draws into: a render texture the size of the view, made again only when the
-/// view's size changes.
+/// view's size changes. A smoothed one (a scene drawn at another size and stretched into the view) gets its filter
+/// once, when it is made.
 /// </summary>
-internal sealed unsafe class OffscreenTarget : IDisposable
+internal sealed unsafe class OffscreenTarget(bool smoothed = false) : IDisposable
 {
     private RenderTexture2D texture;
     private bool loaded;
@@ -16,6 +17,7 @@ internal sealed unsafe class OffscreenTarget : IDisposable
         if (loaded && texture.Texture.Width == width && texture.Texture.Height == height) return texture;
         Dispose();
         texture = Raylib.LoadRenderTexture(width, height);
+        if (smoothed) Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         loaded = true;
         return texture;
     }

@@ -14,7 +14,7 @@ internal sealed class QualityTarget : IDisposable
     /// <summary>How much finer than the view the best setting draws the scene.</summary>
     public const int BEST_SUPERSAMPLING = 2;
 
-    private readonly OffscreenTarget target = new();
+    private readonly OffscreenTarget target = new(smoothed: true);
 
     /// <summary>The size the scene was last drawn at, in pixels (for tests).</summary>
     public (int Width, int Height) LastSize { get; private set; }
@@ -36,7 +36,6 @@ internal sealed class QualityTarget : IDisposable
         var height = Math.Max(1, (int)(view.Height * scale));
         LastSize = (width, height);
         var picture = target.For(width, height);
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
         renderer.OuterTarget = picture;
         Raylib.BeginTextureMode(picture);
         try

@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly LitShader shader = new();
     private readonly OffscreenTarget offscreen = new();
-    private readonly OffscreenTarget supersampled = new();
+    private readonly OffscreenTarget supersampled = new(smoothed: true);
     private bool offscreenReadable;
     private readonly Texture2D white;
     private Raylib_cs.Material material;
@@ -132,6 +132,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The largest side of the finer picture; larger views are drawn less fine.</summary>
     private const int MAX_TARGET_SIDE = 4096;
 
+    /// <summary>A camera drawn into the view before any interface: neither offscreen nor waiting for its canvas.</summary>
+    private static bool DrawsWithTheScene(Engine.Camera camera) => !camera.Offscreen && !camera.DrawsOverItsCanvas;
+
     private void DrawOnScreen(List<Engine.Camera> cameras, in FramebufferRect view)
     {
         var scale = Math.Max(1, Math.Min(Supersampling, MAX_TARGET_SIDE / Math.Max(1, Math.Max(view.Width, view.Height))));
@@ -140,20 +143,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
-                if (!camera.Offscreen && !camera.DrawsOverItsCanvas) DrawOnScreen(camera, view);
+                if (DrawsWithTheScene(camera)) DrawOnScreen(camera, view);
             }
             return;
         }
 
         var target = supersampled.For(view.Width * scale, view.Height * scale);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Rlgl.DisableScissorTest();
         Raylib.BeginTextureMode(target);
         try
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             for (var i = 0; i < cameras.Count; i++)
-                if (!cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) DrawCamera(cameras[i], view.Aspect);
+                if (DrawsWithTheScene(cameras[i])) DrawCamera(cameras[i], view.Aspect);
         }
         finally
         {
@@ -174,7 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         for (var i = 0; i < cameras.Count; i++)
-            if (!cameras[i].Offscreen && !cameras[i].DrawsOverItsCanvas) cameras[i].NotifyRendered();
+            if (DrawsWithTheScene(cameras[i])) cameras[i].NotifyRendered();
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>

@@ -233,4 +233,14 @@ public class SaveFileDamageTests
         Assert.Equal(SaveWriteResult.RefusedUnreadableFile, read.Result.Item2);
         Assert.True(FileKind.IsNotAPlainFile(folder.SaveFile));
     }
+
+    [SkippableFact]
+    public void TheKeyPreparedAheadNeverWaitsOnANamedPipeInTheFilesPlace()
+    {
+        using var folder = new TemporarySaveFolder();
+        NamedPipe.Make(folder.SaveFile);
+
+        var prepare = Task.Run(() => SaveFileLibrary.PrepareKey(folder.Settings));
+        Assert.True(prepare.Wait(TimeSpan.FromSeconds(10)), "preparing the key waited on the pipe");
+    }
 }
