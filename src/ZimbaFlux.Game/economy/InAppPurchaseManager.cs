@@ -250,8 +250,7 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
     public Currency GetCurrency(Currency.TYPE _currency)
     {
         if (_currency == Currency.TYPE.NONE || currencies == null) return Currency.NONE_RECORD;
-        if (_currency == Currency.TYPE.COINS)
-            return (uint)defaultCurrencyIndex < (uint)currencies.Length ? currencies[defaultCurrencyIndex] : Currency.NONE_RECORD;
+        if (_currency == Currency.TYPE.COINS) return GetDefaultCurrency();
         foreach (var record in currencies)
             if (record.type == _currency) return record;
         return Currency.NONE_RECORD;
