@@ -49,13 +49,19 @@ public sealed record RoomDifficulty(int CarelessPlays, int CarelessHome, int Car
     {
         var starts = TrialStart.Spread(plays);
         var results = new TrialResult[2 * plays];
-        Parallel.For(0, results.Length, i =>
-        {
-            var index = i % plays;
-            var played = i < plays ? CarelessPlan(roomNumber, seed, index) : JitteredPlan(plan, roomNumber, seed, index);
-            results[i] = RoomTrial.Run(roomNumber, played, seed, starts[index]);
-        });
+        Parallel.For(0, results.Length, i => results[i] = Play(roomNumber, plan, seed, starts, i));
         return From(results.AsSpan(0, plays), results.AsSpan(plays));
+    }
+
+    /// <summary>
+    /// Measuring play <paramref name="i"/> of twice as many as <paramref name="starts"/> holds: the careless plays
+    /// first, then the jittered copies of <paramref name="plan"/>, the n-th of each kind from the n-th start.
+    /// </summary>
+    public static TrialResult Play(int roomNumber, TurnPlan plan, ulong seed, TrialStart[] starts, int i)
+    {
+        var index = i % starts.Length;
+        var played = i < starts.Length ? CarelessPlan(roomNumber, seed, index) : JitteredPlan(plan, roomNumber, seed, index);
+        return RoomTrial.Run(roomNumber, played, seed, starts[index]);
     }
 
     /// <summary>The difficulty the plays of both kinds give, played from the starts <see cref="TrialStart.Spread"/> gives.</summary>

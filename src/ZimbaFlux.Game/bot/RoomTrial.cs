@@ -34,7 +34,7 @@ public static class RoomTrial
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            ScratchFolder.DeleteQuietly(dataDir);
         }
     }
 
@@ -61,7 +61,7 @@ public static class RoomTrial
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            ScratchFolder.DeleteQuietly(dataDir);
         }
     });
 

@@ -61,8 +61,7 @@ public static class RoomVerifier
             int room = j / perRoom, k = j % perRoom, number = room + 1;
             var plan = plans[room]!;
             results[j] = k < PLAN_STARTS ? RoomTrial.Run(number, plan, seed, planStarts[k])
-                : k < PLAN_STARTS + difficultyPlays ? RoomTrial.Run(number, RoomDifficulty.CarelessPlan(number, seed, k - PLAN_STARTS), seed, playStarts[k - PLAN_STARTS])
-                : RoomTrial.Run(number, RoomDifficulty.JitteredPlan(plan, number, seed, k - PLAN_STARTS - difficultyPlays), seed, playStarts[k - PLAN_STARTS - difficultyPlays]);
+                : RoomDifficulty.Play(number, plan, seed, playStarts, k - PLAN_STARTS);
         });
 
         var checks = new RoomCheck?[count];

@@ -31,6 +31,10 @@ public sealed class ReplayRecorder : Component
 
     private double clockShifted;
 
+    // The score in each replay file of the folder by file name, so that a prune reads an older file once a run
+    // rather than at every game's end; a file is written once and never changes.
+    private readonly Dictionary<string, long> scores = new(StringComparer.Ordinal);
+
     /// <summary>The file of the last game written, if any.</summary>
     public string? LastWritten { get; private set; }
 
@@ -100,7 +104,8 @@ public sealed class ReplayRecorder : Component
             Directory.CreateDirectory(folder);
             File.WriteAllText(path, file.ToJson());
             LastWritten = path;
-            Prune(folder);
+            scores[Path.GetFileName(path)] = outcome.Score;
+            Prune(folder, scores);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -108,18 +113,35 @@ public sealed class ReplayRecorder : Component
         }
     }
 
-    /// <summary>Keeps the newest <see cref="KEEP_LAST"/> replays and the one with the best score.</summary>
-    public static void Prune(string folder)
+    /// <summary>
+    /// Keeps the newest <see cref="KEEP_LAST"/> replays and the one with the best score. A file's score is read from
+    /// <paramref name="knownScores"/> when it is there, and put there once read.
+    /// </summary>
+    public static void Prune(string folder, Dictionary<string, long>? knownScores = null)
     {
         var files = new DirectoryInfo(folder).GetFiles("replay-*.json")
             .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
         if (files.Count <= KEEP_LAST) return;
-        var best = files.MaxBy(ScoreOf);
+        var best = files.MaxBy(f => ScoreOf(f, knownScores));
         foreach (var old in files.Skip(KEEP_LAST))
-            if (old != best) old.Delete();
+        {
+            if (old == best) continue;
+            old.Delete();
+            knownScores?.Remove(old.Name);
+        }
     }
 
-    private static long ScoreOf(FileInfo file)
+    private static long ScoreOf(FileInfo file, Dictionary<string, long>? knownScores)
+    {
+        if (knownScores != null && knownScores.TryGetValue(file.Name, out var known)) return known;
+        // A file that could not be read this time is asked again at the next prune.
+        if (ReadScore(file) is not { } score) return -1;
+        if (knownScores != null) knownScores[file.Name] = score;
+        return score;
+    }
+
+    /// <summary>The replay's score; -1 for a file that is no replay, none when it could not be read.</summary>
+    private static long? ReadScore(FileInfo file)
     {
         try
         {
@@ -129,7 +151,7 @@ public sealed class ReplayRecorder : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return -1;
+            return null;
         }
     }
 

@@ -94,7 +94,7 @@ public sealed class ReplayRun : IDisposable
         }
         catch
         {
-            DeleteQuietly(dataDir);
+            ScratchFolder.DeleteQuietly(dataDir);
             throw;
         }
         finally
@@ -128,11 +128,6 @@ public sealed class ReplayRun : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        DeleteQuietly(dataDir);
-    }
-
-    private static void DeleteQuietly(string folder)
-    {
-        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        ScratchFolder.DeleteQuietly(dataDir);
     }
 }

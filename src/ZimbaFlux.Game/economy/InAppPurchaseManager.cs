@@ -174,7 +174,7 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
             if (pay) DataManager.Instance.RemoveCurrency(purchase.PriceAsInt(), purchase.currency, true);
             var storage = StorageManager.Instance;
             var key = PurchaseCountKey(purchase.id);
-            var count = storage.HasInt(key) ? SaturatingIncrement(storage.LoadInt(key)) : 1;
+            var count = storage.HasInt(key) ? DataManager.OneMore(storage.LoadInt(key)) : 1;
             storage.SaveInt(key, count);
             purchase.timesPurchased = count;
             foreach (var reward in purchase.rewards)
@@ -190,11 +190,8 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
             else if (reward.linkedItem && unlocks) onInAppPurchaseItemRewarded.Handlers?.Invoke(activePurchase ?? purchase, reward, category, item);
         }
         onInAppPurchaseSuccess.Handlers?.Invoke(purchase);
-        activePurchase = null;
-        activePurchaseInventoryCategoryId = -1;
-        activePurchaseInventoryItemId = -1;
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Completed, "id", purchase.id.ToString());
-        ClearPurchaseStates();
+        EndPurchase();
     }
 
     /// <summary>Ends the running purchase without rewards.</summary>
@@ -203,10 +200,7 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Failed, "Error", _error);
         if (managerStates[(int)MANAGER_STATE.WAITING_FOR_REWARDED_AD]) onInAppPurchaseProcessWithVideoFailed.Handlers?.Invoke();
         else onInAppPurchaseFailed.Handlers?.Invoke(activePurchase);
-        activePurchase = null;
-        activePurchaseInventoryCategoryId = -1;
-        activePurchaseInventoryItemId = -1;
-        ClearPurchaseStates();
+        EndPurchase();
     }
 
     // Videos shown for the gift or the continue raise the same events: only a purchase waiting for one takes them.
@@ -220,8 +214,12 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         if (managerStates[(int)MANAGER_STATE.WAITING_FOR_REWARDED_AD]) PurchaseProcessFailed("");
     }
 
-    private void ClearPurchaseStates()
+    // Forgets the running purchase, so that the next tap on a price starts a new one.
+    private void EndPurchase()
     {
+        activePurchase = null;
+        activePurchaseInventoryCategoryId = -1;
+        activePurchaseInventoryItemId = -1;
         managerStates[(int)MANAGER_STATE.PURCHASING] = false;
         managerStates[(int)MANAGER_STATE.WAITING_FOR_REWARDED_AD] = false;
     }
@@ -252,8 +250,7 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
     public Currency GetCurrency(Currency.TYPE _currency)
     {
         if (_currency == Currency.TYPE.NONE || currencies == null) return Currency.NONE_RECORD;
-        if (_currency == Currency.TYPE.COINS)
-            return (uint)defaultCurrencyIndex < (uint)currencies.Length ? currencies[defaultCurrencyIndex] : Currency.NONE_RECORD;
+        if (_currency == Currency.TYPE.COINS) return GetDefaultCurrency();
         foreach (var record in currencies)
             if (record.type == _currency) return record;
         return Currency.NONE_RECORD;
@@ -273,7 +270,4 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
     /// <summary>"purchasec", the separator and the entry's number: purchasec_4 for a common ball.</summary>
     public static string PurchaseCountKey(PURCHASE_ID _id) =>
         GameConfig.SAVE_PURCHASE_COUNT_PREFIX + GameConfig.SAVE_SEPARATOR + ((int)_id).ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    // A count stored at the top of the int range stays there rather than wrapping round to a negative one.
-    private static int SaturatingIncrement(int value) => value == int.MaxValue ? value : value + 1;
 }

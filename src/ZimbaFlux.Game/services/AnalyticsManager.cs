@@ -90,7 +90,7 @@ public sealed class AnalyticsManager : GenericSingleton<AnalyticsManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or AggregateException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"Analytics: {e.GetBaseException().Message}");
+            GameLog.Warn($"Analytics: {e.GetBaseException().Message}");
         }
     }
 

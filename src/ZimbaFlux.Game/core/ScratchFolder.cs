@@ -1,0 +1,13 @@
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// The throw-away data folders of runs made inside the process (room trials, replays): each is deleted when its run
+/// is over, and a folder that cannot be deleted (a file still open, no permission) is left to the system's cleaning.
+/// </summary>
+public static class ScratchFolder
+{
+    public static void DeleteQuietly(string _folder)
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
