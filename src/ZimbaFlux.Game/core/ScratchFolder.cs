@@ -1,7 +1,7 @@
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// The throw-away data folders of runs made inside the process (room trials, replays): each is deleted when its run
+/// The throw-away data folders of runs (room trials, replays, a --screen run's own folder): each is deleted when its run
 /// is over, and a folder that cannot be deleted (a file still open, no permission) is left to the system's cleaning.
 /// </summary>
 public static class ScratchFolder

@@ -1,5 +1,6 @@
 using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.Storage;
+using ZimbaFlux.Game;
 using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Platform;
 
@@ -39,7 +40,7 @@ internal static class DiagnosticRuns
         }
         finally
         {
-            Launcher.DeleteQuietly(dataDir);
+            ScratchFolder.DeleteQuietly(dataDir);
         }
     }
 

@@ -77,7 +77,7 @@ internal static class Launcher
         }
         finally
         {
-            if (options.DataDirIsTemporary) DeleteQuietly(options.DataDir);
+            if (options.DataDirIsTemporary) ScratchFolder.DeleteQuietly(options.DataDir);
         }
     }
 
@@ -91,19 +91,6 @@ internal static class Launcher
         {
             error.WriteLine($"{e.Message} (--headless plays the replay without one)");
             return FAILED;
-        }
-    }
-
-    /// <summary>Deletes a temporary folder of the run, leaving it where it cannot be deleted.</summary>
-    internal static void DeleteQuietly(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A temporary folder left behind harms nobody.
         }
     }
 

@@ -39,7 +39,7 @@ internal static class WindowReplay
         }
         finally
         {
-            Launcher.DeleteQuietly(dataDir);
+            ScratchFolder.DeleteQuietly(dataDir);
         }
     }
 }
