@@ -194,6 +194,19 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     private void ShowScreenrecordButton(bool shown) =>
         screenrecordButton?.GameObject.SetActive(shown && menus.ScreenRecordingEnabled());
 
+    /// <summary>
+    /// Leaves a menu for one that takes the demonstration room's place (the inventory, the gift): once, while it
+    /// loads, and only when that menu is plugged in.
+    /// </summary>
+    private void OpenInRoomsPlace(MENU menu, GAMESTATE loading, Action hideCurrent)
+    {
+        if (State == loading || !menus.Has(menu)) return;
+        State = loading;
+        GameManager.Instance.RemoveActiveRoom();
+        hideCurrent();
+        menus.Open(menu);
+    }
+
     private void SetCurrencyButtonInteractable(bool interactable)
     {
         if (currencyAmountButton != null) currencyAmountButton.Interactable = interactable;
