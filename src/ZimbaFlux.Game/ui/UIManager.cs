@@ -187,9 +187,6 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         else if (state == GAMESTATE.PAUSED) PauseMenuUnpauseClicked();
     }
 
-    /// <summary>Called by every pop-up when a show or hide has ended.</summary>
-    public void PopupAnimationDone() { }
-
     /// <summary>Shows or hides the screen-recording button, which is offered only while the recording service allows it.</summary>
     private void ShowScreenrecordButton(bool shown) =>
         screenrecordButton?.GameObject.SetActive(shown && menus.ScreenRecordingEnabled());
