@@ -54,7 +54,6 @@ public sealed class Popup : Component
             SetBackground(UiStyle.POPUP_DIM_SHOWN);
             PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_ONE);
             GameObject.SetActive(true);
-            PopupAnimationDone();
             return;
         }
         if (animating) return;
@@ -86,7 +85,6 @@ public sealed class Popup : Component
             SetBackground(UiStyle.POPUP_DIM_HIDDEN);
             PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_NEAR_ZERO);
             animating = false;
-            PopupAnimationDone();
             GameObject.SetActive(false);
             return;
         }
@@ -131,7 +129,6 @@ public sealed class Popup : Component
         SetBackground(UiStyle.POPUP_DIM_SHOWN);
         PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_ONE);
         animating = false;
-        PopupAnimationDone();
     }
 
     private void FinishHide()
@@ -139,7 +136,6 @@ public sealed class Popup : Component
         SetBackground(UiStyle.POPUP_DIM_HIDDEN);
         PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_NEAR_ZERO);
         animating = false;
-        PopupAnimationDone();
         GameObject.SetActive(false);
     }
 
@@ -162,10 +158,5 @@ public sealed class Popup : Component
         t.LocalPosition = position;
         t.LocalEulerAngles = euler;
         t.LocalScale = scale;
-    }
-
-    private static void PopupAnimationDone()
-    {
-        if (UIManager.HasInstance) UIManager.Instance.PopupAnimationDone();
     }
 }

@@ -22,10 +22,7 @@ public static class ShopScreens
     public static IEnumerator Open(string name, Action settled)
     {
         var ui = UIManager.Instance;
-        var gm = GameManager.Instance;
-        while (GlobalManager.Instance.gameState != GAMESTATE.MAIN_MENU || gm.activeRoom?.ready != true
-               || ui.transitionOverlayRect?.GameObject.ActiveSelf == true)
-            yield return null;
+        yield return RoadScreens.UntilMainMenuSettled();
         switch (name)
         {
             case "inventory":

@@ -32,7 +32,6 @@ public sealed class TimerButton : Component
     public bool isGiftTimer;
 
     public long timeLeft;
-    public TimeSpan timeSpan;
     public bool timerActive;
     public RoutineHandle timerHandle;
 
@@ -125,7 +124,6 @@ public sealed class TimerButton : Component
 
     private void ShowTimeLeft()
     {
-        timeSpan = TimeSpan.FromSeconds(Math.Clamp(timeLeft, -TimeLeftTexts.LONGEST, TimeLeftTexts.LONGEST));
         if (timerLabel != null) timerLabel.Value = GetTimeLeftAsString(timeLeft);
     }
 

@@ -113,10 +113,15 @@ public sealed partial class UIManager
             Audio.PlaySound(SOUND.COUNTDOWN);
             yield return countdownStep;
         }
-        if (continueGameMenuCountdownImage != null) continueGameMenuCountdownImage.FillAmount = 0f;
-        if (continueGameMenuCountdownLabel != null) continueGameMenuCountdownLabel.Value = NumberText(0);
+        ShowCountdown(0);
         continueGameMenuTimerActive = false;
         if (State == GAMESTATE.LOADING_GAMEEND_MENU) yield break;
+        EndOfferWithoutContinue();
+    }
+
+    /// <summary>The offer is over and not taken: the game ends, its game-end menu in the offer's place.</summary>
+    private void EndOfferWithoutContinue()
+    {
         State = GAMESTATE.LOADING_GAMEEND_MENU;
         HideIngameMenu();
         HideContinueGameMenu();
@@ -144,11 +149,8 @@ public sealed partial class UIManager
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
         if (State != GAMESTATE.CONTINUE_MENU) return;
-        State = GAMESTATE.LOADING_GAMEEND_MENU;
         StopContinueCountdown();
-        HideIngameMenu();
-        HideContinueGameMenu();
-        ShowGameEndMenu(false);
+        EndOfferWithoutContinue();
     }
 
     /// <summary>A tap on the dimmed background around the offer takes a second off the countdown.</summary>
@@ -159,11 +161,8 @@ public sealed partial class UIManager
         ShowCountdown(continueGameCounter);
         Audio.PlaySound(SOUND.COUNTDOWN);
         if (continueGameCounter != 0) return;
-        State = GAMESTATE.LOADING_GAMEEND_MENU;
         StopContinueCountdown();
-        HideIngameMenu();
-        HideContinueGameMenu();
-        ShowGameEndMenu(false);
+        EndOfferWithoutContinue();
     }
 
     /// <summary>Plays on now; the video is shown when the continued game ends.</summary>

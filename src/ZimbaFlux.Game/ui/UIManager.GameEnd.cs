@@ -167,21 +167,13 @@ public sealed partial class UIManager
     public void GameEndMenuGiftClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_GIFT_MENU || !menus.Has(MENU.GIFT)) return;
-        State = GAMESTATE.LOADING_GIFT_MENU;
-        GameManager.Instance.RemoveActiveRoom();
-        HideGameEndMenu();
-        menus.Open(MENU.GIFT);
+        OpenInRoomsPlace(MENU.GIFT, GAMESTATE.LOADING_GIFT_MENU, HideGameEndMenu);
     }
 
     public void GameEndMenuInventoryClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_INVENTORY_MENU || !menus.Has(MENU.INVENTORY)) return;
-        State = GAMESTATE.LOADING_INVENTORY_MENU;
-        GameManager.Instance.RemoveActiveRoom();
-        HideGameEndMenu();
-        menus.Open(MENU.INVENTORY);
+        OpenInRoomsPlace(MENU.INVENTORY, GAMESTATE.LOADING_INVENTORY_MENU, HideGameEndMenu);
     }
 
     /// <summary>Shares the score picture; without a way to share, not even the click sounds.</summary>

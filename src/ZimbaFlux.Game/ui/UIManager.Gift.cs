@@ -98,17 +98,11 @@ public sealed partial class UIManager
         DataManager.Instance.OpenGift(giftReward);
 
         var tag = InAppPurchaseManager.Instance.GetCurrency(Currency.TYPE.COINS).bigTextSpriteTag;
-        if (giftMenuRewardLabel != null)
-        {
-            giftMenuRewardLabel.Value = CurrencyText(giftReward, tag);
-            giftMenuRewardLabel.Transform.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;
-            giftMenuRewardLabel.GameObject.SetActive(true);
-        }
         var videoReady = AdManager.Instance.IsRewardedAdAvailable();
         if (giftMenuOneMoreLabel != null)
             giftMenuOneMoreLabel.Value = videoReady ? Formatted(Translate("GET_MORE"), currencyStringBuilder.Clear().Append('+').Append(giftReward).Append(tag).ToString()) : Translate("AD_NOT_AVAILABLE");
         if (giftMenuWatchVideoButton != null) giftMenuWatchVideoButton.Interactable = videoReady;
-        GrowRewardLabel(ShowGiftButtonsAfterOpening);
+        GrowRewardLabel(tag, ShowGiftButtonsAfterOpening);
         SendGiftCoinsFlying();
     }
 
@@ -181,13 +175,7 @@ public sealed partial class UIManager
         if (coins.type == Currency.TYPE.NONE) return;
         Audio.PlaySound(SOUND.COIN_REWARD_UNLOCKED);
         DataManager.Instance.AddCurrency(giftReward, Currency.TYPE.COINS, true);
-        if (giftMenuRewardLabel != null)
-        {
-            giftMenuRewardLabel.Value = CurrencyText(giftReward, coins.bigTextSpriteTag);
-            giftMenuRewardLabel.Transform.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;
-            giftMenuRewardLabel.GameObject.SetActive(true);
-        }
-        GrowRewardLabel(ShowGiftButtonsAfterVideo);
+        GrowRewardLabel(coins.bigTextSpriteTag, ShowGiftButtonsAfterVideo);
         SendGiftCoinsFlying();
         LogEvent(ANALYTICS_EVENT.Gift_With_Video_Open);
     }
@@ -233,13 +221,17 @@ public sealed partial class UIManager
         ShowMainMenu();
     }
 
-    private void GrowRewardLabel(Action then)
+    /// <summary>Writes the reward in the label and grows it in from nothing, then goes on.</summary>
+    private void GrowRewardLabel(string currencyTag, Action then)
     {
         if (giftMenuRewardLabel == null)
         {
             then();
             return;
         }
+        giftMenuRewardLabel.Value = CurrencyText(giftReward, currencyTag);
+        giftMenuRewardLabel.Transform.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;
+        giftMenuRewardLabel.GameObject.SetActive(true);
         giftMenuRewardLabel.Transform.TweenScale(Vector3.One, GameConfig.TIME_ANIMATION_BUTTON_APPEAR).SetEase(Ease.OutBack).OnComplete(then);
     }
 

@@ -99,21 +99,13 @@ public sealed partial class UIManager
     public void MainMenuInventoryClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_INVENTORY_MENU || !menus.Has(MENU.INVENTORY)) return;
-        State = GAMESTATE.LOADING_INVENTORY_MENU;
-        GameManager.Instance.RemoveActiveRoom();
-        HideMainMenu();
-        menus.Open(MENU.INVENTORY);
+        OpenInRoomsPlace(MENU.INVENTORY, GAMESTATE.LOADING_INVENTORY_MENU, HideMainMenu);
     }
 
     public void MainMenuGiftClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_GIFT_MENU || !menus.Has(MENU.GIFT)) return;
-        State = GAMESTATE.LOADING_GIFT_MENU;
-        GameManager.Instance.RemoveActiveRoom();
-        HideMainMenu();
-        menus.Open(MENU.GIFT);
+        OpenInRoomsPlace(MENU.GIFT, GAMESTATE.LOADING_GIFT_MENU, HideMainMenu);
     }
 
     /// <summary>Signs in to the game services, or out when signed in (the services decide which).</summary>

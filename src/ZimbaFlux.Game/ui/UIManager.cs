@@ -187,12 +187,22 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         else if (state == GAMESTATE.PAUSED) PauseMenuUnpauseClicked();
     }
 
-    /// <summary>Called by every pop-up when a show or hide has ended.</summary>
-    public void PopupAnimationDone() { }
-
     /// <summary>Shows or hides the screen-recording button, which is offered only while the recording service allows it.</summary>
     private void ShowScreenrecordButton(bool shown) =>
         screenrecordButton?.GameObject.SetActive(shown && menus.ScreenRecordingEnabled());
+
+    /// <summary>
+    /// Leaves a menu for one that takes the demonstration room's place (the inventory, the gift): once, while it
+    /// loads, and only when that menu is plugged in.
+    /// </summary>
+    private void OpenInRoomsPlace(MENU menu, GAMESTATE loading, Action hideCurrent)
+    {
+        if (State == loading || !menus.Has(menu)) return;
+        State = loading;
+        GameManager.Instance.RemoveActiveRoom();
+        hideCurrent();
+        menus.Open(menu);
+    }
 
     private void SetCurrencyButtonInteractable(bool interactable)
     {

@@ -15,23 +15,10 @@ public static class ContinueMenuLayout
 
     public static void Build(RectTransform parent, UIManager ui)
     {
-        var root = MenuKit.Fill(parent, "ContinueMenu");
-        var popup = root.GameObject.AddComponent<Popup>();
-        var scope = root.GameObject.AddComponent<FocusScope>();
-        var background = MenuKit.DimBackground(root, "Background", UiStyle.POPUP_DIM_HIDDEN);
+        var popup = MenuKit.PopupWindow(parent, "ContinueMenu", WINDOW, Vector2.Zero, out var window, out var background);
+        var scope = popup.GameObject.GetComponent<FocusScope>()!;
         background.Clicked += ui.ContinueGameMenuBackgroundClicked;
-        popup.popupBackgroundRect = background.GetComponent<RectTransform>();
-        popup.popupBackgroundImage = background.GetComponent<UiImage>();
         ui.continueGameMenuBackgroundButton = background;
-
-        var window = MenuKit.Panel(root, "Window", WINDOW, Vector2.Zero);
-        popup.popupWindowRect = window;
-        popup.startScaleIn = GameConfig.VECTOR3_NEAR_ZERO;
-        popup.easingIn = Ease.OutBack;
-        popup.durationIn = UiStyle.TIME_POPUP_IN;
-        popup.endScaleOut = GameConfig.VECTOR3_NEAR_ZERO;
-        popup.easingOut = Ease.InBack;
-        popup.durationOut = UiStyle.TIME_POPUP_OUT;
         ui.continueGameMenu = popup;
 
         var title = MenuKit.TranslatedLabel(MenuKit.Rect(window, "Title", MenuKit.CENTRE, new Vector2(800, 130), new Vector2(0, 470)), "CONTINUE", UiStyle.FONT_HEADING);
@@ -72,7 +59,5 @@ public static class ContinueMenuLayout
         if (close.Label != null) close.Label.Color = UiStyle.TEXT_SOFT;
         close.Button.Clicked += ui.ContinueGameMenuCloseClicked;
         ui.continueGameMenuCloseButton = close;
-
-        root.GameObject.SetActive(false);
     }
 }

@@ -24,22 +24,9 @@ public static class CrosspromoMenuLayout
 
     public static void Build(RectTransform parent, UIManager ui)
     {
-        var root = MenuKit.Fill(parent, "CrosspromoMenu");
-        var popup = root.GameObject.AddComponent<Popup>();
-        var scope = root.GameObject.AddComponent<FocusScope>();
-        var script = root.GameObject.AddComponent<CrosspromoAdScript>();
-        var background = MenuKit.DimBackground(root, "Background", UiStyle.POPUP_DIM_HIDDEN);
-        popup.popupBackgroundRect = background.GetComponent<RectTransform>();
-        popup.popupBackgroundImage = background.GetComponent<UiImage>();
-
-        var frame = MenuKit.Panel(root, "Frame", FrameSize(new Vector2(918, 1377)), new Vector2(0, -40));
-        popup.popupWindowRect = frame;
-        popup.startScaleIn = GameConfig.VECTOR3_NEAR_ZERO;
-        popup.easingIn = Ease.OutBack;
-        popup.durationIn = UiStyle.TIME_POPUP_IN;
-        popup.endScaleOut = GameConfig.VECTOR3_NEAR_ZERO;
-        popup.easingOut = Ease.InBack;
-        popup.durationOut = UiStyle.TIME_POPUP_OUT;
+        var popup = MenuKit.PopupWindow(parent, "CrosspromoMenu", FrameSize(new Vector2(918, 1377)), new Vector2(0, -40), out var frame, out _);
+        var scope = popup.GameObject.GetComponent<FocusScope>()!;
+        var script = popup.GameObject.AddComponent<CrosspromoAdScript>();
         ui.crosspromoMenu = popup;
         ui.crosspromoAdFrame = frame;
 
@@ -61,8 +48,6 @@ public static class CrosspromoMenuLayout
         var close = MenuKit.RoundButton(frame, "Close", UIManager.ICON_CLOSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_RIGHT,
             new Vector2(-FRAME, -FRAME - (HEADER - UiStyle.BUTTON_SMALL) / 2), PALETTE_ROLE.SECONDARY);
         close.Button.Clicked += script.CloseClicked;
-
-        root.GameObject.SetActive(false);
         ui.PlugCrosspromo();
     }
 }
