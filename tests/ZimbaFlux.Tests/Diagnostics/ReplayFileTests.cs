@@ -25,6 +25,8 @@ public class ReplayFileTests
         { "\"autoplay\":false", "\"autoplay\":false,\"rewardedFetchDelay\":600", "rewardedFetchDelay:" },
         { "\"lastFrame\":9", "\"lastFrame\":9,\"gameBegan\":10", "gameBegan:" },
         { "\"lastFrame\":9", "\"lastFrame\":9,\"dpi\":0", "dpi:" },
+        // A recording claims no more frames than a day of play: a crafted one would otherwise be played for ever.
+        { "\"lastFrame\":9", "\"lastFrame\":1000000000000", "lastFrame:" },
     };
 
     [Theory]
