@@ -34,7 +34,7 @@ public static class GameEndpoints
             }));
 
         api.MapPost("/games", async (HttpContext context, PlayerStore players, GameStore games, ReplayVerifier verifier,
-            VerdictNotices notices, RankCache ranks) =>
+            VerdictNotices notices, RankCache ranks, BoardStore boards) =>
         {
             var body = await ReadBodyAsync(context.Request, settings.MaxReplayBytes);
             if (body == null)
@@ -69,14 +69,14 @@ public static class GameEndpoints
                     new Dictionary<string, object?> { ["game"] = Id(gameId) });
             if (sent == GameStore.Sent.New) notices.Queued();
             var verdict = await WaitForVerdictAsync(gameId, games, notices, TimeSpan.FromSeconds(settings.VerdictWaitSeconds), context.RequestAborted);
-            return Answer(gameId, verdict, verdict.State == GameState.Accepted ? await RanksAsync(ranks, player.RowId) : null);
+            return Answer(gameId, verdict, verdict.State == GameState.Accepted ? await RanksAsync(ranks, boards, player.RowId) : null);
         });
 
-        api.MapGet("/games/{id}", async (string id, GameStore games, RankCache ranks) =>
+        api.MapGet("/games/{id}", async (string id, GameStore games, RankCache ranks, BoardStore boards) =>
         {
             if (!long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var gameId) || await games.VerdictAsync(gameId) is not { } found)
                 return Problems.Of(404, "unknown-game", "No game has this id.");
-            return Answer(gameId, found.Verdict, found.Verdict.State == GameState.Accepted ? await RanksAsync(ranks, found.Player) : null);
+            return Answer(gameId, found.Verdict, found.Verdict.State == GameState.Accepted ? await RanksAsync(ranks, boards, found.Player) : null);
         });
     }
 
@@ -111,10 +111,15 @@ public static class GameEndpoints
 
     private static string Id(long gameId) => gameId.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The player's rank on each board's current period, or none where they have no entry.</summary>
-    internal static async Task<Dictionary<string, long?>> RanksAsync(RankCache ranks, long player)
+    /// <summary>
+    /// The player's rank on each board's current period, or none where they have no entry. The player's own entries
+    /// are read first: another process may have accepted the game a moment before this instance's cache heard of it.
+    /// </summary>
+    internal static async Task<Dictionary<string, long?>> RanksAsync(RankCache ranks, BoardStore boards, long player)
     {
         var now = DateTimeOffset.UtcNow;
+        foreach (var board in Boards.Boards.All) await ranks.BoardAsync(board, board.PeriodOf(now));
+        ranks.Apply(await boards.EntriesOfAsync(player, now));
         var result = new Dictionary<string, long?>();
         foreach (var board in Boards.Boards.All)
         {

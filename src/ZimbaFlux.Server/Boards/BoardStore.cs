@@ -76,6 +76,22 @@ public sealed class BoardStore(Database database)
         return rows;
     }
 
+    /// <summary>A player's entries on every board, in the periods that hold the moment <paramref name="at"/>.</summary>
+    public async Task<List<BoardChange>> EntriesOfAsync(long player, DateTimeOffset at)
+    {
+        await using var connection = await database.OpenAsync();
+        await using var command = connection.Command(
+            "SELECT board, period, score, tiebreak FROM board_entries WHERE player_id = @player AND (" +
+            string.Join(" OR ", Boards.All.Select(b => $"(board = '{b.Name()}' AND period = @p{(int)b})")) + ")").With("@player", player);
+        foreach (var b in Boards.All) command.With($"@p{(int)b}", b.PeriodOf(at));
+        await using var reader = await command.ExecuteReaderAsync();
+        var entries = new List<BoardChange>();
+        while (await reader.ReadAsync())
+            if (Boards.Parse(reader.GetString(0)) is { } board)
+                entries.Add(new BoardChange(board, reader.GetString(1), new BoardEntry(reader.GetInt64(2), reader.GetInt64(3), player)));
+        return entries;
+    }
+
     /// <summary>Every entry of a board's period, to build its rank cache.</summary>
     public async Task<List<BoardEntry>> EntriesAsync(Board board, string period)
     {

@@ -43,7 +43,7 @@ public sealed class Database : IAsyncDisposable
         await connection.OpenAsync(cancel);
         // Readers go on while one writer writes; a writer waits up to 30 s for another to finish.
         await using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000; PRAGMA foreign_keys=ON;";
+        pragma.CommandText = "PRAGMA busy_timeout=30000; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
         await pragma.ExecuteNonQueryAsync(cancel);
         return connection;
     }

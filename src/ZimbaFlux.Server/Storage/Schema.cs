@@ -62,7 +62,14 @@ public static class Schema
     public static async Task MigrateAsync(Database database, CancellationToken cancel = default)
     {
         await using var connection = await database.OpenAsync(cancel);
-        await connection.RunAsync("CREATE TABLE IF NOT EXISTS schema_steps (version INT PRIMARY KEY, applied_at BIGINT NOT NULL)");
+        try
+        {
+            await connection.RunAsync("CREATE TABLE IF NOT EXISTS schema_steps (version INT PRIMARY KEY, applied_at BIGINT NOT NULL)");
+        }
+        catch (DbException e) when (Database.IsUniqueViolation(e))
+        {
+            // PostgreSQL: another server made the table at the same moment, and its commit came first.
+        }
         var done = await CurrentAsync(connection);
         if (done > steps.Length) throw new InvalidOperationException($"The database is at schema step {done}; this server knows {steps.Length}.");
         for (var version = done + 1; version <= steps.Length; version++)
