@@ -28,7 +28,12 @@ public sealed class Database : IAsyncDisposable
 
     public static Database Open(ServerSettings settings)
     {
-        if (settings.UsesPostgres) return new Database(NpgsqlDataSource.Create(settings.Postgres), null);
+        if (settings.UsesPostgres)
+        {
+            // No session state is ever set, so a pooled connection needs no reset before its next use (a round trip saved).
+            var postgres = new NpgsqlConnectionStringBuilder(settings.Postgres) { NoResetOnClose = true };
+            return new Database(NpgsqlDataSource.Create(postgres.ConnectionString), null);
+        }
         Directory.CreateDirectory(settings.DataDir);
         var path = Path.Combine(settings.DataDir, "leaderboards.db");
         // Shared cache off, one connection per use from the pool; the writer waits for the lock instead of failing.
