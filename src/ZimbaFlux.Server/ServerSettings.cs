@@ -11,7 +11,10 @@ public sealed record ServerSettings
     /// <summary>PostgreSQL's connection string; empty: SQLite in <see cref="DataDir"/>.</summary>
     public string Postgres { get; init; } = "";
 
-    /// <summary>Folder of the SQLite database (default: $XDG_DATA_HOME/zimbaflux-server, else ~/.local/share/zimbaflux-server).</summary>
+    /// <summary>
+    /// Folder of the SQLite database (default: $XDG_DATA_HOME/zimbaflux-server, else ~/.local/share/zimbaflux-server;
+    /// %LOCALAPPDATA%\zimbaflux-server on Windows).
+    /// </summary>
     public string DataDir { get; init; } = DefaultDataDir();
 
     /// <summary>Whether this process answers HTTP; a worker-only process (false) only plays replays from the queue.</summary>
@@ -46,6 +49,12 @@ public sealed record ServerSettings
     /// <summary>Players an hour that one address may register.</summary>
     public int RegistrationsPerHourPerAddress { get; init; } = 20;
 
+    /// <summary>
+    /// Addresses of the reverse proxies in front of the server (comma-separated), whose X-Forwarded-For is believed:
+    /// the per-address limits then count the player's address, not the proxy's. Empty: no header is believed.
+    /// </summary>
+    public string TrustedProxies { get; init; } = "";
+
     /// <summary>How often an instance reads the boards' changes made by other instances into its rank cache.</summary>
     public double RankRefreshSeconds { get; init; } = 1;
 
@@ -53,6 +62,7 @@ public sealed record ServerSettings
 
     private static string DefaultDataDir()
     {
+        if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "zimbaflux-server");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, "zimbaflux-server");

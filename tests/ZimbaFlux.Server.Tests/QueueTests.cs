@@ -61,6 +61,28 @@ public abstract class QueueTests
     }
 
     [SkippableFact]
+    public async Task A_game_not_decided_within_the_wait_is_answered_202_with_where_to_ask_and_that_address_gives_the_verdict_later()
+    {
+        await using var backend = await BackendAsync();
+        await using var quick = await RunningServer.StartAsync(backend, s => s with { Workers = 0, VerdictWaitSeconds = 0 });
+        using var ada = await TestPlayer.RegisterAsync(quick, "Ada");
+        var replay = System.Text.Encoding.UTF8.GetBytes(RecordedGames.First.ToJson());
+
+        var (status, body) = await ada.PostAsync(quick, replay);
+        Assert.Equal(202, status);
+        var game = body.GetProperty("game").GetString();
+        Assert.Equal((202, "pending"), ((await quick.GetAsync($"/api/v1/games/{game}")).Status, (await quick.GetAsync($"/api/v1/games/{game}")).Body.GetProperty("status").GetString()));
+
+        // A server with workers on the same database plays it; the device's resend there waits for that verdict.
+        await using var working = await RunningServer.StartAsync(backend, s => s with { Workers = 1 });
+        var (resent, verdict) = await ada.PostAsync(working, replay);
+        Assert.Equal((200, game), (resent, verdict.GetProperty("game").GetString()));
+        var (asked, later) = await quick.GetAsync($"/api/v1/games/{game}");
+        Assert.Equal((200, "accepted", 1L), (asked, later.GetProperty("status").GetString(), later.GetProperty("ranks").GetProperty("best").GetInt64()));
+        Assert.Equal(404, (await quick.GetAsync("/api/v1/games/12345")).Status);
+    }
+
+    [SkippableFact]
     public async Task Two_servers_starting_on_one_new_database_bring_its_schema_up_once()
     {
         await using var backend = await BackendAsync();
