@@ -43,11 +43,12 @@ public static class ServerLoadRunner
     private static async Task<int> RunAsync(Options o)
     {
         Console.WriteLine($"server-load: {o.Players} players, {o.Games} games, {o.Workers} replay workers on {Environment.ProcessorCount} cores, "
-            + $"{(o.Postgres != null ? "PostgreSQL" : "SQLite")}, {o.Scores} scores more on the best board");
+            + $"{(o.Postgres != null ? "PostgreSQL" : "SQLite")}, {o.Scores} scores more on the best board; load average {LoadAverage()}");
         var recording = Stopwatch.StartNew();
         var games = RecordGames(o.Games);
-        Console.WriteLine($"recorded {games.Count} games headless in {recording.Elapsed.TotalSeconds:F1} s "
-            + $"({games.Sum(g => g.LastFrame) / recording.Elapsed.TotalSeconds / Environment.ProcessorCount:F0} frames a second per core)");
+        var frames = games.Sum(g => g.LastFrame);
+        Console.WriteLine($"recorded {games.Count} games headless in {recording.Elapsed.TotalSeconds:F1} s, {frames / games.Count} frames "
+            + $"({frames / games.Count / 60.0:F0} s of play) a run on average, {frames / recording.Elapsed.TotalSeconds / Environment.ProcessorCount:F0} frames a second per core");
 
         await using var place = await BenchDatabase.OpenAsync(o.Postgres);
         var settings = place.Settings with
@@ -91,7 +92,8 @@ public static class ServerLoadRunner
         var counts = outcomes.GroupBy(x => x).ToDictionary(g => g.Key, g => g.Count());
         var accepted = counts.GetValueOrDefault("real accepted");
         Console.WriteLine($"posted {games.Count} games in {seconds:F1} s: " + string.Join(", ", counts.OrderBy(c => c.Key).Select(c => $"{c.Value} {c.Key}")));
-        Console.WriteLine($"accepted games: {accepted / seconds:F1} a second, {accepted / seconds / o.Workers:F2} a second per replay worker (core)");
+        Console.WriteLine($"accepted games: {accepted / seconds:F1} a second, {accepted / seconds / o.Workers:F2} a second per replay worker (core); "
+            + $"{frames / seconds / o.Workers:F0} frames played a second per worker ({frames / seconds / o.Workers / 60:F0} times real time)");
         Console.WriteLine($"refused forgeries: {counts.GetValueOrDefault("forged not-the-recorded-end")} of {games.Count / 5}");
         Report("board reads under load", loadReads);
 
@@ -101,6 +103,7 @@ public static class ServerLoadRunner
         await Parallel.ForAsync(0, o.Reads, new ParallelOptions { MaxDegreeOfParallelism = o.Readers }, async (i, _) =>
             restReads.Add(await TimedGetAsync(http, i % 2 == 0 ? "/api/v1/leaderboards/best?limit=10" : $"/api/v1/leaderboards/best/around/{ids[i % ids.Length]}?radius=5", allowMissing: true)));
         Report($"board reads at rest ({o.Readers} at a time)", restReads);
+        Console.WriteLine($"load average at the end {LoadAverage()}");
         await app.StopAsync();
         return accepted > 0 ? 0 : 1;
     }
@@ -154,6 +157,19 @@ public static class ServerLoadRunner
         if (sorted.Length == 0) return;
         double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         Console.WriteLine($"{what}: {sorted.Length} reads, p50 {At(0.50):F2} ms, p99 {At(0.99):F2} ms, max {sorted[^1]:F2} ms");
+    }
+
+    /// <summary>The machine's load over the last 1, 5 and 15 minutes (Linux), which the figures depend on.</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
     }
 
     private static string SeededId(long i) => "seed" + i.ToString("D12", CultureInfo.InvariantCulture);
