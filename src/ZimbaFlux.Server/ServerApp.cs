@@ -100,6 +100,7 @@ public static class ServerApp
 
     private static async Task AddCoreAsync(IServiceCollection services, ServerSettings settings)
     {
+        settings.Check();
         var database = Database.Open(settings);
         await Schema.MigrateAsync(database);
         var boards = new BoardStore(database);

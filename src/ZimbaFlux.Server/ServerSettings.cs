@@ -60,6 +60,22 @@ public sealed record ServerSettings
 
     public bool UsesPostgres => !string.IsNullOrWhiteSpace(Postgres);
 
+    /// <summary>Fails at start, naming the setting, for a value the server cannot run with.</summary>
+    public void Check()
+    {
+        var problems = new List<string>();
+        if (Workers < 0) problems.Add("Workers: 0 or more");
+        if (MaxReplayBytes < 1024) problems.Add("MaxReplayBytes: at least 1024");
+        if (MaxReplayFrames < 1) problems.Add("MaxReplayFrames: at least 1");
+        if (MaxVerifySeconds < 0 || VerdictWaitSeconds < 0) problems.Add("MaxVerifySeconds, VerdictWaitSeconds: 0 or more");
+        if (QueueLimit < 1) problems.Add("QueueLimit: at least 1");
+        if (RequestsPerSecondPerAddress < 1 || GamesPerMinutePerPlayer < 1 || GameBurstPerPlayer < 1 || RegistrationsPerHourPerAddress < 1)
+            problems.Add("RequestsPerSecondPerAddress, GamesPerMinutePerPlayer, GameBurstPerPlayer, RegistrationsPerHourPerAddress: at least 1");
+        if (RankRefreshSeconds <= 0) problems.Add("RankRefreshSeconds: above 0");
+        if (!UsesPostgres && string.IsNullOrWhiteSpace(DataDir)) problems.Add("DataDir: a folder");
+        if (problems.Count > 0) throw new InvalidOperationException("The server's settings cannot be used: " + string.Join("; ", problems) + ".");
+    }
+
     private static string DefaultDataDir()
     {
         if (OperatingSystem.IsWindows()) return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "zimbaflux-server");

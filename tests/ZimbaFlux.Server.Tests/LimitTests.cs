@@ -78,4 +78,13 @@ public class LimitTests
         Assert.Equal("healthy", health.GetProperty("status").GetString());
         Assert.Equal(Verification.ReplayVerifier.GameVersion, health.GetProperty("gameVersion").GetString());
     }
+
+    [Fact]
+    public async Task A_setting_the_server_cannot_run_with_stops_it_at_start_naming_the_setting()
+    {
+        await using var backend = Backend.Sqlite();
+        var failed = await Assert.ThrowsAsync<InvalidOperationException>(() => RunningServer.StartAsync(backend, s => s with { Workers = -1, QueueLimit = 0 }));
+        Assert.Contains("Workers: 0 or more", failed.Message);
+        Assert.Contains("QueueLimit: at least 1", failed.Message);
+    }
 }

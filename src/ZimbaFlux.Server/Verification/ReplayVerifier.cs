@@ -21,7 +21,7 @@ public sealed class ReplayVerifier(ServerSettings settings)
     private const int FRAMES_PER_CHECK = 256;
 
     /// <summary>The game's version this server plays: a replay is played exactly only by the code that recorded it.</summary>
-    public static string GameVersion { get; } = VersionOf(typeof(GameBoot).Assembly.GetName().Version);
+    public static string GameVersion => Game.Online.GameVersion.Current;
 
     /// <summary>The replay in the bytes sent, or the refusal that needs no play.</summary>
     public (ReplayFile? File, Verdict? Refusal) Inspect(byte[] body)
@@ -76,8 +76,6 @@ public sealed class ReplayVerifier(ServerSettings settings)
             return Verdict.Accepted(file.Outcome.Score);
         }
     }
-
-    private static string VersionOf(Version? v) => v == null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(v.Build, 0)}";
 
     private static string Shown(string version) => version.Length <= 32 ? version : version[..32] + "…";
 }

@@ -53,4 +53,11 @@ public class ReplayFileTests
         var old = ReplayFile.TryRead(GOOD, out _)!;
         Assert.Equal((null, null, null, null, null), (old.Language, old.RewardedAnswer, old.RewardedFetchDelay, old.GameBegan, old.Dpi));
     }
+
+    [Fact]
+    public void The_program_records_the_version_the_leaderboard_server_plays()
+    {
+        // The server refuses a replay of any other version: the program's and the game's versions must be one.
+        Assert.Equal(Game.Online.GameVersion.Current, Platform.AppIdentity.Version);
+    }
 }
