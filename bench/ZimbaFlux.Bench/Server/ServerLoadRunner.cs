@@ -14,7 +14,6 @@ using ZimbaFlux.Game.Online;
 using ZimbaFlux.Server;
 using ZimbaFlux.Server.Api;
 using ZimbaFlux.Server.Storage;
-using ZimbaFlux.Server.Verification;
 
 namespace ZimbaFlux.Bench.Server;
 
@@ -113,7 +112,7 @@ public static class ServerLoadRunner
         var games = new ConcurrentBag<ReplayFile>();
         Parallel.For(1, count + 1, seed =>
         {
-            if (HeadlessGame.PlayRecorded((ulong)seed, 30 + seed % 70, ReplayVerifier.GameVersion) is { } game) games.Add(game);
+            if (HeadlessGame.PlayRecorded((ulong)seed, 30 + seed % 70) is { } game) games.Add(game);
         });
         return games.OrderBy(g => g.Seed).ToList();
     }

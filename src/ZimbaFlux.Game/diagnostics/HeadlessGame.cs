@@ -7,7 +7,7 @@ namespace ZimbaFlux.Game.Diagnostics;
 /// <summary>
 /// One whole game played headless as a player plays it, recorded as the shipped game records it: the game boots,
 /// Play is pressed through the pointer at the main menu's button, and the room is turned by taps at an uneven
-/// beat until all balls are lost. The leaderboard server's tests and load runner post such games.
+/// beat until all balls are lost, by the game's own version. The leaderboard server's tests and load runner post such games.
 /// </summary>
 public static class HeadlessGame
 {
@@ -18,13 +18,13 @@ public static class HeadlessGame
     /// Plays a game with seed <paramref name="seed"/>, tapping about every <paramref name="tapEvery"/> frames, over a
     /// data folder of its own that is deleted after; the recording of the game, or none when it did not end.
     /// </summary>
-    public static ReplayFile? PlayRecorded(ulong seed, int tapEvery, string gameVersion)
+    public static ReplayFile? PlayRecorded(ulong seed, int tapEvery)
     {
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-played-").FullName;
         var previous = EngineRuntime.TryCurrent;
         try
         {
-            var platform = new HeadlessPlatform(dataDir, GameResources.Read) { ApplicationVersion = gameVersion };
+            var platform = new HeadlessPlatform(dataDir, GameResources.Read) { ApplicationVersion = Online.GameVersion.Current };
             var host = new HeadlessHost(platform, seed);
             GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, RecordReplays = true });
             var recorder = ReplayRecorder.Of(host.Runtime)!;

@@ -1,5 +1,4 @@
 using ZimbaFlux.Game.Diagnostics;
-using ZimbaFlux.Server.Verification;
 
 namespace ZimbaFlux.Server.Tests;
 
@@ -20,7 +19,7 @@ public static class RecordedGames
 
     private static ReplayFile Play(ulong seed, int tapEvery)
     {
-        var file = HeadlessGame.PlayRecorded(seed, tapEvery, ReplayVerifier.GameVersion);
+        var file = HeadlessGame.PlayRecorded(seed, tapEvery);
         Assert.True(file != null, $"the game of seed {seed} did not end");
         Assert.True(file!.Outcome.Score > 0, $"the game of seed {seed} scored nothing");
         return file;
