@@ -96,6 +96,12 @@ public sealed class ReplayRecorder : Component
             Outcome = outcome,
         };
         LastRecording = file;
+        if (file.LastFrame > ReplayFile.MAX_FRAMES)
+        {
+            // No replay reads a recording this long: writing it would only push a readable one out of the folder.
+            GameLog.Warn($"The game ended {file.LastFrame} frames into the run, past the {ReplayFile.MAX_FRAMES} a replay may hold; it was not written.");
+            return;
+        }
         var folder = Path.Combine(runtime.Platform.PersistentDataPath, FOLDER);
         var stamp = HelperManager.UtcClock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, $"replay-{stamp}-{options.Seed}-{games}.json");

@@ -14,7 +14,8 @@ internal static class DiagnosticRuns
 
     /// <summary>
     /// Plays a recorded game, headless or in a window, and says how it ended; with <paramref name="check"/> exits 1
-    /// unless it ended as recorded.
+    /// unless it ended as recorded. A replay whose game has not ended when its recording has run out gives up and
+    /// exits 1 in any case.
     /// </summary>
     public static int Replay(string path, bool check, bool headless, TextWriter output, TextWriter error)
     {
@@ -26,6 +27,11 @@ internal static class DiagnosticRuns
         output.WriteLine(played.Outcome is { } outcome ? $"replayed: {outcome}" : $"replayed: the game did not end within {played.Frames} frames");
         var same = played.Outcome is { } o && o.SameAs(file.Outcome);
         output.WriteLine(same ? "replay: the same game" : "replay: the game went otherwise");
+        if (played.Outcome == null && played.Frames >= ReplayRun.GivesUpAt(file))
+        {
+            error.WriteLine($"replay: gave up at frame {played.Frames}: the recording ends at frame {file.LastFrame} and its game had not ended by then.");
+            return Launcher.FAILED;
+        }
         return !check || same ? 0 : Launcher.FAILED;
     }
 

@@ -55,4 +55,18 @@ public class ReplayCommandTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void AReplayWhoseGameHasNotEndedWhenItsRecordingRunsOutGivesUpWithAnErrorAndExit1()
+    {
+        // It claims its game ends by frame 120, and no one ever presses Play: the game is still in its menu.
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "idle.json");
+        File.WriteAllText(path, """{"format":1,"seed":"7","gameVersion":"1.0.0","autoplay":false,"start":1,"screen":[540,960],"game":1,"lastFrame":120,"frames":[],"input":[],"outcome":{"score":3,"rooms":["room-01"],"fates":[]}}""");
+
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", path, "--headless");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"gave up at frame {120 + ReplayRun.GRACE_FRAMES}: the recording ends at frame 120", run.Error);
+    }
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.UI;
+
+namespace ZimbaFlux.Game.Diagnostics;
+
+/// <summary>
+/// One whole game played headless as a player plays it, recorded as the shipped game records it: the game boots,
+/// Play is pressed through the pointer at the main menu's button, and the room is turned by taps at an uneven
+/// beat until all balls are lost, by the game's own version. The leaderboard server's tests and load runner post such games.
+/// </summary>
+public static class HeadlessGame
+{
+    /// <summary>A game that has not ended by then (taps so even that the balls stay still) gives up.</summary>
+    public const int MOST_FRAMES = 60 * 60 * 15;
+
+    /// <summary>
+    /// Plays a game with seed <paramref name="seed"/>, tapping about every <paramref name="tapEvery"/> frames, over a
+    /// data folder of its own that is deleted after; the recording of the game, or none when it did not end.
+    /// </summary>
+    public static ReplayFile? PlayRecorded(ulong seed, int tapEvery)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-played-").FullName;
+        var previous = EngineRuntime.TryCurrent;
+        try
+        {
+            var platform = new HeadlessPlatform(dataDir, GameResources.Read) { ApplicationVersion = Online.GameVersion.Current };
+            var host = new HeadlessHost(platform, seed);
+            GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, RecordReplays = true });
+            var recorder = ReplayRecorder.Of(host.Runtime)!;
+            if (!host.RunUntil(() => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU, 60 * 20)) return null;
+            host.RunFrames(30);
+            if (FindButton(host.Runtime, "MainMenu", "Play") is not { } play) return null;
+            host.Tap(ScreenPointOf(play, platform.ScreenSize));
+            var beat = new UnevenBeat(seed, Math.Max(1, tapEvery));
+            for (var frame = 0; recorder.LastRecording == null && frame < MOST_FRAMES && !host.Runtime.QuitRequested; frame++)
+            {
+                if (frame > 2 && beat.TapAt(frame)) host.Tap();
+                host.Step();
+            }
+            return recorder.LastRecording;
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+            ScratchFolder.DeleteQuietly(dataDir);
+        }
+    }
+
+    private static Button? FindButton(EngineRuntime runtime, string parent, string name)
+    {
+        var buttons = new List<Button>();
+        foreach (var root in runtime.Scenes.AllRoots())
+            if (root.ActiveInHierarchy) root.GetComponentsInChildren(buttons);
+        return buttons.Find(b => b.IsActiveAndEnabled && b.GameObject.Name == name && b.Transform.Parent?.GameObject.Name == parent);
+    }
+
+    private static Vector2 ScreenPointOf(Button button, Vector2 screen)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var rect = button.GetComponent<RectTransform>()!;
+        UiGeometry.ScreenCorners(Canvas.RootOf(rect)!, rect, corners);
+        return ScreenProjection.FromTopLeft((corners[0] + corners[2]) / 2, screen);
+    }
+}
