@@ -15,6 +15,9 @@ public static class GameSettings
     public const string FILE_NAME = "zimbaflux.settings.json";
     public const string ENVIRONMENT_PREFIX = "ZIMBAFLUX_";
 
+    /// <summary>A few dozen short settings; a larger file is not a settings file and is not read.</summary>
+    public const long MAX_FILE_BYTES = 256 * 1024;
+
     private static Dictionary<string, string>? fileValues;
     private static HashSet<string>? notText;
 
@@ -61,15 +64,16 @@ public static class GameSettings
         fileValues = new Dictionary<string, string>(StringComparer.Ordinal);
         notText = new HashSet<string>(StringComparer.Ordinal);
         var path = FilePath;
+        var read = PlainFile.Read(path, MAX_FILE_BYTES);
+        if (read.Status == PlainFileStatus.Missing) return fileValues;
+        if (!read.IsRead)
+        {
+            Warnings.WriteLine($"{path} {read.Why}; the built-in settings are used.");
+            return fileValues;
+        }
         try
         {
-            if (FileKind.IsNotAPlainFile(path))
-            {
-                Warnings.WriteLine($"{path} is not a plain file (a pipe, a device or a folder); it is not read and the built-in settings are used.");
-                return fileValues;
-            }
-            if (!File.Exists(path)) return fileValues;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(read.Text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Warnings.WriteLine($"{path} must hold one object of named settings; it is ignored.");
@@ -85,10 +89,6 @@ public static class GameSettings
         {
             // A broken settings file must not stop the game: the compiled defaults stand.
             Warnings.WriteLine($"{path} is not valid JSON (line {e.LineNumber + 1}); it is ignored and the built-in settings are used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warnings.WriteLine($"{path} cannot be read ({e.Message}); the built-in settings are used.");
         }
         return fileValues;
     }

@@ -67,6 +67,20 @@ public class StartAndStopTests
         Assert.True(FileKind.IsNotAPlainFile(save), "the pipe was replaced");
     }
 
+    [SkippableFact]
+    public void A_named_pipe_at_the_game_services_file_is_said_and_holds_nothing_up()
+    {
+        using var dir = new TempDir();
+        var services = Path.Combine(dir.Path, GameServicesStore.FILE_NAME);
+        NamedPipe.Make(services);
+
+        var run = ProgramProcess.Run(patience, "--headless", "--log-states", "--frames", "600", "--data-dir", dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("state: MAIN_MENU", run.Error);
+        Assert.Contains($"'{services}' is not a plain file", run.Error);
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_folder_says_the_game_is_running_and_a_killed_copy_blocks_nothing()
     {

@@ -17,6 +17,9 @@ public sealed class GameServicesStore
     /// <summary>Entries kept per leaderboard: the best ones.</summary>
     public const int ENTRIES_KEPT = 25;
 
+    /// <summary>Far more than the entries kept and the ten achievements ever take; a larger file is not ours.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
+
     private readonly Dictionary<string, List<LeaderboardEntry>> leaderboards = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AchievementRecord> achievements = new(StringComparer.Ordinal);
 
@@ -55,17 +58,30 @@ public sealed class GameServicesStore
 
     private void Load()
     {
-        if (!File.Exists(Path)) return;
+        var read = PlainFile.Read(Path, MAX_FILE_BYTES);
+        switch (read.Status)
+        {
+            case PlainFileStatus.Missing:
+                return;
+            case PlainFileStatus.NotAPlainFile:
+                // Nothing to keep: the first score written puts a plain file in its place.
+                GameLog.Warn($"'{Path}' {read.Why}, so it was not read: the local scores and achievements start empty.");
+                return;
+            case not PlainFileStatus.Read:
+                GameLog.Warn($"'{Path}' {read.Why}; the local scores and achievements start empty.");
+                MoveAside();
+                return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path));
+            using var doc = JsonDocument.Parse(read.Bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold an object");
             if (doc.RootElement.TryGetProperty("leaderboards", out var boards) && boards.ValueKind == JsonValueKind.Object)
                 foreach (var board in boards.EnumerateObject()) ReadBoard(board);
             if (doc.RootElement.TryGetProperty("achievements", out var list) && list.ValueKind == JsonValueKind.Object)
                 foreach (var a in list.EnumerateObject()) ReadAchievement(a);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException)
         {
             leaderboards.Clear();
             achievements.Clear();
