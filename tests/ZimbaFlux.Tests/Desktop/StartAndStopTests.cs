@@ -98,6 +98,39 @@ public class StartAndStopTests
         Assert.True(third.ExitCode == 0, third.Error);
     }
 
+    [SkippableFact]
+    public void A_data_folder_that_cannot_be_written_is_said_so_and_not_taken_for_a_second_copy()
+    {
+        using var dir = new TempDir();
+        Assert.Equal(0, ProgramProcess.Run(patience, "--headless", "--frames", "30", "--data-dir", dir.Path).ExitCode);
+        // The folder, its save and its lock file as they were, on a read-only mount of a mount namespace of its own.
+        string[] readOnly = ["unshare", "-m", "sh", "-c", """mount --bind "$0" "$0" && mount -o remount,ro,bind "$0" "$0" && exec "$@" """, dir.Path];
+        Skip.IfNot(OperatingSystem.IsLinux() && CanRun([.. readOnly, "true"]), "a read-only mount cannot be made here (it takes unshare and the right to mount)");
+
+        var run = ProgramProcess.RunUnder(patience, readOnly, "--headless", "--frames", "30", "--data-dir", dir.Path);
+
+        Assert.Equal(Launcher.FAILED, run.ExitCode);
+        Assert.Contains($"cannot write to the data folder '{dir.Path}'", run.Error);
+        Assert.DoesNotContain("already running", run.Error);
+    }
+
+    private static bool CanRun(string[] command)
+    {
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(command[0]) { RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in command.Skip(1)) start.ArgumentList.Add(a);
+            using var process = System.Diagnostics.Process.Start(start)!;
+            process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     [Theory]
     [InlineData(15, "state: INITIALIZING", false)]
     [InlineData(15, "state: MAIN_MENU", false)]
