@@ -41,5 +41,8 @@ public sealed class Ball : Component
     }
 
     /// <summary>Harder knocks are louder, up to a cap.</summary>
-    internal static float CollisionVolume(float speed) => Math.Clamp(speed - COLLISION_SOUND_MIN_SPEED + 0.1f, 0f, 0.8f);
+    internal static float CollisionVolume(float speed) => Math.Clamp(speed - COLLISION_SOUND_MIN_SPEED + 0.1f, 0f, LOUDEST_KNOCK);
+
+    /// <summary>The volume of the hardest knock.</summary>
+    public const float LOUDEST_KNOCK = 0.8f;
 }
