@@ -51,6 +51,35 @@ public static class GameSettings
         return fallback;
     }
 
+    /// <summary>
+    /// An on-or-off setting, from the first place that gives it: on, 1, true, yes or enabled; off, 0, false, no or
+    /// disabled (in any case, spaces aside); <paramref name="fallback"/> where neither gives it. A value that says
+    /// neither is said, naming the variable or the field, and gives <paramref name="whenUnreadable"/>: a switch meant
+    /// to turn something off must fail closed.
+    /// </summary>
+    public static bool Switch(string name, bool fallback, bool whenUnreadable)
+    {
+        if (Environment.GetEnvironmentVariable(ENVIRONMENT_PREFIX + name) is { } fromEnvironment)
+            return SwitchValue(fromEnvironment) ?? Unreadable($"The environment variable {ENVIRONMENT_PREFIX}{name}");
+        if (FileValues().TryGetValue(name, out var fromFile))
+            return SwitchValue(fromFile) ?? Unreadable($"{FilePath}: the field \"{name}\"");
+        return notText!.Contains(name) ? Unreadable($"{FilePath}: the field \"{name}\"") : fallback;
+
+        bool Unreadable(string where)
+        {
+            Warnings.WriteLine($"{where} must say on or off, and it says neither; {name} is {(whenUnreadable ? "on" : "off")}.");
+            return whenUnreadable;
+        }
+    }
+
+    /// <summary>What an on-or-off value says; none when it says neither.</summary>
+    public static bool? SwitchValue(string value) => value.Trim().ToLowerInvariant() switch
+    {
+        "on" or "1" or "true" or "yes" or "enabled" => true,
+        "off" or "0" or "false" or "no" or "disabled" => false,
+        _ => null,
+    };
+
     /// <summary>Forgets the file so that the next read loads it again.</summary>
     public static void Reload()
     {
