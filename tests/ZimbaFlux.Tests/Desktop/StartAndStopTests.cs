@@ -44,13 +44,16 @@ public class StartAndStopTests
         if (said.Length == 0) Assert.Equal("", error.ToString());
     }
 
-    [Fact]
-    public void A_room_past_the_last_ends_the_program_with_2_and_says_how_many_there_are()
+    [Theory]
+    [InlineData(1200)]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void A_room_past_the_last_ends_the_program_with_2_and_says_how_many_there_are_however_short_the_run(int frames)
     {
         using var dir = new TempDir();
-        var run = ProgramProcess.Run(patience, "--headless", "--room", "99", "--frames", "1200", "--data-dir", dir.Path);
+        var run = ProgramProcess.Run(patience, "--headless", "--room", "999", "--frames", frames.ToString(), "--data-dir", dir.Path);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains($"--room 99: there are only {PlayArea.ShippedRooms.Rooms.Length} rooms", run.Error);
+        Assert.Contains($"--room 999: there are only {PlayArea.ShippedRooms.Rooms.Length} rooms", run.Error);
     }
 
     [SkippableFact]
