@@ -263,7 +263,6 @@ public sealed class SynthBuffer
         return (float)Math.Sqrt(Math.Max(loudest, 0) / window);
     }
 
-    /// <summary>A gentle high-pass far below hearing, so the sound swings about zero.</summary>
     /// <summary>A loop's offset is its mean (a one-sided pulse leaves one): taken away, the seam stays as it was.</summary>
     private void Centre()
     {
@@ -273,6 +272,7 @@ public sealed class SynthBuffer
         for (var i = 0; i < samples.Length; i++) samples[i] -= mean;
     }
 
+    /// <summary>A gentle high-pass far below hearing, so the sound swings about zero.</summary>
     private void RemoveOffset()
     {
         var r = MathF.Exp(-2f * MathF.PI * DC_CUTOFF_HZ / rate);

@@ -17,7 +17,7 @@ public static class WavFile
         if (!AtomicFileWriter.TryReplace(path, Encode(samples, sampleRate))) throw new IOException($"'{path}' could not be written.");
     }
 
-    public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
+    private static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate)
     {
         using var bytes = new MemoryStream(HEADER_BYTES + samples.Length * 2);
         using var w = new BinaryWriter(bytes);

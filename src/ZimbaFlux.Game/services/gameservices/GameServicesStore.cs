@@ -8,7 +8,7 @@ namespace ZimbaFlux.Game;
 /// The local game-services provider's own file in the data folder (not the player's save): the leaderboard entries
 /// and the achievements' progress with their unlock times, as JSON. Every change is written through at once,
 /// atomically. A file that cannot be read is moved aside as "(name).damaged-(unix time)" and the store starts empty;
-/// members of the wrong type are skipped one by one.
+/// members of the wrong type are skipped one by one. Anything but a plain file in its place is said and not read.
 /// </summary>
 public sealed class GameServicesStore
 {
@@ -64,7 +64,7 @@ public sealed class GameServicesStore
             case PlainFileStatus.Missing:
                 return;
             case PlainFileStatus.NotAPlainFile:
-                // Nothing to keep: the first score written puts a plain file in its place.
+                // Nothing there to keep: the first score written puts a plain file in its place (over a folder, it fails).
                 GameLog.Warn($"'{Path}' {read.Why}, so it was not read: the local scores and achievements start empty.");
                 return;
             case not PlainFileStatus.Read:
