@@ -70,7 +70,7 @@ public static class GameConfig
     public static readonly string DEVELOPER_STORE_URL = GameSettings.Get(nameof(DEVELOPER_STORE_URL), "market://search?q=pub:Orvantu", SettingForms.IsStoreSearchUrl);
 
     /// <summary>The debug controls on the main menu, which start a chosen room: "on" for developers, "off" shipped.</summary>
-    public static readonly bool DEBUG_MENU = GameSettings.Get(nameof(DEBUG_MENU), "off", static s => s is "on" or "off") == "on";
+    public static readonly bool DEBUG_MENU = GameSettings.Switch(nameof(DEBUG_MENU), fallback: false, whenUnreadable: false);
 
     // Shared vectors, rotation and colours
     public static readonly Vector3 VECTOR3_ZERO;

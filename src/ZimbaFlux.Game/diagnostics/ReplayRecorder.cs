@@ -149,29 +149,14 @@ public sealed class ReplayRecorder : Component
     /// <summary>The replay's score; -1 for a file that is no replay, none when it could not be read.</summary>
     private static long? ReadScore(FileInfo file)
     {
-        try
-        {
-            return file.Length <= ReplayFile.MAX_BYTES && ReplayFile.TryRead(File.ReadAllText(file.FullName), out _) is { } replay
-                ? replay.Outcome.Score
-                : -1;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = PlainFile.Read(file.FullName, ReplayFile.MAX_BYTES);
+        if (read.Status is PlainFileStatus.Unreadable or PlainFileStatus.Missing) return null;
+        return read.IsRead && ReplayFile.TryRead(read.Text, out _) is { } replay ? replay.Outcome.Score : -1;
     }
 
-    private static byte[]? ReadSaveFile(string dataPath)
+    internal static byte[]? ReadSaveFile(string dataPath)
     {
-        var path = Path.Combine(dataPath, GameConfig.SAVE_FILE_NAME);
-        try
-        {
-            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path) || new FileInfo(path).Length > MAX_SAVE_BYTES) return null;
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = PlainFile.Read(Path.Combine(dataPath, GameConfig.SAVE_FILE_NAME), MAX_SAVE_BYTES);
+        return read.IsRead ? read.Bytes : null;
     }
 }

@@ -52,26 +52,14 @@ internal static class DiagnosticRuns
 
     private static ReplayFile? Read(string path, TextWriter error)
     {
-        try
+        var read = PlainFile.Read(path, ReplayFile.MAX_BYTES);
+        if (!read.IsRead)
         {
-            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path))
-            {
-                error.WriteLine($"'{path}' is not a replay file.");
-                return null;
-            }
-            if (new FileInfo(path).Length > ReplayFile.MAX_BYTES)
-            {
-                error.WriteLine($"'{path}' is too large to be a replay.");
-                return null;
-            }
-            var file = ReplayFile.TryRead(File.ReadAllText(path), out var why);
-            if (file == null) error.WriteLine($"'{path}' cannot be replayed: {why}");
-            return file;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"'{path}' cannot be read: {e.Message}");
+            error.WriteLine($"'{path}' {read.Why}, so it cannot be replayed.");
             return null;
         }
+        var file = ReplayFile.TryRead(read.Text, out var why);
+        if (file == null) error.WriteLine($"'{path}' cannot be replayed: {why}");
+        return file;
     }
 }

@@ -41,7 +41,7 @@ internal static class LaunchCommandLine
         {
             Description = "Start in language N of the translations (0 English, 1 Deutsch, ...) without changing the saved choice.",
             HelpName = "N",
-            CustomParser = r => (int?)WholeNumber(r, "--language", 0, 99),
+            CustomParser = r => (int?)WholeNumber(r, "--language", 0, (ulong)LanguageCount() - 1),
         };
         var screen = new Option<string>("--screen")
         {
@@ -156,6 +156,10 @@ internal static class LaunchCommandLine
         };
         return new Outcome(options, 0);
     }
+
+    /// <summary>The languages of the game's translations (at least the one every text is written in).</summary>
+    private static int LanguageCount() =>
+        Math.Max(1, Game.TranslationTable.Parse(Game.GameResources.Read(Game.LocalizationManager.RESOURCE_NAME))?.Languages.Length ?? 0);
 
     /// <summary>A fresh folder for a --screen run, so that a review never touches the player's own save.</summary>
     private static string ReviewDataFolder() => Path.Combine(Path.GetTempPath(), "zimbaflux-screen-" + Guid.NewGuid().ToString("N"));

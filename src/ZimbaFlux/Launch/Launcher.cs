@@ -62,7 +62,7 @@ internal static class Launcher
         try
         {
             var code = options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
-            return rooms.ExitCode ?? code;
+            return rooms.Decide() ?? code;
         }
         catch (WindowUnavailableException e)
         {

@@ -1,4 +1,5 @@
 using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Launch;
 using ZimbaFlux.Tests.Desktop;
 
 namespace ZimbaFlux.Tests.Diagnostics;
@@ -28,6 +29,20 @@ public class ReplayCommandTests
             }
         }).Where(f => f != null).ToList();
         Assert.Empty(failures);
+    }
+
+    [Theory]
+    [InlineData("missing", "does not exist")]
+    [InlineData("folder", "is not a plain file")]
+    public void AReplayThatIsNotThereOrIsNoFileSaysSoAndFails(string kind, string said)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "replay.json");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        var error = new StringWriter();
+
+        Assert.Equal(1, DiagnosticRuns.Replay(path, check: true, headless: true, TextWriter.Null, error));
+        Assert.Contains($"'{path}' {said}", error.ToString());
     }
 
     [Fact]
