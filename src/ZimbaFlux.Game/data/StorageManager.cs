@@ -53,18 +53,15 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     // Open while SaveTogether runs: saves and deletes go here and are written when the outermost call ends.
     private SaveBatch? openBatch;
 
-    public override void Init()
+    /// <summary>Chooses the file and its settings; the store is then ready, and says so once.</summary>
+    public void Init(HardwareManager _hardware)
     {
         initialized = false;
         var persistentPath = GameObject.Runtime.Platform.PersistentDataPath;
-        SaveFile = ChooseSaveFile(HardwareManager.Instance.GetAndroidInternalPath(), persistentPath);
+        SaveFile = ChooseSaveFile(_hardware.GetAndroidInternalPath(), persistentPath);
         SaveFolder = persistentPath + "/";
         SaveSettings = new SaveSettings(SaveFile, GameConfig.SAVE_ENCRYPTION_SALT);
         MoveAsideIfUnreadable();
-    }
-
-    protected override void Start()
-    {
         initialized = true;
         onStorageManagerInitialized.Handlers?.Invoke();
     }

@@ -52,7 +52,8 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
     /// <summary>A purchase by video found no video ready, or its video was closed before the end.</summary>
     public static event Action? OnInAppPurchaseProcessWithVideoFailed { add => onInAppPurchaseProcessWithVideoFailed.Add(value); remove => onInAppPurchaseProcessWithVideoFailed.Remove(value); }
 
-    public override void Init()
+    /// <summary>Builds the catalog and reads how often each entry was bought.</summary>
+    public void Init(StorageManager _storage)
     {
         currencies ??= CurrencyRecords.Build(GameObject.Runtime);
         purchases =
@@ -65,7 +66,8 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         ];
         defaultCurrencyIndex = 0;
         Array.Clear(managerStates);
-        initialized = false;
+        LoadTimesPurchased(_storage);
+        initialized = true;
     }
 
     private static Purchase Entry(PURCHASE_ID id, string sku, string title, double price, Currency.TYPE currency) => new()
@@ -82,22 +84,14 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
 
     protected override void OnEnable()
     {
-        StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
         AdManager.OnRewardedAdCompleted += OnRewardedAdCompleted;
         AdManager.OnRewardedAdCancelled += OnRewardedAdCancelled;
     }
 
     protected override void OnDisable()
     {
-        StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
         AdManager.OnRewardedAdCompleted -= OnRewardedAdCompleted;
         AdManager.OnRewardedAdCancelled -= OnRewardedAdCancelled;
-    }
-
-    private void OnStorageManagerInitialized()
-    {
-        UpdateTimesPurchasedData();
-        initialized = true;
     }
 
     /// <summary>
@@ -260,11 +254,12 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         currencies != null && (uint)defaultCurrencyIndex < (uint)currencies.Length ? currencies[defaultCurrencyIndex] : Currency.NONE_RECORD;
 
     /// <summary>Loads how often each entry was bought.</summary>
-    public void UpdateTimesPurchasedData()
+    public void UpdateTimesPurchasedData() => LoadTimesPurchased(StorageManager.Instance);
+
+    private void LoadTimesPurchased(StorageManager _storage)
     {
         if (purchases == null) return;
-        var storage = StorageManager.Instance;
-        foreach (var purchase in purchases) purchase.timesPurchased = storage.LoadInt(PurchaseCountKey(purchase.id));
+        foreach (var purchase in purchases) purchase.timesPurchased = _storage.LoadInt(PurchaseCountKey(purchase.id));
     }
 
     /// <summary>"purchasec", the separator and the entry's number: purchasec_4 for a common ball.</summary>

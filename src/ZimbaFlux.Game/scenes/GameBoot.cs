@@ -18,8 +18,10 @@ public static class GameBoot
         runtime.Scenes.Register(GameConfig.LOADING_SCENE, LoadingScene.Build);
         runtime.Scenes.Register(GameConfig.MAIN_SCENE, MainScene.Build);
         MainScene.PrepareContent();
-        runtime.Scenes.LoadScene(GameConfig.LOADING_SCENE);
+        // Before the loading scene: its managers come up as it wakes, and the recorder keeps the save file as the
+        // run found it.
         if (options.Autoplay) BotPlayer.ForAutoplay(runtime, options.Seed);
         if (options.RecordReplays) Diagnostics.ReplayRecorder.Attach(runtime, options, Diagnostics.GameWatcher.Attach(runtime));
+        runtime.Scenes.LoadScene(GameConfig.LOADING_SCENE);
     }
 }

@@ -28,6 +28,16 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Only these managers, brought up as the boot does, in its order (those not laid out yet on plain objects): for
+    /// tests of a few managers without a game.
+    /// </summary>
+    public TestGame BringUpOnly(params Type[] managers)
+    {
+        ManagerStartup.BringUpOnly(Runtime, managers);
+        return this;
+    }
+
     public HeadlessHost Host { get; }
     public EngineRuntime Runtime => Host.Runtime;
     public string DataDir { get; }
