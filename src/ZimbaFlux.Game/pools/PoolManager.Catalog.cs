@@ -110,8 +110,11 @@ public sealed partial class PoolManager
             item.unlocked = _unlocked;
             StorageManager.Instance.SaveBool(item.saveKey ?? UnlockedSaveKey(_categoryId, _itemId), _unlocked);
         }
-        UpdateBallAchievements();
+        // After the write, when the unlock is part of one (a purchase): an achievement is told of what is kept.
+        StorageManager.Instance.AfterWrite(updateBallAchievements ??= UpdateBallAchievements);
     }
+
+    private Action? updateBallAchievements;
 
     private void UpdateBallAchievements()
     {
