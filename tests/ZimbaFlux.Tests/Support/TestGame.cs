@@ -14,17 +14,17 @@ public sealed class TestGame : IDisposable
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zimbaflux-test-").FullName;
         OwnsDataDir = dataDir == null;
-        Host = new HeadlessHost(new HeadlessPlatform(DataDir, resources ?? GameResources.Read), seed);
-        this.options = options ?? new GameOptions { Seed = seed };
+        Game = new HeadlessGame(new HeadlessPlatform(DataDir, resources ?? GameResources.Read), options ?? new GameOptions { Seed = seed });
         if (boot) Boot();
     }
 
-    private readonly GameOptions options;
+    /// <summary>The game on the headless host, started as every headless run is.</summary>
+    public HeadlessGame Game { get; }
 
     /// <summary>Starts the game (for tests that subscribe to something first).</summary>
     public TestGame Boot()
     {
-        GameBoot.Start(Host.Runtime, options);
+        Game.Boot();
         return this;
     }
 
@@ -38,7 +38,7 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => Game.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public string DataDir { get; }
     private bool OwnsDataDir { get; }
@@ -46,8 +46,7 @@ public sealed class TestGame : IDisposable
     /// <summary>Runs frames until the main scene's managers are all ready.</summary>
     public TestGame UntilLocalManagersReady(int maxFrames = 600)
     {
-        Assert.True(Host.RunUntil(() => Manager.HasInstance && Manager.Instance.allLocalManagersInitialized, maxFrames),
-            "the main scene's managers did not all become ready");
+        Assert.True(Game.RunUntilLocalManagersReady(maxFrames), "the main scene's managers did not all become ready");
         return this;
     }
 
