@@ -43,7 +43,7 @@ internal static class ManagerStartup
     /// <summary>The local managers of the main scene; the main menu follows once the loading scene is gone (<see cref="Manager"/>).</summary>
     public static readonly Step[] LocalManagers =
     [
-        Up<Manager>(static _ => { }),
+        Up<Manager>(static _ => { }), // no set-up of its own: it announces the others
         Up<GameManager>(static m => m.Init(HardwareManager.Instance, DataManager.Instance)),
         Up<UIManager>(static m => m.Init()),
         Up<PoolManager>(static m => m.Init()),
