@@ -10,6 +10,9 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager>
 {
+    /// <summary>The error a failed purchase logs when the disk refused its write.</summary>
+    public const string SAVE_FAILED = "save failed";
+
     public enum MANAGER_STATE
     {
         NONE = 0,
@@ -195,9 +198,6 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
             EndPurchase();
         }
     }
-
-    /// <summary>What the analytics event of a purchase says when the disk refused it.</summary>
-    public const string SAVE_FAILED = "save failed";
 
     // The purchase's changes, gathered into one write; what tells of them is done after it.
     private void Give(Purchase purchase, bool pay)

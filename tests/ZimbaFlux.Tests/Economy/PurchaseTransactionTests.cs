@@ -110,6 +110,8 @@ public class PurchaseTransactionTests
         var ball = Shop.LockedBall();
         var before = shop.OnDisk(ball);
         Assert.Equal((START_COINS, false, 0), before);
+        var logged = new List<string>();
+        AnalyticsManager.OnEventLogged += (e, p) => logged.Add(e + (p?.TryGetValue("Error", out var error) == true ? " " + error : ""));
 
         // The data folder moves away and a plain file stands in its place: no save can be written there.
         var folder = shop.Game.DataDir;
@@ -130,6 +132,7 @@ public class PurchaseTransactionTests
         Assert.Equal(before, Shop.InMemory(ball));
         Assert.Equal(before, shop.OnDisk(ball));
         Assert.Equal(["failed BALL_BASIC"], shop.Heard); // no coins taken, no ball given
+        Assert.Equal(["IAP_Purchase_Failed " + InAppPurchaseManager.SAVE_FAILED], logged);
         Shop.AssertOver();
         shop.AssertSellsAgain(START_COINS, 0);
     }
