@@ -62,12 +62,13 @@ public static class SoakRun
     /// </summary>
     public static Report Run(int rooms, ulong seed, HeadlessPlatform platform, TextWriter? progress = null, Action<EngineRuntime>? beforeBoot = null)
     {
-        var host = new HeadlessHost(platform, seed);
+        var game = new HeadlessGame(platform, new GameOptions { Seed = seed, Autoplay = true });
+        var host = game.Host;
         var runtime = host.Runtime;
         var faults = new FaultLog(Path.Combine(platform.PersistentDataPath, "soak-crash.log"), null);
         runtime.Faults.Sink = faults;
         beforeBoot?.Invoke(runtime);
-        GameBoot.Start(runtime, new GameOptions { Seed = seed, Autoplay = true });
+        game.Boot();
         var watcher = GameWatcher.Attach(runtime);
         watcher.KeepDetails = false;
 

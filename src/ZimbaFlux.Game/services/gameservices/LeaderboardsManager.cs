@@ -26,19 +26,14 @@ public sealed class LeaderboardsManager : GenericSingleton<LeaderboardsManager>
 
     private readonly StringBuilder keys = new();
 
-    public override void Init() => Array.Clear(managerStates);
-
-    protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
-
-    protected override void OnDisable() => StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
-
-    private void OnStorageManagerInitialized()
+    /// <summary>Reads the stored best score and total.</summary>
+    public void Init(StorageManager _storage)
     {
-        var storage = StorageManager.Instance;
+        Array.Clear(managerStates);
         foreach (var board in leaderboards)
         {
             var key = Key(board.id);
-            board.score = storage.HasLong(key) ? storage.LoadLong(key) : 0;
+            board.score = _storage.HasLong(key) ? _storage.LoadLong(key) : 0;
         }
         initialized = true;
     }
