@@ -112,7 +112,7 @@ public static class ServerLoadRunner
         var games = new ConcurrentBag<ReplayFile>();
         Parallel.For(1, count + 1, seed =>
         {
-            if (HeadlessGame.PlayRecorded((ulong)seed, 30 + seed % 70) is { } game) games.Add(game);
+            if (RecordedGame.Play((ulong)seed, 30 + seed % 70) is { } game) games.Add(game);
         });
         return games.OrderBy(g => g.Seed).ToList();
     }

@@ -19,7 +19,7 @@ public static class RecordedGames
 
     private static ReplayFile Play(ulong seed, int tapEvery)
     {
-        var file = HeadlessGame.PlayRecorded(seed, tapEvery);
+        var file = RecordedGame.Play(seed, tapEvery);
         Assert.True(file != null, $"the game of seed {seed} did not end");
         Assert.True(file!.Outcome.Score > 0, $"the game of seed {seed} scored nothing");
         return file;

@@ -9,7 +9,7 @@ namespace ZimbaFlux.Game.Diagnostics;
 /// Play is pressed through the pointer at the main menu's button, and the room is turned by taps at an uneven
 /// beat until all balls are lost, by the game's own version. The leaderboard server's tests and load runner post such games.
 /// </summary>
-public static class HeadlessGame
+public static class RecordedGame
 {
     /// <summary>A game that has not ended by then (taps so even that the balls stay still) gives up.</summary>
     public const int MOST_FRAMES = 60 * 60 * 15;
@@ -18,17 +18,17 @@ public static class HeadlessGame
     /// Plays a game with seed <paramref name="seed"/>, tapping about every <paramref name="tapEvery"/> frames, over a
     /// data folder of its own that is deleted after; the recording of the game, or none when it did not end.
     /// </summary>
-    public static ReplayFile? PlayRecorded(ulong seed, int tapEvery)
+    public static ReplayFile? Play(ulong seed, int tapEvery)
     {
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-played-").FullName;
         var previous = EngineRuntime.TryCurrent;
         try
         {
             var platform = new HeadlessPlatform(dataDir, GameResources.Read) { ApplicationVersion = Online.GameVersion.Current };
-            var host = new HeadlessHost(platform, seed);
-            GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, RecordReplays = true });
+            var game = new HeadlessGame(platform, new GameOptions { Seed = seed, RecordReplays = true }).Boot();
+            var host = game.Host;
             var recorder = ReplayRecorder.Of(host.Runtime)!;
-            if (!host.RunUntil(() => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU, 60 * 20)) return null;
+            if (!game.RunUntilMainMenu()) return null;
             host.RunFrames(30);
             if (FindButton(host.Runtime, "MainMenu", "Play") is not { } play) return null;
             host.Tap(ScreenPointOf(play, platform.ScreenSize));
