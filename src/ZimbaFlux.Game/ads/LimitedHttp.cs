@@ -12,9 +12,10 @@ public readonly record struct HttpAnswer(string Error, byte[] Body)
 }
 
 /// <summary>
-/// GET requests to servers the game does not trust: http and https only, at most three redirects and only to http or
-/// https, a time limit on the whole request including its body, and a size limit checked before and while the body
-/// is read. Never throws: every failure is an error text.
+/// GET requests to servers the game does not trust: https only, all the way (at most three redirects, each to https
+/// again), so that nobody between can read or change an answer; plain http only to this machine's loopback. A time
+/// limit on the whole request including its body, and a size limit checked before and while the body is read. Never
+/// throws: every failure is an error text.
 /// </summary>
 public sealed class LimitedHttp : IDisposable
 {
@@ -36,11 +37,16 @@ public sealed class LimitedHttp : IDisposable
         client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("ZimbaFlux", GameConfig.GAME_VERSION));
     }
 
-    public static bool IsWebAddress(string? url, out Uri uri)
+    /// <summary>
+    /// An https address, or an http one of this machine's own loopback by number (a test's server, a developer's),
+    /// whose traffic never leaves the machine; never one with a user name or password in it.
+    /// </summary>
+    public static bool IsSecureAddress(string? url, out Uri uri)
     {
         uri = null!;
         if (string.IsNullOrWhiteSpace(url) || url.Length > 2048 || !Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
-        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        var loopback = parsed.HostNameType is UriHostNameType.IPv4 or UriHostNameType.IPv6 && parsed.IsLoopback;
+        if (parsed.Scheme != Uri.UriSchemeHttps && !(parsed.Scheme == Uri.UriSchemeHttp && loopback)) return false;
         if (string.IsNullOrEmpty(parsed.Host) || !string.IsNullOrEmpty(parsed.UserInfo)) return false;
         uri = parsed;
         return true;
@@ -48,7 +54,7 @@ public sealed class LimitedHttp : IDisposable
 
     public async Task<HttpAnswer> GetAsync(string url, int maxBytes, TimeSpan timeLimit)
     {
-        if (!IsWebAddress(url, out var target)) return HttpAnswer.Failed("not an http or https address");
+        if (!IsSecureAddress(url, out var target)) return HttpAnswer.Failed("not an https address");
         using var limit = new CancellationTokenSource(timeLimit);
         try
         {
@@ -61,7 +67,7 @@ public sealed class LimitedHttp : IDisposable
                     var location = response.Headers.Location;
                     if (location == null) return HttpAnswer.Failed($"HTTP {status} without a new address");
                     var next = location.IsAbsoluteUri ? location : new Uri(target, location);
-                    if (!IsWebAddress(next.OriginalString, out target)) return HttpAnswer.Failed("redirected to an address that is not http or https");
+                    if (!IsSecureAddress(next.OriginalString, out target)) return HttpAnswer.Failed("redirected to an address that is not https");
                     continue;
                 }
                 if (status is < 200 or >= 300) return HttpAnswer.Failed($"HTTP {status}");
