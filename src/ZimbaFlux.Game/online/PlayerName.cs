@@ -28,8 +28,9 @@ public static class PlayerName
 
     /// <summary>
     /// The nearest name the boards take to <paramref name="wanted"/> (the account's name, say): letters and digits
-    /// kept, every other run of characters one space, cut to fit with room for <paramref name="suffix"/> (a few
-    /// digits that tell two players of the same name apart); "Player" where too little is left.
+    /// kept, every other run of characters one space, cut after a whole word to fit with room for
+    /// <paramref name="suffix"/> (a few digits that tell two players of the same name apart); "Player" where too
+    /// little is left.
     /// </summary>
     public static string Usable(string? wanted, string suffix = "")
     {
@@ -43,7 +44,13 @@ public static class PlayerName
                 gap = name.Length > 0;
                 continue;
             }
-            if (name.Length + (gap ? 2 : 1) > most) break;
+            if (name.Length + (gap ? 2 : 1) > most)
+            {
+                // A word cut short is left out, unless it is the only one.
+                var lastGap = name.ToString().LastIndexOf(' ');
+                if (!gap && lastGap >= MIN_LENGTH) name.Length = lastGap;
+                break;
+            }
             if (gap) name.Append(' ');
             name.Append(c);
             gap = false;
