@@ -111,6 +111,24 @@ public sealed class OfflineFirstTests : IDisposable
     }
 
     [Fact]
+    public async Task While_a_game_is_on_its_way_the_frames_go_on_and_allocate_nothing()
+    {
+        // A server that takes the game and never plays it: the send waits for its verdict as long as the test runs.
+        await using var server = await LeaderboardServerHost.StartAsync(Folder("server"), change: s => s with { Workers = 0, VerdictWaitSeconds = 600 });
+        var (run, _, _) = Started(server.Address);
+        using var _ = run;
+        var onItsWay = server.Notices.WaitForQueuedAsync(eventLimit, CancellationToken.None);
+        PlayedGames.PlayIn(run);
+        Assert.True(await onItsWay, "the game was never sent");
+
+        run.Runtime.MakeCurrent();
+        run.Host.RunFrames(120); // the game-end menu comes in; first calls, caches
+        var allocated = SteadyAllocation.Least(() => run.Host.RunFrames(60));
+        Assert.True(allocated == 0, $"{allocated} bytes in 60 frames of the game-end menu while the game was on its way");
+        run.Host.Quit();
+    }
+
+    [Fact]
     public void Without_a_server_set_the_boards_are_the_local_ones_and_nothing_is_queued()
     {
         using var run = PlayedGames.Run();
@@ -122,6 +140,18 @@ public sealed class OfflineFirstTests : IDisposable
         Assert.Equal((BOARD_SOURCE.LOCAL, "", false), (best.Source, best.NoteKey, best.Loading));
         Assert.Equal(played.Outcome.Score, best.Rows[0].Score);
         Assert.False(Directory.Exists(Path.Combine(run.DataDir, ReplayOutbox.FOLDER)));
+    }
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "leaderboards")]
+    public void A_run_that_plays_a_recording_back_or_shows_a_review_screen_stays_local_with_a_server_set(bool playsBack, string? screen)
+    {
+        // A replay played on the server itself must play as it was recorded, and a review must register nobody.
+        using var run = new TestGame(1, new GameOptions { Seed = 1, PlaysBack = playsBack, Screen = screen }, boot: false);
+        GameServices.ServerAddress = "https://scores.zimbaflux.invalid";
+        run.Boot().UntilLocalManagersReady();
+        Assert.IsType<LocalGameServices>(GameServices.Provider);
     }
 
     /// <summary>A board's rows, of its one player.</summary>
