@@ -23,10 +23,10 @@ public readonly record struct HttpReply(int Status, byte[] Body, string Error, s
 }
 
 /// <summary>
-/// Requests to servers the game does not trust (the cross-promotion's, the leaderboard server): https only, all the way (at most three redirects, each to https
-/// again), so that nobody between can read or change an answer; plain http only to this machine's loopback. A time
-/// limit on the whole request including its body, and a size limit checked before and while the body is read. Never
-/// throws: every failure is an error text.
+/// Requests to servers the game does not trust (the cross-promotion's, the leaderboard server): https only, all the
+/// way (at most three redirects, each to https again), so that nobody between can read or change an answer; plain
+/// http only to this machine's loopback. A time limit on the whole request including its body, and a size limit
+/// checked before and while the body is read. Never throws: every failure is an error text.
 /// </summary>
 public sealed class LimitedHttp : IDisposable
 {

@@ -90,6 +90,21 @@ public sealed class SendingTests : IDisposable
     }
 
     [Fact]
+    public async Task A_second_player_of_the_same_name_is_registered_under_it_with_digits_of_their_own()
+    {
+        await using var server = await LeaderboardServerHost.StartAsync(Folder("server"));
+        using var first = Sender(server.Address, Folder("first"));
+        using var second = Sender(server.Address, Folder("second"));
+        Assert.Equal(GAME_ANSWER.ACCEPTED, (await first.SendAsync(first.QueueNow(Bytes(PlayedGames.First))!)).Kind);
+        Assert.Equal(GAME_ANSWER.ACCEPTED, (await second.SendAsync(second.QueueNow(Bytes(PlayedGames.Second))!)).Kind);
+
+        Assert.Equal("Tester", first.RegisteredName);
+        Assert.Matches("^Tester [0-9]{4}$", second.RegisteredName);
+        var (rows, _) = await server.BoardAsync("total");
+        Assert.Equal(["Tester", second.RegisteredName], rows.Select(r => r[..r.LastIndexOf(' ')]).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public async Task A_player_over_the_servers_limit_keeps_the_game_for_when_the_server_asked()
     {
         await using var server = await LeaderboardServerHost.StartAsync(Folder("server"), change: s => s with { GamesPerMinutePerPlayer = 1, GameBurstPerPlayer = 1 });

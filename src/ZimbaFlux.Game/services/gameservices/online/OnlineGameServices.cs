@@ -21,16 +21,14 @@ public sealed class OnlineGameServices : IGameServicesProvider, IDisposable
     {
         local = new LocalGameServices(dataFolder, accountName);
         Server = new LeaderboardServer(http, serverAddress);
-        Sender = new OutboxSender(dataFolder, Server, LocalGameServices.AccountName(accountName ?? Environment.UserName), TextWriter.Synchronized(log ?? GameLog.Writer));
+        var name = LocalGameServices.AccountName(accountName ?? Environment.UserName);
+        Sender = new OutboxSender(dataFolder, Server, name, TextWriter.Synchronized(log ?? GameLog.Writer));
         ReplayRecorder.OnReplayWritten += OnReplayWritten;
     }
 
     public LeaderboardServer Server { get; }
 
     public OutboxSender Sender { get; }
-
-    /// <summary>The local provider underneath: its store holds the boards shown offline.</summary>
-    public LocalGameServices Local => local;
 
     public bool IsAuthenticated => local.IsAuthenticated;
 

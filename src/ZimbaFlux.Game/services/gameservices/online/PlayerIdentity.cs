@@ -26,16 +26,13 @@ public sealed class PlayerIdentity : IDisposable
     {
         this.settings = settings;
         this.key = key;
-        PublicKey = SubmissionSignature.PublicKeyOf(key);
-        Id = SubmissionSignature.PlayerIdOf(PublicKey);
+        Id = SubmissionSignature.PlayerIdOf(SubmissionSignature.PublicKeyOf(key));
         Name = name;
         RegisteredAt = registeredAt;
     }
 
     /// <summary>The player's id on every server: derived from the public key.</summary>
     public string Id { get; }
-
-    public string PublicKey { get; }
 
     /// <summary>The name the player is (or is to be) registered under.</summary>
     public string Name { get; private set; }
