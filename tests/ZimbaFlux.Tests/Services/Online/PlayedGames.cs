@@ -15,12 +15,12 @@ public static class PlayedGames
     public const int TAP_EVERY = 83;
 
     private static readonly Lazy<ReplayFile> first = new(() => Scored(HeadlessGame.PlayRecorded(SEED, TAP_EVERY)));
-    private static readonly Lazy<ReplayFile> second = new(() => Scored(HeadlessGame.PlayRecorded(11, 47)));
+    private static readonly Lazy<ReplayFile> second = new(() => Scored(HeadlessGame.PlayRecorded(1, 47)));
 
     /// <summary>A game that scored.</summary>
     public static ReplayFile First => first.Value;
 
-    /// <summary>Another, of another run.</summary>
+    /// <summary>Another, of another run, that scored more than the first.</summary>
     public static ReplayFile Second => second.Value;
 
     /// <summary>A run over <paramref name="dataDir"/> (a fresh one when none) that records its games as the shipped game does, not booted yet.</summary>

@@ -41,14 +41,14 @@ public sealed class SubmitCommandTests : IDisposable
 
         var dataDir = Folder("player");
         var file = PlayedGames.WriteTo(root, mine.ToJson());
-        var rank = theirs.Outcome.Score > mine.Outcome.Score ? 2 : 1;
+        Assert.True(theirs.Outcome.Score > mine.Outcome.Score, "the other player's game must be the better one");
         var first = Submit(server.Address, dataDir, file);
         Assert.True(first.ExitCode == 0, first.Output + first.Error);
-        Assert.Equal($"submit: accepted rank {rank}", LastLine(first));
+        Assert.Equal("submit: accepted rank 2", LastLine(first));
 
         var again = Submit(server.Address, dataDir, file);
         Assert.Equal(0, again.ExitCode);
-        Assert.Equal($"submit: accepted rank {rank}", LastLine(again));
+        Assert.Equal("submit: accepted rank 2", LastLine(again));
         var (total, players) = await server.BoardAsync("total");
         Assert.Equal(2, players);
         Assert.Contains(total, row => row.EndsWith(" " + mine.Outcome.Score, StringComparison.Ordinal));
