@@ -59,6 +59,9 @@ public static class GameConfig
     /// <summary>Empty until a deployment names its server: the game then asks nobody.</summary>
     public static readonly string SERVER_CROSSPROMO_AD_URL = GameSettings.Get(nameof(SERVER_CROSSPROMO_AD_URL), "",
         s => s.Length == 0 || (SettingForms.IsHttpsUrl(s) && new Uri(s).AbsolutePath == "/ads/"));
+    /// <summary>The leaderboard server's address; empty (the default): the game services stay on this machine.</summary>
+    public static readonly string SERVER_GAMESERVICES_URL = GameSettings.Get(nameof(SERVER_GAMESERVICES_URL), "",
+        s => s.Length == 0 || LeaderboardServer.IsUsableAddress(s));
     public const string DEVELOPER_NAME = "Orvantu";
     public static readonly string DEVELOPER_HOMEPAGE_URL = GameSettings.Get(nameof(DEVELOPER_HOMEPAGE_URL), "http://orvantu.com", SettingForms.IsHttpUrl);
     public static readonly string DEVELOPER_MOREGAMES_URL = GameSettings.Get(nameof(DEVELOPER_MOREGAMES_URL), "http://orvantu.com/games", SettingForms.IsHttpUrl);

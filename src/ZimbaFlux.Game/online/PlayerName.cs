@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Server.Players;
+namespace ZimbaFlux.Game.Online;
 
 /// <summary>
 /// What a player may be called on the boards: 3 to 20 characters the game's font draws (Latin letters with their
@@ -24,6 +24,40 @@ public static class PlayerName
             if (!IsLetterOrDigit(name[i - 1])) return "a name has no two spaces or marks in a row";
         }
         return null;
+    }
+
+    /// <summary>
+    /// The nearest name the boards take to <paramref name="wanted"/> (the account's name, say): letters and digits
+    /// kept, every other run of characters one space, cut after a whole word to fit with room for
+    /// <paramref name="suffix"/> (a few digits that tell two players of the same name apart); "Player" where too
+    /// little is left.
+    /// </summary>
+    public static string Usable(string? wanted, string suffix = "")
+    {
+        var most = MAX_LENGTH - (suffix.Length > 0 ? suffix.Length + 1 : 0);
+        var name = new System.Text.StringBuilder(MAX_LENGTH);
+        var gap = false;
+        foreach (var c in wanted ?? "")
+        {
+            if (!IsLetterOrDigit(c))
+            {
+                gap = name.Length > 0;
+                continue;
+            }
+            if (name.Length + (gap ? 2 : 1) > most)
+            {
+                // A word cut short is left out, unless it is the only one.
+                var lastGap = name.ToString().LastIndexOf(' ');
+                if (!gap && lastGap >= MIN_LENGTH) name.Length = lastGap;
+                break;
+            }
+            if (gap) name.Append(' ');
+            name.Append(c);
+            gap = false;
+        }
+        if (name.Length < MIN_LENGTH) name.Clear().Append("Player");
+        if (suffix.Length > 0) name.Append(' ').Append(suffix);
+        return name.ToString();
     }
 
     /// <summary>The form two names are compared in.</summary>
