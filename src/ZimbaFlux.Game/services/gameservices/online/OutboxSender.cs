@@ -234,18 +234,7 @@ public sealed class OutboxSender : IDisposable
     private static string Digits(string playerId, int attempt) =>
         (Convert.ToUInt32(playerId.Substring(8 * (attempt - 1) % 32, 8), 16) % 10000).ToString("D4", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static byte[]? ReadReplay(string path)
-    {
-        try
-        {
-            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path) || new FileInfo(path).Length > ReplayFile.MAX_BYTES) return null;
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
-        {
-            return null;
-        }
-    }
+    private static byte[]? ReadReplay(string path) => PlainFile.Read(path, ReplayFile.MAX_BYTES) is { IsRead: true } read ? read.Bytes : null;
 
     private void SayOnce(string what, string message)
     {

@@ -53,34 +53,18 @@ public sealed class ReplayOutbox(string dataFolder)
     /// <summary>The queued game's bytes; none when it is gone, unreadable, or no longer the bytes its name says (then it is dropped).</summary>
     public byte[]? Read(string hash)
     {
-        var path = GamePath(hash);
-        try
-        {
-            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path) || new FileInfo(path).Length > ReplayFile.MAX_BYTES) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (Convert.ToHexStringLower(SHA256.HashData(bytes)) == hash) return bytes;
-            Remove(hash);
-            return null;
-        }
-        catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
-        {
-            return null;
-        }
+        var read = PlainFile.Read(GamePath(hash), ReplayFile.MAX_BYTES);
+        if (!read.IsRead) return null;
+        if (Convert.ToHexStringLower(SHA256.HashData(read.Bytes)) == hash) return read.Bytes;
+        Remove(hash);
+        return null;
     }
 
     /// <summary>The server's id of a game it took and had not played yet; none when it has none.</summary>
     public string? PendingGame(string hash)
     {
-        var path = PendingPath(hash);
-        try
-        {
-            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path) || new FileInfo(path).Length > 64) return null;
-            return ServerAnswerReader.GameId(File.ReadAllText(path).Trim());
-        }
-        catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
-        {
-            return null;
-        }
+        var read = PlainFile.Read(PendingPath(hash), 64);
+        return read.IsRead ? ServerAnswerReader.GameId(read.Text.Trim()) : null;
     }
 
     /// <summary>Keeps the server's id of a game waiting to be played; none forgets it (the server forgot it too).</summary>
