@@ -8,8 +8,11 @@ namespace ZimbaFlux.Game;
 /// A dialog window over a dimmed background. Showing it fades the background in and brings the window in from a side
 /// of the screen, from a turned position or from a tiny scale; hiding it does the reverse. The show or hide is
 /// finished when the background's fade ends, 0.05 s after the window's tweens, so the window has always arrived by
-/// then. An animated request while one runs is ignored (its sound still plays); an immediate one always takes effect.
-/// The tweens run on game time: a menu over a paused game shows and hides its pop-ups immediately.
+/// then. It is a small state machine (<see cref="POPUP_PHASE"/>) that never drops a request: the latest one wins at
+/// any moment of an animation (a hide asked for during the show turns the window round from where it is), and an
+/// immediate show or hide ends any animation at once. On its way out it takes no taps but still catches them, so
+/// that a tap meant for it never reaches the menu it uncovers. The tweens run on game time: a menu over a paused
+/// game shows and hides its pop-ups immediately.
 /// </summary>
 public sealed class Popup : Component
 {
@@ -31,18 +34,20 @@ public sealed class Popup : Component
     public float durationOut = 0.25f;
     public Ease easingOut = Ease.OutBack;
 
-    /// <summary>An animated show or hide is running.</summary>
-    public bool animating;
+    private POPUP_PHASE phase = POPUP_PHASE.HIDDEN;
+    private CanvasGroup? group;
 
     // Made once, so that showing and hiding allocate nothing.
     private Action? finishShow;
     private Action? finishHide;
 
-    protected override void Awake()
-    {
-        finishShow = FinishShow;
-        finishHide = FinishHide;
-    }
+    public POPUP_PHASE Phase => phase;
+
+    /// <summary>An animated show or hide is running.</summary>
+    public bool animating => phase is POPUP_PHASE.SHOWING or POPUP_PHASE.HIDING;
+
+    /// <summary>Up, or on its way in: on screen to stay.</summary>
+    public bool IsShown => phase is POPUP_PHASE.SHOWING or POPUP_PHASE.SHOWN;
 
     /// <summary>Shows the pop-up, animated unless <paramref name="_instant"/>.</summary>
     public void Show(bool _instant)
@@ -53,26 +58,25 @@ public sealed class Popup : Component
             KillTweens();
             SetBackground(UiStyle.POPUP_DIM_SHOWN);
             PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_ONE);
-            GameObject.SetActive(true);
+            Enter(POPUP_PHASE.SHOWN);
             return;
         }
-        if (animating) return;
-        animating = true;
-        SetBackground(UiStyle.POPUP_DIM_HIDDEN);
-        PlaceWindow(GetOffsetPosition(directionIn), startRotationIn, startScaleIn);
-        GameObject.SetActive(true);
+        if (IsShown) return;
+        // From hidden the window starts at its place off screen; caught on its way out, it turns round where it is.
+        if (phase == POPUP_PHASE.HIDDEN)
+        {
+            SetBackground(UiStyle.POPUP_DIM_HIDDEN);
+            PlaceWindow(GetOffsetPosition(directionIn), startRotationIn, startScaleIn);
+        }
+        KillTweens();
+        Enter(POPUP_PHASE.SHOWING);
         var duration = durationIn + backgroundAnimationExtraDuration;
+        finishShow ??= FinishShow;
         if (popupBackgroundImage != null)
             popupBackgroundImage.TweenColor(UiStyle.POPUP_DIM_SHOWN, duration).SetEase(GameConfig.ANIMATION_POPUP_BACKGROUND_COLOR).OnComplete(finishShow);
         else
-            Tween.DelayedCall(duration, finishShow!).SetTarget(this);
-        if (popupWindowRect != null)
-        {
-            var t = popupWindowRect.Transform;
-            if (directionIn != DIRECTION.NONE) t.TweenLocalPosition(Vector3.Zero, durationIn).SetEase(easingIn);
-            if (startRotationIn != Vector3.Zero) t.TweenLocalEulerAngles(Vector3.Zero, durationIn).SetEase(easingIn);
-            if (startScaleIn != GameConfig.VECTOR3_ONE) t.TweenScale(GameConfig.VECTOR3_ONE, durationIn).SetEase(easingIn);
-        }
+            Tween.DelayedCall(duration, finishShow).SetTarget(this);
+        TweenWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_ONE, durationIn, easingIn);
     }
 
     /// <summary>Hides the pop-up, animated unless <paramref name="_instant"/>.</summary>
@@ -84,27 +88,34 @@ public sealed class Popup : Component
             KillTweens();
             SetBackground(UiStyle.POPUP_DIM_HIDDEN);
             PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_NEAR_ZERO);
-            animating = false;
-            GameObject.SetActive(false);
+            Enter(POPUP_PHASE.HIDDEN);
             return;
         }
-        if (animating) return;
-        animating = true;
-        SetBackground(UiStyle.POPUP_DIM_SHOWN);
-        PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_ONE);
-        GameObject.SetActive(true);
+        if (!IsShown) return;
+        if (phase == POPUP_PHASE.SHOWN)
+        {
+            SetBackground(UiStyle.POPUP_DIM_SHOWN);
+            PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_ONE);
+        }
+        KillTweens();
+        Enter(POPUP_PHASE.HIDING);
         var duration = durationOut + backgroundAnimationExtraDuration;
+        finishHide ??= FinishHide;
         if (popupBackgroundImage != null)
             popupBackgroundImage.TweenColor(UiStyle.POPUP_DIM_HIDDEN, duration).SetEase(GameConfig.ANIMATION_POPUP_BACKGROUND_COLOR).OnComplete(finishHide);
         else
-            Tween.DelayedCall(duration, finishHide!).SetTarget(this);
-        if (popupWindowRect != null)
-        {
-            var t = popupWindowRect.Transform;
-            if (directionOut != DIRECTION.NONE) t.TweenLocalPosition(GetOffsetPosition(directionOut), durationOut).SetEase(easingOut);
-            if (endRotationOut != Vector3.Zero) t.TweenLocalEulerAngles(endRotationOut, durationOut).SetEase(easingOut);
-            if (endScaleOut != GameConfig.VECTOR3_ONE) t.TweenScale(endScaleOut, durationOut).SetEase(easingOut);
-        }
+            Tween.DelayedCall(duration, finishHide).SetTarget(this);
+        TweenWindow(GetOffsetPosition(directionOut), endRotationOut, endScaleOut, durationOut, easingOut);
+    }
+
+    /// <summary>Moves, turns and scales the window to a pose, each only where this pop-up animates it (in or out).</summary>
+    private void TweenWindow(Vector3 position, Vector3 euler, Vector3 scale, float duration, Ease ease)
+    {
+        if (popupWindowRect == null) return;
+        var t = popupWindowRect.Transform;
+        if (directionIn != DIRECTION.NONE || directionOut != DIRECTION.NONE) t.TweenLocalPosition(position, duration).SetEase(ease);
+        if (startRotationIn != Vector3.Zero || endRotationOut != Vector3.Zero) t.TweenLocalEulerAngles(euler, duration).SetEase(ease);
+        if (startScaleIn != GameConfig.VECTOR3_ONE || endScaleOut != GameConfig.VECTOR3_ONE) t.TweenScale(scale, duration).SetEase(ease);
     }
 
     /// <summary>Where the window starts or ends, off screen on the side of a direction.</summary>
@@ -121,23 +132,48 @@ public sealed class Popup : Component
         _ => Vector3.Zero,
     };
 
-    /// <summary>Shown, or on its way in.</summary>
-    public bool IsShown => GameObject.ActiveSelf;
-
     private void FinishShow()
     {
         SetBackground(UiStyle.POPUP_DIM_SHOWN);
         PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_ONE);
-        animating = false;
+        phase = POPUP_PHASE.SHOWN;
     }
 
     private void FinishHide()
     {
         SetBackground(UiStyle.POPUP_DIM_HIDDEN);
         PlaceWindow(Vector3.Zero, Vector3.Zero, GameConfig.VECTOR3_NEAR_ZERO);
-        animating = false;
-        GameObject.SetActive(false);
+        Enter(POPUP_PHASE.HIDDEN);
     }
+
+    /// <summary>Switched off from outside (or with a menu above it), it is hidden; switched on, it is up.</summary>
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveSelf && phase != POPUP_PHASE.HIDDEN) EndAt(POPUP_PHASE.HIDDEN);
+    }
+
+    protected override void OnEnable()
+    {
+        if (phase == POPUP_PHASE.HIDDEN) EndAt(POPUP_PHASE.SHOWN);
+    }
+
+    private void EndAt(POPUP_PHASE at)
+    {
+        KillTweens();
+        phase = at;
+        if (group != null) group.Interactable = true;
+    }
+
+    /// <summary>Takes a phase: on screen unless hidden, taking taps unless on its way out.</summary>
+    private void Enter(POPUP_PHASE next)
+    {
+        phase = next;
+        Group.Interactable = next != POPUP_PHASE.HIDING;
+        var on = next != POPUP_PHASE.HIDDEN;
+        if (GameObject.ActiveSelf != on) GameObject.SetActive(on);
+    }
+
+    private CanvasGroup Group => group ??= GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
 
     private void KillTweens()
     {

@@ -69,7 +69,7 @@ public sealed partial class UIManager
         if (crosspromoAdImageRect != null) crosspromoAdImageRect.SizeDelta = size;
         if (crosspromoAdFrame != null) crosspromoAdFrame.SizeDelta = CrosspromoMenuLayout.FrameSize(size);
         LogEvent(ANALYTICS_EVENT.Crosspromo_Ad_Show, CrosspromoParameters(_ad));
-        crosspromoMenu.Show(crosspromoMenu.animating);
+        crosspromoMenu.Show(false);
         State = GAMESTATE.CROSSPROMO_AD;
     }
 

@@ -78,14 +78,14 @@ public sealed partial class UIManager
             gameServicesScreenPlayerLabel.Value = Formatted(Translate("SIGNED_IN_AS"), SocialManager.Instance.GetPlayerName());
         if (leaderboards) FillLeaderboards();
         else FillAchievements();
-        gameServicesScreen?.Show(gameServicesScreen.animating);
+        gameServicesScreen?.Show(false);
     }
 
     /// <summary>Its close button, a tap beside it, and the back key while it is shown.</summary>
     public void GameServicesScreenCloseClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        if (gameServicesScreen is { IsShown: true, animating: false }) gameServicesScreen.Hide(false);
+        gameServicesScreen?.Hide(false);
     }
 
     private void FillLeaderboards()

@@ -11,7 +11,7 @@ public sealed partial class UIManager
 
     public void ShowNotificationMenu(bool _instant)
     {
-        notificationMenu?.Show(_instant || notificationMenu.animating);
+        notificationMenu?.Show(_instant);
         State = GAMESTATE.NOTIFICATION_MENU;
         DataManager.Instance.SetGiftsBeforeNotificationPermission(GameConfig.GIFTS_BETWEEN_ASKING_NOTIFICATION_PERMISSION);
         LogEvent(ANALYTICS_EVENT.Notification_Menu);

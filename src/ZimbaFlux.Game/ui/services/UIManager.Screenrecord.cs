@@ -28,7 +28,7 @@ public sealed partial class UIManager
     public void ShowScreenrecordMenu()
     {
         UpdateScreenrecordSwitches();
-        screenrecordMenu?.Show(Global.previousGameState == GAMESTATE.PAUSED || screenrecordMenu.animating);
+        screenrecordMenu?.Show(Global.previousGameState == GAMESTATE.PAUSED);
         State = GAMESTATE.SCREENRECORD_MENU;
         LogEvent(ANALYTICS_EVENT.Screenrecord_Menu);
     }

@@ -32,8 +32,7 @@ public sealed partial class UIManager
         ShowSettingsSwitches();
         ShowSettingsPage(languages: false);
         if (settingsMenuLanguageButtonLabel != null) settingsMenuLanguageButtonLabel.Value = LocalizationManager.Instance.GetActiveLanguageName();
-        // Opened again while its closing still runs, it comes at once: an animated show would be dropped.
-        settingsMenu?.Show(_instant || settingsMenu.animating);
+        settingsMenu?.Show(_instant);
         State = GAMESTATE.SETTINGS_MENU;
         LogEvent(ANALYTICS_EVENT.Settings_Menu);
     }
