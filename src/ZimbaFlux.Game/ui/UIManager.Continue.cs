@@ -36,8 +36,7 @@ public sealed partial class UIManager
         var gm = GameManager.Instance;
         if (gm.gameContinue is GAME_CONTINUE.WITH_REWARDED_VIDEO or GAME_CONTINUE.WITH_SOFT_CURRENCY)
         {
-            if (State == GAMESTATE.LOADING_GAMEEND_MENU) return;
-            State = GAMESTATE.LOADING_GAMEEND_MENU;
+            if (!Road.Go(ROAD_EVENT.END_WITHOUT_CONTINUE)) return;
             var owed = gm.gameContinue == GAME_CONTINUE.WITH_REWARDED_VIDEO;
             gm.gameContinue = GAME_CONTINUE.NONE;
             ShowGameEnd(owed);
@@ -47,8 +46,7 @@ public sealed partial class UIManager
         var coins = DataManager.Instance.GetCurrencyAmount(Currency.TYPE.COINS);
         if (video || coins >= GameConfig.PRICE_GAME_CONTINUE)
         {
-            if (State == GAMESTATE.LOADING_CONTINUE_MENU) return;
-            State = GAMESTATE.LOADING_CONTINUE_MENU;
+            if (!Road.Go(ROAD_EVENT.OFFER_CONTINUE)) return;
             if (continueGameMenuWatchVideoButton != null) continueGameMenuWatchVideoButton.Button.Interactable = video;
             if (continueGameMenuWatchVideoHelpText != null)
                 continueGameMenuWatchVideoHelpText.Value = Translate(video ? "REWARDED_AD_AVAILABLE_FOR_CONTINUE" : "AD_NOT_AVAILABLE");
@@ -56,8 +54,7 @@ public sealed partial class UIManager
             ShowContinueGameMenu();
             return;
         }
-        if (State == GAMESTATE.LOADING_GAMEEND_MENU) return;
-        State = GAMESTATE.LOADING_GAMEEND_MENU;
+        if (!Road.Go(ROAD_EVENT.END_WITHOUT_CONTINUE)) return;
         ShowGameEnd(false);
     }
 
@@ -76,7 +73,7 @@ public sealed partial class UIManager
         if (continueGameMenuCountdownLabel != null) continueGameMenuCountdownLabel.Value = NumberText(10);
         continueGameCounter = 10;
         continueGameMenu?.Show(false);
-        State = GAMESTATE.CONTINUE_MENU;
+        Road.Go(ROAD_EVENT.CONTINUE_OFFER_SHOWN);
         LogEvent(ANALYTICS_EVENT.Continue_Menu);
         continueCountdownHandle = GameObject.Runtime.Scheduler.Start(ContinueGameCountdownTimer(10, 0, false), this);
     }
@@ -115,14 +112,12 @@ public sealed partial class UIManager
         }
         ShowCountdown(0);
         continueGameMenuTimerActive = false;
-        if (State == GAMESTATE.LOADING_GAMEEND_MENU) yield break;
-        EndOfferWithoutContinue();
+        if (Road.Try(ROAD_EVENT.END_WITHOUT_CONTINUE)) LeaveOffer();
     }
 
     /// <summary>The offer is over and not taken: the game ends, its game-end menu in the offer's place.</summary>
-    private void EndOfferWithoutContinue()
+    private void LeaveOffer()
     {
-        State = GAMESTATE.LOADING_GAMEEND_MENU;
         HideIngameMenu();
         HideContinueGameMenu();
         ShowGameEndMenu(false);
@@ -148,9 +143,9 @@ public sealed partial class UIManager
     public void ContinueGameMenuCloseClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        if (State != GAMESTATE.CONTINUE_MENU) return;
+        if (!Road.Try(ROAD_EVENT.END_WITHOUT_CONTINUE)) return;
         StopContinueCountdown();
-        EndOfferWithoutContinue();
+        LeaveOffer();
     }
 
     /// <summary>A tap on the dimmed background around the offer takes a second off the countdown.</summary>
@@ -160,17 +155,16 @@ public sealed partial class UIManager
         continueGameCounter = Math.Max(0, continueGameCounter - 1);
         ShowCountdown(continueGameCounter);
         Audio.PlaySound(SOUND.COUNTDOWN);
-        if (continueGameCounter != 0) return;
+        if (continueGameCounter != 0 || !Road.Try(ROAD_EVENT.END_WITHOUT_CONTINUE)) return;
         StopContinueCountdown();
-        EndOfferWithoutContinue();
+        LeaveOffer();
     }
 
     /// <summary>Plays on now; the video is shown when the continued game ends.</summary>
     public void ContinueGameMenuContinueWithVideoClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (!AdManager.Instance.IsRewardedAdAvailable() || State != GAMESTATE.CONTINUE_MENU) return;
-        State = GAMESTATE.RETURNING_TO_GAMEPLAY;
+        if (!AdManager.Instance.IsRewardedAdAvailable() || !Road.Try(ROAD_EVENT.CONTINUE_WITH_VIDEO)) return;
         GameManager.Instance.gameContinue = GAME_CONTINUE.WITH_REWARDED_VIDEO;
         StopContinueCountdown();
         HideContinueGameMenu();

@@ -114,8 +114,7 @@ public sealed partial class UIManager
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
         var state = State;
-        if (state is not (GAMESTATE.MAIN_MENU or GAMESTATE.GAMEEND_MENU)) return;
-        State = GAMESTATE.LOADING_INVENTORY_MENU;
+        if (!Road.Try(ROAD_EVENT.OPEN_INVENTORY)) return;
         GameManager.Instance.RemoveActiveRoom();
         if (state == GAMESTATE.MAIN_MENU) HideMainMenu();
         else HideGameEndMenu();

@@ -59,13 +59,14 @@ public sealed partial class UIManager
         ShowScreenrecordButton(true);
         gameEndMenu?.GameObject.SetActive(true);
         if (_shouldShowVideo) GameObject.Runtime.Scheduler.Start(WaitBeforeAd(true), this);
-        State = GAMESTATE.GAMEEND_MENU;
+        Road.Go(ROAD_EVENT.GAME_END_MENU_SHOWN);
         LogEvent(ANALYTICS_EVENT.GameEnd_Menu);
     }
 
     public void HideGameEndMenu()
     {
         if (gameEndMenu != null) Tweens.Kill(gameEndMenu);
+        ShowScreenrecordButton(false);
         gameEndMenu?.GameObject.SetActive(false);
     }
 
@@ -158,8 +159,7 @@ public sealed partial class UIManager
     public void GameEndMenuPlayAgainClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_MAIN_MENU) return;
-        State = GAMESTATE.LOADING_MAIN_MENU;
+        if (!Road.Try(ROAD_EVENT.TO_MAIN_MENU)) return;
         HideGameEndMenu();
         ShowMainMenu();
     }
@@ -167,13 +167,13 @@ public sealed partial class UIManager
     public void GameEndMenuGiftClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        OpenInRoomsPlace(MENU.GIFT, GAMESTATE.LOADING_GIFT_MENU, HideGameEndMenu);
+        OpenInRoomsPlace(MENU.GIFT, ROAD_EVENT.OPEN_GIFT_MENU, HideGameEndMenu);
     }
 
     public void GameEndMenuInventoryClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        OpenInRoomsPlace(MENU.INVENTORY, GAMESTATE.LOADING_INVENTORY_MENU, HideGameEndMenu);
+        OpenInRoomsPlace(MENU.INVENTORY, ROAD_EVENT.OPEN_INVENTORY, HideGameEndMenu);
     }
 
     /// <summary>Shares the score picture; without a way to share, not even the click sounds.</summary>

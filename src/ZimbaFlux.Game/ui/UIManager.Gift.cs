@@ -54,7 +54,7 @@ public sealed partial class UIManager
         Switch(giftMenuOpenGiftButton, true);
         Switch(giftMenu, true);
         SetCurrencyButtonInteractable(false);
-        State = GAMESTATE.GIFT_MENU;
+        Road.Go(ROAD_EVENT.GIFT_MENU_SHOWN);
         LogEvent(ANALYTICS_EVENT.Gift_Menu);
     }
 
@@ -65,15 +65,13 @@ public sealed partial class UIManager
         Switch(giftMenu, false);
         StopGiftButtonsGrowing();
         SetCurrencyButtonInteractable(true);
-        State = GAMESTATE.MAIN_MENU;
     }
 
     /// <summary>The open button: only when the gift is due, and once per opening.</summary>
     public void GiftMenuOpenGiftClicked()
     {
         var coins = InAppPurchaseManager.Instance.GetCurrency(Currency.TYPE.COINS);
-        if (DataManager.Instance.GetTimeUntilNextGift() > 0 || coins.type == Currency.TYPE.NONE || State == GAMESTATE.OPENING_GIFT) return;
-        State = GAMESTATE.OPENING_GIFT;
+        if (DataManager.Instance.GetTimeUntilNextGift() > 0 || coins.type == Currency.TYPE.NONE || !Road.Try(ROAD_EVENT.OPEN_GIFT)) return;
         Switch(giftMenuOpenGiftButton, false);
         Audio.PlaySound(SOUND.BUTTON_CLICK);
         Audio.PlaySound(SOUND.GIFT, 0.35f);
@@ -113,7 +111,7 @@ public sealed partial class UIManager
         GrowIn(gitMenuBackButton?.Transform, 2f, () =>
         {
             Audio.PlaySound(SOUND.BUTTON_APPEAR_2);
-            State = GAMESTATE.GIFT_MENU;
+            Road.Go(ROAD_EVENT.GIFT_BUTTONS_BACK);
         });
     }
 
@@ -132,8 +130,7 @@ public sealed partial class UIManager
     public void GiftMenuWatchVideoClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (!AdManager.Instance.IsRewardedAdAvailable() || State == GAMESTATE.OPENING_GIFT_WITH_VIDEO) return;
-        State = GAMESTATE.OPENING_GIFT_WITH_VIDEO;
+        if (!AdManager.Instance.IsRewardedAdAvailable() || !Road.Try(ROAD_EVENT.WATCH_GIFT_VIDEO)) return;
         StopGiftButtonsGrowing();
         Switch(giftMenuOneMoreLabel, false);
         Switch(giftMenuWatchVideoButton, false);
@@ -184,7 +181,7 @@ public sealed partial class UIManager
     {
         if (giftMenuWatchVideoButton != null) giftMenuWatchVideoButton.Interactable = false;
         GrowIn(giftMenuWatchVideoButton?.Transform, 1f, null);
-        GrowIn(gitMenuBackButton?.Transform, 1.2f, () => State = GAMESTATE.GIFT_MENU);
+        GrowIn(gitMenuBackButton?.Transform, 1.2f, () => Road.Go(ROAD_EVENT.GIFT_BUTTONS_BACK));
     }
 
     public void GiftMenuVideoNotWatched()
@@ -195,7 +192,7 @@ public sealed partial class UIManager
         if (giftMenuOneMoreLabel != null) giftMenuOneMoreLabel.Transform.LocalScale = Vector3.One;
         if (giftMenuWatchVideoButton != null) giftMenuWatchVideoButton.Transform.LocalScale = Vector3.One;
         if (gitMenuBackButton != null) gitMenuBackButton.Transform.LocalScale = Vector3.One;
-        State = GAMESTATE.GIFT_MENU;
+        Road.Go(ROAD_EVENT.GIFT_BUTTONS_BACK);
     }
 
     /// <summary>The back button (and the back key in the gift menu): the notification question, or the main menu.</summary>
@@ -208,13 +205,11 @@ public sealed partial class UIManager
             || (data.GetNotificationsTimesDeclined() < 3 && !data.GetSettingsNotificationsEnabled() && data.GetGiftsBeforeNotificationPermission() <= 0);
         if (offer && menus.Has(MENU.NOTIFICATIONS))
         {
-            if (State == GAMESTATE.LOADING_NOTIFICATION_MENU) return;
-            State = GAMESTATE.LOADING_NOTIFICATION_MENU;
+            if (!Road.Try(ROAD_EVENT.OFFER_NOTIFICATIONS)) return;
             menus.Open(MENU.NOTIFICATIONS);
             return;
         }
-        if (State == GAMESTATE.LOADING_MAIN_MENU) return;
-        State = GAMESTATE.LOADING_MAIN_MENU;
+        if (!Road.Try(ROAD_EVENT.TO_MAIN_MENU)) return;
         GameManager.Instance.ActivateSelectedTheme();
         GameManager.Instance.CreateDemoRoom();
         HideGiftMenu(false);

@@ -67,7 +67,7 @@ public sealed partial class UIManager
         ShowScreenrecordButton(false);
         ShowInventoryCategory(BALLS);
         for (var slot = 1; slot <= 3; slot++) InventoryAddBallToActiveSlot(slot, DataManager.Instance.GetPlayerBall(slot));
-        State = GAMESTATE.INVENTORY_MENU;
+        Road.Go(ROAD_EVENT.INVENTORY_SHOWN);
         LogEvent(ANALYTICS_EVENT.Inventory_Menu);
     }
 
@@ -78,8 +78,6 @@ public sealed partial class UIManager
         Switch(ui3DObjectsCamera, false);
         ClearInventoryCarousel();
         for (var slot = 1; slot <= 3; slot++) InventoryRemoveBallFromActiveSlot(slot);
-        ShowScreenrecordButton(true);
-        State = GAMESTATE.MAIN_MENU;
     }
 
     /// <summary>Fills the carousel with the items of one category, in catalog order.</summary>
@@ -354,8 +352,7 @@ public sealed partial class UIManager
     public void InventoryBackClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_MAIN_MENU) return;
-        State = GAMESTATE.LOADING_MAIN_MENU;
+        if (!Road.Try(ROAD_EVENT.TO_MAIN_MENU)) return;
         HideInventoryMenu(false);
         // The theme first, so that the main menu already wears the colours of one just chosen.
         GameManager.Instance.ActivateSelectedTheme();

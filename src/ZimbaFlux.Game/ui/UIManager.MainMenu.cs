@@ -67,7 +67,7 @@ public sealed partial class UIManager
         PopIn(mainMenuSettingsButton, UiStyle.TIME_BUTTON_POP_STEP);
         mainMenu?.GameObject.SetActive(true);
         if (DataManager.Instance.OkToShowAskForReviewPrompt()) RequestReviewPrompt();
-        State = GAMESTATE.MAIN_MENU;
+        Road.Go(ROAD_EVENT.MAIN_MENU_SHOWN);
         onMainMenuLoaded.Handlers?.Invoke();
         LogEvent(ANALYTICS_EVENT.Main_Menu);
     }
@@ -83,29 +83,27 @@ public sealed partial class UIManager
     public void MainMenuPlayClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (State != GAMESTATE.MAIN_MENU) return;
-        State = GAMESTATE.LOADING_GAMEPLAY;
+        if (!Road.Try(ROAD_EVENT.PLAY)) return;
         MainMenuToGameplay();
     }
 
     public void MainMenuSettingsClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_SETTINGS_MENU || !menus.Has(MENU.SETTINGS)) return;
-        State = GAMESTATE.LOADING_SETTINGS_MENU;
+        if (!menus.Has(MENU.SETTINGS) || !Road.Try(ROAD_EVENT.OPEN_SETTINGS)) return;
         menus.Open(MENU.SETTINGS); // a pop-up: the main menu stays under it
     }
 
     public void MainMenuInventoryClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        OpenInRoomsPlace(MENU.INVENTORY, GAMESTATE.LOADING_INVENTORY_MENU, HideMainMenu);
+        OpenInRoomsPlace(MENU.INVENTORY, ROAD_EVENT.OPEN_INVENTORY, HideMainMenu);
     }
 
     public void MainMenuGiftClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        OpenInRoomsPlace(MENU.GIFT, GAMESTATE.LOADING_GIFT_MENU, HideMainMenu);
+        OpenInRoomsPlace(MENU.GIFT, ROAD_EVENT.OPEN_GIFT_MENU, HideMainMenu);
     }
 
     /// <summary>Signs in to the game services, or out when signed in (the services decide which).</summary>

@@ -12,25 +12,25 @@ public sealed partial class UIManager
     public void IngamePauseClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (State != GAMESTATE.PAUSED) Pause();
+        if (Road.Accepts(ROAD_EVENT.PAUSE)) Pause();
     }
 
     public void PauseMenuUnpauseClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (State == GAMESTATE.RETURNING_TO_GAMEPLAY) return;
-        State = GAMESTATE.RETURNING_TO_GAMEPLAY;
+        if (!Road.Try(ROAD_EVENT.RESUME)) return;
         Unpause();
     }
 
     public void Pause()
     {
+        if (!Road.Accepts(ROAD_EVENT.PAUSE)) return;
         gamestateToReturnAfterUnpause = State;
         ShowScreenrecordButton(true);
         pauseMenu?.GameObject.SetActive(true);
         Time.TimeScale = 0f;
         GameManager.Instance.Pause();
-        State = GAMESTATE.PAUSED;
+        Road.Go(ROAD_EVENT.PAUSE);
         LogEvent(ANALYTICS_EVENT.Pause);
     }
 
@@ -40,7 +40,9 @@ public sealed partial class UIManager
         pauseMenu?.GameObject.SetActive(false);
         GameManager.Instance.Unpause();
         Time.TimeScale = 1f;
-        State = gamestateToReturnAfterUnpause;
+        // Asked straight from the pause, it passes through RETURNING_TO_GAMEPLAY as the resume button does.
+        Road.Try(ROAD_EVENT.RESUME);
+        Road.Go(ROAD_EVENT.RESUMED, gamestateToReturnAfterUnpause);
         LogEvent(ANALYTICS_EVENT.Unpause);
     }
 

@@ -130,11 +130,10 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     private static GlobalManager Global => GlobalManager.Instance;
 
     /// <summary>The global game state.</summary>
-    private static GAMESTATE State
-    {
-        get => Global.gameState;
-        set => Global.gameState = value;
-    }
+    private static GAMESTATE State => Global.gameState;
+
+    /// <summary>The one owner of the game state: every change goes through its table.</summary>
+    private static Road Road => Global.Road;
 
     private static AudioManager Audio => AudioManager.Instance;
 
@@ -195,10 +194,9 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     /// Leaves a menu for one that takes the demonstration room's place (the inventory, the gift): once, while it
     /// loads, and only when that menu is plugged in.
     /// </summary>
-    private void OpenInRoomsPlace(MENU menu, GAMESTATE loading, Action hideCurrent)
+    private void OpenInRoomsPlace(MENU menu, ROAD_EVENT open, Action hideCurrent)
     {
-        if (State == loading || !menus.Has(menu)) return;
-        State = loading;
+        if (!menus.Has(menu) || !Road.Try(open)) return;
         GameManager.Instance.RemoveActiveRoom();
         hideCurrent();
         menus.Open(menu);

@@ -92,7 +92,7 @@ public class MainMenuTests
         Assert.Equal(0f, game.Runtime.Clock.TimeScale);
         Ui.IngamePauseClicked();
         Assert.Equal(PLAYING, Ui.gamestateToReturnAfterUnpause); // not overwritten with PAUSED
-        GlobalManager.Instance.gameState = RETURNING_TO_GAMEPLAY;
+        GlobalManager.Instance.Road.Stage(RETURNING_TO_GAMEPLAY);
         Ui.PauseMenuUnpauseClicked();
         Assert.Equal(RETURNING_TO_GAMEPLAY, MenuDriver.State);
         Assert.Equal(0f, game.Runtime.Clock.TimeScale);
@@ -108,7 +108,7 @@ public class MainMenuTests
     public void Going_to_the_background_pauses_a_game_in_play_and_nothing_else(GAMESTATE before, GAMESTATE after)
     {
         using var game = GameScenarios.Playing();
-        GlobalManager.Instance.gameState = before;
+        GlobalManager.Instance.Road.Stage(before);
         game.Runtime.NotifyFocus(false);
         Assert.Equal(after, MenuDriver.State);
         game.Runtime.NotifyFocus(true);
@@ -132,7 +132,7 @@ public class MainMenuTests
         Ui.menus.Plug(MENU.EXIT_GAME, _ => heard.Add("exit"));
         Ui.menus.PlugBack(INVENTORY_MENU, () => heard.Add("inventory back"));
         if (state == PAUSED) Ui.Pause();
-        else GlobalManager.Instance.gameState = state;
+        else GlobalManager.Instance.Road.Stage(state);
         game.Host.PressKey(Key.Escape);
         game.Host.RunFrames(3);
         var outcome = heard.Count > 0 ? heard[0] : MenuDriver.State == state ? "nothing" : MenuDriver.State.ToString();

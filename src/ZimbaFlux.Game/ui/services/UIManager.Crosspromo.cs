@@ -60,6 +60,12 @@ public sealed partial class UIManager
     public void OnCrosspromoAdShow(CrosspromoAd _ad)
     {
         if (crosspromoMenu == null || crosspromoAdImage?.Sprite is not { } sprite || canvasMainRect == null) return;
+        // Asked for away from the main menu, it waits for the main menu's return.
+        if (!Road.Try(ROAD_EVENT.SHOW_CROSSPROMO))
+        {
+            crosspromoAdWaiting = true;
+            return;
+        }
         var size = CrosspromoPictureSize(canvasMainRect.Rect.Size, canvasMainConfig?.canvasScaleMatchHorizontal ?? true,
             HardwareManager.Instance.ScreenOrientationIsLandscape(), sprite.Source.Width, sprite.Source.Height);
         // The picture stays inside the view with its frame and title, whatever shape it came in.
@@ -70,7 +76,6 @@ public sealed partial class UIManager
         if (crosspromoAdFrame != null) crosspromoAdFrame.SizeDelta = CrosspromoMenuLayout.FrameSize(size);
         LogEvent(ANALYTICS_EVENT.Crosspromo_Ad_Show, CrosspromoParameters(_ad));
         crosspromoMenu.Show(false);
-        State = GAMESTATE.CROSSPROMO_AD;
     }
 
     public void OnCrosspromoAdClicked()
@@ -86,11 +91,10 @@ public sealed partial class UIManager
     /// <summary>Also the back key while it is shown.</summary>
     public void OnCrosspromoAdCloseClicked()
     {
-        if (State != GAMESTATE.CROSSPROMO_AD) return;
+        if (!Road.Try(ROAD_EVENT.CLOSE_CROSSPROMO)) return;
         LogEvent(ANALYTICS_EVENT.Crosspromo_Ad_Close, CrosspromoParameters(AdManager.Instance.GetCrosspromoAd()));
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
         crosspromoMenu?.Hide(false);
-        State = GAMESTATE.MAIN_MENU;
     }
 
     private static void LogEvent(ANALYTICS_EVENT _event, Dictionary<string, string> _parameters) => AnalyticsManager.Instance.LogEvent(_event, _parameters);

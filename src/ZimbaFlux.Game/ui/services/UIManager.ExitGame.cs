@@ -15,11 +15,11 @@ public sealed partial class UIManager
 
     private void OpenExitGameMenu()
     {
+        if (!Road.Try(ROAD_EVENT.ASK_TO_QUIT)) return;
         LogEvent(ANALYTICS_EVENT.ExitGame_Menu);
         MenuParts.Switch(exitGameMenuRoot, true);
         MenuParts.Switch(dialogBackground, true);
         MenuParts.Switch(exitGameMenu, true);
-        State = GAMESTATE.EXITGAME_MENU;
     }
 
     /// <summary>Also the back key in the confirmation.</summary>
@@ -31,9 +31,8 @@ public sealed partial class UIManager
 
     public void ExitGameMenuNoClicked()
     {
-        if (State != GAMESTATE.EXITGAME_MENU) return;
+        if (!Road.Try(ROAD_EVENT.STAY)) return;
         MenuParts.Switch(exitGameMenuRoot, false);
-        State = GAMESTATE.MAIN_MENU;
     }
 
     public void PlugExitGameMenu()

@@ -12,7 +12,7 @@ public sealed partial class UIManager
     public void ShowNotificationMenu(bool _instant)
     {
         notificationMenu?.Show(_instant);
-        State = GAMESTATE.NOTIFICATION_MENU;
+        Road.Go(ROAD_EVENT.NOTIFICATION_OFFER_SHOWN);
         DataManager.Instance.SetGiftsBeforeNotificationPermission(GameConfig.GIFTS_BETWEEN_ASKING_NOTIFICATION_PERMISSION);
         LogEvent(ANALYTICS_EVENT.Notification_Menu);
     }
@@ -20,7 +20,6 @@ public sealed partial class UIManager
     public void HideNotificationMenu(bool _instant)
     {
         notificationMenu?.Hide(_instant);
-        State = GAMESTATE.MAIN_MENU;
     }
 
     /// <summary>The pop-up closes when the notification manager reports back, whatever it reports.</summary>
@@ -36,8 +35,7 @@ public sealed partial class UIManager
     public void NotificationMenuCloseClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_MAIN_MENU) return;
-        State = GAMESTATE.LOADING_MAIN_MENU;
+        if (!Road.Try(ROAD_EVENT.TO_MAIN_MENU)) return;
         HideNotificationMenu(false);
         var data = DataManager.Instance;
         data.SetNotificationsPermissionRequested(true);
@@ -59,7 +57,7 @@ public sealed partial class UIManager
                 ServiceMenuKit.ShowSwitch(settingsMenuNotificationButton, _enabled, ICON_NOTIFICATION_ON, ICON_NOTIFICATION_OFF, ThemePalette());
                 break;
             case GAMESTATE.NOTIFICATION_MENU:
-                State = GAMESTATE.LOADING_MAIN_MENU;
+                Road.Go(ROAD_EVENT.TO_MAIN_MENU);
                 HideNotificationMenu(false);
                 DataManager.Instance.SetNotificationsPermissionRequested(true);
                 // The gift menu's background gives way to the player's theme, as on the way out by "no".

@@ -18,9 +18,7 @@ public sealed partial class UIManager
     public void ScreenrecordClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_SCREENRECORD_MENU) return;
-        Global.previousGameState = State;
-        State = GAMESTATE.LOADING_SCREENRECORD_MENU;
+        if (!Road.Try(ROAD_EVENT.OPEN_SCREENRECORD)) return;
         ShowScreenrecordMenu();
     }
 
@@ -29,7 +27,7 @@ public sealed partial class UIManager
     {
         UpdateScreenrecordSwitches();
         screenrecordMenu?.Show(Global.previousGameState == GAMESTATE.PAUSED);
-        State = GAMESTATE.SCREENRECORD_MENU;
+        Road.Go(ROAD_EVENT.SCREENRECORD_SHOWN);
         LogEvent(ANALYTICS_EVENT.Screenrecord_Menu);
     }
 
@@ -37,10 +35,8 @@ public sealed partial class UIManager
     public void ScreenrecordMenuCloseClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        if (State != GAMESTATE.SCREENRECORD_MENU) return;
         var restored = Global.previousGameState;
-        State = restored;
-        Global.previousGameState = GAMESTATE.NONE;
+        if (!Road.Try(ROAD_EVENT.CLOSE_SCREENRECORD)) return;
         screenrecordMenu?.Hide(restored == GAMESTATE.PAUSED);
     }
 

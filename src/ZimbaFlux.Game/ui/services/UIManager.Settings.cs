@@ -33,22 +33,21 @@ public sealed partial class UIManager
         ShowSettingsPage(languages: false);
         if (settingsMenuLanguageButtonLabel != null) settingsMenuLanguageButtonLabel.Value = LocalizationManager.Instance.GetActiveLanguageName();
         settingsMenu?.Show(_instant);
-        State = GAMESTATE.SETTINGS_MENU;
+        Road.Go(ROAD_EVENT.SETTINGS_SHOWN);
         LogEvent(ANALYTICS_EVENT.Settings_Menu);
     }
 
     public void HideSettingsMenu(bool _instant)
     {
         settingsMenu?.Hide(_instant);
-        State = GAMESTATE.MAIN_MENU;
+        Road.Go(ROAD_EVENT.MAIN_MENU_SHOWN); // the main menu was never hidden
     }
 
     /// <summary>The close button, and the back key on either page. The main menu was never hidden.</summary>
     public void SettingsCloseClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
-        if (State == GAMESTATE.LOADING_MAIN_MENU) return;
-        State = GAMESTATE.LOADING_MAIN_MENU;
+        if (!Road.Try(ROAD_EVENT.TO_MAIN_MENU)) return;
         HideSettingsMenu(false);
     }
 
