@@ -101,13 +101,13 @@ public sealed class BotPlayer : Component
         switch (state)
         {
             case GAMESTATE.MAIN_MENU:
-                Press(ui.mainMenuPlayButton);
+                Press(ui.Main.mainMenuPlayButton);
                 break;
             case GAMESTATE.CONTINUE_MENU:
-                if (!Press(ui.continueGameMenuWatchVideoButton) && !Press(ui.continueGameMenuPayButton)) Press(ui.continueGameMenuCloseButton);
+                if (!Press(ui.Continue.continueGameMenuWatchVideoButton) && !Press(ui.Continue.continueGameMenuPayButton)) Press(ui.Continue.continueGameMenuCloseButton);
                 break;
             default:
-                Press(ui.gameEndMenuPlayAgainButton);
+                Press(ui.GameEnd.gameEndMenuPlayAgainButton);
                 break;
         }
     }

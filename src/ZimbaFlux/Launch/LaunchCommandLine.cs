@@ -130,6 +130,12 @@ internal static class LaunchCommandLine
             return new Outcome(null, code);
         }
 
+        if (result.GetValue(screen) is { } shown && Game.ReviewScreens.WhyNot(shown, Game.DesktopRewardedVideo.ReadAnswer()) is { } why)
+        {
+            error.WriteLine(why);
+            return new Outcome(null, BAD_ARGUMENTS);
+        }
+
         var options = new LaunchOptions
         {
             DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? (result.GetValue(screen) != null ? ReviewDataFolder() : (defaultDataDir ?? DataFolder.Default)())),

@@ -80,7 +80,7 @@ public class MenuWindowTests(ITestOutputHelper output)
         using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions((540, 960)));
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RewardedFetchDelay = 0.2f });
         Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
-            && UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
+            && UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
         var ui = UIManager.Instance;
         For(host, 0.5);
         Shoot(host, "main");

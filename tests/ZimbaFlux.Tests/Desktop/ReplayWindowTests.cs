@@ -148,10 +148,10 @@ public class ReplayWindowTests(ITestOutputHelper output)
         using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions(((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y), Unthrottled: true));
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RecordReplays = true, RewardedAnswer = REWARDED_ANSWER.NONE });
         Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
-            && UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
+            && UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
         var ui = UIManager.Instance;
         For(host, 0.5);
-        Tap(host, ui.mainMenuPlayButton!.Button);
+        Tap(host, ui.Main.mainMenuPlayButton!.Button);
         Until(host, RoadScreens.BallsRolling, "play");
         For(host, 3);
         // Lost at once rather than played out, for time: the replay goes as recorded up to here, which is all that is
@@ -160,7 +160,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
         Until(host, () => GlobalManager.Instance.gameState == GAMESTATE.GAMEEND_MENU, "the game-end menu");
         For(host, 2);
         var before = Shoot(host, "gameend-before");
-        Assert.True(ui.gameEndMenuReplayButton!.Rect.GameObject.ActiveInHierarchy, "no watch-again button");
+        Assert.True(ui.GameEnd.gameEndMenuReplayButton!.Rect.GameObject.ActiveInHierarchy, "no watch-again button");
         var frame = host.Runtime.Clock.FrameCount;
 
         ui.GameEndMenuReplayClicked();
