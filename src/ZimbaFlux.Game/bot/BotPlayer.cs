@@ -80,10 +80,12 @@ public sealed class BotPlayer : Component
     {
         if (!GlobalManager.HasInstance || !UIManager.HasInstance) return;
         var ui = UIManager.Instance;
-        // An owed video is watched to its end, then closed.
-        if (AdManager.Instance.service is DesktopRewardedVideo { IsShowing: true, Reel: { Ended: true } reel })
+        // An owed video is watched to its end, then closed; while it plays the menus under it wait, as the player's
+        // taps do (none reaches past the video).
+        if (AdManager.Instance.service is DesktopRewardedVideo { IsShowing: true } videos)
         {
-            reel.CloseButton.Click();
+            if (videos.Reel is { Ended: true } reel) reel.CloseButton.Click();
+            menuShownAt = -1;
             return;
         }
         var state = GlobalManager.Instance.gameState;

@@ -161,9 +161,24 @@ public sealed class UIManager : GenericSingleton<UIManager>
     public TransitionOverlay Transition { get; }
 
     /// <summary>Every menu and part of the screen, for the events they hear and the road's check of what is on screen.</summary>
-    public IReadOnlyList<UiMenu> All { get; }
+    public UiMenu[] All { get; }
 
     private static Road Road => GlobalManager.Instance.Road;
+
+    /// <summary>Whether a piece of the screen is up now (for the road's invariant, <see cref="RoadWatch"/>).</summary>
+    public bool Shows(SCREEN screen)
+    {
+        switch (screen)
+        {
+            case SCREEN.REVIEW_PROMPT:
+                return reviewPrompt != null && reviewPrompt.IsShown;
+            case SCREEN.VIDEO:
+                return AdManager.HasInstance && AdManager.Instance.service?.IsShowing == true;
+        }
+        for (var i = 0; i < All.Length; i++)
+            if (All[i].Shows(screen)) return true;
+        return false;
+    }
 
     public override void Init()
     {

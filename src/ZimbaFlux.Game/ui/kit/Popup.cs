@@ -52,6 +52,14 @@ public sealed class Popup : Component
     /// <summary>Up, or on its way in: on screen to stay.</summary>
     public bool IsShown => phase is POPUP_PHASE.SHOWING or POPUP_PHASE.SHOWN;
 
+    /// <summary>Ends an animation under way where it was going, at once and without a sound (game time is about to stand still).</summary>
+    public void Finish()
+    {
+        if (phase == POPUP_PHASE.SHOWING) FinishShow();
+        else if (phase == POPUP_PHASE.HIDING) FinishHide();
+        KillTweens();
+    }
+
     /// <summary>Shows the pop-up, animated unless <paramref name="_instant"/>.</summary>
     public void Show(bool _instant)
     {

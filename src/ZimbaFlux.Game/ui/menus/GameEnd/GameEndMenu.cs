@@ -11,7 +11,8 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed class GameEndMenu(UIManager ui) : UiMenu(ui)
 {
-    private static readonly WaitForSeconds sponsorsMessageTime = new(0.5f);
+    // Real time, as every message's: a game paused meanwhile must not hold the message up for ever.
+    private static readonly WaitForSecondsRealtime sponsorsMessageTime = new(0.5f);
 
     public RectTransform? gameEndMenu;
     public Text? gameEndMenuScoreLabel;
@@ -63,8 +64,9 @@ public sealed class GameEndMenu(UIManager ui) : UiMenu(ui)
         Ui.Counter.SetCurrencyButtonInteractable(true);
         Ui.Screenrecord.ShowScreenrecordButton(true);
         gameEndMenu?.GameObject.SetActive(true);
-        if (_shouldShowVideo) StartRoutine(WaitBeforeAd(true));
         Road.Go(ROAD_EVENT.GAME_END_MENU_SHOWN);
+        // Once the menu is the state: the video is shown only if the player is still there when it comes.
+        if (_shouldShowVideo) StartRoutine(WaitBeforeAd(true));
         LogEvent(ANALYTICS_EVENT.GameEnd_Menu);
     }
 
@@ -151,15 +153,19 @@ public sealed class GameEndMenu(UIManager ui) : UiMenu(ui)
         MenuKit.LayOutAround([gameEndMenuGiftButton, gameEndMenuShareButton, gameEndMenuInventoryButton, gameEndMenuLeaderboardsButton,
             gameEndMenuReplayButton, gameEndMenuAchievementsButton], gameEndMenuPlayAgainPosition, UiStyle.BUTTON_HUGE);
 
-    /// <summary>Announces the video with the sponsors' message for half a second, then shows it.</summary>
+    /// <summary>
+    /// Announces the video with the sponsors' message for half a second, then shows it, if the player is still where
+    /// it was announced: a video never plays over a menu the player went on to meanwhile.
+    /// </summary>
     public IEnumerator WaitBeforeAd(bool _rewarded)
     {
         if (!AdManager.Instance.IsRewardedAdAvailable()) yield break;
+        var announcedIn = State;
         var messages = Ui.Messages;
         messages.ShowMessageOverlay(Translate("WORD_FROM_OUR_SPONSORS"), true, UIManager.ICON_WATCH_REWARDED_AD, false);
         yield return sponsorsMessageTime;
         messages.HideMessageOverlay();
-        AdManager.Instance.ShowRewardedAd();
+        if (State == announcedIn) AdManager.Instance.ShowRewardedAd();
     }
 
     /// <summary>Play again: back to the main menu, from where the next game starts. Also the back key.</summary>

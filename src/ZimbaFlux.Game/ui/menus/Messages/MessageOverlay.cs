@@ -17,8 +17,9 @@ public sealed class MessageOverlay(UIManager ui) : UiMenu(ui)
     private const float MESSAGE_ICON_RISE = 0.2f;
     private const float MESSAGE_ICON_FALL = 0.4f;
 
-    // One wait serves every auto-close: it holds only its length.
-    private static readonly WaitForSeconds messageAutoClose = new(GameConfig.TIME_MESSAGE_OVERLAY_AUTOCLOSE);
+    // One wait serves every auto-close: it holds only its length. Real time: over a paused game a message on game
+    // time would never go, and while it is up neither the back key nor a tap reaches the pause menu.
+    private static readonly WaitForSecondsRealtime messageAutoClose = new(GameConfig.TIME_MESSAGE_OVERLAY_AUTOCLOSE);
 
     public RectTransform? messageOverlay;
     public Text? messageOverlayLabel;

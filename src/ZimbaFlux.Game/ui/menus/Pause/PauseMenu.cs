@@ -15,6 +15,8 @@ public sealed class PauseMenu(UIManager ui) : UiMenu(ui)
     /// <summary>The state in force when the game was paused.</summary>
     public GAMESTATE gamestateToReturnAfterUnpause;
 
+    private readonly List<Popup> popups = new();
+
     public override bool Shows(SCREEN screen) => screen == SCREEN.PAUSE_MENU && IsUp(pauseMenu);
 
     public void IngamePauseClicked()
@@ -35,6 +37,7 @@ public sealed class PauseMenu(UIManager ui) : UiMenu(ui)
     {
         if (!Road.Accepts(ROAD_EVENT.PAUSE)) return;
         gamestateToReturnAfterUnpause = State;
+        FinishPopups();
         pauseMenu?.GameObject.SetActive(true);
         Ui.Screenrecord.ShowScreenrecordButton(true);
         Time.TimeScale = 0f;
@@ -52,7 +55,23 @@ public sealed class PauseMenu(UIManager ui) : UiMenu(ui)
         // Asked straight from the pause, it passes through RETURNING_TO_GAMEPLAY as the resume button does.
         Road.Try(ROAD_EVENT.RESUME);
         Road.Go(ROAD_EVENT.RESUMED, gamestateToReturnAfterUnpause);
+        // A ball that got home in the very frame the game paused finished its room while the game stood still:
+        // the room is done now, or play would wait for ever with every ball home.
+        GameManager.Instance.CheckBalls();
         LogEvent(ANALYTICS_EVENT.Unpause);
+    }
+
+    /// <summary>
+    /// Pop-ups still on their way (the continue offer leaving as the continued game begins) arrive at once: on game
+    /// time they would stand still over the pause menu.
+    /// </summary>
+    private void FinishPopups()
+    {
+        if (Ui.canvasMainRect == null) return;
+        popups.Clear();
+        Ui.canvasMainRect.GameObject.GetComponentsInChildren(popups);
+        foreach (var popup in popups) popup.Finish();
+        popups.Clear();
     }
 
     /// <summary>The gamepad's Start and the P key: pause a game in play, resume a paused one.</summary>
