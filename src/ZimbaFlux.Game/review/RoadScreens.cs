@@ -93,13 +93,13 @@ public static class RoadScreens
         while (!BallsRolling()) yield return null;
     }
 
-    /// <summary>The room is in and every ball still in the game rolls in it.</summary>
+    /// <summary>The room is in and every ball still in the game rolls in it (a ball already home is done).</summary>
     public static bool BallsRolling()
     {
         var gm = GameManager.Instance;
         if (gm.activeRoom?.ready != true || gm.spawningBalls) return false;
         foreach (var ball in gm.playerBalls)
-            if (ball.alive && !(ball.GameObject.ActiveSelf && ball.ballRigidbody.Simulated)) return false;
+            if (ball.alive && !ball.reachedGoal && !(ball.GameObject.ActiveSelf && ball.ballRigidbody.Simulated)) return false;
         return true;
     }
 

@@ -76,6 +76,12 @@ internal static class LaunchCommandLine
             HelpName = "ROOMS",
             CustomParser = r => (int?)WholeNumber(r, "--soak", 1, int.MaxValue),
         };
+        var storm = new Option<int?>("--storm")
+        {
+            Description = "Storm the menus headless with random input for SECONDS of game time, proving the way home from where it goes; the last line is the count of stuck points, orphans and exceptions.",
+            HelpName = "SECONDS",
+            CustomParser = r => (int?)WholeNumber(r, "--storm", 1, 24 * 3600),
+        };
         var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
         var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the analytics log in the data folder, then quit." };
@@ -96,7 +102,7 @@ internal static class LaunchCommandLine
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
             dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, unthrottled, windowSize, autoplay, verifyRooms,
-            search, plansOut, exportSounds, analyticsReport, replay, check, soak,
+            search, plansOut, exportSounds, analyticsReport, replay, check, soak, storm,
         };
         root.Validators.Add(r =>
         {
@@ -108,10 +114,10 @@ internal static class LaunchCommandLine
                 r.AddError("--search and --plans-out go with --verify-rooms.");
             if (r.GetValue(check) && r.GetResult(replay) == null)
                 r.AddError("--check goes with --replay.");
-            if (r.GetResult(replay) != null && r.GetResult(soak) != null)
-                r.AddError("--replay and --soak are two different runs; give one.");
-            if ((r.GetResult(replay) != null || r.GetResult(soak) != null) && (r.GetResult(room) != null || r.GetValue(autoplay) || r.GetValue(verifyRooms)))
-                r.AddError("--replay and --soak choose their own rooms and player; --room, --autoplay and --verify-rooms do not go with them.");
+            var runs = new[] { r.GetResult(replay) != null, r.GetResult(soak) != null, r.GetResult(storm) != null }.Count(given => given);
+            if (runs > 1) r.AddError("--replay, --soak and --storm are different runs; give one.");
+            if (runs > 0 && (r.GetResult(room) != null || r.GetValue(autoplay) || r.GetValue(verifyRooms) || r.GetResult(screen) != null))
+                r.AddError("--replay, --soak and --storm choose their own rooms and player; --room, --autoplay, --verify-rooms and --screen do not go with them.");
             if (r.GetResult(replay) != null && r.GetResult(seed) != null)
                 r.AddError("--replay plays with the seed it recorded; --seed does not go with it.");
         });
@@ -159,6 +165,7 @@ internal static class LaunchCommandLine
             ReplayFile = result.GetValue(replay) is { } replayFile ? Path.GetFullPath(replayFile) : null,
             CheckReplay = result.GetValue(check),
             SoakRooms = result.GetValue(soak),
+            StormSeconds = result.GetValue(storm),
         };
         return new Outcome(options, 0);
     }
