@@ -12,6 +12,14 @@ namespace ZimbaFlux.Tests.Diagnostics;
 /// </summary>
 public class StormTests(ITestOutputHelper output)
 {
+    [Fact]
+    public void The_programs_storm_prints_its_last_line_and_exits_0_when_nothing_is_stuck()
+    {
+        var run = Desktop.ProgramProcess.Run(TimeSpan.FromSeconds(120), "--storm", "30", "--seed", "5");
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Matches(@"storm: seconds \d+ inputs \d+ screens \d+ stuck 0 orphans 0 exceptions 0\n$", run.Output);
+    }
+
     [Theory]
     [InlineData(1ul)]
     [InlineData(2ul)]

@@ -123,7 +123,7 @@ public class MainMenuTests
     [InlineData(PLAYING, "PAUSED")]
     [InlineData(PAUSED, "PLAYING")]
     [InlineData(INVENTORY_MENU, "inventory back")]
-    [InlineData(SCREENRECORD_MENU, "nothing")]
+    [InlineData(SCREENRECORD_MENU, "nothing")] // staged, not opened from anywhere: there is no state to close back to
     [InlineData(LOADING_GAMEPLAY, "nothing")]
     public void The_back_key_acts_by_the_state(GAMESTATE state, string expected)
     {

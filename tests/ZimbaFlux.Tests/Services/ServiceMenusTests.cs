@@ -238,15 +238,16 @@ public sealed class ServiceMenusTests
     }
 
     [Fact]
-    public void The_screen_recording_menu_ignores_the_back_key_and_closes_to_the_paused_game()
+    public void The_screen_recording_menu_closes_to_the_paused_game_by_its_button_and_by_the_back_key()
     {
         using var game = WithScreen("screenrecord");
-        Back(game);
-        Assert.Equal(SCREENRECORD_MENU, MenuDriver.State);
         Assert.True(Ui.Screenrecord.screenrecordMenu!.IsShown);
         var camera = DataManager.Instance.GetSettingsCameraEnabled();
         Ui.ScreenrecordMenuFacecamClicked();
         Assert.NotEqual(camera, DataManager.Instance.GetSettingsCameraEnabled());
+        Back(game);
+        Assert.Equal(PAUSED, MenuDriver.State);
+        Ui.ScreenrecordClicked();
         Ui.ScreenrecordMenuCloseClicked();
         Assert.Equal(PAUSED, MenuDriver.State);
         Assert.Equal(NONE, GlobalManager.Instance.previousGameState);

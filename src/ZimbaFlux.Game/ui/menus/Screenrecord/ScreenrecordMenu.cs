@@ -55,7 +55,7 @@ public sealed class ScreenrecordMenu(UIManager ui) : UiMenu(ui)
         LogEvent(ANALYTICS_EVENT.Screenrecord_Menu);
     }
 
-    /// <summary>Back to the state it was opened from. The back key does nothing here.</summary>
+    /// <summary>Back to the state it was opened from; also the back key, as in every dialog of the game.</summary>
     public void ScreenrecordMenuCloseClicked()
     {
         Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
@@ -107,5 +107,9 @@ public sealed class ScreenrecordMenu(UIManager ui) : UiMenu(ui)
     }
 
     /// <summary>The recording button follows the recording service's answer from now on.</summary>
-    public void Plug() => Ui.menus.ScreenRecordingEnabled = static () => Recording.IsScreenRecordingEnabled();
+    public void Plug()
+    {
+        Ui.menus.ScreenRecordingEnabled = static () => Recording.IsScreenRecordingEnabled();
+        Ui.menus.PlugBack(GAMESTATE.SCREENRECORD_MENU, ScreenrecordMenuCloseClicked);
+    }
 }
