@@ -7,6 +7,7 @@ using ZimbaFlux.Game;
 using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Launch;
 using ZimbaFlux.Tests.Diagnostics;
+using static ZimbaFlux.Tests.WindowDriver;
 using Image = ZimbaFlux.Engine.Image;
 
 namespace ZimbaFlux.Tests.Desktop;
@@ -98,46 +99,6 @@ public class ReplayWindowTests(ITestOutputHelper output)
                 for (var x = (int)(0.05f * a.Width); x < (int)(0.95f * a.Width); x += 3, count++)
                     if (Math.Abs(Luma(a.GetPixel(x, y)) - Luma(b.GetPixel(x, y))) > 50) sharp++;
         return sharp / (double)count;
-    }
-
-    /// <summary>Runs drawn frames until the condition holds, within a limit of real time.</summary>
-    private static void Until(DesktopHost host, Func<bool> condition, string what, double seconds = 30)
-    {
-        var started = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(started.Elapsed < TimeSpan.FromSeconds(seconds), $"{what} did not come");
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
-    }
-
-    private static void For(DesktopHost host, double seconds)
-    {
-        var started = Stopwatch.StartNew();
-        Until(host, () => started.Elapsed > TimeSpan.FromSeconds(seconds), "time", seconds + 10);
-    }
-
-    /// <summary>A press and a release on a button, reported as the window reports the mouse, over two frames.</summary>
-    private static void Tap(DesktopHost host, ZimbaFlux.Engine.UI.Button button)
-    {
-        var rect = button.GetComponent<ZimbaFlux.Engine.UI.RectTransform>()!;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        ZimbaFlux.Engine.UI.UiGeometry.ScreenCorners(ZimbaFlux.Engine.UI.Canvas.RootOf(rect)!, rect, corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        var point = new Vector2(centre.X, host.Platform.ScreenSize.Y - centre.Y);
-        var step = 0;
-        host.InputRead = input =>
-        {
-            if (step++ == 0) input.PointerDown(point, host.Runtime.Clock.RealTime);
-            else input.PointerUp(point, host.Runtime.Clock.RealTime);
-        };
-        for (var i = 0; i < 2; i++)
-        {
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
-        host.InputRead = null;
     }
 
     [SkippableFact]
