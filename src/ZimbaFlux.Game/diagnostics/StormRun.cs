@@ -222,24 +222,30 @@ public sealed class StormRun
         if (TopButton(homeButtons) is { } button) Tap(button);
     });
 
+    /// <summary>Towards the main menu, then Play there, until a new game is in play; why not, or none.</summary>
     private string? Home(Action towardsHome)
     {
         path.Clear();
+        // The storm's last taps and keys land first (they take two frames); the probe starts from where they lead.
+        for (var i = 0; i < 3; i++) Step();
+        var reachedMainMenu = false;
         // A storm that pressed the quit confirmation's Yes just before has ended the game: no way home to prove.
-        for (var step = 0; step < MOST_HOME_STEPS && State != GAMESTATE.MAIN_MENU && !Runtime.QuitRequested; step++)
+        for (var step = 0; step < MOST_HOME_STEPS && !Runtime.QuitRequested; step++)
         {
             path.Add(State);
-            if (EndTheGameInPlay()) continue;
-            towardsHome();
+            if (InPlay() && reachedMainMenu) return null;
+            if (State == GAMESTATE.MAIN_MENU)
+            {
+                reachedMainMenu = true;
+                if (TopButton(["Play", "Later", "Close"]) is { } button) Tap(button);
+            }
+            else if (!EndTheGameInPlay()) towardsHome();
             UntilChange();
         }
-        if (State != GAMESTATE.MAIN_MENU) return $"did not reach the main menu, in {State}{PlayDetails()} (by {Path()})";
-        for (var step = 0; step < 5 && !InPlay(); step++)
-        {
-            if (TopButton(["Play", "Later", "Close"]) is { } button) Tap(button);
-            UntilChange();
-        }
-        return InPlay() ? null : $"reached the main menu but no new game, in {State}";
+        if (InPlay() && reachedMainMenu) return null;
+        return reachedMainMenu
+            ? $"reached the main menu but no new game, in {State} (by {Path()})"
+            : $"did not reach the main menu, in {State}{PlayDetails()} (by {Path()})";
     }
 
     /// <summary>The states a probe passed through, each once in a row.</summary>
@@ -262,7 +268,6 @@ public sealed class StormRun
         if (!InPlay()) return false;
         var limit = (long)(60f / HeadlessHost.FRAME);
         for (var i = 0; i < limit && !RoadScreens.LoseRollingBalls(); i++) Step();
-        UntilChange();
         return true;
     }
 
