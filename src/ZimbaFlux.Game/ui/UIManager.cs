@@ -196,7 +196,6 @@ public sealed class UIManager : GenericSingleton<UIManager>
         PoolManager.OnObjectPoolsInitialized += OnObjectPoolsInitialized;
         HardwareManager.OnDeviceBackButtonClicked += OnDeviceBackButtonClicked;
         foreach (var menu in All) menu.Subscribe();
-        menus.Subscribe();
     }
 
     protected override void OnDisable()
@@ -205,7 +204,6 @@ public sealed class UIManager : GenericSingleton<UIManager>
         PoolManager.OnObjectPoolsInitialized -= OnObjectPoolsInitialized;
         HardwareManager.OnDeviceBackButtonClicked -= OnDeviceBackButtonClicked;
         foreach (var menu in All) menu.Unsubscribe();
-        menus.Unsubscribe();
     }
 
     protected override void Update()

@@ -3,17 +3,15 @@ using ZimbaFlux.Engine;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// Where menus built apart from the road's plug into it. A menu registers how it opens (<see cref="Plug"/>), what the
-/// back key does in its states (<see cref="PlugBack"/>, or <see cref="PlugDialog"/> for a dialog over any state) and the events it listens to while the menus are active
-/// (<see cref="PlugEvents"/>). Until a menu is plugged in, the buttons that would open it stay hidden, never dead.
+/// Where the menus plug into the road when their layout is built: how a menu opens (<see cref="Plug"/>), and what
+/// the back key does in its states (<see cref="PlugBack"/>, or <see cref="PlugDialog"/> for a dialog over any state).
+/// Until a menu is plugged in, the buttons that would open it stay hidden, never dead.
 /// </summary>
 public sealed class MenuPlugs
 {
     private readonly Action<bool>?[] openers = new Action<bool>?[Enum.GetValues<MENU>().Length];
     private readonly Action?[] backHandlers = new Action?[Enum.GetValues<GAMESTATE>().Length];
-    private readonly List<(Action Subscribe, Action Unsubscribe)> events = new();
     private readonly List<(Func<bool> IsShown, Action Back)> dialogs = new();
-    private bool subscribed;
 
     /// <summary>Raised when a menu is plugged in, so that menus on screen can show its button.</summary>
     public event Action<MENU>? Plugged;
@@ -60,15 +58,6 @@ public sealed class MenuPlugs
         return false;
     }
 
-    /// <summary>Registers subscriptions to run while the menus are active (at once if they are).</summary>
-    public void PlugEvents(Action subscribe, Action unsubscribe)
-    {
-        ArgumentNullException.ThrowIfNull(subscribe);
-        ArgumentNullException.ThrowIfNull(unsubscribe);
-        events.Add((subscribe, unsubscribe));
-        if (subscribed) subscribe();
-    }
-
     public bool Has(MENU menu) => menu != MENU.NONE && (uint)menu < (uint)openers.Length && openers[(int)menu] != null;
 
     /// <summary>Opens a plugged-in menu; false when it is not there.</summary>
@@ -85,19 +74,5 @@ public sealed class MenuPlugs
         if ((uint)state >= (uint)backHandlers.Length || backHandlers[(int)state] is not { } back) return false;
         back();
         return true;
-    }
-
-    internal void Subscribe()
-    {
-        if (subscribed) return;
-        subscribed = true;
-        foreach (var (subscribe, _) in events) subscribe();
-    }
-
-    internal void Unsubscribe()
-    {
-        if (!subscribed) return;
-        subscribed = false;
-        foreach (var (_, unsubscribe) in events) unsubscribe();
     }
 }
