@@ -7,27 +7,13 @@ namespace ZimbaFlux.Game;
 /// <summary>
 /// Lays out the main scene's interface, as an editor would, and hands the menu manager its references: the main
 /// canvas (1080 × 1920 reference, matched by width) with its safe area, every menu on it in drawing order, and an
-/// overlay canvas above it with the screen-transition overlay. Menus built apart from the road's add their builder
-/// to <see cref="laterMenus"/> (see ui/README.md).
+/// overlay canvas above it with the screen-transition overlay. Each menu's layout sits beside its class under
+/// ui/menus/ (see ui/README.md).
 /// </summary>
 public static class MainCanvas
 {
     /// <summary>Sort order of the canvas with the transition overlay, over the main canvas and under the video.</summary>
     public const int OVERLAY_SORT_ORDER = 500;
-
-    /// <summary>
-    /// The builders of the menus that plug into the road: each lays its menu out under the safe area (drawn over the
-    /// road's menus, under the message overlay) and registers itself with <see cref="UIManager.menus"/>.
-    /// </summary>
-    private static readonly Action<RectTransform, UIManager>[] laterMenus =
-    [
-        (parent, ui) => InventoryMenuLayout.Build(parent, ui.Inventory),
-        (parent, ui) => GiftMenuLayout.Build(parent, ui.Gift),
-        (parent, ui) => CoinCounterLayout.Build(parent, ui.Counter),
-        ServiceMenusLayout.Build,
-        WatchAgain.Plug,
-        SaveFailureNotice.Plug,
-    ];
 
     public static void Build(UIManager ui)
     {
@@ -54,7 +40,13 @@ public static class MainCanvas
         GameEndMenuLayout.Build(safeArea, ui.GameEnd);
         PauseMenuLayout.Build(safeArea, ui.PauseMenu);
         ContinueMenuLayout.Build(safeArea, ui.Continue);
-        foreach (var build in laterMenus) build(safeArea, ui);
+        // The menus that plug into the road (each registers itself with UIManager.menus), over the road's own.
+        InventoryMenuLayout.Build(safeArea, ui.Inventory);
+        GiftMenuLayout.Build(safeArea, ui.Gift);
+        CoinCounterLayout.Build(safeArea, ui.Counter);
+        ServiceMenusLayout.Build(safeArea, ui);
+        WatchAgain.Plug(safeArea, ui);
+        SaveFailureNotice.Plug(safeArea, ui);
         MessageOverlayLayout.Build(safeArea, ui.Messages);
         ReviewPromptLayout.Build(safeArea, ui);
         FocusRing.AddTo(canvas);

@@ -108,7 +108,7 @@ public sealed class UIManager : GenericSingleton<UIManager>
     /// <summary>The review dialog the desktop shows for the platform's review prompt.</summary>
     public ReviewPrompt? reviewPrompt;
 
-    /// <summary>Menus built apart from the road plug in here; their buttons stay hidden until they do.</summary>
+    /// <summary>Where the menus plug in as their layouts are built; the buttons of a menu not plugged in stay hidden.</summary>
     public readonly MenuPlugs menus = new();
 
     internal readonly List<PaletteColor> paletteScratch = new();
