@@ -7,7 +7,8 @@ namespace ZimbaFlux.Game.Diagnostics;
 /// <summary>
 /// A storm of input on one headless game: random clicks at whatever buttons the screen shows (so every menu, also
 /// menus built later, is pressed), clicks anywhere, keys, back presses, focus lost and regained, and window resizes,
-/// coming thick in the first frames after anything on screen changes, when menus are on their way in or out. The
+/// coming thick in the first frames after anything on screen changes, when menus are on their way in or out, and now
+/// and then a cross-promotion arriving (one of our own painting). The
 /// road's invariant is watched every frame (<see cref="RoadWatch"/>), and the way home is proved from the points the
 /// storm reaches: on entering each state (and every <see cref="PROBE_EVERY_SECONDS"/>) a probe leads back to the
 /// main menu by the back key alone or by the mouse alone, taking turns, and from there into a new game; a probe
@@ -62,6 +63,7 @@ public sealed class StormRun
     private long nextTimedProbe;
     private long stormedSinceProbe;
     private long playEndsAt = -1;
+    private long promoAt = -1;
     private bool focused = true;
 
     public StormRun(HeadlessHost host, ulong seed)
@@ -139,9 +141,16 @@ public sealed class StormRun
         var signature = Signature();
         if (signature != shown || now != state) hotUntil = host.Frame + HOT_FRAMES;
         shown = signature;
+        if (promoAt >= 0 && host.Frame >= promoAt)
+        {
+            promoAt = -1;
+            CrosspromotionArrives();
+        }
         if (now == state) return;
         state = now;
         StatesSeen.Add(now);
+        // A promotion shows over the main menu only: it arrives in the first frames of the main menu now and then.
+        if (now == GAMESTATE.MAIN_MENU && random.Value < 0.25f) promoAt = host.Frame + random.Range(0, 3 * HOT_FRAMES);
         // A state not yet proved both ways is probed in the first frames after it comes (once the storm has wandered).
         if ((!backProved.Contains(now) || !mouseProved.Contains(now)) && UIManager.Instance.initialized)
             probeAt = host.Frame + random.Range(0, HOT_FRAMES);
@@ -181,6 +190,7 @@ public sealed class StormRun
         else if (roll < 0.7f) ClickAt(new Vector2(random.Range(0f, Screen.X), random.Range(0f, Screen.Y)));
         else if (roll < 0.9f) Press(keys[random.Range(0, keys.Length)]);
         else if (roll < 0.96f || !focused) SetFocus(!focused);
+        else if (roll < 0.97f) CrosspromotionArrives();
         else
         {
             // The window's view is 9:16 whatever the window's shape: it grows and shrinks.
@@ -337,6 +347,17 @@ public sealed class StormRun
         var centre = (corners[0] + corners[2]) / 2;
         ClickAt(ScreenProjection.FromTopLeft(centre, Screen)); // the same flip both ways: lower-left to top-left
     }
+
+    /// <summary>A promotion of another game arrives (one of our own painting, no server) and is asked to show.</summary>
+    private void CrosspromotionArrives()
+    {
+        if (!AdManager.HasInstance) return;
+        poster ??= new Texture("storm-crosspromo", CrosspromoPoster.Paint(60, 90)) { Repeat = false };
+        AdManager.Instance.OfferLocalCrosspromoAd(new CrosspromoAd { ad = "local:storm", url = "com.orvantu.otherspin", image = poster });
+        AdManager.Instance.ShowCrosspromoAd();
+    }
+
+    private Texture? poster;
 
     private void ClickAt(Vector2 topLeft)
     {

@@ -370,6 +370,41 @@ public sealed class ServiceMenusTests
     }
 
     [Fact]
+    public void A_promotion_that_arrives_over_the_review_prompt_waits_for_the_prompt_to_go_and_the_main_menu_to_return()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-crosspromo-review-").FullName;
+        try
+        {
+            using (var first = new TestGame(dataDir: dataDir).UntilLocalManagersReady())
+                first.Host.Quit(); // never on the first run
+            using var game = new TestGame(dataDir: dataDir).UntilLocalManagersReady();
+            using var menus = new MenuDriver(game);
+            menus.Until(MAIN_MENU);
+            DataManager.Instance.SetTotalPlayedGames(8);
+            Ui.ShowMainMenu();
+            Assert.True(Ui.reviewPrompt!.IsShown);
+            AdManager.Instance.OfferLocalCrosspromoAd(new CrosspromoAd
+            {
+                ad = "local:poster",
+                url = "com.orvantu.otherspin",
+                image = new Texture("crosspromo", CrosspromoPoster.Paint(60, 90)) { Repeat = false },
+            });
+            game.Host.RunSeconds(0.5f);
+            Assert.False(Ui.Crosspromo.IsCrosspromoShown); // never one dialog over another
+            Assert.True(Ui.Crosspromo.crosspromoAdWaiting);
+            menus.Press("ReviewPrompt/Window/Later");
+            menus.Seconds(0.5f);
+            Ui.ShowMainMenu();
+            Assert.True(Ui.Crosspromo.IsCrosspromoShown);
+            Assert.Equal(CROSSPROMO_AD, MenuDriver.State);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
     public void A_promotion_picture_of_600_by_900_on_a_canvas_matching_its_width_is_918_by_1377() =>
         Assert.Equal(new Vector2(918, 1377), CrosspromoMenu.CrosspromoPictureSize(new Vector2(1080, 1920), true, false, 600, 900));
 }

@@ -34,9 +34,12 @@ public sealed class CrosspromoMenu(UIManager ui) : UiMenu(ui)
         crosspromoAdImage.Sprite = new Sprite("crosspromo", _ad.image);
         crosspromoAdWaiting = false;
         if (!AdManager.Instance.OkToShowCrosspromoAds()) return;
-        if (State == GAMESTATE.MAIN_MENU && !Ui.GameServices.IsGameServicesScreenShown) AdManager.Instance.ShowCrosspromoAd();
+        if (State == GAMESTATE.MAIN_MENU && !DialogOverMainMenu()) AdManager.Instance.ShowCrosspromoAd();
         else crosspromoAdWaiting = true;
     }
+
+    /// <summary>The game services' screen or the review prompt is up: a promotion would stand over another dialog.</summary>
+    private bool DialogOverMainMenu() => Ui.GameServices.IsGameServicesScreenShown || Ui.reviewPrompt?.IsShown == true;
 
     private void ShowWaitingCrosspromoAd()
     {
@@ -64,8 +67,8 @@ public sealed class CrosspromoMenu(UIManager ui) : UiMenu(ui)
     public void OnCrosspromoAdShow(CrosspromoAd _ad)
     {
         if (crosspromoMenu == null || crosspromoAdImage?.Sprite is not { } sprite || Ui.canvasMainRect is not { } canvasMainRect) return;
-        // Asked for away from the main menu, it waits for the main menu's return.
-        if (!Road.Try(ROAD_EVENT.SHOW_CROSSPROMO))
+        // Asked for away from the main menu, or over a dialog there, it waits for the main menu's return.
+        if (DialogOverMainMenu() || !Road.Try(ROAD_EVENT.SHOW_CROSSPROMO))
         {
             crosspromoAdWaiting = true;
             return;
