@@ -186,7 +186,6 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         GlobalManager.Instance.gameState = GAMESTATE.PLAYING;
         gameContinue = GAME_CONTINUE.NONE;
         gameMode = GAME_MODE.MODE_1;
-        QualityManager.Instance.StartAutomaticQualityCheckIfNeeded();
         onGameStarted.Handlers?.Invoke();
     }
 
