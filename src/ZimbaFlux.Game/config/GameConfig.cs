@@ -25,7 +25,6 @@ public static class GameConfig
     public const bool GAME_ALLOW_ORIENTATION_CHANGE = false;
     public const int ASK_FOR_REVIEW_MIN_PLAYED_GAMES = 8;
     public const int QUALITY_FPS_TARGET = 60;
-    public const int QUALITY_FPS_MIN_LIMIT = 55;
     public const string FOLDER_PATH_FILES_TO_COPY_ON_BUILD = "/__FilesToCopyOnBuild/";
 
     // Files and save keys

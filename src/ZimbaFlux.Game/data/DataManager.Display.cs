@@ -1,10 +1,12 @@
 namespace ZimbaFlux.Game;
 
-// The desktop's display settings, saved with the others; their values live in DisplaySettings, which the window follows.
+// The desktop's display settings, saved with the others; their values live in DisplaySettings, which the window and
+// the quality control follow.
 public sealed partial class DataManager
 {
     public const string FULL_SCREEN_KEY = "settingsFullScreen";
     public const string COMFORT_MODE_KEY = "settingsComfortMode";
+    public const string GRAPHICS_KEY = "settingsGraphics";
 
     public bool GetSettingsFullScreen() => DisplaySettings.FullScreen;
     public void SetSettingsFullScreen(bool _enabled) => DisplaySettings.FullScreen = _enabled;
@@ -16,11 +18,13 @@ public sealed partial class DataManager
     {
         DisplaySettings.FullScreen = storage.LoadBool(FULL_SCREEN_KEY);
         DisplaySettings.ComfortMode = storage.LoadBool(COMFORT_MODE_KEY);
+        DisplaySettings.GraphicsChoice = storage.LoadInt(GRAPHICS_KEY);
     }
 
     private static void SaveDisplaySettings(StorageManager storage)
     {
         storage.SaveBool(FULL_SCREEN_KEY, DisplaySettings.FullScreen);
         storage.SaveBool(COMFORT_MODE_KEY, DisplaySettings.ComfortMode);
+        storage.SaveInt(GRAPHICS_KEY, DisplaySettings.GraphicsChoice);
     }
 }

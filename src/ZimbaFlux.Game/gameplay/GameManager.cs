@@ -186,7 +186,6 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         GlobalManager.Instance.Road.Go(testMode ? ROAD_EVENT.TEST_ROOM_STARTED : ROAD_EVENT.GAME_STARTED);
         gameContinue = GAME_CONTINUE.NONE;
         gameMode = GAME_MODE.MODE_1;
-        QualityManager.Instance.StartAutomaticQualityCheckIfNeeded();
         onGameStarted.Handlers?.Invoke();
     }
 

@@ -20,6 +20,9 @@ internal sealed class DesktopHost : IDisposable
     public const int TARGET_FPS = 60;
     public const string TITLE = "Zimba Flux";
 
+    /// <summary>Real seconds between readings of the monitor's refresh rate (the window may move to another monitor).</summary>
+    public const float REFRESH_RATE_READ_INTERVAL = 2f;
+
     /// <summary>The bars beside or above and below the view.</summary>
     public static readonly Raylib_cs.Color Background = new(10, 12, 16, 255);
 
@@ -28,6 +31,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly QualityTarget quality = new();
     private int targetFps = TARGET_FPS;
+    private float refreshRateReadIn;
     private bool fullScreen;
 
     // The framebuffer's part drawn this frame, for the cameras that draw over their canvas in the middle of the UI.
@@ -148,6 +152,7 @@ internal sealed class DesktopHost : IDisposable
         if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
         InputRead?.Invoke(Runtime.Input);
         FollowFullScreen();
+        FollowRefreshRate(delta);
         if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
         UpdateLayout();
         // The window may have moved to a screen of another density.
@@ -203,6 +208,19 @@ internal sealed class DesktopHost : IDisposable
         if (unthrottled || wanted == targetFps || wanted <= 0) return;
         targetFps = wanted;
         Raylib.SetTargetFPS(wanted);
+    }
+
+    /// <summary>
+    /// Tells the game what the display shows at most: the refresh rate of the window's monitor, which vertical sync
+    /// holds the frames to; nothing when unthrottled, as frames then wait for no display. Read every few seconds, not
+    /// every frame, as asking the window system costs a round trip.
+    /// </summary>
+    private void FollowRefreshRate(float delta)
+    {
+        refreshRateReadIn -= delta;
+        if (refreshRateReadIn > 0f) return;
+        refreshRateReadIn = REFRESH_RATE_READ_INTERVAL;
+        Platform.RefreshRate = unthrottled ? 0 : Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
     }
 
     internal QualityTarget Quality => quality;

@@ -38,7 +38,7 @@ public class DataManagerLoadingTests
                 "itemunlocked_2_2", "microphonePermissionRequested", "notificationsPermissionRequested",
                 "notificationsTimesDeclined", "settingsCameraEnabled", "settingsComfortMode", "settingsFullScreen",
                 "settingsGooglePlayLogInDisplayed",
-                "settingsGooglePlayLoggedIn", "settingsMicrophoneEnabled", "settingsMusicEnabled",
+                "settingsGooglePlayLoggedIn", "settingsGraphics", "settingsMicrophoneEnabled", "settingsMusicEnabled",
                 "settingsNotificationId", "settingsNotificationsEnabled", "settingsSoundEnabled", "wallet_2"],
             file.Keys.Order());
         Assert.Equal(SaveValueType.Int, file.Load("wallet_2").Type);
