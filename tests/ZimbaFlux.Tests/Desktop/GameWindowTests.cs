@@ -10,7 +10,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// The real game in a real window (under Xvfb in CI): the moments a player sees, kept as pictures in window-shots/
 /// beside the tests, and the save on closing the window.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class GameWindowTests(ITestOutputHelper output)
 {
 

@@ -11,7 +11,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// work (a fuse burning, the laser firing, an explosion, a spring out), and a grey copy of one that shows they read
 /// without colour. Kept in window-shots/ beside the tests.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class HazardWindowTests(ITestOutputHelper output)
 {
     private static string Shot(string name) => Path.Combine(WindowShots.Folder, $"hazards-{name}.png");

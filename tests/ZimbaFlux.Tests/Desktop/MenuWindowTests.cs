@@ -13,7 +13,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// 540 × 960 and, the window then made 1080 × 1920, again. The pictures are kept in window-shots/ for a look; the
 /// checks read a telling pixel or two of each at places given as shares of the view, so they hold at both sizes.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class MenuWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, int r, int g, int b, int by = 48) =>

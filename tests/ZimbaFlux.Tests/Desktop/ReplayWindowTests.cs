@@ -17,7 +17,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// ends as the recording did, and the game-end menu's "watch again" shows its replay in the player's window. The
 /// pictures are kept in window-shots/ for a look.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class ReplayWindowTests(ITestOutputHelper output)
 {
     private static readonly Vector2 RECORDED_SIZE = new(450, 800);

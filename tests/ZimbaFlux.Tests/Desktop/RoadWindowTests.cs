@@ -12,7 +12,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// then by the mouse alone from the game end to the main menu and into a new game. Each screen is shot into
 /// window-shots/ for a look, and a telling pixel or two of it checked.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class RoadWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, int r, int g, int b, int by = 60) =>

@@ -6,7 +6,7 @@ using ZimbaFlux.Game;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>The message that progress is not being saved, as the player sees it in a real window (under Xvfb in CI).</summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class SaveFailureWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]

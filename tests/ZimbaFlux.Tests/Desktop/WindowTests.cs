@@ -14,7 +14,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// Real windows, under Xvfb in CI. Without a display each test returns early and says why. Pictures are kept in
 /// window-shots/ beside the tests for a look.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class WindowTests(ITestOutputHelper output)
 {
 

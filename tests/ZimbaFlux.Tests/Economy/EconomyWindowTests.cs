@@ -12,7 +12,7 @@ namespace ZimbaFlux.Tests.Economy;
 /// checked where it matters: the models are drawn over the menus' panels, the counter shows the coins. Without a
 /// display the test is reported skipped.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class EconomyWindowTests(ITestOutputHelper output)
 {
     private const int BALLS = (int)INVENTORY_CATEGORY_IDS.BALLS;
