@@ -41,15 +41,19 @@ internal sealed class DesktopHost : IDisposable
     private bool quitNotified;
     private bool closed;
     private readonly bool unthrottled;
+    private readonly float frameLength;
 
     private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
         unthrottled = window.Unthrottled;
+        frameLength = window.FrameLength;
+        // Frames of a set length wait for nothing: neither the cap nor the display.
+        var capped = !unthrottled && frameLength <= 0f;
         StartupWarmUp.Begin(dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size, so that it never shows at another.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
-        if (!unthrottled) flags |= ConfigFlags.VSyncHint;
+        if (capped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(window.Size?.Width ?? DEFAULT_WIDTH, window.Size?.Height ?? DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
@@ -59,7 +63,7 @@ internal sealed class DesktopHost : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(unthrottled ? 0 : TARGET_FPS);
+            Raylib.SetTargetFPS(capped ? TARGET_FPS : 0);
             Raylib.SetWindowMinSize(ViewLayout.ASPECT_WIDTH * 10, ViewLayout.ASPECT_HEIGHT * 10);
             Platform = new DesktopPlatform(dataDir);
             UpdateLayout();
@@ -145,10 +149,10 @@ internal sealed class DesktopHost : IDisposable
         return saved ? 0 : 1;
     }
 
-    /// <summary>Reads input and window state and runs one game frame with the frame's real duration.</summary>
+    /// <summary>Reads input and window state and runs one game frame with the frame's real duration (or the set length).</summary>
     internal void RunFrame()
     {
-        var delta = Raylib.GetFrameTime();
+        var delta = frameLength > 0f ? frameLength : Raylib.GetFrameTime();
         if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
         InputRead?.Invoke(Runtime.Input);
         FollowFullScreen();
@@ -205,7 +209,7 @@ internal sealed class DesktopHost : IDisposable
     private void FollowFrameRate()
     {
         var wanted = QualitySettings.Of(Runtime).TargetFrameRate;
-        if (unthrottled || wanted == targetFps || wanted <= 0) return;
+        if (unthrottled || frameLength > 0f || wanted == targetFps || wanted <= 0) return;
         targetFps = wanted;
         Raylib.SetTargetFPS(wanted);
     }
