@@ -37,7 +37,7 @@ public class GameWindowTests(ITestOutputHelper output)
 
     private static (DesktopHost Host, PlayAfter Player) OpenGame(string dataDir, int playAfterFrames)
     {
-        var host = DesktopHost.Open(dataDir, 11);
+        var host = WindowDriver.Open(dataDir, 11);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 11 });
         var player = new GameObject("Player", host.Runtime).AddComponent<PlayAfter>();
         player.Frames = playAfterFrames;

@@ -21,7 +21,7 @@ public class HazardWindowTests(ITestOutputHelper output)
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 21);
+        using var host = WindowDriver.Open(dir.Path, 21);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 21 });
         Frames(host, static () => GameBoot.AtMainMenu, 3000);
         var room = HazardRooms.Play(host.Runtime, HazardRooms.EVERY_KIND);
@@ -87,20 +87,12 @@ public class HazardWindowTests(ITestOutputHelper output)
 
     private static void Frames(DesktopHost host, int count)
     {
-        for (var i = 0; i < count; i++)
-        {
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
+        for (var i = 0; i < count; i++) WindowDriver.Frame(host, i);
     }
 
     private static void Frames(DesktopHost host, Func<bool> until, int limit)
     {
-        for (var i = 0; i < limit && !until(); i++)
-        {
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
+        for (var i = 0; i < limit && !until(); i++) WindowDriver.Frame(host, i);
         Assert.True(until(), "the moment to picture never came");
     }
 }

@@ -106,7 +106,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions(((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y), Unthrottled: true));
+        using var host = Open(dir.Path, 4, ((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y));
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RecordReplays = true, RewardedAnswer = REWARDED_ANSWER.NONE });
         Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
             && UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");

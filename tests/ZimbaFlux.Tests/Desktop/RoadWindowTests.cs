@@ -34,7 +34,7 @@ public class RoadWindowTests(ITestOutputHelper output)
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 3, new WindowOptions((540, 960)));
+        using var host = Open(dir.Path, 3);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 3, RewardedAnswer = REWARDED_ANSWER.NONE });
         static GAMESTATE State() => GlobalManager.Instance.gameState;
         Until(host, () => GlobalManager.HasInstance && State() == GAMESTATE.MAIN_MENU && !UIManager.Instance.Transition.IsShown

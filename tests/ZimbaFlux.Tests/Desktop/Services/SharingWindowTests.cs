@@ -41,7 +41,7 @@ public class SharingWindowTests(ITestOutputHelper output)
         Skip.If(why != null, why);
         using var dir = new TempDir();
         using var pictures = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 1);
+        using var host = WindowDriver.Open(dir.Path, 1);
         var share = new DesktopShare(host.Platform, pictures.Path, () => new DateTime(2025, 3, 14, 9, 30, 5));
         ShareServices.Set(host.Runtime, share);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });
@@ -50,7 +50,7 @@ public class SharingWindowTests(ITestOutputHelper output)
             host.RunFrame();
             host.DrawFrame(null);
         }
-        for (var i = 0; i < 900 && !(GameBoot.LocalManagersReady && GameManager.Instance.activeRoom?.ready == true); i++) Frame();
+        WindowDriver.Until(host, () => GameBoot.LocalManagersReady && GameManager.Instance.activeRoom?.ready == true, "the main menu");
         Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
         ScorePanel(host.Runtime, 42);
 
