@@ -7,6 +7,7 @@ namespace ZimbaFlux.Tests.Bot;
 /// each ball home or lost, within a minute of play in most tries. The careless plays are those that measure each
 /// room's difficulty.
 /// </summary>
+[LongRunning]
 public class CarelessPlayTests
 {
     /// <summary>Share of careless plays of each room that must end within the time limit.</summary>

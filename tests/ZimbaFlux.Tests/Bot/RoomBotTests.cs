@@ -3,6 +3,7 @@ using ZimbaFlux.Tests.Rooms;
 
 namespace ZimbaFlux.Tests.Bot;
 
+[LongRunning]
 public class RoomBotTests
 {
     [Theory]

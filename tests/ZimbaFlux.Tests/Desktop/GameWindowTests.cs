@@ -58,7 +58,9 @@ public class GameWindowTests(ITestOutputHelper output)
         var (host, player) = OpenGame(dir.Path, playAfter);
         using (host)
         {
-            Assert.Equal(0, host.Run(stop: () => player.FramesSinceMenu >= framesAfterMenu, frameLimit: 3000, screenshotPath: shot));
+            WindowDriver.Until(host, () => player.FramesSinceMenu >= framesAfterMenu, "the moment");
+            Assert.True(host.DrawFrame(shot));
+            host.NotifyQuitting();
             var gm = GameManager.Instance;
             output.WriteLine($"{name}: state {GlobalManager.Instance.gameState}, room {gm.activeRoom?.id}, shot {shot}");
             Assert.NotNull(gm.activeRoom);

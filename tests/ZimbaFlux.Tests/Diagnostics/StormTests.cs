@@ -10,6 +10,7 @@ namespace ZimbaFlux.Tests.Diagnostics;
 /// and from every state it reaches the way home to the main menu and into a new game, by the back key alone and by
 /// the mouse alone. Ten minutes of game time per seed here; an hour with ZIMBAFLUX_LONG_RUNS=1.
 /// </summary>
+[LongRunning]
 public class StormTests(ITestOutputHelper output)
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace ZimbaFlux.Tests.Services;
 /// gives. (A lower level shows fewer particles; they used to be fewer draws too, so a game played at a lower level
 /// went otherwise when it was replayed.)
 /// </summary>
+[LongRunning]
 public sealed class GraphicsLevelCourseTests
 {
     private const int FRAME_BUDGET = 60 * 60 * 10;

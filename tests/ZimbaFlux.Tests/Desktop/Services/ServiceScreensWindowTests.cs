@@ -9,6 +9,7 @@ namespace ZimbaFlux.Tests.Desktop.Services;
 /// The services' screens drawn by the real program (under Xvfb in CI); the pictures are kept in window-shots/. Every
 /// screen's program runs at once, each on a display of its own (<see cref="ServiceScreenRuns"/>); each test reads its own.
 /// </summary>
+[LongRunning]
 public class ServiceScreensWindowTests(ServiceScreensWindowTests.ServiceScreenRuns runs, ITestOutputHelper output) : IClassFixture<ServiceScreensWindowTests.ServiceScreenRuns>
 {
     public static TheoryData<string, int> Screens => new()
