@@ -90,13 +90,22 @@ internal static class ProgramProcess
         private readonly string[] args;
         private readonly StringBuilder output = new();
         private readonly StringBuilder error = new();
+        private bool errorEnded;
 
         public Running(Process process, string[] args)
         {
             this.process = process;
             this.args = args;
             process.OutputDataReceived += (_, e) => Append(output, e.Data);
-            process.ErrorDataReceived += (_, e) => Append(error, e.Data);
+            process.ErrorDataReceived += (_, e) =>
+            {
+                lock (error)
+                {
+                    Append(error, e.Data);
+                    errorEnded |= e.Data == null; // the end of the stream: the program has gone
+                    Monitor.PulseAll(error);
+                }
+            };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
         }
@@ -108,17 +117,20 @@ internal static class ProgramProcess
             get { lock (error) return error.ToString(); }
         }
 
-        /// <summary>Waits until standard error holds <paramref name="text"/>; false when the time ran out or the program ended.</summary>
+        /// <summary>
+        /// Waits until standard error holds <paramref name="text"/>, woken by each line the program writes; false when
+        /// the time ran out or the program ended without it.
+        /// </summary>
         public bool WaitForError(string text, TimeSpan timeout)
         {
             var until = DateTime.UtcNow + timeout;
-            while (DateTime.UtcNow < until)
-            {
-                if (ErrorSoFar.Contains(text, StringComparison.Ordinal)) return true;
-                if (process.HasExited) return ErrorSoFar.Contains(text, StringComparison.Ordinal);
-                Thread.Sleep(5);
-            }
-            return false;
+            lock (error)
+                while (!error.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    var left = until - DateTime.UtcNow;
+                    if (errorEnded || left <= TimeSpan.Zero || !Monitor.Wait(error, left)) return error.ToString().Contains(text, StringComparison.Ordinal);
+                }
+            return true;
         }
 
         [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -66,7 +66,7 @@ public class SaveFileCrashTests
         child.BeginOutputReadLine();
         try
         {
-            if (!ready.Wait(TimeSpan.FromSeconds(20)))
+            if (!ready.Wait(TimeSpan.FromSeconds(120))) // far past a start, however loaded the machine
                 Assert.Fail("the writer never became ready");
             Thread.Sleep(writing);
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
@@ -34,16 +35,18 @@ internal static class WindowDriver
     }
 
     /// <summary>
-    /// Runs frames until the condition holds; fails the test when it has not within the game's seconds given (far past
-    /// the few seconds anything takes in the game).
+    /// Runs frames until the condition holds; fails the test when it has not within the seconds given (far past the
+    /// few seconds anything takes in the game), of the game's time and of the clock's alike: what the game does on
+    /// other threads (the faces of the labels, say) takes real time however fast the frames come.
     /// </summary>
     public static void Until(DesktopHost host, Func<bool> condition, string what, double seconds = 60)
     {
         var clock = host.Runtime.Clock;
         var from = clock.RealTime;
+        var wall = Stopwatch.StartNew();
         for (long frame = 0; !condition(); frame++)
         {
-            Assert.True(clock.RealTime - from < seconds, $"{what} did not come within {seconds} s of the game's time");
+            Assert.False(clock.RealTime - from >= seconds && wall.Elapsed.TotalSeconds >= seconds, $"{what} did not come within {seconds} s");
             Frame(host, frame);
         }
     }

@@ -33,7 +33,8 @@ public class ServiceScreensWindowTests(ServiceScreensWindowTests.ServiceScreenRu
 
         public ServiceScreenRuns() => runs = new(() => Screens.ToDictionary(
             row => ((string)row[0], (int)row[1]),
-            row => Task.Run(() => Run((string)row[0], (int)row[1]))));
+            // A thread of its own each, as each only waits for its program: none is taken from the thread pool.
+            row => Task.Factory.StartNew(() => Run((string)row[0], (int)row[1]), TaskCreationOptions.LongRunning)));
 
         private ProgramProcess.Result Run(string screen, int language)
         {

@@ -53,6 +53,9 @@ public class SharingWindowTests(ITestOutputHelper output)
         WindowDriver.Until(host, () => GameBoot.LocalManagersReady && GameManager.Instance.activeRoom?.ready == true, "the main menu");
         Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
         ScorePanel(host.Runtime, 42);
+        // The panel as it stands (a picture's frame also waits for the faces of the labels, which the game renders on
+        // another thread while it starts: the frames of a busy machine's start may come before them).
+        Assert.True(host.DrawFrame(Path.Combine(WindowShots.Folder, "sharing-score-panel.png")));
 
         // Shared the way the game-end menu's button shares: one event, the picture, the text, the message.
         var ui = UIManager.Instance;
