@@ -14,8 +14,8 @@ public sealed partial class DataManager
 
     private static void LoadDisplaySettings(StorageManager storage)
     {
-        DisplaySettings.FullScreen = storage.LoadBool(FULL_SCREEN_KEY);
-        DisplaySettings.ComfortMode = storage.LoadBool(COMFORT_MODE_KEY);
+        DisplaySettings.FullScreen = storage.LoadBool(FULL_SCREEN_KEY, false);
+        DisplaySettings.ComfortMode = storage.LoadBool(COMFORT_MODE_KEY, false);
     }
 
     private static void SaveDisplaySettings(StorageManager storage)

@@ -111,16 +111,17 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         var storage = StorageManager.Instance;
         storage.LoadSaveFile();
 
+        var now = HelperManager.UnixTimeNow();
         if (storage.HasLong(K.PREVIOUS_BOOTUP_TIME))
         {
             firstBoot = false;
-            previousBootupTime = storage.LoadLong(K.PREVIOUS_BOOTUP_TIME);
-            bootups = OneMore(storage.LoadInt(K.BOOTUPS));
+            previousBootupTime = storage.LoadLong(K.PREVIOUS_BOOTUP_TIME, now, SaveRules.Time);
+            bootups = OneMore(storage.LoadInt(K.BOOTUPS, 1, SaveRules.Count));
         }
         else
         {
             firstBoot = true;
-            previousBootupTime = HelperManager.UnixTimeNow();
+            previousBootupTime = now;
             bootups = 1;
         }
 
@@ -137,30 +138,31 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         }
         else
         {
-            previousRewardedAdTime = storage.LoadLong(K.PREVIOUS_REWARDED_AD_TIME);
-            previousCrosspromoAdTime = storage.LoadLong(K.PREVIOUS_CROSSPROMO_AD_TIME);
-            gameTotalPlayedGames = storage.LoadInt(K.TOTAL_PLAYED_GAMES);
-            playerBall1 = storage.LoadInt(K.PLAYER_BALL_1);
-            playerBall2 = storage.LoadInt(K.PLAYER_BALL_2);
-            playerBall3 = storage.LoadInt(K.PLAYER_BALL_3);
-            playerTheme = storage.LoadInt(K.PLAYER_THEME);
-            completedRooms = storage.LoadList(K.COMPLETED_ROOMS);
-            gamePlayerOpenedGifts = storage.LoadInt(K.OPENED_GIFTS);
-            previousGiftOpenedTime = storage.LoadLong(K.PREVIOUS_GIFT_OPENED_TIME);
-            settingsMusicEnabled = storage.LoadBool(K.MUSIC_ENABLED);
-            settingsSoundEnabled = storage.LoadBool(K.SOUND_ENABLED);
-            cameraPermissionRequested = storage.LoadBool(K.CAMERA_PERMISSION_REQUESTED);
-            settingsCameraEnabled = storage.LoadBool(K.CAMERA_ENABLED);
-            microphonePermissionRequested = storage.LoadBool(K.MICROPHONE_PERMISSION_REQUESTED);
-            settingsMicrophoneEnabled = storage.LoadBool(K.MICROPHONE_ENABLED);
-            notificationsPermissionRequested = storage.LoadBool(K.NOTIFICATIONS_PERMISSION_REQUESTED);
-            settingsNotificationsEnabled = storage.LoadBool(K.NOTIFICATIONS_ENABLED);
-            settingsNotificationId = storage.LoadInt(K.NOTIFICATION_ID);
-            giftsBeforeNotificationPermission = storage.LoadInt(K.GIFTS_BEFORE_NOTIFICATION_PERMISSION);
-            notificationsTimesDeclined = storage.LoadInt(K.NOTIFICATIONS_TIMES_DECLINED);
-            tutorialCompleted = storage.LoadBool(K.TUTORIAL_COMPLETED);
-            settingsGooglePlayGamesFirstLogInDisplayed = storage.LoadBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED);
-            settingsGooglePlayGamesPlayerIsLoggedIn = storage.LoadBool(K.GOOGLE_PLAY_LOGGED_IN);
+            // Each checked against what the game has; one it cannot use is set back to its first-run value.
+            previousRewardedAdTime = storage.LoadLong(K.PREVIOUS_REWARDED_AD_TIME, 0, SaveRules.Time);
+            previousCrosspromoAdTime = storage.LoadLong(K.PREVIOUS_CROSSPROMO_AD_TIME, 0, SaveRules.Time);
+            gameTotalPlayedGames = storage.LoadInt(K.TOTAL_PLAYED_GAMES, 0, SaveRules.Count);
+            playerBall1 = storage.LoadInt(K.PLAYER_BALL_1, GameConfig.DEFAULT_BALL_ID, SaveRules.Ball);
+            playerBall2 = storage.LoadInt(K.PLAYER_BALL_2, GameConfig.DEFAULT_BALL_ID, SaveRules.Ball);
+            playerBall3 = storage.LoadInt(K.PLAYER_BALL_3, GameConfig.DEFAULT_BALL_ID, SaveRules.Ball);
+            playerTheme = storage.LoadInt(K.PLAYER_THEME, GameConfig.DEFAULT_THEME_ID, SaveRules.Theme);
+            completedRooms = storage.LoadList(K.COMPLETED_ROOMS, SaveRules.CompletedRooms);
+            gamePlayerOpenedGifts = storage.LoadInt(K.OPENED_GIFTS, 0, SaveRules.Count);
+            previousGiftOpenedTime = storage.LoadLong(K.PREVIOUS_GIFT_OPENED_TIME, 0, SaveRules.Time);
+            settingsMusicEnabled = storage.LoadBool(K.MUSIC_ENABLED, true);
+            settingsSoundEnabled = storage.LoadBool(K.SOUND_ENABLED, true);
+            cameraPermissionRequested = storage.LoadBool(K.CAMERA_PERMISSION_REQUESTED, false);
+            settingsCameraEnabled = storage.LoadBool(K.CAMERA_ENABLED, false);
+            microphonePermissionRequested = storage.LoadBool(K.MICROPHONE_PERMISSION_REQUESTED, false);
+            settingsMicrophoneEnabled = storage.LoadBool(K.MICROPHONE_ENABLED, false);
+            notificationsPermissionRequested = storage.LoadBool(K.NOTIFICATIONS_PERMISSION_REQUESTED, false);
+            settingsNotificationsEnabled = storage.LoadBool(K.NOTIFICATIONS_ENABLED, false);
+            settingsNotificationId = storage.LoadInt(K.NOTIFICATION_ID, 0, SaveRules.Anything);
+            giftsBeforeNotificationPermission = storage.LoadInt(K.GIFTS_BEFORE_NOTIFICATION_PERMISSION, 0, SaveRules.Count);
+            notificationsTimesDeclined = storage.LoadInt(K.NOTIFICATIONS_TIMES_DECLINED, 0, SaveRules.Count);
+            tutorialCompleted = storage.LoadBool(K.TUTORIAL_COMPLETED, false);
+            settingsGooglePlayGamesFirstLogInDisplayed = storage.LoadBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED, false);
+            settingsGooglePlayGamesPlayerIsLoggedIn = storage.LoadBool(K.GOOGLE_PLAY_LOGGED_IN, false);
             LoadDisplaySettings(storage);
         }
 
@@ -170,7 +172,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
             var key = WalletKey(wallet.currency);
             if (storage.HasInt(key))
             {
-                wallet.amount = storage.LoadInt(key);
+                wallet.amount = storage.LoadInt(key, wallet.defaultAmount, SaveRules.Count);
             }
             else
             {

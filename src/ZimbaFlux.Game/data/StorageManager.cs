@@ -18,7 +18,7 @@ namespace ZimbaFlux.Game;
 /// bought) are made inside <see cref="SaveTogether"/> and reach the disk in one atomic write. A save that cannot be
 /// written is said once per run, on standard error and through <see cref="OnSaveFailed"/>.
 /// </summary>
-public sealed class StorageManager : GenericSingleton<StorageManager>
+public sealed partial class StorageManager : GenericSingleton<StorageManager>
 {
     private static readonly RunLocal<string> saveFolder = new(typeof(StorageManager), nameof(SaveFolder), static () => "");
     private static readonly RunLocal<string> saveFile = new(typeof(StorageManager), nameof(SaveFile), static () => "");
@@ -116,6 +116,11 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
             openBatch.Delete(_key);
             return;
         }
+        if (HasPendingSaves)
+        {
+            SaveTogether(() => Delete(_key));
+            return;
+        }
         var id = Identifier(_key);
         if (SaveFileLibrary.KeyExists(id, Settings)) Report(SaveFileLibrary.Delete(id, Settings));
     }
@@ -162,6 +167,8 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         openBatch = batch;
         try
         {
+            // What waits to be saved soon goes with this write, under its own saves, which are the newer.
+            WritePending();
             _writes();
         }
         catch
@@ -232,6 +239,11 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         if (openBatch != null)
         {
             openBatch.Save(_key, _value);
+            return;
+        }
+        if (HasPendingSaves)
+        {
+            SaveTogether(() => Save(_key, _value));
             return;
         }
         var id = Identifier(_key);

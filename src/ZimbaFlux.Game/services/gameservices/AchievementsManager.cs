@@ -41,7 +41,7 @@ public sealed class AchievementsManager : GenericSingleton<AchievementsManager>
         foreach (var a in achievements)
         {
             var key = Key(a.id);
-            a.progress = _storage.HasFloat(key) ? _storage.LoadFloat(key) : 0f;
+            a.progress = _storage.LoadFloat(key, 0f, SaveRules.Percent);
         }
         initialized = true;
     }
