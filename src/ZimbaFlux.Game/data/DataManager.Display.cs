@@ -7,10 +7,18 @@ public sealed partial class DataManager
     public const string COMFORT_MODE_KEY = "settingsComfortMode";
 
     public bool GetSettingsFullScreen() => DisplaySettings.FullScreen;
-    public void SetSettingsFullScreen(bool _enabled) => DisplaySettings.FullScreen = _enabled;
+    public void SetSettingsFullScreen(bool _enabled)
+    {
+        DisplaySettings.FullScreen = _enabled;
+        SaveSoon();
+    }
 
     public bool GetSettingsComfortMode() => DisplaySettings.ComfortMode;
-    public void SetSettingsComfortMode(bool _enabled) => DisplaySettings.ComfortMode = _enabled;
+    public void SetSettingsComfortMode(bool _enabled)
+    {
+        DisplaySettings.ComfortMode = _enabled;
+        SaveSoon();
+    }
 
     private static void LoadDisplaySettings(StorageManager storage)
     {

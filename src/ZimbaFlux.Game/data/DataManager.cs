@@ -6,8 +6,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The player's data, held in memory for the whole run: loaded once when the save store is ready, read and changed
-/// through small accessors, and written back some at the moment they change and all together at set points
-/// (after the main menu first shows, going to the background, quitting). Nothing is written when a game ends.
+/// through small accessors, and written back some at the moment they change (a balance saved at once, a gift) and the
+/// rest within seconds of a change, all fields in one write (DataManager.Saving.cs).
 /// </summary>
 public sealed partial class DataManager : GenericSingleton<DataManager>
 {
@@ -62,33 +62,11 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
     /// <summary>A balance was added to or taken from: currency kind as asked, new amount, old amount.</summary>
     public static event Action<Currency.TYPE, int, int>? OnCurrencyAmountUpdated { add => onCurrencyAmountUpdated.Add(value); remove => onCurrencyAmountUpdated.Remove(value); }
 
-    protected override void OnEnable()
-    {
-        HardwareManager.OnGameWentToBackground += OnGameWentToBackground;
-        HardwareManager.OnGameQuit += OnGameQuit;
-    }
-
-    protected override void OnDisable()
-    {
-        HardwareManager.OnGameWentToBackground -= OnGameWentToBackground;
-        HardwareManager.OnGameQuit -= OnGameQuit;
-    }
-
     /// <summary>Loads the player's data from the store, then announces it with <see cref="OnDataManagerInitialized"/>.</summary>
     public void Init(StorageManager _storage)
     {
         currencyStringBuilder = new StringBuilder();
         LoadGameData(_storage);
-    }
-
-    private void OnGameWentToBackground() => SaveAllDataIfLoaded();
-
-    private void OnGameQuit() => SaveAllDataIfLoaded();
-
-    // An event that comes before the data is loaded must not write first-run values over the player's file.
-    private void SaveAllDataIfLoaded()
-    {
-        if (StorageManager.HasInstance && StorageManager.Instance.initialized && initialized) SaveAllData();
     }
 
     /// <summary>
@@ -186,11 +164,16 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         storage.SaveInt(K.BOOTUPS, bootups);
     }
 
-    /// <summary>Writes every field and every wallet in one atomic write; the boot marker and count are not among them.</summary>
-    public void SaveAllData() => StorageManager.Instance.SaveTogether(WriteAllFields);
+    /// <summary>
+    /// Writes every field and every wallet, with whatever else waits to be saved, in one atomic write; the boot marker
+    /// and count are not among them.
+    /// </summary>
+    public void SaveAllData() => StorageManager.Instance.SaveTogether(writeAllFields ??= WriteAllFields);
 
     /// <summary>A counter that stops at its largest value instead of wrapping round to the smallest.</summary>
     internal static int OneMore(int _count) => _count == int.MaxValue ? _count : _count + 1;
+
+    private Action? writeAllFields;
 
     private void WriteAllFields()
     {

@@ -7,9 +7,10 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The only gateway to the save file: typed values under string keys in one encrypted file, each save written
-/// through at once. A missing key is no error: a test answers false and a load gives 0, false, "", (0, 0, 0) or
-/// no list. Tests ignore the stored type; a load of a key stored as another type gives the value where it is the
-/// same number in the asked type, else the missing value.
+/// through at once, or soon with whatever else waits (<see cref="SaveSoon"/>). A missing key is no error: a test
+/// answers false and a load gives 0, false, "", (0, 0, 0) or no list. Tests ignore the stored type; a load of a key
+/// stored as another type gives the value where it is the same number in the asked type, else the missing value. The
+/// checked loads also repair what the game cannot use (StorageManager.Checked.cs).
 ///
 /// A save file that exists but cannot be opened (damaged, or sealed with another pass phrase) is moved aside as
 /// "zimbaflux.sav.damaged-(unix time)" and the game starts as on a first run; the moved file is never written to.
@@ -66,6 +67,7 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
         SaveFolder = persistentPath + "/";
         SaveSettings = new SaveSettings(SaveFile, GameConfig.SAVE_ENCRYPTION_SALT);
         MoveAsideIfUnreadable();
+        WriteWhenTheRunEnds();
         initialized = true;
         onStorageManagerInitialized.Handlers?.Invoke();
     }
@@ -122,7 +124,9 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
             return;
         }
         var id = Identifier(_key);
-        if (SaveFileLibrary.KeyExists(id, Settings)) Report(SaveFileLibrary.Delete(id, Settings));
+        if (!SaveFileLibrary.KeyExists(id, Settings)) return;
+        writesMade++;
+        Report(SaveFileLibrary.Delete(id, Settings));
     }
 
     /// <summary>
@@ -247,6 +251,7 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
             return;
         }
         var id = Identifier(_key);
+        writesMade++;
         var result = SaveFileLibrary.Save(id, _value, Settings);
         // The file went bad while the game was running: keep it aside and go on with a fresh one.
         if (result == SaveWriteResult.RefusedUnreadableFile && MoveAsideIfUnreadable()) result = SaveFileLibrary.Save(id, _value, Settings);
@@ -255,6 +260,7 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
 
     private bool WriteBatch(SaveBatch _batch)
     {
+        if (!_batch.IsEmpty) writesMade++;
         var result = SaveFileLibrary.SaveBatch(_batch, Settings);
         if (result == SaveWriteResult.RefusedUnreadableFile && MoveAsideIfUnreadable()) result = SaveFileLibrary.SaveBatch(_batch, Settings);
         Report(result);

@@ -27,4 +27,37 @@ public class SaveFromOutsideTests
         Assert.NotEmpty(played.Rooms);
         Assert.Contains("GOAL", string.Join(" ", played.Fates));
     }
+
+    [Fact]
+    public void CoinsPickedUpInPlaySurviveAKillMomentsLater()
+    {
+        using var dir = new TempDir();
+        var settings = Data.PlayerDataFixture.SaveFileOf(dir.Path);
+        using var game = ProgramProcess.StartWatched("--headless", "--autoplay", "--seed", "5", "--log-states", "--data-dir", dir.Path);
+
+        // The room bot plays, and the save file changes as it goes: the test waits for a version holding coins. (The
+        // time limit only ends a run that never writes them; a game that does, does so within seconds.)
+        var coins = 0;
+        var until = DateTime.UtcNow.AddMinutes(2);
+        while ((coins = CoinsIn(settings)) == 0 && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(2);
+        game.Signal(SIGSTOP); // the game stands still just after the write, in the middle of play
+        game.Signal(SIGKILL);
+        var run = game.WaitForExit(TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 137, $"the game ended by itself ({run.ExitCode}): {run.Error}");
+        var states = run.Error.Split('\n').Where(l => l.StartsWith("state: ", StringComparison.Ordinal)).Select(l => l[7..]).ToList();
+        Assert.True(coins > 0, "no coins reached the save file while the game was played: " + string.Join(" ", states));
+        Assert.DoesNotContain("GAME_END", states); // picked up and written in play, not at a game's end
+        Assert.Equal("PLAYING", states[^1]);
+        Assert.Equal(coins, CoinsIn(settings)); // and kept through the kill
+    }
+
+    private const int SIGSTOP = 19;
+    private const int SIGKILL = 9;
+
+    private static int CoinsIn(SaveSettings settings)
+    {
+        SaveFileLibrary.ForgetCachedFiles(settings.FilePath);
+        return SaveFileLibrary.LoadWholeFile(settings).Load("wallet_2").AsInt();
+    }
 }
