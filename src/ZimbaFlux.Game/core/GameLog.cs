@@ -17,11 +17,11 @@ public static class GameLog
 
     /// <summary>
     /// Said as <see cref="Warn"/> does, and kept in the run's crash log too (when it has one), for what a player may
-    /// ask about later: a value of their save that was repaired.
+    /// ask about later: a value of their save that was repaired, a damaged file kept aside.
     /// </summary>
     public static void Record(string _message)
     {
         Warn(_message);
-        (EngineRuntime.Current.Faults.Sink as FaultLog)?.Note(_message);
+        (EngineRuntime.TryCurrent?.Faults.Sink as FaultLog)?.Note(_message);
     }
 }

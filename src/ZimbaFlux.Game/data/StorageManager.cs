@@ -284,14 +284,28 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
     private static SaveSettings Settings =>
         SaveSettings ?? throw new InvalidOperationException("The save store is used before it chose its file.");
 
-    // A file that is there but cannot be opened is kept under a name that says so; one that cannot be read at all
-    // (no permission, an I/O error) is left where it is, and saves then fail rather than replace it.
+    // A file that is there but cannot be opened is kept under a name that says so, and told; one that cannot be read
+    // at all (no permission, an I/O error) is left where it is, and saves then fail rather than replace it.
     private bool MoveAsideIfUnreadable()
     {
-        if (SaveFileLibrary.Check(Settings).Status != SaveFileStatus.Damaged) return false;
+        var report = SaveFileLibrary.Check(Settings);
+        if (report.Status != SaveFileStatus.Damaged) return false;
         var aside = SaveFileLibrary.MoveAside(Settings, "damaged-" + HelperManager.UnixTimeNow());
         if (aside == null) return false;
         movedAsideSaveFile = aside;
+        GameLog.Record($"The save file '{SaveFile}' could not be read ({WhyUnreadable(report.Problem)}), so it is kept as '{aside}' and the game starts afresh.");
+        DamagedFiles.Kept(DamagedFiles.SAVE_TEXT_KEY, aside);
         return true;
     }
+
+    private static string WhyUnreadable(SaveFileProblem _problem) => _problem switch
+    {
+        SaveFileProblem.Empty => "it is empty",
+        SaveFileProblem.Truncated => "it is cut short",
+        SaveFileProblem.NotASaveFile => "it is no save file of the game's",
+        SaveFileProblem.UnsupportedVersion => "it was written by a version of the game this one does not know",
+        SaveFileProblem.TooLarge => "it is far larger than any save file",
+        SaveFileProblem.FailedAuthentication => "its seal does not verify: it was changed, or sealed with another pass phrase",
+        _ => "its contents are not a save's",
+    };
 }

@@ -52,6 +52,22 @@ public class SaveFromOutsideTests
         Assert.Equal(coins, CoinsIn(settings)); // and kept through the kill
     }
 
+    [Fact]
+    public void ADamagedSaveIsNamedOnStandardErrorWithTheFileItIsKeptAs()
+    {
+        using var dir = new TempDir();
+        var save = Path.Combine(dir.Path, GameConfig.SAVE_FILE_NAME);
+        File.WriteAllText(save, "a save file no more");
+
+        var run = ProgramProcess.Run(TimeSpan.FromMinutes(1), "--headless", "--frames", "5", "--data-dir", dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, GameConfig.SAVE_FILE_NAME + ".damaged-*"));
+        Assert.Equal("a save file no more", File.ReadAllText(kept));
+        Assert.Contains($"The save file '{save}' could not be read", run.Error);
+        Assert.Contains($"kept as '{kept}'", run.Error);
+    }
+
     private const int SIGSTOP = 19;
     private const int SIGKILL = 9;
 

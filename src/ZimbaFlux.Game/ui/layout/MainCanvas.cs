@@ -20,7 +20,7 @@ public static class MainCanvas
     /// road's menus, under the message overlay) and registers itself with <see cref="UIManager.menus"/>.
     /// </summary>
     private static readonly Action<RectTransform, UIManager>[] laterMenus =
-        [InventoryMenuLayout.Build, GiftMenuLayout.Build, CoinCounterLayout.Build, ServiceMenusLayout.Build, WatchAgain.Plug, SaveFailureNotice.Plug];
+        [InventoryMenuLayout.Build, GiftMenuLayout.Build, CoinCounterLayout.Build, ServiceMenusLayout.Build, WatchAgain.Plug, SaveFailureNotice.Plug, DamagedFileNotice.Plug];
 
     public static void Build(UIManager ui)
     {
