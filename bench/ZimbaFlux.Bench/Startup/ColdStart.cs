@@ -112,7 +112,7 @@ public static class ColdStart
                 if (frame > 60 * 60) return 1;
             }
             Report("loading-own-ms", (loadingDone ?? 0) - (loadingShown ?? 0));
-            while (UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf == true)
+            while (UIManager.Instance.Transition.IsShown)
             {
                 host.RunFrame();
                 host.DrawFrame(null);

@@ -26,25 +26,34 @@ public static class RecordedGame
         {
             var platform = new HeadlessPlatform(dataDir, GameResources.Read) { ApplicationVersion = Online.GameVersion.Current };
             var game = new HeadlessGame(platform, new GameOptions { Seed = seed, RecordReplays = true }).Boot();
-            var host = game.Host;
-            var recorder = ReplayRecorder.Of(host.Runtime)!;
-            if (!game.RunUntilMainMenu()) return null;
-            host.RunFrames(30);
-            if (FindButton(host.Runtime, "MainMenu", "Play") is not { } play) return null;
-            host.Tap(ScreenPointOf(play, platform.ScreenSize));
-            var beat = new UnevenBeat(seed, Math.Max(1, tapEvery));
-            for (var frame = 0; recorder.LastRecording == null && frame < MOST_FRAMES && !host.Runtime.QuitRequested; frame++)
-            {
-                if (frame > 2 && beat.TapAt(frame)) host.Tap();
-                host.Step();
-            }
-            return recorder.LastRecording;
+            return PlayOne(game.Host, seed, tapEvery);
         }
         finally
         {
             previous?.MakeCurrent();
             ScratchFolder.DeleteQuietly(dataDir);
         }
+    }
+
+    /// <summary>
+    /// On a run that was booted recording its games: waits for the main menu, presses Play and taps about every
+    /// <paramref name="tapEvery"/> frames until the game ends; its recording, or none when it did not end.
+    /// </summary>
+    public static ReplayFile? PlayOne(HeadlessHost host, ulong seed, int tapEvery)
+    {
+        var recorder = ReplayRecorder.Of(host.Runtime)!;
+        var before = recorder.LastRecording;
+        if (!host.RunUntil(static () => GameBoot.AtMainMenu, HeadlessGame.START_UP_FRAMES)) return null;
+        host.RunFrames(30);
+        if (FindButton(host.Runtime, "MainMenu", "Play") is not { } play) return null;
+        host.Tap(ScreenPointOf(play, host.Platform.ScreenSize));
+        var beat = new UnevenBeat(seed, Math.Max(1, tapEvery));
+        for (var frame = 0; recorder.LastRecording == before && frame < MOST_FRAMES && !host.Runtime.QuitRequested; frame++)
+        {
+            if (frame > 2 && beat.TapAt(frame)) host.Tap();
+            host.Step();
+        }
+        return recorder.LastRecording == before ? null : recorder.LastRecording;
     }
 
     private static Button? FindButton(EngineRuntime runtime, string parent, string name)

@@ -35,6 +35,11 @@ public sealed class ReplayRecorder : Component
     // rather than at every game's end; a file is written once and never changes.
     private readonly Dictionary<string, long> scores = new(StringComparer.Ordinal);
 
+    private static readonly RunEvent<Action<string, ReplayFile>> onReplayWritten = new(typeof(ReplayRecorder), nameof(OnReplayWritten));
+
+    /// <summary>A game's replay file was written (its path, and the game it holds); the leaderboard server's queue takes it.</summary>
+    public static event Action<string, ReplayFile>? OnReplayWritten { add => onReplayWritten.Add(value); remove => onReplayWritten.Remove(value); }
+
     /// <summary>The file of the last game written, if any.</summary>
     public string? LastWritten { get; private set; }
 
@@ -117,6 +122,7 @@ public sealed class ReplayRecorder : Component
         {
             GameLog.Warn($"The replay '{path}' could not be written: {e.Message}");
         }
+        if (LastWritten == path) onReplayWritten.Handlers?.Invoke(path, file);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using ZimbaFlux.Game.Online;
 using ZimbaFlux.Server.Storage;
 
 namespace ZimbaFlux.Server.Players;

@@ -70,11 +70,22 @@ internal static class LaunchCommandLine
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
         var replay = new Option<string>("--replay") { Description = "Play a recorded game again (a file from the data folder's replays/), in a window of its recorded size or, with --headless, as fast as it goes.", HelpName = "FILE" };
         var check = new Option<bool>("--check") { Description = "With --replay: exit 0 only if the replay ends as the recorded game did." };
+        var submit = new Option<string>("--submit")
+        {
+            Description = "Send a replay file to the leaderboard server (SERVER_GAMESERVICES_URL) as the player of the data folder, print the server's verdict, then quit.",
+            HelpName = "FILE",
+        };
         var soak = new Option<int?>("--soak")
         {
             Description = "Play ROOMS rooms headless with the room bot and report exceptions, fates, pools and the heap.",
             HelpName = "ROOMS",
             CustomParser = r => (int?)WholeNumber(r, "--soak", 1, int.MaxValue),
+        };
+        var storm = new Option<int?>("--storm")
+        {
+            Description = "Storm the menus headless with random input for SECONDS of game time, proving the way home from where it goes; the last line is the count of stuck points, orphans and exceptions.",
+            HelpName = "SECONDS",
+            CustomParser = r => (int?)WholeNumber(r, "--storm", 1, 24 * 3600),
         };
         var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
@@ -85,6 +96,7 @@ internal static class LaunchCommandLine
         exportSounds.Validators.Add(r => RequireUsablePath(r, "--export-sounds"));
         plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
         replay.Validators.Add(r => RequireUsablePath(r, "--replay"));
+        submit.Validators.Add(r => RequireUsablePath(r, "--submit"));
         screenshot.Validators.Add(r =>
         {
             RequireUsablePath(r, "--screenshot");
@@ -96,7 +108,7 @@ internal static class LaunchCommandLine
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
             dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, unthrottled, windowSize, autoplay, verifyRooms,
-            search, plansOut, exportSounds, analyticsReport, replay, check, soak,
+            search, plansOut, exportSounds, analyticsReport, replay, check, soak, storm, submit,
         };
         root.Validators.Add(r =>
         {
@@ -108,12 +120,14 @@ internal static class LaunchCommandLine
                 r.AddError("--search and --plans-out go with --verify-rooms.");
             if (r.GetValue(check) && r.GetResult(replay) == null)
                 r.AddError("--check goes with --replay.");
-            if (r.GetResult(replay) != null && r.GetResult(soak) != null)
-                r.AddError("--replay and --soak are two different runs; give one.");
-            if ((r.GetResult(replay) != null || r.GetResult(soak) != null) && (r.GetResult(room) != null || r.GetValue(autoplay) || r.GetValue(verifyRooms)))
-                r.AddError("--replay and --soak choose their own rooms and player; --room, --autoplay and --verify-rooms do not go with them.");
+            var runs = new[] { r.GetResult(replay) != null, r.GetResult(soak) != null, r.GetResult(storm) != null }.Count(given => given);
+            if (runs > 1) r.AddError("--replay, --soak and --storm are different runs; give one.");
+            if (runs > 0 && (r.GetResult(room) != null || r.GetValue(autoplay) || r.GetValue(verifyRooms) || r.GetResult(screen) != null))
+                r.AddError("--replay, --soak and --storm choose their own rooms and player; --room, --autoplay, --verify-rooms and --screen do not go with them.");
             if (r.GetResult(replay) != null && r.GetResult(seed) != null)
                 r.AddError("--replay plays with the seed it recorded; --seed does not go with it.");
+            if (r.GetResult(submit) != null && r.Children.OfType<OptionResult>().Any(o => o.Option != submit && o.Option != dataDir && !o.Implicit))
+                r.AddError("--submit sends a file and quits; only --data-dir goes with it.");
         });
 
         var result = root.Parse(args);
@@ -128,6 +142,12 @@ internal static class LaunchCommandLine
             // --help or --version: print and stop.
             var code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new Outcome(null, code);
+        }
+
+        if (result.GetValue(screen) is { } shown && Game.ReviewScreens.WhyNot(shown, Game.DesktopRewardedVideo.ReadAnswer()) is { } why)
+        {
+            error.WriteLine(why);
+            return new Outcome(null, BAD_ARGUMENTS);
         }
 
         var options = new LaunchOptions
@@ -153,6 +173,8 @@ internal static class LaunchCommandLine
             ReplayFile = result.GetValue(replay) is { } replayFile ? Path.GetFullPath(replayFile) : null,
             CheckReplay = result.GetValue(check),
             SoakRooms = result.GetValue(soak),
+            SubmitFile = result.GetValue(submit) is { } submitted ? Path.GetFullPath(submitted) : null,
+            StormSeconds = result.GetValue(storm),
         };
         return new Outcome(options, 0);
     }

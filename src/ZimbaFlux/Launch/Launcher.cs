@@ -33,11 +33,13 @@ internal static class Launcher
 
         if (options.ExportSoundsTo is { } soundFolder) return ExportSounds(soundFolder, error);
         if (options.AnalyticsReport) return ReportAnalytics(options.DataDir);
+        if (options.SubmitFile is { } submitted) return SubmitRun.Run(submitted, options.DataDir, Console.Out, error);
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans).AllSolvable ? 0 : FAILED;
         if (options.ReplayFile != null) return Replay(options, error);
         if (options.SoakRooms is { } soakRooms) return DiagnosticRuns.Soak(soakRooms, game.Seed, Console.Out);
+        if (options.StormSeconds is { } stormSeconds) return DiagnosticRuns.Storm(stormSeconds, game.Seed, Console.Out);
         using var signals = stop == null ? new QuitSignals() : null;
         if (StartChecks.SaveFile(options.DataDir, error) is { } badSave) return badSave;
         using var instance = InstanceLock.TryTake(options.DataDir, out var whyNot);

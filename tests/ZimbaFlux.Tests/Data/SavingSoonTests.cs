@@ -95,7 +95,7 @@ public class SavingSoonTests
         Assert.Equal(GameManager.COINS_PER_PICKUP, File(game).Load("wallet_2").AsInt());
 
         DataManager.Instance.SetSettingsMusicEnabled(false);
-        GlobalManager.Instance.gameState = GAMESTATE.PAUSED;
+        UIManager.Instance.IngamePauseClicked(); // the pause menu comes up
         game.Host.RunFrames(1);
         Assert.False(File(game).Load("settingsMusicEnabled").AsBool());
         Assert.False(storage.HasPendingSaves);

@@ -35,7 +35,7 @@ public class DamagedFileWindowTests(ITestOutputHelper output)
             Assert.True(host.DrawFrame(shot));
             output.WriteLine(shot);
             Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
-            var shown = UIManager.Instance.messageOverlayLabel!.Value;
+            var shown = UIManager.Instance.Messages.messageOverlayLabel!.Value;
             Assert.StartsWith("Your save file could not be read", shown);
             Assert.Contains(GameConfig.SAVE_FILE_NAME + ".damaged-", shown);
         }

@@ -11,7 +11,7 @@ public class DamagedFileNoticeTests
 {
     private const long NOW = 1_760_000_000;
 
-    private static string? Shown => UIManager.Instance.IsMessageOverlayShown ? UIManager.Instance.messageOverlayLabel?.Value : null;
+    private static string? Shown => UIManager.Instance.IsMessageOverlayShown ? UIManager.Instance.Messages.messageOverlayLabel?.Value : null;
 
     private static TestGame Started(string dataDir, int language, StringWriter log)
     {

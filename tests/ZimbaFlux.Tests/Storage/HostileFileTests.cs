@@ -25,6 +25,9 @@ public class HostileFileTests
 
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(30);
 
+    /// <summary>A queued game's name (shorter than the hash it would have: a socket's path holds at most 108 characters).</summary>
+    private static readonly string QUEUED = new('a', 16);
+
     private sealed record Reader(string Path, Action<string> Read);
 
     private static readonly Dictionary<string, Reader> readers = new()
@@ -44,6 +47,11 @@ public class HostileFileTests
         ["replay on the command line"] = new("given.json", folder =>
             DiagnosticRuns.Replay(Path.Combine(folder, "given.json"), check: false, headless: true, TextWriter.Null, TextWriter.Null)),
         ["settings beside the program"] = new(GameSettings.FILE_NAME, _ => GameSettings.Get("API_ADS_ID", "default")),
+        ["game queued for the leaderboard server"] = new(Path.Combine(ReplayOutbox.FOLDER, QUEUED + ReplayOutbox.GAME_SUFFIX),
+            folder => new ReplayOutbox(folder).Read(QUEUED)),
+        ["queued game's id at the server"] = new(Path.Combine(ReplayOutbox.FOLDER, QUEUED + ReplayOutbox.PENDING_SUFFIX),
+            folder => new ReplayOutbox(folder).PendingGame(QUEUED)),
+        ["player's key"] = new(PlayerIdentity.FILE_NAME, folder => PlayerIdentity.LoadOrCreate(folder, "Player")?.Dispose()),
         ["pictures folder's config"] = new("user-dirs.dirs", folder =>
             PicturesFolder.Find(name => name is "HOME" or "XDG_CONFIG_HOME" ? folder : null, PicturesFolder.ReadIfThere)),
     };
@@ -137,6 +145,7 @@ public class HostileFileTests
     /// <summary>Puts the hostile thing at the path; a socket is kept open while the test runs.</summary>
     private static IDisposable? Make(string hostile, string path)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         switch (hostile)
         {
             case "named pipe":

@@ -87,6 +87,21 @@ public sealed class LeaderboardsManager : GenericSingleton<LeaderboardsManager>
     public IReadOnlyList<LeaderboardEntry> GetEntries(LEADERBOARD_ID _id) =>
         GetLeaderboardById(_id) is { } board ? GameServices.Provider.LoadScores(board.GooglePlayId) : [];
 
+    private readonly LeaderboardBoards boards = new();
+
+    /// <summary>
+    /// What the leaderboard screens show of a board (best game, all points, today, this week): the server's top rows
+    /// and the player's rank and neighbourhood, or, with no server or none answering, the player's own scores, flagged
+    /// offline when a server is set (<see cref="BoardView.NoteKey"/> is the line to show). The last known view, at once.
+    /// </summary>
+    public BoardView GetBoard(SERVER_BOARD _board) => boards.Get(_board);
+
+    /// <summary>Asks the server again, beside the game; <see cref="OnBoardUpdated"/> follows on the main thread.</summary>
+    public void RefreshBoard(SERVER_BOARD _board) => boards.Refresh(_board);
+
+    /// <summary>A board's view changed: read it again with <see cref="GetBoard"/>.</summary>
+    public static event Action<SERVER_BOARD>? OnBoardUpdated { add => LeaderboardBoards.OnBoardUpdated += value; remove => LeaderboardBoards.OnBoardUpdated -= value; }
+
     /// <summary>The service's leaderboard screen; signed out, a sign-in instead.</summary>
     public void ShowLeaderboards()
     {
