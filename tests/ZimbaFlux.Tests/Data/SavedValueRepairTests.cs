@@ -51,13 +51,7 @@ public class SavedValueRepairTests
         LaterRunSave(dir.Path, key, stored());
         var log = new StringWriter();
 
-        using (var game = new TestGame(dataDir: dir.Path, boot: false))
-        {
-            GameLog.Writer = log;
-            game.Boot();
-            Assert.True(game.Game.RunUntilMainMenu(), "the main menu did not come up with its room turning");
-            Assert.NotNull(GameManager.Instance.activeRoom); // the demonstration room is there
-        }
+        using (AtMainMenu(dir.Path, log)) Assert.NotNull(GameManager.Instance.activeRoom); // the demonstration room is there
 
         var said = log.ToString();
         Assert.Equal(1, Occurrences(said, $"'{key}'"));
@@ -73,12 +67,7 @@ public class SavedValueRepairTests
         LaterRunSave(dir.Path, "dataCompletedRooms", FromInt(3));
         var log = new StringWriter();
 
-        using (var game = new TestGame(dataDir: dir.Path, boot: false))
-        {
-            GameLog.Writer = log;
-            game.Boot();
-            Assert.True(game.Game.RunUntilMainMenu());
-        }
+        using (AtMainMenu(dir.Path, log)) { }
 
         Assert.Equal(1, Occurrences(log.ToString(), "'dataCompletedRooms'"));
         var rooms = SavedFile(dir.Path).Load("dataCompletedRooms").AsBoolList();
@@ -94,16 +83,20 @@ public class SavedValueRepairTests
         LaterRunSave(dir.Path, "dataPlayerTheme", FromInt(7));
         var log = new StringWriter();
 
-        using (var game = new TestGame(dataDir: dir.Path, boot: false))
-        {
-            GameLog.Writer = log;
-            game.Boot();
-            Assert.True(game.Game.RunUntilMainMenu());
-            Assert.Equal(7, DataManager.Instance.GetPlayerTheme());
-        }
+        using (AtMainMenu(dir.Path, log)) Assert.Equal(7, DataManager.Instance.GetPlayerTheme());
 
         Assert.DoesNotContain("first-run value", log.ToString());
         Assert.Equal(7, SavedFile(dir.Path).Load("dataPlayerTheme").AsInt());
+    }
+
+    /// <summary>The game on a data folder, booted to the main menu with its room turning, saying what it says to <paramref name="log"/>.</summary>
+    internal static TestGame AtMainMenu(string dataDir, TextWriter log, GameOptions? options = null)
+    {
+        var game = new TestGame(options?.Seed ?? 1, options, dataDir, boot: false);
+        GameLog.Writer = log;
+        game.Boot();
+        Assert.True(game.Game.RunUntilMainMenu(), "the main menu did not come up with its room turning");
+        return game;
     }
 
     /// <summary>A save a later run finds: the marks of an earlier start, good values, and one key as the case has it.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Game;
@@ -19,18 +18,9 @@ public class DamagedFileWindowTests(ITestOutputHelper output)
         try
         {
             GameBoot.Start(host.Runtime, new GameOptions { Seed = 2 });
-            var clock = Stopwatch.StartNew();
-            while (!(UIManager.HasInstance && UIManager.Instance.GameObject.GetComponent<DamagedFileNotice>()?.Told == 1))
-            {
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the message did not come");
-                host.RunFrame();
-                host.DrawFrame(null);
-            }
-            for (var i = 0; i < 30; i++)
-            {
-                host.RunFrame();
-                host.DrawFrame(null);
-            }
+            WindowDriver.Until(host, () => UIManager.HasInstance && UIManager.Instance.GameObject.GetComponent<DamagedFileNotice>()?.Told == 1, "the message");
+            WindowDriver.For(host, 0.5); // its icon in, as the player reads it
+
             var shot = Path.Combine(WindowShots.Folder, "save-damaged.png");
             Assert.True(host.DrawFrame(shot));
             output.WriteLine(shot);

@@ -47,7 +47,7 @@ public class HostileSavePropertyTests
             SaveFileLibrary.SaveBatch(batch, Data.PlayerDataFixture.SaveFileOf(dir.Path));
 
             var options = new GameOptions { Seed = 4, Autoplay = true, RewardedAnswer = REWARDED_ANSWER.NONE, RewardedFetchDelay = 0 };
-            using (var game = Started(dir.Path, options))
+            using (var game = Data.SavedValueRepairTests.AtMainMenu(dir.Path, TextWriter.Null, options))
             {
                 Assert.NotNull(GameManager.Instance.activeRoom); // the demonstration room behind the main menu
                 var gm = GameManager.Instance;
@@ -56,17 +56,8 @@ public class HostileSavePropertyTests
                 Assert.All(gm.playerBalls, b => Assert.NotNull(b.inventoryObject));
                 game.Host.Quit();
             }
-            using (Started(dir.Path, new GameOptions { Seed = 4 }))
+            using (Data.SavedValueRepairTests.AtMainMenu(dir.Path, TextWriter.Null))
                 Assert.Empty(StorageManager.Instance.RepairedKeys);
         }, iter: LongRuns.Count(8, 200), threads: 2, print: values => string.Join(", ", Keys.Zip(values, (k, v) => $"{k} = {v}")));
-    }
-
-    private static TestGame Started(string dataDir, GameOptions options)
-    {
-        var game = new TestGame(options.Seed, options, dataDir, boot: false);
-        GameLog.Writer = TextWriter.Null;
-        game.Boot();
-        Assert.True(game.Game.RunUntilMainMenu(), "the main menu did not come up with its room turning");
-        return game;
     }
 }
