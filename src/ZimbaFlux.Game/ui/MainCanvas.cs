@@ -47,6 +47,7 @@ public static class MainCanvas
         ServiceMenusLayout.Build(safeArea, ui);
         WatchAgain.Plug(safeArea, ui);
         SaveFailureNotice.Plug(safeArea, ui);
+        DamagedFileNotice.Plug(safeArea, ui);
         MessageOverlayLayout.Build(safeArea, ui.Messages);
         ReviewPromptLayout.Build(safeArea, ui);
         FocusRing.AddTo(canvas);
