@@ -64,6 +64,8 @@ internal sealed class DesktopHost : IDisposable
             audio = ZimbaFlux.Audio.RaylibAudioDevice.Attach(Runtime);
             renderer = new SceneRenderer();
             Platform.Renderer = renderer;
+            if (!input.Listen() && OperatingSystem.IsLinux())
+                Console.Error.WriteLine("warning: the window's input is read once a frame; a click shorter than a frame may be lost.");
         }
         catch
         {
@@ -231,6 +233,7 @@ internal sealed class DesktopHost : IDisposable
         quality.Dispose();
         UiPainter.Unload(); // its fonts and textures die with the window's GPU context
         audio?.Dispose();
+        input.StopListening();
         Raylib.CloseWindow();
     }
 }

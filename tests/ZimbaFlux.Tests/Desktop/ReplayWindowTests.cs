@@ -101,7 +101,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>Runs drawn frames until the condition holds, within a limit of real time.</summary>
-    private static void Until(DesktopHost host, Func<bool> condition, string what, double seconds = 30)
+    internal static void Until(DesktopHost host, Func<bool> condition, string what, double seconds = 30)
     {
         var started = Stopwatch.StartNew();
         while (!condition())
@@ -119,7 +119,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>A press and a release on a button, reported as the window reports the mouse, over two frames.</summary>
-    private static void Tap(DesktopHost host, ZimbaFlux.Engine.UI.Button button)
+    internal static void Tap(DesktopHost host, ZimbaFlux.Engine.UI.Button button)
     {
         var rect = button.GetComponent<ZimbaFlux.Engine.UI.RectTransform>()!;
         Span<Vector2> corners = stackalloc Vector2[4];
