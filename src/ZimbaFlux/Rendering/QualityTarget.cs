@@ -19,6 +19,14 @@ internal sealed class QualityTarget : IDisposable
     /// <summary>The size the scene was last drawn at, in pixels (for tests).</summary>
     public (int Width, int Height) LastSize { get; private set; }
 
+    /// <summary>The size a level draws the scene at for a view, and whether that is a picture of its own rather than the view.</summary>
+    public static ((int Width, int Height) Size, bool OwnPicture) SceneSize(QualitySettings quality, int viewWidth, int viewHeight)
+    {
+        var scale = quality.ResolutionScale;
+        if (quality.Level.AntiAliasing && scale >= 1f) return ((viewWidth * BEST_SUPERSAMPLING, viewHeight * BEST_SUPERSAMPLING), true);
+        return ((Math.Max(1, (int)(viewWidth * scale)), Math.Max(1, (int)(viewHeight * scale))), scale < 1f);
+    }
+
     public void Draw(SceneRenderer renderer, EngineRuntime runtime, in ViewLayout layout, in FramebufferRect view)
     {
         var quality = QualitySettings.Of(runtime);
