@@ -51,7 +51,7 @@ public static class ScreenFrameRate
         var bare = new List<double>();
         var gameCpu = new List<double>();
         var bareCpu = new List<double>();
-        GlCalls calls = default;
+        FrameCalls calls = default;
         (int Width, int Height) scene = default;
         for (var round = 1; round <= rounds; round++)
         {
@@ -69,13 +69,42 @@ public static class ScreenFrameRate
         Console.WriteLine(FormattableString.Invariant($"processor time a frame (medians; a figure the machine's load moves little): game {Median(gameCpu):F1} ms, bare {Median(bareCpu):F1} ms"));
         var g = Median(game);
         var b = Median(bare);
-        Console.WriteLine($"{screen} at {QualitySettings.Levels[level].Name}, {SIZE.Width} x {SIZE.Height}, the scene drawn at {scene.Width} x {scene.Height}; "
-            + $"a frame's OpenGL calls: {calls}");
+        Console.WriteLine($"{screen} at {QualitySettings.Levels[level].Name}, {SIZE.Width} x {SIZE.Height}, the scene drawn at {scene.Width} x {scene.Height}.");
+        var total = calls.Scene;
+        total.Add(calls.Interface);
+        total.Add(calls.Others);
+        Console.WriteLine($"a frame's OpenGL calls: {total}");
+        Console.WriteLine($"  the scene: {calls.Scene}");
+        Console.WriteLine($"  the interface: {calls.Interface}");
+        Console.WriteLine($"  the rest (clearing, the swap): {calls.Others}");
         Console.WriteLine(FormattableString.Invariant($"fps {screen}: game {g:F0}, bare {b:F0}, ratio {g / b:F2}"));
         return 0;
     }
 
-    private readonly record struct GameFrames(double Fps, double ProcessorMs, GlCalls Calls, (int Width, int Height) Scene, bool Supersampled, string Parts);
+    private readonly record struct FrameCalls(GlCalls Scene, GlCalls Interface, GlCalls Others);
+
+    private readonly record struct GameFrames(double Fps, double ProcessorMs, FrameCalls Calls, (int Width, int Height) Scene, bool Supersampled, string Parts);
+
+    /// <summary>A frame's OpenGL calls: the scene's, the interface's (with the cameras drawn over it) and the rest of the frame's.</summary>
+    private static FrameCalls Count(DesktopHost host)
+    {
+        GlCalls scene = default, ui = default, rest = default;
+        if (!GlCallCounter.Start()) return default;
+        host.StageDrawn = stage =>
+        {
+            if (stage == DrawStage.Scene) scene.Add(GlCallCounter.Take());
+            else ui.Add(GlCallCounter.Take());
+        };
+        GlCallCounter.Take();
+        for (var i = 0; i < COUNTED_FRAMES; i++)
+        {
+            Frame(host);
+            rest.Add(GlCallCounter.Take());
+        }
+        host.StageDrawn = null;
+        GlCallCounter.Stop();
+        return new FrameCalls(scene.PerFrame(COUNTED_FRAMES), ui.PerFrame(COUNTED_FRAMES), rest.PerFrame(COUNTED_FRAMES));
+    }
 
     /// <summary>Where a frame's time goes, each part waited for on its own: the game's frame, the scene, the interface, the buffer swap.</summary>
     private static string Parts(DesktopHost host)
@@ -115,10 +144,7 @@ public static class ScreenFrameRate
             QualityManager.Instance.SetQualityLevel(level, false, true);
             for (var i = 0; i < WARM_FRAMES; i++) Frame(host);
 
-            GlCallCounter.Start();
-            for (var i = 0; i < COUNTED_FRAMES; i++) Frame(host);
-            var calls = GlCallCounter.Take().PerFrame(COUNTED_FRAMES);
-            GlCallCounter.Stop();
+            var calls = Count(host);
 
             var cpu = ProcessorTime();
             var clock = Stopwatch.StartNew();

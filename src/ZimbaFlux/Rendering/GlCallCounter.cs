@@ -21,6 +21,23 @@ internal struct GlCalls
     /// <summary>Every change of the pipeline's state between draws.</summary>
     public readonly long StateChanges => Textures + Programs + Targets + VertexArrays + Capabilities + Blending + Scissors + Viewports + Masks;
 
+    public void Add(in GlCalls other)
+    {
+        Draws += other.Draws;
+        Textures += other.Textures;
+        Programs += other.Programs;
+        Targets += other.Targets;
+        VertexArrays += other.VertexArrays;
+        Capabilities += other.Capabilities;
+        Blending += other.Blending;
+        Scissors += other.Scissors;
+        Viewports += other.Viewports;
+        Masks += other.Masks;
+        Uniforms += other.Uniforms;
+        Uploads += other.Uploads;
+        UploadedBytes += other.UploadedBytes;
+    }
+
     public readonly GlCalls PerFrame(int frames)
     {
         var f = Math.Max(1, frames);
