@@ -10,6 +10,9 @@ internal struct GlCalls
     /// <summary>Draw calls: each is one batch of triangles sent to the GPU.</summary>
     public long Draws;
 
+    /// <summary>The vertices those draws send (three a triangle).</summary>
+    public long Vertices;
+
     public long Textures, Programs, Targets, VertexArrays, Capabilities, Blending, Scissors, Viewports, Masks;
 
     /// <summary>Values handed to shaders.</summary>
@@ -24,6 +27,7 @@ internal struct GlCalls
     public void Add(in GlCalls other)
     {
         Draws += other.Draws;
+        Vertices += other.Vertices;
         Textures += other.Textures;
         Programs += other.Programs;
         Targets += other.Targets;
@@ -43,14 +47,14 @@ internal struct GlCalls
         var f = Math.Max(1, frames);
         return new GlCalls
         {
-            Draws = Draws / f, Textures = Textures / f, Programs = Programs / f, Targets = Targets / f, VertexArrays = VertexArrays / f,
+            Draws = Draws / f, Vertices = Vertices / f, Textures = Textures / f, Programs = Programs / f, Targets = Targets / f, VertexArrays = VertexArrays / f,
             Capabilities = Capabilities / f, Blending = Blending / f, Scissors = Scissors / f, Viewports = Viewports / f, Masks = Masks / f,
             Uniforms = Uniforms / f, Uploads = Uploads / f, UploadedBytes = UploadedBytes / f,
         };
     }
 
     public override readonly string ToString() =>
-        $"draws {Draws}, state changes {StateChanges} (textures {Textures}, programs {Programs}, targets {Targets}, vertex arrays {VertexArrays}, "
+        $"draws {Draws} ({Vertices} vertices), state changes {StateChanges} (textures {Textures}, programs {Programs}, targets {Targets}, vertex arrays {VertexArrays}, "
         + $"switches {Capabilities}, blending {Blending}, scissors {Scissors}, viewports {Viewports}, masks {Masks}), uniforms {Uniforms}, "
         + $"uploads {Uploads} ({UploadedBytes / 1024} KiB)";
 }
@@ -158,16 +162,16 @@ internal static unsafe class GlCallCounter
     // The counters: called from raylib in place of OpenGL's functions, they count and pass the call on.
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void DrawArrays(uint mode, int first, int count) { calls.Draws++; drawArrays(mode, first, count); }
+    private static void DrawArrays(uint mode, int first, int count) { calls.Draws++; calls.Vertices += count; drawArrays(mode, first, count); }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void DrawElements(uint mode, int count, uint type, nint indices) { calls.Draws++; drawElements(mode, count, type, indices); }
+    private static void DrawElements(uint mode, int count, uint type, nint indices) { calls.Draws++; calls.Vertices += count; drawElements(mode, count, type, indices); }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void DrawArraysInstanced(uint mode, int first, int count, int instances) { calls.Draws++; drawArraysInstanced(mode, first, count, instances); }
+    private static void DrawArraysInstanced(uint mode, int first, int count, int instances) { calls.Draws++; calls.Vertices += (long)count * instances; drawArraysInstanced(mode, first, count, instances); }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void DrawElementsInstanced(uint mode, int count, uint type, nint indices, int instances) { calls.Draws++; drawElementsInstanced(mode, count, type, indices, instances); }
+    private static void DrawElementsInstanced(uint mode, int count, uint type, nint indices, int instances) { calls.Draws++; calls.Vertices += (long)count * instances; drawElementsInstanced(mode, count, type, indices, instances); }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void BindTexture(uint target, uint texture) { calls.Textures++; bindTexture(target, texture); }
