@@ -60,7 +60,7 @@ public static class ScreenFrameRate
             gameCpu.Add(measured.ProcessorMs);
             calls = measured.Calls;
             scene = measured.Scene;
-            var (bareFps, bareMs) = Bare(measured.Scene, measured.Supersampled, frames);
+            var (bareFps, bareMs) = Bare(measured.Scene, measured.OwnPicture, frames);
             bare.Add(bareFps);
             bareCpu.Add(bareMs);
             Console.WriteLine(FormattableString.Invariant($"round {round}: game {game[^1]:F0} frames a second ({gameCpu[^1]:F1} ms of processor time a frame, all threads), ")
@@ -83,7 +83,7 @@ public static class ScreenFrameRate
 
     private readonly record struct FrameCalls(GlCalls Scene, GlCalls Interface, GlCalls Others);
 
-    private readonly record struct GameFrames(double Fps, double ProcessorMs, FrameCalls Calls, (int Width, int Height) Scene, bool Supersampled, string Parts);
+    private readonly record struct GameFrames(double Fps, double ProcessorMs, FrameCalls Calls, (int Width, int Height) Scene, bool OwnPicture, string Parts);
 
     /// <summary>A frame's OpenGL calls: the scene's, the interface's (with the cameras drawn over it) and the rest of the frame's.</summary>
     private static FrameCalls Count(DesktopHost host)

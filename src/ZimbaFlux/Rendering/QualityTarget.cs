@@ -35,7 +35,8 @@ internal sealed class QualityTarget : IDisposable
         if (scale >= 1f)
         {
             LastSize = (view.Width, view.Height);
-            // Smoothed by drawing finer, which also smooths displays without multisampling and the screenshots.
+            // The best smoothed by drawing finer, which also smooths displays without multisampling and the
+            // screenshots; the middle one straight into the window.
             renderer.Supersampling = quality.Level.AntiAliasing ? BEST_SUPERSAMPLING : 1;
             renderer.Draw(runtime, view);
             return;

@@ -49,13 +49,13 @@ public class DrawingWindowTests(ITestOutputHelper output)
         foreach (var additive in new[] { false, true })
         {
             var puff = new GameObject(additive ? "Sparks" : "Smoke", runtime);
-            puff.Transform.LocalPosition = new Vector3(additive ? 1f : -1f, -1.2f, -0.1f);
+            puff.Transform.LocalPosition = new Vector3(additive ? 1f : -1f, 1.5f, -0.1f); // where the backdrop is darkest
             var particles = puff.AddComponent<ZimbaFlux.Engine.ParticleSystem>();
             particles.Additive = additive;
             particles.SpeedMin = particles.SpeedMax = 0;
             particles.EmitRadius = 0.4f;
             particles.SizeMin = particles.SizeMax = 0.15f;
-            particles.StartColor = additive ? new Color(0.2f, 0.15f, 0.05f, 0.9f) : new Color(0.2f, 0.15f, 0.1f, 0.7f);
+            particles.StartColor = additive ? new Color(0.15f, 0.12f, 0.05f, 0.9f) : new Color(0.2f, 0.15f, 0.1f, 0.7f);
             particles.Emit(6);
         }
         var quality = QualitySettings.Of(runtime);
@@ -69,6 +69,10 @@ public class DrawingWindowTests(ITestOutputHelper output)
 
         var apart = Shoot(host, "backdrop-apart");
         Assert.Equal("Backdrop", host.Renderer.LastBackdrop?.GameObject.Name);
+        // Steady frames drawn so allocate nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) host.DrawFrame(null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         host.Renderer.DrawsBackdropApart = false;
         var within = Shoot(host, "backdrop-within");
         Assert.Null(host.Renderer.LastBackdrop);
