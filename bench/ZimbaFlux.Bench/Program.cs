@@ -17,8 +17,8 @@ if (args.Length > 0 && args[0] == "sounds") return ZimbaFlux.Bench.Audio.SoundDu
 // `-- coldstart [runs]` times the start in the window against a bare raylib window, each in fresh processes.
 if (args.Length > 0 && args[0] == "coldstart") return ZimbaFlux.Bench.Startup.ColdStart.Run(args[1..]);
 if (args.Length > 0 && args[0] == "coldstart-bare") return ZimbaFlux.Bench.Startup.ColdStart.Bare();
-// `-- fps NAME` times the frames of one screen in the window, unthrottled.
-if (args.Length > 1 && args[0] == "fps") return ZimbaFlux.Bench.Startup.ScreenFrameRate.Run(args[1]);
+// `-- fps NAME` times the frames of one screen in the window, unthrottled, against a bare window.
+if (args.Length > 1 && args[0] == "fps") return ZimbaFlux.Bench.Drawing.ScreenFrameRate.Run(args[1..]);
 if (args.Length > 0 && args[0] == "coldstart-game") return ZimbaFlux.Bench.Startup.ColdStart.Game();
 BenchmarkSwitcher.FromAssembly(typeof(ZimbaFlux.Bench.ThroughputRunner).Assembly).Run(args);
 return 0;
