@@ -38,7 +38,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld()
     {
-        world = new World(gravity.ToAether());
+        world = NewLibraryWorld(gravity);
         contacts = new ContactLog(world);
         overlapQuery = OnOverlapCandidate;
         rayQuery = OnRayHit;
@@ -80,15 +80,35 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of colliders touching now.</summary>
     internal int TouchingPairs => contacts.TouchingPairs;
 
+    /// <summary>The library's own world, for the benchmark that steps the same bodies without the game.</summary>
+    internal World Library => world;
+
+    /// <summary>A library world set up as ours is, empty, for the benchmark of the physics alone.</summary>
+    internal static World NewLibraryWorld(Vector2 gravity) => new(gravity.ToAether());
+
     /// <summary>Advances the simulation by one fixed step and then delivers the contacts it found.</summary>
     internal void Step(float dt)
     {
         if (!(dt > 0) || !float.IsFinite(dt)) return;
+        var t = Profile != null ? FrameProfile.Now : 0;
         Prepare(dt);
+        t = Mark("bodies and colliders brought in line", t);
         world.Step(dt);
+        t = Mark(PROFILE_LIBRARY, t);
+        Profile?.AddLibrary(PROFILE_STEP, PROFILE_LIBRARY, world);
         Finish();
+        t = Mark("poses written back", t);
         contacts.Deliver();
+        Mark("contacts delivered", t);
     }
+
+    /// <summary>Names in a <see cref="FrameProfile"/>: the whole step, and the library's own step within it.</summary>
+    internal const string PROFILE_STEP = "physics step", PROFILE_LIBRARY = "the library's step";
+
+    /// <summary>Measures the step's parts while set (see <see cref="EngineRuntime.Profile"/>).</summary>
+    internal FrameProfile? Profile { get; set; }
+
+    private long Mark(string part, long since) => Profile?.AddPart(PROFILE_STEP, part, since) ?? 0;
 
     private void Prepare(float dt)
     {
