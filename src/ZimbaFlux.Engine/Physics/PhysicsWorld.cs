@@ -83,8 +83,8 @@ public sealed class PhysicsWorld
     /// <summary>The library's own world, for the benchmark that steps the same bodies without the game.</summary>
     internal World Library => world;
 
-    /// <summary>A library world set up as ours is, empty, for the benchmark of the physics alone.</summary>
-    internal static World NewLibraryWorld(Vector2 gravity) => new(gravity.ToAether());
+    /// <summary>A library world set up as ours is (its broad phase), empty, for the benchmark of the physics alone.</summary>
+    internal static World NewLibraryWorld(Vector2 gravity) => new(new BodyFrameBroadPhase()) { Gravity = gravity.ToAether() };
 
     /// <summary>Advances the simulation by one fixed step and then delivers the contacts it found.</summary>
     internal void Step(float dt)
