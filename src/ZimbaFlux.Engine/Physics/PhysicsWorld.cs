@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
     private readonly ContactLog contacts;
     private readonly ShapePieces pieces = new();
     private readonly List<BodyLink> links = new(64);
+    private readonly List<BodyLink> live = new(16); // the links whose bodies are in the simulation
     private readonly List<Collider2D> colliders = new(128);
     private readonly QueryReportFixtureDelegate overlapQuery;
     private readonly RayCastReportFixtureDelegate rayQuery;
@@ -112,29 +113,26 @@ public sealed class PhysicsWorld
 
     private void Prepare(float dt)
     {
-        for (var i = 0; i < links.Count; i++)
-        {
-            var link = links[i];
-            if (link.IsSimulated && link.PullIfMoved()) contactsStale = true;
-        }
+        for (var i = 0; i < live.Count; i++)
+            if (live[i].PullIfMoved()) contactsStale = true;
         SyncColliders();
         if (contactsStale) FindNewContacts();
         var g = gravity.ToAether();
-        for (var i = 0; i < links.Count; i++) links[i].Rigidbody?.BeforeStep(dt, g, continuousCollision);
+        for (var i = 0; i < live.Count; i++) live[i].Rigidbody?.BeforeStep(dt, g, continuousCollision);
     }
 
     private void Finish()
     {
-        for (var i = 0; i < links.Count; i++) links[i].Rigidbody?.AfterStep();
+        for (var i = 0; i < live.Count; i++) live[i].Rigidbody?.AfterStep();
         // A body under another moving body is carried off by its parent's write: a further pass puts it back where
         // its own body is. Each pass settles one more level of nesting.
         for (var pass = 0; pass < 8; pass++)
         {
             var wrote = false;
-            for (var i = 0; i < links.Count; i++)
+            for (var i = 0; i < live.Count; i++)
             {
-                var link = links[i];
-                if (!link.IsSimulated || link.Body.BodyType == BodyType.Static) continue;
+                var link = live[i];
+                if (link.Body.BodyType == BodyType.Static) continue;
                 if (pass > 0 && link.Transform.Version == link.SyncedVersion) continue;
                 wrote |= link.PushIfMoved();
             }
@@ -151,14 +149,10 @@ public sealed class PhysicsWorld
     private void FindNewContacts()
     {
         contactsStale = false;
-        foreach (var link in links)
-        {
-            if (!link.IsSimulated) continue;
-            var body = link.Body;
-            var p = body.Position;
-            body.SetTransform(ref p, body.Rotation); // the library's public way to look for new pairs
-            return;
-        }
+        if (live.Count == 0) return;
+        var body = live[0].Body;
+        var p = body.Position;
+        body.SetTransform(ref p, body.Rotation); // the library's public way to look for new pairs
     }
 
     internal void MarkContactsStale() => contactsStale = true;
@@ -171,6 +165,8 @@ public sealed class PhysicsWorld
         world.Add(link.Body);
         link.Index = links.Count;
         links.Add(link);
+        link.World = this;
+        OnLiveChanged(link);
         if (link.Rigidbody != null) AttachmentVersion++;
     }
 
@@ -179,6 +175,8 @@ public sealed class PhysicsWorld
         if (link.Index < 0) return;
         for (var i = link.Colliders.Count - 1; i >= 0; i--) link.Colliders[i].Detach();
         if (link.Body.World != null) world.Remove(link.Body);
+        link.World = null;
+        if (link.LiveIndex >= 0) TakeOut(link);
         var last = links[^1];
         links[link.Index] = last;
         last.Index = link.Index;
@@ -192,8 +190,31 @@ public sealed class PhysicsWorld
     {
         if (ownStaticBody.Body.Enabled) return;
         ownStaticBody.PullNow();
-        ownStaticBody.Body.Enabled = true;
+        ownStaticBody.Enabled = true;
         contactsStale = true;
+    }
+
+    /// <summary>A link's body went into the simulation or out of it: the list of live bodies follows.</summary>
+    internal void OnLiveChanged(BodyLink link)
+    {
+        var simulated = link.IsSimulated;
+        if (simulated == link.LiveIndex >= 0) return;
+        if (!simulated)
+        {
+            TakeOut(link);
+            return;
+        }
+        link.LiveIndex = live.Count;
+        live.Add(link);
+    }
+
+    private void TakeOut(BodyLink link)
+    {
+        var last = live[^1];
+        live[link.LiveIndex] = last;
+        last.LiveIndex = link.LiveIndex;
+        live.RemoveAt(live.Count - 1);
+        link.LiveIndex = -1;
     }
 
     internal void Register(Collider2D collider)
