@@ -74,13 +74,26 @@ public sealed class UiSystem
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].IsRoot) drawOrder.Add(canvases[i]);
         SortForDrawing(drawOrder);
-        for (var i = 0; i < drawOrder.Count; i++)
+        LayoutPass = ++passes;
+        try
         {
-            var canvas = drawOrder[i];
-            canvas.PlaceRoot();
-            LayoutChildren(canvas.Transform);
+            for (var i = 0; i < drawOrder.Count; i++)
+            {
+                var canvas = drawOrder[i];
+                canvas.PlaceRoot();
+                LayoutChildren(canvas.Transform);
+            }
+        }
+        finally
+        {
+            LayoutPass = 0;
         }
     }
+
+    /// <summary>The layout pass under way (rectangles keep their sizes within one), or 0 between passes.</summary>
+    internal int LayoutPass { get; private set; }
+
+    private int passes;
 
     private static void LayoutChildren(Transform node)
     {
