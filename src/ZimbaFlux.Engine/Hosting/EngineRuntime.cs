@@ -20,6 +20,7 @@ public sealed class EngineRuntime
         Platform = platform;
         Faults = new FaultRouter();
         Clock = new GameClock();
+        Seed = seed;
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -58,6 +59,9 @@ public sealed class EngineRuntime
 
     public GameClock Clock { get; }
     public GameRandom Random { get; }
+
+    /// <summary>The seed <see cref="Random"/> began from, for streams of the game's own that keep apart from it.</summary>
+    public ulong Seed { get; }
     public Lifecycle Lifecycle { get; }
     public SceneManager Scenes { get; }
     public Scheduler Scheduler { get; }
