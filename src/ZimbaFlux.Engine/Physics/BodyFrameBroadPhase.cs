@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
@@ -21,12 +22,13 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
     private const int NONE = -1;
 
     /// <summary>
-    /// How far a dynamic shape may move in a body's frame before it is looked up there again, besides twice its last
-    /// step's travel. A shape of a frame has no margin of its own (it never moves there), so a pair begins when the
-    /// two come this close: nearer than the library's own broad phase pairs them (a margin of 0.1 on either side),
-    /// which makes fewer pairs to test and no trigger pair the library would not make.
+    /// How far a dynamic shape may move in a body's frame before it is looked up there again, besides its last step's
+    /// travel (more than a turning room's rim moves in a step). A shape of a frame has no margin of its own (it never
+    /// moves there), so a pair begins when the two come about this close: much nearer than the library's own broad
+    /// phase pairs them (a margin of 0.1 on either side), which leaves far fewer pairs to test at every step (in a
+    /// winding channel a ball met some nine wall pieces, now about five) and no trigger pair the library would not make.
     /// </summary>
-    private const float MARGIN = 0.05f;
+    private const float MARGIN = 0.025f;
 
     private static readonly ATransform Identity = new(AVector2.Zero, 0f);
 
@@ -42,7 +44,7 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
         // Dynamic shapes: the box it swept in its last move (world space), its place in the list of movers, and its
         // box with margin in each frame as last looked up there (kept by id, see fatInFrame).
         public AABB Swept;
-        public float Travel;
+        public AVector2 Displacement;
         public int MoverIndex;
     }
 
@@ -135,6 +137,7 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
         ref var p = ref proxies[proxyId];
         if (p.Frame == NONE) TakeFromWorld(proxyId);
         else TakeFromFrame(ref p);
+        SetInFrame(p.Node, false);
         p = default;
         freeIds.Push(proxyId);
         ProxyCount--;
@@ -145,7 +148,7 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
         ref var p = ref proxies[proxyId];
         if (Settle(proxyId) != NONE) return; // a static or kinematic body's shapes stand still in its frame
         p.Swept = aabb;
-        p.Travel = displacement.Length();
+        p.Displacement = displacement;
         if (world.MoveProxy(p.TreeId, ref aabb, displacement)) BufferMove(proxyId);
     }
 
@@ -205,7 +208,7 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
         frame.Tree.GetFatAABB(fixedShape.TreeId, out var shapeBox);
         var moverId = a.Frame == NONE ? proxyIdA : proxyIdB;
         var f = fixedShape.Frame;
-        var moverBox = fatVersion[moverId][f] != 0 ? fatInFrame[moverId][f] : InFrame(mover.Swept, frame);
+        var moverBox = fatVersion[moverId][f] != 0 ? fatInFrame[moverId][f] : SweptInFrame(mover, frame);
         return AABB.TestOverlap(ref moverBox, ref shapeBox);
     }
 
@@ -234,11 +237,11 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
             foreach (var id in movers)
             {
                 ref var p = ref proxies[id];
-                var box = InFrame(p.Swept, frame);
+                var box = SweptInFrame(p, frame);
                 var fats = fatInFrame[id];
                 var stamps = fatVersion[id];
                 if (stamps[f] >= frame.Version && fats[f].Contains(ref box)) continue;
-                var fat = Widen(box, MARGIN + 2 * p.Travel);
+                var fat = Widen(box, MARGIN + p.Displacement.Length());
                 fats[f] = fat;
                 stamps[f] = version; // as new as the frame until it changes again
                 queryProxy = id;
@@ -309,6 +312,7 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
         {
             TakeFromFrame(ref p);
             p.Frame = NONE;
+            SetInFrame(p.Node, false);
             body.GetTransform(out var pose);
             p.Node.Fixture!.Shape.ComputeAABB(out var box, ref pose, p.Node.ChildIndex);
             PutInWorld(id, box);
@@ -321,6 +325,7 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
             var local = LocalBox(p.Node);
             p.Frame = f;
             p.TreeId = AddToTree(frame.Tree, local, id);
+            SetInFrame(p.Node, true);
             frame.Count++;
             frame.Version = ++version;
         }
@@ -437,11 +442,34 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
         return treeId;
     }
 
+    /// <summary>Tells a piece whether the library's box of it in the world is needed (not while it lives in a frame).</summary>
+    private static void SetInFrame(in FixtureProxy node, bool inFrame)
+    {
+        if (node.Fixture?.Shape is PiecePolygonShape piece) piece.InBodyFrame = inFrame;
+    }
+
     private static AABB LocalBox(in FixtureProxy node)
     {
+        if (node.Fixture.Shape is PiecePolygonShape piece) return piece.BodyFrameBox();
         var identity = Identity;
         node.Fixture.Shape.ComputeAABB(out var box, ref identity, node.ChildIndex);
         return box;
+    }
+
+    /// <summary>
+    /// The box a dynamic shape swept in its last move, in a frame's coordinates. A ball's is worked out from its
+    /// circle, whose box does not grow when turned; any other shape's is the box round its turned world box.
+    /// </summary>
+    private static AABB SweptInFrame(in Proxy p, Frame frame)
+    {
+        if (p.Node.Fixture?.Shape is not CircleShape circle) return InFrame(p.Swept, frame);
+        p.Node.Fixture.Body.GetTransform(out var pose);
+        frame.Body!.GetTransform(out var framePose);
+        var end = ToFrame(ATransform.Multiply(circle.Position, ref pose), framePose);
+        var start = ToFrame(ATransform.Multiply(circle.Position, ref pose) - p.Displacement, framePose);
+        var r = circle.Radius;
+        return new AABB(new AVector2(MathF.Min(start.X, end.X) - r, MathF.Min(start.Y, end.Y) - r),
+            new AVector2(MathF.Max(start.X, end.X) + r, MathF.Max(start.Y, end.Y) + r));
     }
 
     /// <summary>A world box as a box in the frame's body's coordinates (the box round the turned box).</summary>

@@ -146,7 +146,7 @@ internal sealed class ColliderFixtures
         Shape shape = piece.Kind switch
         {
             ShapePieces.Kind.Circle => new CircleShape(piece.Radius, owner.Density) { Position = points[0].ToAether() },
-            ShapePieces.Kind.Polygon => new PolygonShape(ToVertices(points), owner.Density),
+            ShapePieces.Kind.Polygon => new PiecePolygonShape(ToVertices(points), owner.Density),
             _ => new ChainShape(ToVertices(points), false),
         };
         var fixture = new Fixture(shape)
