@@ -7,9 +7,10 @@ using ZimbaFlux.Game.Rooms;
 namespace ZimbaFlux.Bench.Gameplay;
 
 /// <summary>
-/// Plays the shipped rooms headless in test mode and times their steady play: the room bot follows each room's
-/// stored plan, so the balls roll as a good player keeps them, and the goal is switched off so that all three stay
-/// in play (a room whose first ball gets home before its third drops would never have three in play). Only frames
+/// Plays the shipped rooms headless in test mode, in a game begun from the main menu, and times their steady play:
+/// the room bot follows each room's stored plan, so the balls roll as a good player keeps them, and the goal is
+/// switched off so that all three stay in play (a room whose first ball gets home before its third drops would never
+/// have three in play). Only frames
 /// with all three balls in play in a turning room are timed, from <see cref="SETTLE_STEPS"/> steps after the third
 /// ball came into play; a room whose balls are lost is started again until enough steps are timed.
 /// </summary>
@@ -29,6 +30,11 @@ internal sealed class RoomPlayer
         host = game.Host;
         gm = GameManager.Instance;
         BotPlayer.ForAutoplay(host.Runtime, 5).PlaysOn = false;
+        // A game begun from the main menu's Play, so that what is on screen is the game's (the overlay of play, not
+        // the main menu over a room in test mode); each room is then played in test mode within it.
+        UIManager.Instance.MainMenuPlayClicked();
+        if (!host.RunUntil(() => GlobalManager.Instance.gameState == GAMESTATE.PLAYING, 600))
+            throw new InvalidOperationException("the game did not start from the main menu");
     }
 
     public int RoomCount => gm.roomCount;

@@ -44,15 +44,17 @@ internal sealed class BodyLink
     /// <summary>The world the body is in, which keeps the list of bodies in the simulation.</summary>
     public PhysicsWorld? World { get; set; }
 
-    /// <summary>Takes the body into the simulation or out of it (ending its contacts).</summary>
+    /// <summary>
+    /// Takes the body into the simulation or out of it (ending its contacts). Out of it, the body waits out of the
+    /// library's world as well (see <see cref="PhysicsWorld.SetSimulated"/>).
+    /// </summary>
     public bool Enabled
     {
-        get => Body.Enabled;
+        get => IsSimulated;
         set
         {
-            if (Body.Enabled == value) return;
-            Body.Enabled = value;
-            World?.OnLiveChanged(this);
+            if (World != null) World.SetSimulated(this, value);
+            else Body.Enabled = value;
         }
     }
 

@@ -20,6 +20,11 @@ public sealed class PhysicsWorld
     private readonly ShapePieces pieces = new();
     private readonly List<BodyLink> links = new(64);
     private readonly List<BodyLink> live = new(16); // the links whose bodies are in the simulation
+
+    // Where the bodies out of the simulation wait, switched off: a world never stepped and making no shapes. The
+    // library walks every body of its world at every step, and a run builds many rooms; it also needs a world round a
+    // body to take a shape off it.
+    private readonly World shelf = new() { Enabled = false };
     private readonly List<Collider2D> colliders = new(128);
     private readonly QueryReportFixtureDelegate overlapQuery;
     private readonly RayCastReportFixtureDelegate rayQuery;
@@ -162,11 +167,10 @@ public sealed class PhysicsWorld
         if (link.Index >= 0) return;
         // Walls never ask for continuous collision themselves; moving bodies ask for it step by step.
         link.Body.IgnoreCCD = !continuousCollision || link.Body.BodyType != BodyType.Dynamic;
-        world.Add(link.Body);
         link.Index = links.Count;
         links.Add(link);
         link.World = this;
-        OnLiveChanged(link);
+        SetSimulated(link, link.Body.Enabled);
         if (link.Rigidbody != null) AttachmentVersion++;
     }
 
@@ -174,7 +178,7 @@ public sealed class PhysicsWorld
     {
         if (link.Index < 0) return;
         for (var i = link.Colliders.Count - 1; i >= 0; i--) link.Colliders[i].Detach();
-        if (link.Body.World != null) world.Remove(link.Body);
+        link.Body.World?.Remove(link.Body);
         link.World = null;
         if (link.LiveIndex >= 0) TakeOut(link);
         var last = links[^1];
@@ -188,16 +192,32 @@ public sealed class PhysicsWorld
     /// <summary>Switches a lone collider's own static body on, at its object's pose.</summary>
     internal void Revive(BodyLink ownStaticBody)
     {
-        if (ownStaticBody.Body.Enabled) return;
+        if (ownStaticBody.IsSimulated) return;
         ownStaticBody.PullNow();
         ownStaticBody.Enabled = true;
         contactsStale = true;
     }
 
-    /// <summary>A link's body went into the simulation or out of it: the list of live bodies follows.</summary>
-    internal void OnLiveChanged(BodyLink link)
+    /// <summary>
+    /// Puts a link's body into the simulation (switched on, in the library's world) or takes it out (switched off,
+    /// onto the shelf), and keeps the list of live bodies.
+    /// </summary>
+    internal void SetSimulated(BodyLink link, bool simulated)
     {
-        var simulated = link.IsSimulated;
+        var body = link.Body;
+        if (simulated && body.World != world)
+        {
+            body.World?.Remove(body);
+            // Switched on while in no world: the world makes the body's shapes as it takes it in.
+            body.Enabled = true;
+            world.Add(body);
+        }
+        else if (!simulated && body.World != shelf)
+        {
+            body.Enabled = false; // ends its contacts
+            body.World?.Remove(body);
+            shelf.Add(body);
+        }
         if (simulated == link.LiveIndex >= 0) return;
         if (!simulated)
         {

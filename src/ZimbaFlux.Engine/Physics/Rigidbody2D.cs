@@ -302,7 +302,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>The colliders on this body changed: the library recomputed the mass from densities; set ours again.</summary>
     internal void OnFixturesChanged()
     {
-        if (body.World == null) return;
+        if (link == null) return;
         body.ResetMassData();
         ApplyMass();
     }
