@@ -126,6 +126,7 @@ public sealed class Transform : Component
             localScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        GameObject.Runtime.Ui.LayoutChanged(); // a rectangle's place depends on its parent's
         GameObject.Runtime.Lifecycle.RefreshHierarchy(GameObject);
     }
 

@@ -52,20 +52,20 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { Adopt(); anchorMin = value; sizePass = 0; Place(); }
+        set { Adopt(); anchorMin = value; Resized(); Place(); }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { Adopt(); anchorMax = value; sizePass = 0; Place(); }
+        set { Adopt(); anchorMax = value; Resized(); Place(); }
     }
 
     /// <summary>The point, in 0..1 of the rectangle, about which it turns and scales and that its position names.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set { Adopt(); pivot = value; Place(); }
+        set { Adopt(); pivot = value; Resized(); Place(); }
     }
 
     public Vector2 AnchoredPosition
@@ -78,7 +78,7 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { Adopt(); sizeDelta = value; sizePass = 0; Place(); }
+        set { Adopt(); sizeDelta = value; Resized(); Place(); }
     }
 
     /// <summary>The rectangle's size in canvas units; setting it keeps the anchors and changes <see cref="SizeDelta"/>.</summary>
@@ -97,7 +97,7 @@ public sealed class RectTransform : Component
             Adopt();
             var offset = value - (anchoredPosition - sizeDelta * pivot);
             sizeDelta -= offset;
-            sizePass = 0;
+            Resized();
             anchoredPosition += offset * (Vector2.One - pivot);
             Place();
         }
@@ -112,7 +112,7 @@ public sealed class RectTransform : Component
             Adopt();
             var offset = value - (anchoredPosition + sizeDelta * (Vector2.One - pivot));
             sizeDelta += offset;
-            sizePass = 0;
+            Resized();
             anchoredPosition += offset * pivot;
             Place();
         }
@@ -156,7 +156,7 @@ public sealed class RectTransform : Component
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
-        sizePass = 0;
+        Resized();
         Place();
         return this;
     }
@@ -168,7 +168,7 @@ public sealed class RectTransform : Component
         anchorMin = min;
         anchorMax = max;
         this.pivot = pivot;
-        sizePass = 0;
+        Resized();
         Place();
         return this;
     }
@@ -180,7 +180,7 @@ public sealed class RectTransform : Component
         anchorMin = anchorMax = pivot = anchorAndPivot;
         sizeDelta = size;
         anchoredPosition = position;
-        sizePass = 0;
+        Resized();
         Place();
         return this;
     }
@@ -208,6 +208,17 @@ public sealed class RectTransform : Component
     private bool IsDrivenByCanvas => rootCanvas != null && rootCanvas.IsRoot;
 
     private Vector2 ParentSize() => Parent is { } p ? p.OwnSize() : Vector2.Zero;
+
+    /// <summary>The anchors, pivot or size changed: the size is worked out again, and so is the layout below.</summary>
+    private void Resized()
+    {
+        sizePass = 0;
+        GameObject?.Runtime.Ui.LayoutChanged();
+    }
+
+    protected override void OnEnable() => GameObject.Runtime.Ui.LayoutChanged();
+
+    protected override void OnDisable() => GameObject.Runtime.Ui.LayoutChanged();
 
     private Vector2 OwnSize()
     {
