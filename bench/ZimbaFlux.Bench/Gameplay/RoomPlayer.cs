@@ -55,6 +55,7 @@ internal sealed class RoomPlayer
         var timing = new RoomTiming(gm.rooms[room - 1].id, RoomGeometry.WallPieces(PlayArea.ShippedRooms.Rooms[room - 1]).Length);
         var watch = new Stopwatch();
         var settled = 0;
+        long libraryTicks = 0;
         RawSegment? segment = null;
         for (var frames = 0L; timing.Steps < steps && frames < (long)steps * FRAMES_PER_STEP; frames++)
         {
@@ -82,9 +83,11 @@ internal sealed class RoomPlayer
             // Taps come in the frame's updates, after its steps: every step of this frame turns the same way.
             var turn = gm.roomRotationDirection * MathF.Min(1f, gm.speed * clock.FixedDeltaTime);
             runtime.Profile = profile;
+            var library = runtime.Physics.LibraryTicks;
             watch.Start();
             host.Step();
             watch.Stop();
+            libraryTicks += runtime.Physics.LibraryTicks - library;
             runtime.Profile = null;
             var taken = clock.FixedStepCount - before;
             timing.Steps += taken;
@@ -93,6 +96,7 @@ internal sealed class RoomPlayer
             for (var i = 0; i < taken; i++) segment?.Turns.Add(turn);
         }
         timing.Wall = watch.Elapsed;
+        timing.Library = Stopwatch.GetElapsedTime(0, libraryTicks);
         return timing;
     }
 

@@ -17,6 +17,9 @@ internal sealed class RoomTiming(string id, int wallPieces)
 
     public TimeSpan Wall { get; set; }
 
+    /// <summary>The part of <see cref="Wall"/> the physics library's own steps took, by its own clock.</summary>
+    public TimeSpan Library { get; set; }
+
     /// <summary>Touching pairs of colliders, summed over the timed steps.</summary>
     public double ContactSteps { get; set; }
 
@@ -27,6 +30,8 @@ internal sealed class RoomTiming(string id, int wallPieces)
     public double Speed => SimulatedSeconds / Math.Max(1e-9, Wall.TotalSeconds);
 
     public double MicrosPerStep => Wall.TotalMicroseconds / Math.Max(1, Steps);
+
+    public double LibraryMicrosPerStep => Library.TotalMicroseconds / Math.Max(1, Steps);
 
     public double ContactsPerStep => ContactSteps / Math.Max(1, Steps);
 

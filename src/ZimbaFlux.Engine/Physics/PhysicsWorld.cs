@@ -86,6 +86,9 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of colliders touching now.</summary>
     internal int TouchingPairs => contacts.TouchingPairs;
 
+    /// <summary>The time the library's own steps took, by its own clock (in the stopwatch's ticks), for the benchmarks.</summary>
+    internal long LibraryTicks { get; private set; }
+
     /// <summary>The library's own world, for the benchmark that steps the same bodies without the game.</summary>
     internal World Library => world;
 
@@ -100,6 +103,7 @@ public sealed class PhysicsWorld
         Prepare(dt);
         t = Mark("bodies and colliders brought in line", t);
         world.Step(dt);
+        LibraryTicks += world.UpdateTime.Ticks;
         t = Mark(PROFILE_LIBRARY, t);
         Profile?.AddLibrary(PROFILE_STEP, PROFILE_LIBRARY, world);
         Finish();
