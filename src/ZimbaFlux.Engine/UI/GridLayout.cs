@@ -37,9 +37,9 @@ public sealed class GridLayout : Component
         set => Set(ref constraintCount, Math.Max(1, value));
     }
 
-    protected override void OnEnable() => GameObject.Runtime.Ui.LayoutChanged();
+    protected override void OnEnable() => GameObject.Runtime.Ui.AddGrid(this);
 
-    protected override void OnDisable() => GameObject.Runtime.Ui.LayoutChanged();
+    protected override void OnDisable() => GameObject.Runtime.Ui.RemoveGrid(this);
 
     /// <summary>A setting changed: the next layout pass places the cells again.</summary>
     private void Set<T>(ref T field, T value)

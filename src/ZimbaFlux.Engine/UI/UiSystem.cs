@@ -89,6 +89,10 @@ public sealed class UiSystem
                 canvas.PlaceRoot();
                 if (!unchanged) LayoutChildren(canvas.Transform);
             }
+            // A grid holds its cells in place at every pass, even one moved by other code meanwhile.
+            if (unchanged)
+                foreach (var grid in grids)
+                    if (grid.GetComponent<RectTransform>() is { } rect && Canvas.RootOf(rect) is { } root && drawOrder.Contains(root)) grid.Apply();
         }
         finally
         {
@@ -108,6 +112,19 @@ public sealed class UiSystem
     internal void LayoutChanged() => changes++;
 
     private int changes = 1, laidChanges;
+    private readonly List<GridLayout> grids = new();
+
+    internal void AddGrid(GridLayout grid)
+    {
+        grids.Add(grid);
+        LayoutChanged();
+    }
+
+    internal void RemoveGrid(GridLayout grid)
+    {
+        grids.Remove(grid);
+        LayoutChanged();
+    }
     private readonly List<Canvas> laidCanvases = new();
     private readonly List<Vector2> laidSizes = new();
 
