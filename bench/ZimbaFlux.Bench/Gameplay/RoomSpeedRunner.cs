@@ -8,8 +8,9 @@ namespace ZimbaFlux.Bench.Gameplay;
 /// `rooms [STEPS] [--profile]`: every shipped room played headless with three balls in play (see
 /// <see cref="RoomPlayer"/>), how many times faster than real time the game runs in each, the cost of a step (the
 /// whole frames' work divided by their steps), the steps timed, the room's wall pieces and the pairs of colliders
-/// touching in a step. Every room is first played once untimed, so no room pays for the code's first compilation;
-/// a room timed over fewer steps than asked is refused (exit 1). The last line reads
+/// touching in a step. Every room is first played untimed until its steps no longer get quicker (see
+/// <see cref="WarmUp"/>), so no room pays for the code's compilation; a room timed over fewer steps than asked is
+/// refused (exit 1). The last line reads
 /// <c>rooms: R rooms, slowest Ax (room-NN), median Bx, each timed over at least S steps</c>.
 /// <para>With <c>--profile</c> it says instead where the timed frames spent their time, by phase of the frame and by
 /// component, over all rooms and over the rooms with hazards; its own clocks slow the frames, so its speeds are no figures.</para>
@@ -45,10 +46,30 @@ public static class RoomSpeedRunner
         return refused == 0 ? 0 : 1;
     }
 
-    /// <summary>Every room played once untimed, so that each room's code is compiled and warm before any is timed.</summary>
+    /// <summary>Passes of warm-up at most, should the steps not settle sooner.</summary>
+    private const int MOST_WARM_UP_PASSES = 8;
+
+    /// <summary>
+    /// Every room played untimed, pass after pass, until a pass is no longer quicker than the one before: the code is
+    /// then compiled in its final form (the runtime compiles hot code again, optimised, on a thread of its own, which
+    /// on a busy machine takes a few passes), so no room is timed on code still being compiled.
+    /// </summary>
     internal static void WarmUp(RoomPlayer player)
     {
-        for (var room = 1; room <= player.RoomCount; room++) player.Play(room, WARM_UP_STEPS);
+        var last = double.MaxValue;
+        for (var pass = 1; pass <= MOST_WARM_UP_PASSES; pass++)
+        {
+            var wall = TimeSpan.Zero;
+            for (var room = 1; room <= player.RoomCount; room++) wall += player.Play(room, WARM_UP_STEPS).Wall;
+            var micros = wall.TotalMicroseconds / (player.RoomCount * WARM_UP_STEPS);
+            if (pass > 1 && micros > last * 0.97)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warmed up: {pass} passes over every room, the last at {micros:F1} µs a step"));
+                return;
+            }
+            last = Math.Min(last, micros);
+        }
+        Console.WriteLine($"warmed up: {MOST_WARM_UP_PASSES} passes over every room, still getting quicker");
     }
 
     internal static string Line(RoomTiming t) => string.Create(CultureInfo.InvariantCulture,
