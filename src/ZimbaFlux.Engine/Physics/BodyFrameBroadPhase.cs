@@ -35,7 +35,6 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
     private struct Proxy
     {
         public FixtureProxy Node;
-        public bool InUse;
 
         /// <summary>The frame the shape lives in, or <see cref="NONE"/> for a dynamic shape in world space.</summary>
         public int Frame;
@@ -117,7 +116,7 @@ internal sealed class BodyFrameBroadPhase : IBroadPhase
             Array.Resize(ref fatInFrame, proxies.Length);
             Array.Resize(ref fatVersion, proxies.Length);
         }
-        proxies[id] = new Proxy { InUse = true, Frame = NONE };
+        proxies[id] = new Proxy { Frame = NONE };
         // Every shape starts as a dynamic one; SetProxy, which names its body, moves it to its body's frame.
         PutInWorld(id, aabb);
         ProxyCount++;
