@@ -13,10 +13,30 @@ public sealed class Button : Component
     internal bool pressed;
     internal bool pointerInside;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            GameObject?.Runtime.Ui.FocusChanged();
+        }
+    }
+
+    private bool interactable = true;
 
     /// <summary>The keyboard's and gamepad's focus may rest on it (see <see cref="UiFocus"/>); a backdrop that closes a menu is not.</summary>
-    public bool Focusable { get; set; } = true;
+    public bool Focusable
+    {
+        get => focusable;
+        set
+        {
+            focusable = value;
+            GameObject?.Runtime.Ui.FocusChanged();
+        }
+    }
+
+    private bool focusable = true;
 
     public Color NormalColor { get; set; } = Color.White;
 
@@ -78,10 +98,13 @@ public sealed class Button : Component
 
     protected override void Awake() => _ = TargetGraphic;
 
+    protected override void OnEnable() => GameObject.Runtime.Ui.FocusChanged();
+
     protected override void OnDisable()
     {
         pressed = false;
         pointerInside = false;
+        GameObject.Runtime.Ui.FocusChanged();
     }
 
     /// <summary>A graphic added to the object after the button becomes its target unless one was chosen.</summary>

@@ -111,6 +111,17 @@ public sealed class UiSystem
     /// </summary>
     internal void LayoutChanged() => changes++;
 
+    /// <summary>A button, a canvas group or a focus scope changed what the focus may rest on.</summary>
+    internal void FocusChanged() => focusChanges++;
+
+    /// <summary>
+    /// Changes as of now to what the focus depends on: the interface's tree and its rectangles, how the canvases stack,
+    /// what the buttons, groups and scopes allow. While it stays the same, so do the top scope and its buttons.
+    /// </summary>
+    internal (int Tree, int Stacking, int Focus) FocusStamp => (changes, stackings, focusChanges);
+
+    private int focusChanges, stackings;
+
     private int changes = 1, laidChanges;
     private readonly List<GridLayout> grids = new();
 
@@ -134,6 +145,7 @@ public sealed class UiSystem
         var same = laidCanvases.Count == drawOrder.Count;
         for (var i = 0; same && i < drawOrder.Count; i++) same = laidCanvases[i] == drawOrder[i] && laidSizes[i] == drawOrder[i].Size;
         if (same) return true;
+        stackings++;
         laidCanvases.Clear();
         laidSizes.Clear();
         foreach (var canvas in drawOrder)

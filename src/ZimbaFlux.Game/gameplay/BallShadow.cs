@@ -17,7 +17,7 @@ public sealed class BallShadow : Component
         var parent = Transform.Parent;
         if (parent == null) return;
         // The world offset and the upright turn, brought into the frame of the ball, which turns as it rolls.
-        var unturn = Quaternion.Conjugate(parent.Rotation);
+        var unturn = Quaternion.Conjugate(parent.Parent == null ? parent.LocalRotation : parent.Rotation);
         Transform.LocalPosition = Vector3.Transform(OFFSET, unturn) / parent.LossyScale;
         Transform.LocalRotation = unturn;
     }
