@@ -33,9 +33,16 @@ internal static class TransformPose
     public static void Write(Transform transform, float x, float y, float angle)
     {
         var p = PositionOf(transform);
-        if (p.X != x || p.Y != y) transform.Position = new Vector3(x, y, p.Z);
         var q = RotationOf(transform);
-        if (MathF.Abs(q.X) < PURE_Z && MathF.Abs(q.Y) < PURE_Z)
+        var flat = MathF.Abs(q.X) < PURE_Z && MathF.Abs(q.Y) < PURE_Z;
+        if (flat && transform.Parent == null)
+        {
+            // A ball or a room every step: both at once, one change for the transforms below it.
+            transform.SetLocalPose(new Vector3(x, y, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+            return;
+        }
+        if (p.X != x || p.Y != y) transform.Position = new Vector3(x, y, p.Z);
+        if (flat)
         {
             transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
             return;
