@@ -24,6 +24,18 @@ public class LaunchTests
     }
 
     [Fact]
+    public void A_run_records_its_replays_with_the_version_the_program_prints()
+    {
+        using var dir = new TempDir();
+        var printed = new StringWriter();
+        LaunchCommandLine.Parse(["--version"], printed, TextWriter.Null);
+        ZimbaFlux.Engine.EngineRuntime? run = null;
+        Assert.Equal(0, Launcher.Run(Headless(dir.Path, 5), TextWriter.Null, stop: () => false, beforeBoot: r => run = r));
+        // The replay recorder writes the platform's version into every replay.
+        Assert.Equal(printed.ToString().Trim(), run!.Platform.ApplicationVersion);
+    }
+
+    [Fact]
     public void A_stop_request_ends_a_run_without_a_frame_limit_in_the_orderly_way()
     {
         using var dir = new TempDir();
