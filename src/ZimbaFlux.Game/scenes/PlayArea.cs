@@ -34,8 +34,9 @@ public static class PlayArea
     public static void PrepareRooms()
     {
         var loaded = shippedRooms.Value;
-        foreach (var room in loaded.Rooms) RoomFloor.For(room);
+        // On every core: the loading screen builds the rooms soon after, and works out any floor not done by then itself.
         if (loaded.Demo != null) RoomFloor.For(loaded.Demo);
+        Parallel.ForEach(loaded.Rooms, room => RoomFloor.For(room));
     }
 
     public static IEnumerable<float> Build(EngineRuntime runtime, ThemeConfig? themes)
