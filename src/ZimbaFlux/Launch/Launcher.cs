@@ -169,6 +169,7 @@ internal static class Launcher
 
     private static int RunInWindow(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop, TextWriter error)
     {
+        StartupJitProfile.Start(options.DataDir);
         using var host = DesktopHost.Open(options.DataDir, seed, new WindowOptions(options.WindowSize, options.Unthrottled, FitMonitor: true));
         using var notifications = new DesktopNotifications(null, error);
         LocalNotifications.Set(host.Runtime, notifications);

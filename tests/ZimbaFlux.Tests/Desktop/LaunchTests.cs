@@ -21,6 +21,7 @@ public class LaunchTests
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal("state: INITIALIZING", lines[0]);
         Assert.All(lines, l => Assert.StartsWith("state: ", l));
+        Assert.False(File.Exists(Path.Combine(dir.Path, StartupJitProfile.FILE))); // only a window's start keeps one
     }
 
     [Fact]

@@ -5,15 +5,16 @@ using Xunit.Abstractions;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>
-/// The program's start in its window as the desktop sees it: the window carries the game's icon, and --log-startup
-/// says when the first frame, the main menu and the settled main menu came (what the cold-start runner times).
+/// The program's start in its window as the desktop sees it: the window carries the game's icon, --log-startup says
+/// when the first frame, the main menu and the settled main menu came (what the cold-start runner times), and the
+/// start leaves the profile that lets the next one compile ahead on spare cores.
 /// </summary>
 public class StartupWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(120);
 
     [SkippableFact]
-    public void The_start_is_logged_in_order_and_the_window_carries_the_games_icon()
+    public void The_start_is_logged_in_order_the_window_carries_the_games_icon_and_a_profile_is_left_for_the_next_start()
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
@@ -31,6 +32,12 @@ public class StartupWindowTests(ITestOutputHelper output)
 
         // The window manager's view of the icon (xprop reads the window's properties, as a task bar does).
         var xprop = Xprop("-name", "Zimba Flux", "_NET_WM_ICON");
+
+        // Ended as a desktop ends it, the start leaves its profile for the next one (this build compiles as it goes).
+        game.Signal(15);
+        Assert.Equal(0, game.WaitForExit(patience).ExitCode);
+        Assert.True(File.Exists(Path.Combine(dir.Path, ZimbaFlux.Launch.StartupJitProfile.FILE)));
+
         Skip.If(xprop == null, "xprop (Debian's x11-utils) is not installed");
         Assert.Contains("Icon (64 x 64)", xprop);
     }
