@@ -43,31 +43,45 @@ public static class ColdStart
             programs.Add(Game($"package {Path.GetFileName(Path.GetFullPath(args[++i]).TrimEnd('/'))}", launcher));
         }
 
-        var times = programs.ToDictionary(p => p, _ => new List<Dictionary<string, double>>());
-        for (var i = 0; i < runs; i++)
-            foreach (var program in programs)
-            {
-                if (Time(program) is not { } run)
-                {
-                    Console.Error.WriteLine($"coldstart: the {program.Name} did not reach its main menu settled within {giveUpAfter.TotalSeconds:F0} s.");
-                    return 1;
-                }
-                times[program].Add(run);
-            }
-
-        var bare = Median(times[programs[0]], FIRST_FRAME);
-        Console.WriteLine($"cold start, median of {runs} fresh processes each, from the process's start (ratio to the bare window's first frame):");
-        Console.WriteLine($"  bare raylib window, first frame: {bare,6:F0} ms");
-        string? last = null;
-        foreach (var program in programs.Where(p => p.IsGame))
+        // Each program keeps one data folder, as a player's copy does; its first start (which makes the save and the
+        // start-up profile) is shown apart, and the median is taken of the starts after it.
+        var folders = programs.ToDictionary(p => p, _ => Directory.CreateTempSubdirectory("zimbaflux-coldstart-").FullName);
+        try
         {
-            double first = Median(times[program], FIRST_FRAME), menu = Median(times[program], MAIN_MENU), settled = Median(times[program], SETTLED);
-            Console.WriteLine($"  {program.Name}: first frame {first:F0} ms ({first / bare:F2}x), main menu {menu:F0} ms ({menu / bare:F2}x), "
-                + $"settled {settled:F0} ms ({settled / bare:F2}x)");
-            last = $"coldstart: first frame {Ratio(first, bare)}x, main menu {Ratio(menu, bare)}x, settled {Ratio(settled, bare)}x";
+            var firstStarts = new Dictionary<Program, Dictionary<string, double>>();
+            var times = programs.ToDictionary(p => p, _ => new List<Dictionary<string, double>>());
+            for (var i = 0; i <= runs; i++)
+                foreach (var program in programs)
+                {
+                    if (Time(program, folders[program]) is not { } run)
+                    {
+                        Console.Error.WriteLine($"coldstart: the {program.Name} did not reach its main menu settled within {giveUpAfter.TotalSeconds:F0} s.");
+                        return 1;
+                    }
+                    if (i == 0) firstStarts[program] = run;
+                    else times[program].Add(run);
+                }
+
+            var bare = Median(times[programs[0]], FIRST_FRAME);
+            Console.WriteLine($"cold start, median of {runs} fresh processes each after a first start, from the process's start (ratio to the bare window's first frame):");
+            Console.WriteLine($"  bare raylib window, first frame: {bare,6:F0} ms");
+            string? last = null;
+            foreach (var program in programs.Where(p => p.IsGame))
+            {
+                double first = Median(times[program], FIRST_FRAME), menu = Median(times[program], MAIN_MENU), settled = Median(times[program], SETTLED);
+                var once = firstStarts[program];
+                Console.WriteLine($"  {program.Name}: first frame {first:F0} ms ({first / bare:F2}x), main menu {menu:F0} ms ({menu / bare:F2}x), "
+                    + $"settled {settled:F0} ms ({settled / bare:F2}x); its first start {once[FIRST_FRAME]:F0}, {once[MAIN_MENU]:F0}, {once[SETTLED]:F0} ms");
+                last = $"coldstart: first frame {Ratio(first, bare)}x, main menu {Ratio(menu, bare)}x, settled {Ratio(settled, bare)}x";
+            }
+            Console.WriteLine(last);
+            return 0;
         }
-        Console.WriteLine(last);
-        return 0;
+        finally
+        {
+            foreach (var folder in folders.Values)
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
     }
 
     private static string Ratio(double value, double bare) => (value / bare).ToString("F2", CultureInfo.InvariantCulture);
@@ -98,9 +112,8 @@ public static class ColdStart
     }
 
     /// <summary>One fresh run of a program, each point's time from the start of its process; none if it never got there.</summary>
-    private static Dictionary<string, double>? Time(Program program)
+    private static Dictionary<string, double>? Time(Program program, string dataDir)
     {
-        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-coldstart-").FullName;
         var info = new ProcessStartInfo(program.Path) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in program.Arguments) info.ArgumentList.Add(a);
         if (program.IsGame)
@@ -131,11 +144,23 @@ public static class ColdStart
         }
         finally
         {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+            StopAndWait(process);
         }
     }
+
+    /// <summary>
+    /// Ends a run the way a player's desktop does (SIGTERM: the game saves and the runtime writes its start-up
+    /// profile), and kills it only if it does not end.
+    /// </summary>
+    private static void StopAndWait(Process process)
+    {
+        if (!process.HasExited && !OperatingSystem.IsWindows()) _ = Terminate(process.Id, 15);
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30))) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
 
     /// <summary>A bare window as the game opens one: its flags, its size, one cleared frame.</summary>
     public static int BareWindow()
