@@ -102,8 +102,8 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, logStartup, room, language, screen, unthrottled, windowSize, autoplay, verifyRooms,
-            search, plansOut, exportSounds, exportIcon, analyticsReport, replay, check, soak,
+            dataDir, seed, headless, frames, screenshot, logStates, logStartup, room, language, screen, unthrottled, windowSize, autoplay,
+            verifyRooms, search, plansOut, exportSounds, exportIcon, analyticsReport, replay, check, soak,
         };
         // The game's version, as replays record it and the packages carry it.
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
