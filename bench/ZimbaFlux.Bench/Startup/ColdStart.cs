@@ -9,7 +9,8 @@ namespace ZimbaFlux.Bench.Startup;
 /// Cold start in the window against a bare raylib window opened the same way. Each program is started afresh for
 /// every run, in turns (bare window, development build, package), and timed from the moment this runner starts its
 /// process to the moment each line of the program's --log-startup arrives: its first frame on screen, its first
-/// frame in the main menu's state, and the main menu settled (its room turning, faded in). The figures are medians,
+/// frame in the main menu's state, and the main menu settled (its room turning, faded in). Each program keeps its
+/// data folder from start to start, as a player's copy does; the figures are medians of the starts after its first,
 /// each also divided by the bare window's first frame. The development build is the game's program built beside this
 /// runner; each `--package DIR` times an extracted package's launcher as well, and then the last line is the last
 /// package's. `-- coldstart [runs] [--package DIR]...`, under a display (xvfb-run in CI).
