@@ -183,7 +183,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void StartGame()
     {
         SetTapInput(true);
-        GlobalManager.Instance.gameState = GAMESTATE.PLAYING;
+        GlobalManager.Instance.Road.Go(testMode ? ROAD_EVENT.TEST_ROOM_STARTED : ROAD_EVENT.GAME_STARTED);
         gameContinue = GAME_CONTINUE.NONE;
         gameMode = GAME_MODE.MODE_1;
         QualityManager.Instance.StartAutomaticQualityCheckIfNeeded();
@@ -194,7 +194,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     {
         SetTapInput(false);
         if (activeRoom != null) activeRoom.ready = false;
-        GlobalManager.Instance.gameState = GAMESTATE.GAME_END;
+        GlobalManager.Instance.Road.Go(ROAD_EVENT.NO_BALL_LEFT);
         // The score and rooms of the game so far, for the designers' report of how far games get.
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
             "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
@@ -204,7 +204,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void ContinueGame()
     {
         SetTapInput(true);
-        GlobalManager.Instance.gameState = GAMESTATE.PLAYING_CONTINUE;
+        GlobalManager.Instance.Road.Go(ROAD_EVENT.GAME_CONTINUED);
         demoMode = false;
         foreach (var ball in playerBalls)
         {

@@ -6,7 +6,7 @@ using ZimbaFlux.Platform;
 
 namespace ZimbaFlux.Launch;
 
-/// <summary>The runs that check the game rather than play it: --replay (with --check) and --soak.</summary>
+/// <summary>The runs that check the game rather than play it: --replay (with --check), --soak and --storm.</summary>
 internal static class DiagnosticRuns
 {
     private static HeadlessPlatform PlatformOver(string dataDir) =>
@@ -41,6 +41,34 @@ internal static class DiagnosticRuns
         try
         {
             var report = SoakRun.Run(rooms, seed, PlatformOver(dataDir), output);
+            report.Write(output);
+            return report.Passed ? 0 : Launcher.FAILED;
+        }
+        finally
+        {
+            ScratchFolder.DeleteQuietly(dataDir);
+        }
+    }
+
+    /// <summary>
+    /// Storms the menus for <paramref name="seconds"/> of game time in a fresh data folder, with exceptions contained
+    /// and counted as in the shipped game; exit 0 only with no stuck point, no orphan and no exception.
+    /// </summary>
+    public static int Storm(int seconds, ulong seed, TextWriter output)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-storm-").FullName;
+        try
+        {
+            var faults = new FaultLog(Path.Combine(dataDir, "storm-crash.log"), null);
+            HeadlessHost NewGame(ulong gameSeed)
+            {
+                var host = new HeadlessHost(PlatformOver(dataDir), gameSeed);
+                host.Runtime.Faults.Sink = faults;
+                GameBoot.Start(host.Runtime, new GameOptions { Seed = gameSeed });
+                return host;
+            }
+            var report = StormReport.Storm(seconds, seed, NewGame, () => faults.Total);
+            foreach (var (place, count) in faults.Places) output.WriteLine($"storm: exception x{count} in {place}");
             report.Write(output);
             return report.Passed ? 0 : Launcher.FAILED;
         }

@@ -86,6 +86,12 @@ internal static class LaunchCommandLine
             HelpName = "ROOMS",
             CustomParser = r => (int?)WholeNumber(r, "--soak", 1, int.MaxValue),
         };
+        var storm = new Option<int?>("--storm")
+        {
+            Description = "Storm the menus headless with random input for SECONDS of game time, proving the way home from where it goes; the last line is the count of stuck points, orphans and exceptions.",
+            HelpName = "SECONDS",
+            CustomParser = r => (int?)WholeNumber(r, "--storm", 1, 24 * 3600),
+        };
         var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
 
         var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the analytics log in the data folder, then quit." };
@@ -109,7 +115,7 @@ internal static class LaunchCommandLine
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
             dataDir, seed, headless, frames, screenshot, logStates, logStartup, room, language, screen, unthrottled, windowSize, autoplay,
-            verifyRooms, search, plansOut, exportSounds, exportIcon, analyticsReport, replay, check, soak, submit,
+            verifyRooms, search, plansOut, exportSounds, exportIcon, analyticsReport, replay, check, soak, storm, submit,
         };
         // The game's version, as replays record it and the packages carry it.
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
@@ -125,10 +131,10 @@ internal static class LaunchCommandLine
                 r.AddError("--search and --plans-out go with --verify-rooms.");
             if (r.GetValue(check) && r.GetResult(replay) == null)
                 r.AddError("--check goes with --replay.");
-            if (r.GetResult(replay) != null && r.GetResult(soak) != null)
-                r.AddError("--replay and --soak are two different runs; give one.");
-            if ((r.GetResult(replay) != null || r.GetResult(soak) != null) && (r.GetResult(room) != null || r.GetValue(autoplay) || r.GetValue(verifyRooms)))
-                r.AddError("--replay and --soak choose their own rooms and player; --room, --autoplay and --verify-rooms do not go with them.");
+            var runs = new[] { r.GetResult(replay) != null, r.GetResult(soak) != null, r.GetResult(storm) != null }.Count(given => given);
+            if (runs > 1) r.AddError("--replay, --soak and --storm are different runs; give one.");
+            if (runs > 0 && (r.GetResult(room) != null || r.GetValue(autoplay) || r.GetValue(verifyRooms) || r.GetResult(screen) != null))
+                r.AddError("--replay, --soak and --storm choose their own rooms and player; --room, --autoplay, --verify-rooms and --screen do not go with them.");
             if (r.GetResult(replay) != null && r.GetResult(seed) != null)
                 r.AddError("--replay plays with the seed it recorded; --seed does not go with it.");
             if (r.GetResult(submit) != null && r.Children.OfType<OptionResult>().Any(o => o.Option != submit && o.Option != dataDir && !o.Implicit))
@@ -147,6 +153,12 @@ internal static class LaunchCommandLine
             // --help or --version: print and stop.
             var code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return new Outcome(null, code);
+        }
+
+        if (result.GetValue(screen) is { } shown && Game.ReviewScreens.WhyNot(shown, Game.DesktopRewardedVideo.ReadAnswer()) is { } why)
+        {
+            error.WriteLine(why);
+            return new Outcome(null, BAD_ARGUMENTS);
         }
 
         var options = new LaunchOptions
@@ -175,6 +187,7 @@ internal static class LaunchCommandLine
             CheckReplay = result.GetValue(check),
             SoakRooms = result.GetValue(soak),
             SubmitFile = result.GetValue(submit) is { } submitted ? Path.GetFullPath(submitted) : null,
+            StormSeconds = result.GetValue(storm),
         };
         return new Outcome(options, 0);
     }

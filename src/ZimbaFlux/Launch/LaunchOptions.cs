@@ -72,6 +72,9 @@ internal sealed record LaunchOptions
     /// <summary>A replay file to send to the leaderboard server instead of a run.</summary>
     public string? SubmitFile { get; init; }
 
+    /// <summary>Storm the menus headless for this many seconds of game time and report on the run.</summary>
+    public int? StormSeconds { get; init; }
+
     public GameOptions ToGameOptions()
     {
         var options = new GameOptions { Room = Room, Language = Language, Screen = Screen, Autoplay = Autoplay, VerifyRooms = VerifyRooms, RecordReplays = true };

@@ -40,6 +40,7 @@ internal static class Launcher
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans).AllSolvable ? 0 : FAILED;
         if (options.ReplayFile != null) return Replay(options, error);
         if (options.SoakRooms is { } soakRooms) return DiagnosticRuns.Soak(soakRooms, game.Seed, Console.Out);
+        if (options.StormSeconds is { } stormSeconds) return DiagnosticRuns.Storm(stormSeconds, game.Seed, Console.Out);
         using var signals = stop == null ? new QuitSignals() : null;
         if (StartChecks.SaveFile(options.DataDir, error) is { } badSave) return badSave;
         using var instance = InstanceLock.TryTake(options.DataDir, out var whyNot);

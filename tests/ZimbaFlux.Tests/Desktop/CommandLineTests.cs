@@ -68,6 +68,7 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --frames 5")]
     [InlineData("--verify-rooms --search --plans-out plans.json")]
     [InlineData("--log-startup --window-size 540x960")]
+    [InlineData("--storm 600 --seed 3")]
     public void Valid_command_lines_parse(string line)
     {
         var (options, code, error) = Parse(line.Split(' '));
@@ -96,6 +97,9 @@ public class CommandLineTests
     [InlineData("stray-word", "stray-word")]
     [InlineData("--search", "--verify-rooms")]
     [InlineData("--plans-out plans.json", "--verify-rooms")]
+    [InlineData("--storm 0", "--storm")]
+    [InlineData("--storm 60 --soak 10", "--storm")]
+    [InlineData("--storm 60 --room 2", "--storm")]
     public void Bad_command_lines_exit_with_2_and_say_what_is_wrong(string line, string named)
     {
         var (options, code, error) = Parse(line.Split(' '));

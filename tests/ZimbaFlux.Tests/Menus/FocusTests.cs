@@ -117,23 +117,23 @@ public class FocusTests
         using var game = GameScenarios.AtMainMenu();
         var ui = UIManager.Instance;
         var focus = game.Runtime.Ui.Focus;
-        Assert.Same(ui.mainMenuPlayButton!.Button, focus.Current);
+        Assert.Same(ui.Main.mainMenuPlayButton!.Button, focus.Current);
         var ring = ui.canvasMainRect!.GameObject.GetComponent<FocusRing>()!;
         game.Host.RunFrames(2);
         Assert.Null(ring.Following);
         game.Host.PressKey(GameKey.Down);
         game.Host.RunFrames(2);
-        Assert.Same(ui.mainMenuPlayButton.Button, ring.Following);
+        Assert.Same(ui.Main.mainMenuPlayButton.Button, ring.Following);
         var ringRect = ui.canvasMainRect!.Transform.Children[^1].GameObject.GetComponent<RectTransform>()!;
         Assert.Equal("FocusRing", ringRect.GameObject.Name);
         Assert.True(ringRect.SizeDelta.X > UiStyle.BUTTON_HUGE, $"{ringRect.SizeDelta}");
-        Assert.Equal(ui.mainMenuPlayButton.Rect.AnchoredPosition, ringRect.AnchoredPosition);
+        Assert.Equal(ui.Main.mainMenuPlayButton.Rect.AnchoredPosition, ringRect.AnchoredPosition);
 
         ui.MainMenuPlayClicked();
         GameScenarios.WaitForBallsRolling(game);
         ui.Pause();
         game.Host.RunFrames(2);
-        Assert.Same(ui.pauseMenuUnpauseButton!.Button, focus.Current);
+        Assert.Same(ui.PauseMenu.pauseMenuUnpauseButton!.Button, focus.Current);
     }
 
     [Theory]

@@ -25,11 +25,11 @@ public sealed class LeaderboardServer(LimitedHttp http, string address)
     public const int TOP_ROWS = 10;
     public const int AROUND_RADIUS = 2;
 
-    /// <summary>A question answered at once.</summary>
-    public static readonly TimeSpan ASK_TIME_LIMIT = TimeSpan.FromSeconds(10);
+    /// <summary>A question answered at once (10 s unless the deployment gives the server more patience).</summary>
+    public static readonly TimeSpan ASK_TIME_LIMIT = TimeSpan.FromSeconds(GameConfig.SERVER_GAMESERVICES_PATIENCE);
 
     /// <summary>A game sent: the server answers once it has played it, within its own wait (30 s unless set otherwise).</summary>
-    public static readonly TimeSpan SEND_TIME_LIMIT = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan SEND_TIME_LIMIT = ASK_TIME_LIMIT * 6;
 
     /// <summary>The server's address as set, without a trailing '/'.</summary>
     public string Address { get; } = address.TrimEnd('/');

@@ -1,0 +1,114 @@
+using System.Collections;
+using ZimbaFlux.Engine;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// The services' screens for --screen, each reached from the settled main menu by the menus' own handlers and
+/// reported settled once its animations are done: "settings", "leaderboards" and "achievements" (with the results
+/// of a few past games), "quit", "crosspromo" (a promotion of our own painting, offered without a server),
+/// "notifications" (the offer on leaving the gift menu), "banner" (an achievement just unlocked), "screenrecord"
+/// (its pop-up over a paused game) and "debug" (the main menu with the debug controls).
+/// </summary>
+public static class ServiceScreens
+{
+    public static readonly IReadOnlyList<string> Names =
+        ["settings", "leaderboards", "achievements", "quit", "crosspromo", "notifications", "banner", "screenrecord", "debug"];
+
+    /// <summary>The best scores of the review's past games, oldest first, and how many days ago each was played.</summary>
+    private static readonly (int Score, int DaysAgo)[] pastGames = [(6, 20), (9, 12), (14, 7), (17, 3), (23, 1)];
+
+    private static readonly ACHIEVEMENT[] reachedAchievements = [ACHIEVEMENT.SCORE_10, ACHIEVEMENT.ROOMS_10, ACHIEVEMENT.FIVE_IN_A_ROW];
+
+    private static readonly WaitForSecondsRealtime settle = new(1.2f);
+    private static readonly WaitForSecondsRealtime bannerIn = new(0.7f);
+
+    public static IEnumerator Open(string name, Action settled)
+    {
+        var ui = UIManager.Instance;
+        yield return RoadScreens.UntilMainMenuSettled();
+        switch (name)
+        {
+            case "settings":
+                ui.MainMenuSettingsClicked();
+                break;
+            case "leaderboards":
+            case "achievements":
+                foreach (var step in SignIn()) yield return step;
+                PlayPastGames();
+                // The past games' achievement banners belong to their days, not to this screen.
+                ui.Banner.HideBanner();
+                if (name == "leaderboards") ui.GameEndMenuLeaderboardsClicked();
+                else ui.GameEndMenuAchievementsClicked();
+                break;
+            case "quit":
+                ui.OnDeviceBackButtonClicked();
+                break;
+            case "crosspromo":
+                AdManager.Instance.OfferLocalCrosspromoAd(new CrosspromoAd
+                {
+                    ad = "local:poster",
+                    url = "com.orvantu.otherspin",
+                    image = new Texture("crosspromo", CrosspromoPoster.Paint(600, 900)) { Repeat = false },
+                });
+                AdManager.Instance.ShowCrosspromoAd();
+                break;
+            case "notifications":
+                ui.MainMenuGiftClicked();
+                yield return settle;
+                ui.GiftMenuBackClicked();
+                break;
+            case "banner":
+                foreach (var step in SignIn()) yield return step;
+                AchievementsManager.Instance.CompleteAchievement(ACHIEVEMENT.SCORE_25);
+                yield return bannerIn;
+                settled();
+                yield break;
+            case "screenrecord":
+                ui.MainMenuPlayClicked();
+                while (!RoadScreens.BallsRolling()) yield return null;
+                ui.IngamePauseClicked();
+                ui.ScreenrecordClicked();
+                break;
+            case "debug":
+                DebugControls.DebugMenuEnabled = true;
+                ui.Debug.ShowDebugPanel();
+                break;
+        }
+        yield return settle;
+        settled();
+    }
+
+    /// <summary>Achievements and scores are the signed-in player's: the review signs in first, as the first game would.</summary>
+    private static IEnumerable<object?> SignIn()
+    {
+        SocialManager.Instance.GooglePlayGamesLogIn();
+        while (!SocialManager.Instance.IsLoggedInToGooglePlay()) yield return null;
+    }
+
+    /// <summary>A few games on earlier days: each a new best, all counted in the total, some achievements reached.</summary>
+    private static void PlayPastGames()
+    {
+        var clock = HelperManager.UtcClock;
+        var now = clock();
+        try
+        {
+            foreach (var (score, daysAgo) in pastGames)
+            {
+                HelperManager.UtcClock = () => now.AddDays(-daysAgo);
+                LeaderboardsManager.Instance.SaveAndSendScore(LEADERBOARD_ID.GAME_MODE_1_SINGLE, score);
+                LeaderboardsManager.Instance.SaveAndSendScore(LEADERBOARD_ID.GAME_MODE_1_TOTAL, score);
+            }
+            for (var i = 0; i < reachedAchievements.Length; i++)
+            {
+                var daysAgo = pastGames[i + 1].DaysAgo;
+                HelperManager.UtcClock = () => now.AddDays(-daysAgo);
+                AchievementsManager.Instance.CompleteAchievement(reachedAchievements[i]);
+            }
+        }
+        finally
+        {
+            HelperManager.UtcClock = clock;
+        }
+    }
+}
