@@ -46,7 +46,7 @@ public sealed class LeaderboardServer(LimitedHttp http, string address)
             ["name"] = name,
             ["publicKey"] = publicKey,
             ["signature"] = SubmissionSignature.Sign(key, SubmissionSignature.RegistrationMessage(name, publicKey)),
-        });
+        }, WireJson.Default.DictionaryStringString);
         var reply = await http.SendAsync(HttpMethod.Post, Address + API + "/players", body, [], MAX_ANSWER_BYTES, ASK_TIME_LIMIT).ConfigureAwait(false);
         return ServerAnswerReader.Registration(reply);
     }
