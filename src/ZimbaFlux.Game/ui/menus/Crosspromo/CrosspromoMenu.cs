@@ -39,7 +39,7 @@ public sealed class CrosspromoMenu(UIManager ui) : UiMenu(ui)
     }
 
     /// <summary>The game services' screen or the review prompt is up: a promotion would stand over another dialog.</summary>
-    private bool DialogOverMainMenu() => Ui.GameServices.IsGameServicesScreenShown || Ui.reviewPrompt?.IsShown == true;
+    private bool DialogOverMainMenu() => Ui.GameServices.IsDialogShown || Ui.reviewPrompt?.IsShown == true;
 
     private void ShowWaitingCrosspromoAd()
     {
