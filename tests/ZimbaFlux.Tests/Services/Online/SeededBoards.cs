@@ -34,7 +34,10 @@ public static class SeededBoards
 
     /// <summary>Players named after the alphabet, the first with the highest score, one point apart down to <paramref name="lowest"/>.</summary>
     public static IEnumerable<(string Name, long Score)> Named(int count, long lowest) =>
-        names.Take(count).Select((name, i) => (name, lowest + count - 1 - i));
+        Named(Enumerable.Range(0, count).Select(i => lowest + count - 1 - i));
+
+    /// <summary>Players named after the alphabet with these scores, in this order.</summary>
+    public static IEnumerable<(string Name, long Score)> Named(IEnumerable<long> scores) => names.Zip(scores);
 
     private static readonly string[] names = ["Ada", "Bram", "Cleo", "Dara", "Emil", "Fern", "Gus", "Hana", "Ivo", "Juno", "Kai", "Lena", "Milo", "Nia", "Otto", "Pia"];
 }

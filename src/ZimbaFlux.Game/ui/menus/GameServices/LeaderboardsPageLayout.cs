@@ -14,15 +14,16 @@ public static class LeaderboardsPageLayout
 {
     public static readonly Vector2 TAB = new(195, 92);
     public const float TAB_GAP = 20f;
+    public const float TAB_PADDING = 14f;
     public const float TABS_Y = -318f;
-    public const float HEADING_Y = -420f;
-    public const float ROWS_TOP = -505f;
+    public const float HEADING_Y = -432f;
+    public const float ROWS_TOP = -512f;
     public const float LINE = 64f;
     public const float ROW_HEIGHT = 56f;
     public const float FONT_ROW = 40f;
     public const float GAP_DOT = 12f;
 
-    /// <summary>Where a line of the board stands (its middle, from the page's top); the gap is line <see cref="LeaderboardsPage.TOP_ROWS"/>.</summary>
+    /// <summary>Where a line of the board starts (its top edge, from the page's top); the gap is line <see cref="LeaderboardsPage.TOP_ROWS"/>.</summary>
     public static float LineY(int line) => ROWS_TOP - line * LINE;
 
     public static void Build(RectTransform window, LeaderboardsPage page)
@@ -70,6 +71,10 @@ public static class LeaderboardsPageLayout
             {
                 tab.Label.FontSize = FONT_ROW;
                 tab.Label.MinFontSize = FONT_ROW * UiStyle.FONT_SHRINK_LIMIT;
+                // Narrow tabs: a longer word gets the width a pill's round ends would keep free.
+                var label = tab.Label.GetComponent<RectTransform>()!;
+                label.OffsetMin = new Vector2(TAB_PADDING, 0);
+                label.OffsetMax = new Vector2(-TAB_PADDING, 0);
             }
             tab.Button.Clicked += () => page.TabClicked(board);
             tabs[i] = tab;
