@@ -26,10 +26,10 @@ public static class ServiceScreens
     private static readonly ACHIEVEMENT[] reachedAchievements = [ACHIEVEMENT.SCORE_10, ACHIEVEMENT.ROOMS_10, ACHIEVEMENT.FIVE_IN_A_ROW];
 
     private static readonly WaitForSecondsRealtime settle = new(1.2f);
-
-    /// <summary>The most a review waits for the player's key to be read (it is on the disk, or made, in a moment).</summary>
-    private const int MOST_KEY_FRAMES = 600;
     private static readonly WaitForSecondsRealtime bannerIn = new(0.7f);
+
+    /// <summary>The most frames a review waits for the player's key to be read (it is on the disk, or made, in a moment).</summary>
+    private const int MOST_KEY_FRAMES = 600;
 
     public static IEnumerator Open(string name, Action settled)
     {

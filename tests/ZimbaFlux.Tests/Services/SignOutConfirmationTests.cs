@@ -134,4 +134,26 @@ public sealed class SignOutConfirmationTests
             SocialManager.OnGooglePlayGamesLogOutSuccess -= Count;
         }
     }
+
+    [Fact]
+    public void A_promotion_that_arrives_while_the_question_is_up_waits_for_the_main_menu()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        using var menus = new MenuDriver(game); // a promotion over the question would be a screen of no state's
+        if (!SignedIn) menus.Press(PROFILE);
+        Assert.True(game.Host.RunUntil(() => SignedIn, 120));
+        menus.Press(PROFILE);
+        AdManager.Instance.OfferLocalCrosspromoAd(new CrosspromoAd
+        {
+            ad = "local:poster",
+            url = "com.orvantu.otherspin",
+            image = new Texture("crosspromo", CrosspromoPoster.Paint(60, 90)) { Repeat = false },
+        });
+        AdManager.Instance.ShowCrosspromoAd();
+        menus.Seconds(0.5f);
+        Assert.False(Ui.Crosspromo.IsCrosspromoShown);
+        Assert.True(Ui.Crosspromo.crosspromoAdWaiting);
+        Assert.True(Question.IsShown);
+        Assert.Equal(MAIN_MENU, MenuDriver.State);
+    }
 }
