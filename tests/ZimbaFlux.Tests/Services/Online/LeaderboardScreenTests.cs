@@ -223,6 +223,37 @@ public sealed class LeaderboardScreenTests : IDisposable
         run.Host.Quit();
     }
 
+    [Fact]
+    public void Without_a_server_an_empty_board_says_there_are_no_scores_yet_and_the_players_own_fill_it()
+    {
+        using var run = GameScenarios.AtMainMenu();
+        using var menus = new MenuDriver(run);
+        SocialManager.Instance.GooglePlayGamesLogIn();
+        Assert.True(run.Host.RunUntil(SocialManager.Instance.IsLoggedInToGooglePlay, 120));
+        Ui.GameEndMenuLeaderboardsClicked();
+        menus.Seconds(0.6f);
+        Assert.Equal(BOARD_SOURCE.LOCAL, Page.leaderboardDrawn!.Source);
+        Assert.Empty(Top());
+        Assert.True(Page.leaderboardNoneLabel!.GameObject.ActiveSelf);
+        Assert.Equal("No scores yet", Page.leaderboardNoneLabel.Value);
+        Assert.False(Page.leaderboardNoteLabel!.GameObject.ActiveSelf);
+        Assert.False(Page.leaderboardRankLabel!.GameObject.ActiveSelf);
+        var empty = Places(menus);
+
+        // Two games of today: the day's tab shows them, best first, and all-time points their running totals.
+        LeaderboardsManager.Instance.SaveAndSendScore(LEADERBOARD_ID.GAME_MODE_1_SINGLE, 4);
+        LeaderboardsManager.Instance.SaveAndSendScore(LEADERBOARD_ID.GAME_MODE_1_TOTAL, 4);
+        LeaderboardsManager.Instance.SaveAndSendScore(LEADERBOARD_ID.GAME_MODE_1_SINGLE, 7);
+        LeaderboardsManager.Instance.SaveAndSendScore(LEADERBOARD_ID.GAME_MODE_1_TOTAL, 7);
+        var me = SocialManager.Instance.GetPlayerName();
+        menus.Press(TABS + "Daily");
+        Assert.Equal(("Today", false), (Page.leaderboardTitleLabel!.Value, Page.leaderboardNoneLabel.GameObject.ActiveSelf));
+        Assert.Equal([$"1 {me} 7", $"2 {me} 4"], Top());
+        menus.Press(TABS + "Total");
+        Assert.Equal([$" {me} 11", $" {me} 4"], Top()); // running totals have no rank
+        Assert.Equal(empty, Places(menus));
+    }
+
     /// <summary>A run with the online provider on <paramref name="server"/>, booted to its local managers.</summary>
     private static (TestGame Game, OnlineGameServices Services) Started(string server)
     {
