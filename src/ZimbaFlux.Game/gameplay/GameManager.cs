@@ -304,7 +304,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         }
         var allHome = true;
         foreach (var ball in playerBalls) allHome &= ball.reachedGoal;
-        if (allHome && ++roomsCompletedWith3Balls == 5)
+        if (allHome && ++roomsCompletedWith3Balls == AchievementGoals.PERFECT_ROOMS)
             AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.FIVE_IN_A_ROW, 100);
         Runtime.Scheduler.Start(WaitBeforeNextRoom(), this);
     }
@@ -312,11 +312,17 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void CompletedRoomCountCheck()
     {
         if (completedRoomList == null) return;
-        // Every room ever completed counts, also one left out of this run.
+        AchievementGoals.Report(AchievementGoals.Rooms, CompletedRoomCount());
+    }
+
+    /// <summary>The rooms ever completed (the count the room achievements go by), also ones left out of this run.</summary>
+    public int CompletedRoomCount()
+    {
+        if (completedRoomList == null || roomCount <= 0) return 0;
         var n = 0;
-        for (var i = 0; i < completedRoomList.Count && roomCount > 0; i++)
-            if (completedRoomList[i]) n++;
-        AchievementGoals.Report(AchievementGoals.Rooms, n);
+        foreach (var completed in completedRoomList)
+            if (completed) n++;
+        return n;
     }
 
     internal static void RaiseBombExploded(Vector3 position) => onBombExploded.Handlers?.Invoke(position);

@@ -16,7 +16,8 @@ public static class ReviewScreens
     public static bool IsKnown(string? name) => name != null && Names.Contains(name);
 
     /// <summary>Why the screen cannot be opened in this run's settings, or none.</summary>
-    public static string? WhyNot(string screen, REWARDED_ANSWER videos) => RoadScreens.WhyNot(screen, videos);
+    public static string? WhyNot(string screen, REWARDED_ANSWER videos) =>
+        RoadScreens.WhyNot(screen, videos) ?? ServiceScreens.WhyNot(screen, GameConfig.SERVER_GAMESERVICES_URL);
 
     /// <summary>The run's screen is up and still (always false in a run without one).</summary>
     public static bool IsSettled(EngineRuntime run) => settled.Get(run);

@@ -100,6 +100,7 @@ public class CommandLineTests
     [InlineData("--storm 0", "--storm")]
     [InlineData("--storm 60 --soak 10", "--storm")]
     [InlineData("--storm 60 --room 2", "--storm")]
+    [InlineData("--screen leaderboards-server", "SERVER_GAMESERVICES_URL")] // no server is set for the tests
     public void Bad_command_lines_exit_with_2_and_say_what_is_wrong(string line, string named)
     {
         var (options, code, error) = Parse(line.Split(' '));
