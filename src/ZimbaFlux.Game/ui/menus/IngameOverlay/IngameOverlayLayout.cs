@@ -19,7 +19,7 @@ public static class IngameOverlayLayout
         overlay.ingameScoreObject = scoreObject;
         overlay.ingameScoreLabel = score;
 
-        var pause = MenuKit.RoundButton(hud, "Pause", UIManager.ICON_PAUSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
+        var pause = MenuKit.RoundButton(hud, "Pause", UIManager.ICON_PAUSE, "PAUSE", UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
             new Vector2(UiStyle.EDGE_MARGIN, -UiStyle.EDGE_MARGIN),
             PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (pause.Icon != null) pause.Icon.Color = UiStyle.TEXT;

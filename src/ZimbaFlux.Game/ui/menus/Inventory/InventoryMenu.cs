@@ -258,6 +258,7 @@ public sealed class InventoryMenu(UIManager ui) : UiMenu(ui)
         if (entry == null) return;
         if (inventoryMenuSelectButtonFace != null)
             inventoryMenuSelectButtonFace.Color = entry.currency == Currency.TYPE.REWARDED_VIDEO ? UiStyle.BUTTON_VIDEO : UiStyle.BUTTON_COINS;
+        if (inventoryMenuSelectButton != null) Tooltip.Give(inventoryMenuSelectButton, entry.currency == Currency.TYPE.REWARDED_VIDEO ? "UNLOCK_WITH_VIDEO" : "BUY");
         if (entry.currency == Currency.TYPE.REWARDED_VIDEO)
         {
             SetIcon(inventoryMenuSelectButtonIconLabel, UIManager.ICON_WATCH_REWARDED_AD);

@@ -37,7 +37,7 @@ public static class InventoryMenuLayout
 
         var title = MenuKit.TranslatedLabel(MenuKit.Rect(menu, "Title", MenuKit.TOP, new Vector2(900, 150), TITLE), "INVENTORY", UiStyle.FONT_HEADING);
         title.Wrap = false;
-        var back = MenuKit.RoundButton(menu, "Back", UIManager.ICON_BACK, UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
+        var back = MenuKit.RoundButton(menu, "Back", UIManager.ICON_BACK, "BACK", UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
             new Vector2(UiStyle.EDGE_MARGIN + UiStyle.BUTTON_SMALL / 2, -UiStyle.EDGE_MARGIN - UiStyle.BUTTON_SMALL / 2), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (back.Icon != null) back.Icon.Color = UiStyle.TEXT;
         back.Button.Clicked += inventory.InventoryBackClicked;
@@ -66,6 +66,7 @@ public static class InventoryMenuLayout
         }
         price.Icon?.RectTransform.SetPoint(MenuKit.CENTRE, new Vector2(UiStyle.PILL_ICON * 1.3f), Vector2.Zero);
         if (price.Icon != null) price.Icon.FontSize = UiStyle.PILL_ICON * 1.3f;
+        Tooltip.Give(price.Button, "BUY"); // the video's icon alone needs its name; the inventory names it as it shows it
         inventory.inventoryMenuSelectButton = price.Button;
         inventory.inventoryMenuSelectButtonRect = price.Rect;
         inventory.inventoryMenuSelectButtonLabel = price.Label;
@@ -73,7 +74,7 @@ public static class InventoryMenuLayout
         inventory.inventoryMenuSelectButtonFace = price.Face;
         scope.DefaultButton = price.Button;
 
-        var use = MenuKit.RoundButton(menu, "Use", UIManager.ICON_PLAY, UiStyle.BUTTON_LARGE, MenuKit.CENTRE, ACTION, PALETTE_ROLE.PRIMARY);
+        var use = MenuKit.RoundButton(menu, "Use", UIManager.ICON_PLAY, "USE", UiStyle.BUTTON_LARGE, MenuKit.CENTRE, ACTION, PALETTE_ROLE.PRIMARY);
         use.Button.Clicked += inventory.InventoryMenuSelectButtonClicked;
         inventory.inventoryMenuPlayButton = use.Rect.GameObject;
         inventory.inventoryMenuPlayButtonLabel = use.Icon;
@@ -89,7 +90,7 @@ public static class InventoryMenuLayout
         (inventory.inventoryMenuActiveBallSlot_1, inventory.inventoryMenuActiveBallSlot_1_Button) = Slot(menu, 1, -SLOT_SPACING, inventory.InventoryActivePlayerBall1Clicked);
         (inventory.inventoryMenuActiveBallSlot_2, inventory.inventoryMenuActiveBallSlot_2_Button) = Slot(menu, 2, 0, inventory.InventoryActivePlayerBall2Clicked);
         (inventory.inventoryMenuActiveBallSlot_3, inventory.inventoryMenuActiveBallSlot_3_Button) = Slot(menu, 3, SLOT_SPACING, inventory.InventoryActivePlayerBall3Clicked);
-        var ok = MenuKit.RoundButton(menu, "Ok", UIManager.ICON_OK, UiStyle.BUTTON_MEDIUM, MenuKit.CENTRE, OK, PALETTE_ROLE.PRIMARY);
+        var ok = MenuKit.RoundButton(menu, "Ok", UIManager.ICON_OK, "DONE", UiStyle.BUTTON_MEDIUM, MenuKit.CENTRE, OK, PALETTE_ROLE.PRIMARY);
         ok.Button.Clicked += inventory.InventoryActiveBallsOkClicked;
         inventory.inventoryMenuActiveBallOkButton = ok.Rect.GameObject;
 
@@ -143,7 +144,7 @@ public static class InventoryMenuLayout
     /// <summary>A ball slot: a round plate that takes taps during slot choosing, with the place its model stands.</summary>
     private static (Transform Place, Button Button) Slot(RectTransform menu, int number, float x, Action onClick)
     {
-        var plate = MenuKit.RoundButton(menu, "Slot" + number, UIManager.ICON_ADD, SLOT_PLATE, MenuKit.CENTRE, new Vector2(x, SLOTS_Y), PALETTE_ROLE.NONE, UiStyle.SLOT_PLATE);
+        var plate = MenuKit.RoundButton(menu, "Slot" + number, UIManager.ICON_ADD, "BALL_SLOT", SLOT_PLATE, MenuKit.CENTRE, new Vector2(x, SLOTS_Y), PALETTE_ROLE.NONE, UiStyle.SLOT_PLATE);
         if (plate.Icon != null) plate.Icon.GameObject.SetActive(false); // the ball stands on the plate instead
         var ring = MenuKit.Disc(MenuKit.Fill(plate.Rect, "Ring"), UiStyle.SLOT_RING);
         ring.OutlineWidth = UiStyle.SLOT_RING_WIDTH;

@@ -23,7 +23,7 @@ public static class PauseMenuLayout
         var title = MenuKit.Rect(menu, "Title", MenuKit.CENTRE, new Vector2(720, 170), new Vector2(0, 300));
         MenuKit.TranslatedLabel(title, "PAUSED", UiStyle.FONT_TITLE * 0.7f).Wrap = false;
 
-        var resume = MenuKit.RoundButton(menu, "Resume", UIManager.ICON_PLAY, UiStyle.BUTTON_HUGE, MenuKit.CENTRE, Vector2.Zero, PALETTE_ROLE.PRIMARY);
+        var resume = MenuKit.RoundButton(menu, "Resume", UIManager.ICON_PLAY, "RESUME", UiStyle.BUTTON_HUGE, MenuKit.CENTRE, Vector2.Zero, PALETTE_ROLE.PRIMARY);
         resume.Button.Clicked += pause.PauseMenuUnpauseClicked;
         scope.DefaultButton = resume.Button;
         pause.pauseMenuUnpauseButton = resume;
