@@ -19,12 +19,19 @@ public static class ReviewScreens
     /// <summary>Why the screen cannot be opened in this run's settings, or none.</summary>
     public static string? WhyNot(string screen, REWARDED_ANSWER videos) => RoadScreens.WhyNot(screen, videos);
 
-    /// <summary>Opens a known screen from the settled main menu and calls <paramref name="settled"/> once it is still.</summary>
-    public static System.Collections.IEnumerator Open(string name, Action settled) =>
-        RoadScreens.Names.Contains(name) ? RoadScreens.Open(name, settled)
-        : ShopScreens.Names.Contains(name) ? ShopScreens.Open(name, settled)
-        : ServiceScreens.Names.Contains(name) ? ServiceScreens.Open(name, settled)
-        : TooltipScreens.Open(name, settled);
+    /// <summary>
+    /// Opens a known screen from the settled main menu and calls <paramref name="settled"/> once it is still. The
+    /// pointer is parked off the view first, wherever the window's mouse rests, so that no tooltip comes up unasked.
+    /// </summary>
+    public static System.Collections.IEnumerator Open(string name, Action settled)
+    {
+        yield return RoadScreens.UntilMainMenuSettled();
+        UIManager.Instance.GameObject.Runtime.Input.PointerMove(new System.Numerics.Vector2(-1, -1));
+        yield return RoadScreens.Names.Contains(name) ? RoadScreens.Open(name, settled)
+            : ShopScreens.Names.Contains(name) ? ShopScreens.Open(name, settled)
+            : ServiceScreens.Names.Contains(name) ? ServiceScreens.Open(name, settled)
+            : TooltipScreens.Open(name, settled);
+    }
 
     /// <summary>The run's screen is up and still (always false in a run without one).</summary>
     public static bool IsSettled(EngineRuntime run) => settled.Get(run);

@@ -19,7 +19,7 @@ public static class TooltipScreens
     [
         ("main", "MainMenu/Settings"),
         ("play", "IngameHud/Pause"),
-        ("pause", "PauseMenu/Resume"),
+        ("pause", "PauseMenu/Home"),
         ("continue", "ContinueMenu/Window/WatchVideo"),
         ("gameend", "GameEndMenu/Leaderboards"),
         ("settings", "SettingsMenu/Window/Main/Instagram"),

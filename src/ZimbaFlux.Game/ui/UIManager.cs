@@ -343,6 +343,7 @@ public sealed class UIManager : GenericSingleton<UIManager>
     public void OnScoreUpdated(long _score) => Ingame.OnScoreUpdated(_score);
     public void IngamePauseClicked() => PauseMenu.IngamePauseClicked();
     public void PauseMenuUnpauseClicked() => PauseMenu.PauseMenuUnpauseClicked();
+    public void PauseMenuHomeClicked() => PauseMenu.PauseMenuHomeClicked();
     public void Pause() => PauseMenu.Pause();
     public void Unpause() => PauseMenu.Unpause();
     public void OnGameWentToBackground() => PauseMenu.OnGameWentToBackground();
