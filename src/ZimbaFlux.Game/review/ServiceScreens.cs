@@ -7,13 +7,14 @@ namespace ZimbaFlux.Game;
 /// The services' screens for --screen, each reached from the settled main menu by the menus' own handlers and
 /// reported settled once its animations are done: "settings", "leaderboards" and "achievements" (with the results
 /// of a few past games), "quit", "crosspromo" (a promotion of our own painting, offered without a server),
-/// "notifications" (the offer on leaving the gift menu), "banner" (an achievement just unlocked), "screenrecord"
+/// "notifications" (the offer on leaving the gift menu), "banner" (an achievement just unlocked; "banner-play" and
+/// "banner-gameend" over play and over the game-end menu), "screenrecord"
 /// (its pop-up over a paused game) and "debug" (the main menu with the debug controls).
 /// </summary>
 public static class ServiceScreens
 {
     public static readonly IReadOnlyList<string> Names =
-        ["settings", "leaderboards", "achievements", "quit", "crosspromo", "notifications", "banner", "screenrecord", "debug"];
+        ["settings", "leaderboards", "achievements", "quit", "crosspromo", "notifications", "banner", "banner-play", "banner-gameend", "screenrecord", "debug"];
 
     /// <summary>The best scores of the review's past games, oldest first, and how many days ago each was played.</summary>
     private static readonly (int Score, int DaysAgo)[] pastGames = [(6, 20), (9, 12), (14, 7), (17, 3), (23, 1)];
@@ -21,7 +22,7 @@ public static class ServiceScreens
     private static readonly ACHIEVEMENT[] reachedAchievements = [ACHIEVEMENT.SCORE_10, ACHIEVEMENT.ROOMS_10, ACHIEVEMENT.FIVE_IN_A_ROW];
 
     private static readonly WaitForSecondsRealtime settle = new(1.2f);
-    private static readonly WaitForSecondsRealtime bannerIn = new(0.7f);
+    private static readonly WaitForSecondsRealtime bannerIn = new(0.3f);
 
     public static IEnumerator Open(string name, Action settled)
     {
@@ -59,8 +60,17 @@ public static class ServiceScreens
                 ui.GiftMenuBackClicked();
                 break;
             case "banner":
+            case "banner-play":
+            case "banner-gameend":
                 foreach (var step in SignIn()) yield return step;
+                if (name != "banner")
+                {
+                    var under = false;
+                    yield return RoadScreens.Open(name["banner-".Length..], () => under = true);
+                    while (!under) yield return null;
+                }
                 AchievementsManager.Instance.CompleteAchievement(ACHIEVEMENT.SCORE_25);
+                while (ui.Banner.bannerMotion?.IsResting != true) yield return null;
                 yield return bannerIn;
                 settled();
                 yield break;

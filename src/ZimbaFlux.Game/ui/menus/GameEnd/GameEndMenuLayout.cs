@@ -22,6 +22,7 @@ public static class GameEndMenuLayout
 
         // The result on a card at the top, over the room's edge and clear of the coin counter in the corner.
         var card = MenuKit.Panel(menu, "Card", new Vector2(940, 390), CARD);
+        KeepClear.On(card);
         MenuKit.GrowsIn(card, 0f, SOUND.NONE);
 
         var title = MenuKit.Rect(card, "Title", MenuKit.TOP, new Vector2(860, 90), new Vector2(0, -28));
