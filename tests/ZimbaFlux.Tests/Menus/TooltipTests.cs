@@ -105,16 +105,25 @@ public class TooltipTests
         Assert.Same(focus.Current, Bubble.Showing); // it follows the focus, again at once
         Assert.Equal(shipped.Texts[1][focus.Current!.GetComponent<Tooltip>()!.Key], Label().Value);
 
-        // Enter takes the name away with the press; the inventory opens, its first button focused and named.
+        // Enter takes the name away with the press; the inventory opens with the focus on its use button, whose
+        // words say what it does: no name comes up for it.
         var inventory = Ui.Main.mainMenuInventoryButton!.Button;
         Assert.Same(inventory, focus.Current);
         game.Host.PressKey(GameKey.Enter);
         game.Host.Step();
         Assert.Null(Bubble.Showing);
-        game.Host.RunFrames(2);
+        game.Host.RunFrames(3);
         Assert.Equal(INVENTORY_MENU, MenuDriver.State);
-        Assert.NotSame(inventory, Bubble.Showing);
+        Assert.Same(Ui.Inventory.inventoryMenuPlayButton, focus.Current);
+        Assert.Null(Bubble.Showing);
+        game.Host.PressKey(GameKey.Up); // up to the themes' button, and on up to the back button, which shows only its arrow
+        game.Host.RunFrames(2);
+        Assert.Null(Bubble.Showing);
+        game.Host.PressKey(GameKey.Up);
+        game.Host.RunFrames(2);
+        Assert.Same(Ui.Inventory.inventoryMenuBackButton, focus.Current!.GameObject);
         Assert.Same(focus.Current, Bubble.Showing);
+        Assert.Equal(shipped.Texts[1]["BACK"], Label().Value);
     }
 
     public static TheoryData<string> Screens => new() { "main", "pause", "continue", "gameend", "settings", "achievements", "inventory", "inventory-themes" };
