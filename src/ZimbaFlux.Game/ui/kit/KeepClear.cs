@@ -4,9 +4,9 @@ using ZimbaFlux.Engine.UI;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// A part of a menu the banner leaves free while it is on screen (the score in play, the game-end card, the coin
-/// counter: every button is left free without one), or, when it <see cref="stepsAside"/>, a part that fades away
-/// for the banner's time instead (the tutorial hint, which shares the foot of the screen with it in play).
+/// A part of a menu the banner leaves free while it is on screen (the score in play, the game-end card; every button,
+/// the coin counter among them, is left free without one), or, when it <see cref="stepsAside"/>, a part that fades
+/// away for the banner's time instead (the tutorial hint, which shares the foot of the screen with it in play).
 /// </summary>
 public sealed class KeepClear : Component
 {

@@ -25,10 +25,4 @@ public sealed class Tooltip : Component
         tooltip.key = key;
         return tooltip;
     }
-
-    /// <summary>Gives a button of the kit a new name; none leaves it as it is.</summary>
-    public static void Give(MenuButton? button, string key)
-    {
-        if (button != null) Give(button.Button, key);
-    }
 }
