@@ -9,16 +9,25 @@ public sealed partial class DataManager
     public const string GRAPHICS_KEY = "settingsGraphics";
 
     public bool GetSettingsFullScreen() => DisplaySettings.FullScreen;
-    public void SetSettingsFullScreen(bool _enabled) => DisplaySettings.FullScreen = _enabled;
+    public void SetSettingsFullScreen(bool _enabled)
+    {
+        DisplaySettings.FullScreen = _enabled;
+        SaveSoon();
+    }
 
     public bool GetSettingsComfortMode() => DisplaySettings.ComfortMode;
-    public void SetSettingsComfortMode(bool _enabled) => DisplaySettings.ComfortMode = _enabled;
+    public void SetSettingsComfortMode(bool _enabled)
+    {
+        DisplaySettings.ComfortMode = _enabled;
+        SaveSoon();
+    }
 
     private static void LoadDisplaySettings(StorageManager storage)
     {
-        DisplaySettings.FullScreen = storage.LoadBool(FULL_SCREEN_KEY);
-        DisplaySettings.ComfortMode = storage.LoadBool(COMFORT_MODE_KEY);
-        DisplaySettings.GraphicsChoice = storage.LoadInt(GRAPHICS_KEY);
+        DisplaySettings.FullScreen = storage.LoadBool(FULL_SCREEN_KEY, false);
+        DisplaySettings.ComfortMode = storage.LoadBool(COMFORT_MODE_KEY, false);
+        // A number past the last choice reads as Automatic (QualityManager.Choice); a negative one is no choice at all.
+        DisplaySettings.GraphicsChoice = storage.LoadInt(GRAPHICS_KEY, QualityManager.CHOICE_AUTOMATIC, SaveRules.Count);
     }
 
     private static void SaveDisplaySettings(StorageManager storage)

@@ -47,9 +47,11 @@ public static class MainCanvas
         ServiceMenusLayout.Build(safeArea, ui);
         WatchAgain.Plug(safeArea, ui);
         SaveFailureNotice.Plug(safeArea, ui);
+        DamagedFileNotice.Plug(safeArea, ui);
         MessageOverlayLayout.Build(safeArea, ui.Messages);
         ReviewPromptLayout.Build(safeArea, ui);
         FocusRing.AddTo(canvas);
+        TooltipBubble.AddTo(canvas);
 
         BuildTransitionOverlay(ui);
     }

@@ -60,6 +60,7 @@ internal sealed class DesktopHost : IDisposable
         try
         {
             if (window.Size == null && window.FitMonitor) FitMonitor();
+            WindowIcon.Apply();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -72,6 +73,8 @@ internal sealed class DesktopHost : IDisposable
             audio = ZimbaFlux.Audio.RaylibAudioDevice.Attach(Runtime);
             renderer = new SceneRenderer();
             Platform.Renderer = renderer;
+            if (!input.Listen() && OperatingSystem.IsLinux())
+                Console.Error.WriteLine("warning: the window's input is read once a frame; a click shorter than a frame may be lost.");
         }
         catch
         {
@@ -177,8 +180,10 @@ internal sealed class DesktopHost : IDisposable
         // A replay watched in the game's place is what the player sees meanwhile.
         var shown = Runtime.OnScreen;
         quality.Draw(renderer, shown, layout, framebuffer);
+        StageDrawn?.Invoke(DrawStage.Scene);
         drawCameraOver ??= camera => renderer.DrawOverInterface(camera, framebuffer);
         UiPainter.Paint(shown, layout.View, drawCameraOver, complete: screenshotPath != null);
+        StageDrawn?.Invoke(DrawStage.Interface);
         if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {
@@ -229,6 +234,9 @@ internal sealed class DesktopHost : IDisposable
 
     internal QualityTarget Quality => quality;
 
+    /// <summary>Hears each part of a frame drawn (the drawing benchmark times them apart).</summary>
+    internal Action<DrawStage>? StageDrawn { get; set; }
+
     /// <summary>Tells the game once that the run ends, so it saves.</summary>
     public void NotifyQuitting()
     {
@@ -253,8 +261,16 @@ internal sealed class DesktopHost : IDisposable
         quality.Dispose();
         UiPainter.Unload(); // its fonts and textures die with the window's GPU context
         audio?.Dispose();
+        input.StopListening();
         Raylib.CloseWindow();
     }
+}
+
+/// <summary>The parts of a frame's drawing, in order; the buffer swap follows the last.</summary>
+internal enum DrawStage
+{
+    Scene,
+    Interface,
 }
 
 /// <summary>No window can be opened on this machine.</summary>
