@@ -46,11 +46,26 @@ public class ReplayWindowTests(ITestOutputHelper output)
         return picture;
     }
 
+    /// <summary>Games played headless with an uneven beat of taps: a few seeds and beats, each either over in a minute or so or far longer.</summary>
+    private static readonly (ulong Seed, int TapEvery)[] candidates = [(7, 47), (6, 30), (2, 200)];
+
+    /// <summary>
+    /// The shortest of a few games recorded headless (each recorded in a fraction of a second): the window draws every
+    /// frame of it, and the rooms' play decides how long each is (one of these was once 1,400 frames and later 18,000).
+    /// </summary>
+    private static string ShortestRecordedGame()
+    {
+        var recorded = candidates.Select(c => ReplayTests.RecordGame(c.Seed, c.TapEvery, screen: SMALL_RECORDED_SIZE)).ToList();
+        var shortest = recorded.MinBy(path => ReplayFile.TryRead(File.ReadAllText(path), out _)?.LastFrame ?? long.MaxValue)!;
+        foreach (var other in recorded.Where(path => path != shortest)) File.Delete(other);
+        return shortest;
+    }
+
     [SkippableFact]
     public void A_recorded_game_plays_back_in_a_window_of_its_recorded_size_and_ends_as_recorded()
     {
         WindowShots.RequireDisplay();
-        var path = ReplayTests.RecordGame(7, 30, screen: SMALL_RECORDED_SIZE); // a short game: about 1400 frames
+        var path = ShortestRecordedGame();
         try
         {
             var file = ReplayFile.TryRead(File.ReadAllText(path), out var why)!;
