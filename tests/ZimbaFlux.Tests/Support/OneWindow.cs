@@ -6,7 +6,7 @@ namespace ZimbaFlux.Tests;
 /// each gets a display of its own (see <see cref="PrivateDisplay"/>).
 /// </summary>
 [CollectionDefinition(NAME)]
-[LongRunning]
+[LongRunning(Longest = true)]
 public sealed class OneWindow
 {
     public const string NAME = "one window";
