@@ -126,9 +126,10 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>
     /// Runs frames until the window is closed, the game asks to quit, <paramref name="stop"/> says so or
     /// <paramref name="frameLimit"/> frames have run; then tells the game it is quitting. With a screenshot path, the
-    /// last frame is written there as PNG. 0 when all went well, 1 when the screenshot could not be written.
+    /// last frame is written there as PNG. 0 when all went well, 1 when the screenshot could not be written. Tests may
+    /// have only one frame in <paramref name="drawEvery"/> drawn (and the last): the game runs the same either way.
     /// </summary>
-    public int Run(int? frameLimit = null, string? screenshotPath = null, Func<bool>? stop = null)
+    public int Run(int? frameLimit = null, string? screenshotPath = null, Func<bool>? stop = null, int drawEvery = 1)
     {
         var saved = true;
         long frames = 0;
@@ -143,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
             RunFrame();
             frames++;
             var last = Runtime.QuitRequested || frames >= frameLimit;
+            if (!last && frames % drawEvery != 0) continue;
             var ok = DrawFrame(last ? screenshotPath : null);
             if (!last) continue;
             saved = ok;

@@ -73,7 +73,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
             Image? curtain = null, playing = null;
             var playingFrames = 0;
             var clock = Stopwatch.StartNew();
-            var played = WindowReplay.Play(file, TextWriter.Null, unthrottled: true, eachFrame: (host, show) =>
+            var played = WindowReplay.Play(file, TextWriter.Null, unthrottled: true, drawEvery: DRAW_EVERY, eachFrame: (host, show) =>
             {
                 if (show.Seeking)
                 {
