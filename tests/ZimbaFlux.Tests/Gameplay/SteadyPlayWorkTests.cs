@@ -1,0 +1,57 @@
+using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
+using ZimbaFlux.Tests.Menus;
+using static ZimbaFlux.Game.GAMESTATE;
+
+namespace ZimbaFlux.Tests.Gameplay;
+
+/// <summary>
+/// A frame of play does what the player sees and nothing else: no tween moves an object that is not on screen (the
+/// main menu's floating title and breathing Play button rest while the menu is hidden and go on when it is back, the
+/// gift box stops turning when its menu closes).
+/// </summary>
+public class SteadyPlayWorkTests
+{
+    private static UIManager Ui => UIManager.Instance;
+
+    private static List<string> HiddenTweenTargets(TestGame game)
+    {
+        var targets = new List<GameObject>();
+        game.Runtime.Tweens.CollectTargetObjects(targets);
+        return targets.Where(t => !t.ActiveInHierarchy).Select(t => t.Name).ToList();
+    }
+
+    [Fact]
+    public void No_tween_moves_a_hidden_object_and_the_main_menu_moves_again_when_it_is_back()
+    {
+        using var game = GameScenarios.AtMainMenu();
+        using var menus = new MenuDriver(game);
+        var title = Ui.Main.mainMenu!.Transform.Children.Single(c => c.Name == "Title");
+        var face = Ui.Main.mainMenuPlayButton!.Face.Transform;
+        var box = Ui.Gift.giftMenu3dGift!.Transform;
+        menus.Seconds(1);
+        Assert.True(Tweens.IsTweening(title) && Tweens.IsTweening(face));
+
+        Ui.MainMenuGiftClicked();
+        menus.Until(GIFT_MENU);
+        menus.Seconds(1);
+        Assert.True(Tweens.IsTweening(box));
+        Assert.False(Tweens.IsTweening(title) || Tweens.IsTweening(face));
+        Assert.Equal(MainMenuLayout.TITLE.Y, title.LocalPosition.Y); // put back at rest while hidden
+        Assert.Empty(HiddenTweenTargets(game));
+
+        Ui.GiftMenuBackClicked();
+        menus.Seconds(0.5f);
+        if (MenuDriver.State == NOTIFICATION_MENU) Ui.NotificationMenuCloseClicked(); // the first time, the notifications are offered
+        menus.Until(MAIN_MENU);
+        menus.Seconds(1);
+        Assert.False(Tweens.IsTweening(box));
+        Assert.True(Tweens.IsTweening(title) && Tweens.IsTweening(face));
+        Assert.True(title.LocalPosition.Y > MainMenuLayout.TITLE.Y, "the title floats again");
+
+        Ui.MainMenuPlayClicked();
+        GameScenarios.WaitForBallsRolling(game);
+        menus.Seconds(2);
+        Assert.Empty(HiddenTweenTargets(game));
+    }
+}
