@@ -121,7 +121,7 @@ public sealed class Lifecycle
             for (var i = 0; i < list.WalkCount; i++)
             {
                 var c = list[i];
-                if (c == null || !c.isEnabledNow || !c.started) continue;
+                if (c == null || !c.isEnabledNow || !c.started || c.Idle) continue;
                 if (profile == null) hook(c);
                 else
                 {

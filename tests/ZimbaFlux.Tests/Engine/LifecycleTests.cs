@@ -25,6 +25,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_idle_component_is_passed_over_in_its_turn_stays_enabled_and_takes_its_turn_again_when_woken()
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Clock.FixedDeltaTime = 1f / 60f;
+        var go = f.Make();
+        var log = new List<string>();
+        var (first, idle, last) = (go.AddComponent<HookRecorder>(), go.AddComponent<HookRecorder>(), go.AddComponent<HookRecorder>());
+        (first.Tag, idle.Tag, last.Tag) = ("first", "idle", "last");
+        first.Log = idle.Log = last.Log = log;
+        f.Host.Step();
+
+        log.Clear();
+        idle.Idle = true;
+        f.Host.Step();
+        Assert.Equal(["first.FixedUpdate", "last.FixedUpdate", "first.Update", "last.Update"], log);
+        Assert.True(idle.IsActiveAndEnabled);
+
+        log.Clear();
+        idle.Idle = false;
+        f.Host.Step();
+        Assert.Equal(["first.FixedUpdate", "idle.FixedUpdate", "last.FixedUpdate", "first.Update", "idle.Update", "last.Update"], log);
+    }
+
+    [Fact]
     public void A_component_on_an_inactive_object_wakes_only_when_the_object_first_becomes_active()
     {
         using var f = new EngineFixture();

@@ -8,7 +8,7 @@ namespace ZimbaFlux.Tests.Gameplay;
 /// <summary>
 /// A frame of play does what the player sees and nothing else: no tween moves an object that is not on screen (the
 /// main menu's floating title and breathing Play button rest while the menu is hidden and go on when it is back, the
-/// gift box stops turning when its menu closes).
+/// gift box stops turning when its menu closes), and the managers with nothing to do are idle until work comes.
 /// </summary>
 public class SteadyPlayWorkTests
 {
@@ -53,5 +53,30 @@ public class SteadyPlayWorkTests
         GameScenarios.WaitForBallsRolling(game);
         menus.Seconds(2);
         Assert.Empty(HiddenTweenTargets(game));
+    }
+
+    [Fact]
+    public void Managers_with_nothing_to_do_are_idle_in_play_and_a_change_to_save_wakes_the_store_until_it_is_written()
+    {
+        using var game = GameScenarios.Playing();
+        game.Host.RunSeconds(StorageManager.SAVE_DELAY + 0.5f); // what the start of the game asked to save is written
+        var storage = StorageManager.Instance;
+        var idle = new Component[]
+        {
+            storage, AdManager.Instance.GetComponent<DesktopRewardedVideo>()!,
+            Ui.GetComponent<SaveFailureNotice>()!, Ui.GetComponent<DamagedFileNotice>()!,
+        };
+        Assert.All(idle, c => Assert.True(c.Idle && c.IsActiveAndEnabled, c.GetType().Name));
+
+        DataManager.Instance.AddCurrency(GameManager.COINS_PER_PICKUP, Currency.TYPE.COINS, false); // a coin picked up
+        Assert.False(storage.Idle);
+        var writes = storage.writesMade;
+        game.Host.RunSeconds(StorageManager.SAVE_DELAY + 0.1f);
+        Assert.Equal(writes + 1, storage.writesMade);
+        Assert.True(storage.Idle);
+
+        // A file found damaged in the middle of a run wakes the notice that tells it.
+        DamagedFiles.Kept(DamagedFiles.SCORES_TEXT_KEY, Path.Combine(game.DataDir, "scores.damaged"));
+        Assert.False(Ui.GetComponent<DamagedFileNotice>()!.Idle);
     }
 }
