@@ -54,6 +54,16 @@ public static class RoomPlans
     }
 
     /// <summary>The plans as the file stores them, plain text ("+1 2.40") for a person to read and edit.</summary>
-    public static string ToJson(IEnumerable<(string RoomId, TurnPlan Plan)> plans) =>
-        JsonSerializer.Serialize(plans.ToDictionary(p => p.RoomId, p => p.Plan.ToString()), new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+    public static string ToJson(IEnumerable<(string RoomId, TurnPlan Plan)> plans)
+    {
+        var byRoom = plans.ToDictionary(p => p.RoomId, p => p.Plan.ToString());
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var (room, plan) in byRoom) w.WriteString(room, plan);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 }
