@@ -79,4 +79,28 @@ public class SteadyPlayWorkTests
         DamagedFiles.Kept(DamagedFiles.SCORES_TEXT_KEY, Path.Combine(game.DataDir, "scores.damaged"));
         Assert.False(Ui.GetComponent<DamagedFileNotice>()!.Idle);
     }
+
+    [Fact]
+    public void A_still_pointer_in_play_has_the_interface_looked_under_seldom_and_a_moving_one_at_every_frame()
+    {
+        using var game = GameScenarios.Playing();
+        var ui = game.Runtime.Ui;
+        var point = new System.Numerics.Vector2(200, 500); // over the room, not a button
+        game.Host.At(game.Host.Frame + 1, (input, _) => input.PointerMove(point));
+        game.Host.RunFrames(2);
+        const int frames = 12 * TooltipBubble.RECHECK_FRAMES;
+        var before = ui.RaycastsMade;
+        game.Host.RunFrames(frames);
+        var still = ui.RaycastsMade - before;
+        Assert.InRange(still, 1, frames / TooltipBubble.RECHECK_FRAMES + 1);
+
+        before = ui.RaycastsMade;
+        for (var i = 0; i < 20; i++)
+        {
+            var moved = point + new System.Numerics.Vector2(i + 1, 0);
+            game.Host.At(game.Host.Frame + 1, (input, _) => input.PointerMove(moved));
+            game.Host.Step();
+        }
+        Assert.True(ui.RaycastsMade - before >= 20, $"{ui.RaycastsMade - before} looks in 20 frames of a moving pointer");
+    }
 }
