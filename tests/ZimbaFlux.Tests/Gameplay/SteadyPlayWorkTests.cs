@@ -61,11 +61,14 @@ public class SteadyPlayWorkTests
         using var game = GameScenarios.Playing();
         game.Host.RunSeconds(StorageManager.SAVE_DELAY + 0.5f); // what the start of the game asked to save is written
         var storage = StorageManager.Instance;
+        var keptClear = new List<KeepClear>();
+        Ui.canvasMainRect!.GameObject.GetComponentsInChildren(keptClear);
+        Assert.NotEmpty(keptClear);
         var idle = new Component[]
         {
             storage, AdManager.Instance.GetComponent<DesktopRewardedVideo>()!,
             Ui.GetComponent<SaveFailureNotice>()!, Ui.GetComponent<DamagedFileNotice>()!,
-        };
+        }.Concat(keptClear);
         Assert.All(idle, c => Assert.True(c.Idle && c.IsActiveAndEnabled, c.GetType().Name));
 
         DataManager.Instance.AddCurrency(GameManager.COINS_PER_PICKUP, Currency.TYPE.COINS, false); // a coin picked up
