@@ -5,7 +5,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The --verify-rooms check: the bot plays every room and says for each whether it can be solved, with the balls
-/// its plan brings home, the taps it needs, the time it takes and the room's difficulty; last "rooms: N solvable: M".
+/// its plan brings home, the taps it needs, the time it takes and the room's difficulty; then what the rooms hold
+/// (<see cref="RoomCensus"/>), and last "rooms: N solvable: M".
 /// A room is solvable when its plan brings all three balls home at every one of its trial starts. The stored plan is
 /// played first; the bot searches only where there is none or it no longer holds, or everywhere when asked to
 /// search (to renew the plans). Rooms, and the plays of each, run on every core.
@@ -90,7 +91,15 @@ public static class RoomVerifier
         {
             File.WriteAllText(plansOut, RoomPlans.ToJson(report.Rooms.Select(c => (c.Id, c.Outcome.Plan)).ToList()) + Environment.NewLine);
             output.WriteLine($"plans written to {plansOut}");
+            if (report.Rooms.All(c => c.Difficulty != null))
+            {
+                // The bands go with the plans they were measured by.
+                var difficultyOut = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(plansOut))!, RoomDifficulties.FILE_NAME);
+                File.WriteAllText(difficultyOut, RoomDifficulties.ToJson(report.Rooms.Select(c => (c.Id, c.Difficulty!))));
+                output.WriteLine($"difficulties written to {difficultyOut}");
+            }
         }
+        output.WriteLine(RoomCensus.Of(loaded.Rooms));
         output.WriteLine($"rooms: {report.Rooms.Count} solvable: {report.Rooms.Count(r => r.Solvable)}");
         return report;
     }

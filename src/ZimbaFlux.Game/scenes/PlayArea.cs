@@ -22,13 +22,19 @@ public static class PlayArea
 
     // The shipped rooms cannot change while the program runs: read and checked once, they serve every game the
     // process starts (the room bot starts hundreds).
-    private static readonly Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
+    private static Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
 
     /// <summary>The shipped rooms and the errors of their files, read and checked on first use.</summary>
     public static LoadedRooms ShippedRooms => shippedRooms.Value;
 
     /// <summary>The shipped rooms once they have been read, else none (nothing waits for them).</summary>
     public static LoadedRooms? RoomsIfRead => shippedRooms.IsValueCreated ? shippedRooms.Value : null;
+
+    /// <summary>
+    /// For the room tools: every game this process starts from now on plays <paramref name="rooms"/> instead of the
+    /// shipped rooms (the shipped ones with a room being made added, which the bot then plays like any other).
+    /// </summary>
+    internal static void PlayInstead(LoadedRooms rooms) => shippedRooms = new Lazy<LoadedRooms>(rooms);
 
     /// <summary>Reads and checks the shipped rooms and works out their floors now, if that has not been done yet.</summary>
     public static void PrepareRooms()

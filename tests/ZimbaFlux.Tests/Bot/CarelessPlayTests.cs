@@ -1,4 +1,5 @@
 using ZimbaFlux.Game;
+using ZimbaFlux.Tests.Rooms;
 
 namespace ZimbaFlux.Tests.Bot;
 
@@ -28,12 +29,13 @@ public class CarelessPlayTests
         Assert.NotEqual(plan.ToString(), TurnPlan.Careless(8, 60).ToString());
     }
 
+    /// <summary>Read from the measures stored with the plans, which the tests of the stored difficulties hold to the rooms as they are.</summary>
     [Fact]
     public void Each_room_ends_within_a_minute_of_careless_play()
     {
-        var stalled = ShippedRoomsReport.Report.Rooms
-            .Where(r => r.Difficulty is not { } d || d.CarelessEnded < MUST_END * d.CarelessPlays)
-            .Select(r => r.Line)
+        var stalled = ShippedRooms.Loaded.Rooms
+            .Where(r => !RoomDifficulties.Embedded.TryGetValue(r.Id, out var d) || d.CarelessEnded < MUST_END * d.CarelessPlays)
+            .Select(r => $"{r.Id}: {RoomDifficulties.Embedded.GetValueOrDefault(r.Id)?.ToString() ?? "not measured"}")
             .ToList();
         Assert.True(stalled.Count == 0, "rooms that careless play does not bring to their end:\n" + string.Join("\n", stalled));
     }
