@@ -6,11 +6,13 @@ using BenchmarkDotNet.Running;
 // shipped room with three balls in play; `-- soak [seconds]` plays the sealed bomb room for that long (an hour unless told);
 // `-- coldstart [runs]` times the start in the window.
 // `-- room-drafts FOLDER [COUNT] [SEED]` writes draft rooms, `-- room-dress IN OUT SEED KIND...` adds hazards to one,
-// `-- room-sheet FILE [options]` draws the rooms in a grid (under a display).
+// `-- room-prove [--add CONTENT] FILE...` puts drafts to the bot, `-- room-sheet FILE [options]` draws the rooms in a
+// grid (under a display).
 if (args.Length > 0 && args[0] == "throughput") return ZimbaFlux.Bench.ThroughputRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "rooms") return ZimbaFlux.Bench.Gameplay.RoomSpeedRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "soak") return ZimbaFlux.Bench.Gameplay.SoakRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "room-dress") return ZimbaFlux.Bench.RoomDrafts.RoomDraftRunner.Dress(args[1..]);
+if (args.Length > 0 && args[0] == "room-prove") return ZimbaFlux.Bench.RoomDrafts.RoomProof.Run(args[1..]);
 if (args.Length > 0 && args[0] == "room-sheet") return ZimbaFlux.Bench.RoomDrafts.RoomSheet.Run(args[1..]);
 if (args.Length > 0 && args[0] == "room-drafts") return ZimbaFlux.Bench.RoomDrafts.RoomDraftRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "sounds") return ZimbaFlux.Bench.Audio.SoundDump.Run(args[1..]);

@@ -18,6 +18,8 @@ namespace ZimbaFlux.Bench.RoomDrafts;
 /// --moments a row of that many pictures per room, --every seconds apart (the lasers and beams at other points of
 /// their cycles); with --grey a grey copy beside FILE (FILE-grey.png), to see that every hazard reads without
 /// colour. LIST is room numbers and ranges ("15,25,30-40"); KIND one of bomb, bouncer, saw, laser, beam, timed.
+/// Draft room files given after the options are drawn instead, as the rooms after the shipped ones, to look at them
+/// before they join the game.
 /// </summary>
 public static class RoomSheet
 {
@@ -27,7 +29,7 @@ public static class RoomSheet
     /// <summary>Each tile is drawn this much finer and shrunk, for smooth edges without the window's multisampling.</summary>
     private const int FINER = 2;
 
-    private const string USAGE = "usage: room-sheet FILE [--rooms LIST] [--with KIND] [--tile PIXELS] [--columns N] [--moments N] [--every SECONDS] [--grey]";
+    private const string USAGE = "usage: room-sheet FILE [--rooms LIST] [--with KIND] [--tile PIXELS] [--columns N] [--moments N] [--every SECONDS] [--grey] [DRAFT.json...]";
 
     public static int Run(string[] args)
     {
@@ -43,8 +45,11 @@ public static class RoomSheet
             return 1;
         }
 
+        if (options.Drafts.Count > 0 && RoomProof.PlayDrafts(options.Drafts) == null) return 2;
         var rooms = PlayArea.ShippedRooms.Rooms;
-        var chosen = Enumerable.Range(1, rooms.Length).Where(n => options.Wants(n, rooms[n - 1])).ToList();
+        var firstDraft = rooms.Length - options.Drafts.Count + 1;
+        var chosen = Enumerable.Range(options.Drafts.Count > 0 ? firstDraft : 1, options.Drafts.Count > 0 ? options.Drafts.Count : rooms.Length)
+            .Where(n => options.Wants(n, rooms[n - 1])).ToList();
         if (chosen.Count == 0)
         {
             Console.Error.WriteLine("room-sheet: no room matches.");
@@ -214,6 +219,7 @@ public static class RoomSheet
         public int Moments { get; private init; } = 1;
         public float Every { get; private init; } = 0.9f;
         public bool Grey { get; private init; }
+        public List<string> Drafts { get; } = [];
         private HashSet<int>? Numbers { get; init; }
         private string? Kind { get; init; }
 
@@ -243,6 +249,11 @@ public static class RoomSheet
             for (var i = 1; i < args.Length; i++)
             {
                 var name = args[i];
+                if (!name.StartsWith("--", StringComparison.Ordinal))
+                {
+                    o.Drafts.Add(name);
+                    continue;
+                }
                 if (name == "--grey")
                 {
                     o = o with { Grey = true };

@@ -129,6 +129,18 @@ public static class RoomVerifier
         return Report(id, outcome, how, difficulty);
     }
 
+    /// <summary>
+    /// Whether the room needs taps: turned one way throughout, either way, it brings fewer than three balls home, and
+    /// one of the two ways loses every ball.
+    /// </summary>
+    public static bool NeedsTaps(int roomNumber, out TrialResult anticlockwise, out TrialResult clockwise)
+    {
+        var plays = new TrialResult[2];
+        Parallel.For(0, 2, i => plays[i] = RoomTrial.Run(roomNumber, i == 0 ? TurnPlan.CounterClockwise : TurnPlan.Clockwise, 1));
+        (anticlockwise, clockwise) = (plays[0], plays[1]);
+        return anticlockwise.BallsHome < 3 && clockwise.BallsHome < 3 && Math.Min(anticlockwise.BallsHome, clockwise.BallsHome) == 0;
+    }
+
     private static RoomCheck Report(string id, RoomBot.Outcome outcome, string how, RoomDifficulty? difficulty)
     {
         var r = outcome.Result;

@@ -222,11 +222,9 @@ public class RoomBotTests
     {
         var count = ShippedRooms.Loaded.Rooms.Length;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(3, count + 1, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores }, room =>
+        Parallel.For(3, count + 1, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores / 2 }, room =>
         {
-            var ccw = RoomTrial.Run(room, TurnPlan.CounterClockwise, 1);
-            var cw = RoomTrial.Run(room, TurnPlan.Clockwise, 1);
-            if (!(ccw.BallsHome < 3 && cw.BallsHome < 3 && Math.Min(ccw.BallsHome, cw.BallsHome) == 0))
+            if (!RoomVerifier.NeedsTaps(room, out var ccw, out var cw))
                 failures.Add($"room {room}: anticlockwise brings {ccw.BallsHome} home, clockwise {cw.BallsHome}");
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
