@@ -77,7 +77,8 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
                 var along = Tangent(p);
                 var end = p + along * random.Range(0.3f, 0.5f) * (random.Value < 0.5f ? 1 : -1);
                 var ce = Clearance(end);
-                if (ce < 0.03f || ce > 0.07f || !Apart(end, 0.45f)) continue;
+                // The far end on the room's side of the wall too, not past a corner.
+                if (ce < 0.03f || ce > 0.07f || !Apart(end, 0.45f) || !reach.CanReach(end + Normal(end) * 0.1f)) continue;
                 saw["slideEnd"] = Point(end);
                 saw["slideTime"] = Round(SlideTime());
                 words.Add($"a saw slides along the wall {RoomDraft.Where(p)}");

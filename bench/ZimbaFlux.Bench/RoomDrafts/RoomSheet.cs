@@ -12,12 +12,15 @@ namespace ZimbaFlux.Bench.RoomDrafts;
 
 /// <summary>
 /// A contact sheet of the rooms, drawn by the game's own renderer in a window: `-- room-sheet FILE [--rooms LIST]
-/// [--with KIND] [--tile PIXELS] [--columns N] [--moments N] [--every SECONDS] [--grey]`, under a display. Each room
+/// [--with KIND] [--tile PIXELS] [--columns N] [--moments N] [--every SECONDS] [--play] [--theme ID] [--grey]`, under a
+/// display. Each room
 /// is played in test mode and held still, standing as its file draws it, its start marker up, its bombs dropped and
 /// its lasers, beams and saws at work, but no ball in it; each picture is one tile of a grid, numbered. With
 /// --moments a row of that many pictures per room, --every seconds apart (the lasers and beams at other points of
 /// their cycles); with --grey a grey copy beside FILE (FILE-grey.png), to see that every hazard reads without
-/// colour. LIST is room numbers and ranges ("15,25,30-40"); KIND one of bomb, bouncer, saw, laser, beam, timed.
+/// colour; with --theme the rooms wear that theme of the catalog. With --play each room is played instead, by the
+/// bot with its stored plan, balls and all, from its arrival: a row of moments shows the route. LIST is room numbers and ranges ("15,25,30-40");
+/// KIND one of bomb, bouncer, saw, laser, beam, timed.
 /// Draft room files given after the options are drawn instead, as the rooms after the shipped ones, to look at them
 /// before they join the game.
 /// </summary>
@@ -29,7 +32,7 @@ public static class RoomSheet
     /// <summary>Each tile is drawn this much finer and shrunk, for smooth edges without the window's multisampling.</summary>
     private const int FINER = 2;
 
-    private const string USAGE = "usage: room-sheet FILE [--rooms LIST] [--with KIND] [--tile PIXELS] [--columns N] [--moments N] [--every SECONDS] [--grey] [DRAFT.json...]";
+    private const string USAGE = "usage: room-sheet FILE [--rooms LIST] [--with KIND] [--tile PIXELS] [--columns N] [--moments N] [--every SECONDS] [--play] [--theme ID] [--grey] [DRAFT.json...]";
 
     public static int Run(string[] args)
     {
@@ -69,11 +72,18 @@ public static class RoomSheet
             var rows = rowsPerRoom == 1 ? chosen.Count : (chosen.Count + columns - 1) / columns;
             var sheet = new Image(columns * options.Tile, rows * options.Tile);
             using var target = new OffscreenTarget();
+            if (options.Theme is { } theme)
+            {
+                DataManager.Instance.SetPlayerTheme(theme);
+                GameManager.Instance.ActivateSelectedTheme();
+            }
+            if (options.Play) PlayByStoredPlans(host);
             var camera = GameManager.Instance.gameCamera!;
             camera.FieldOfView = TILE_FIELD_OF_VIEW;
             for (var i = 0; i < chosen.Count; i++)
             {
-                Hold(host, chosen[i]);
+                if (options.Play) Play(host, chosen[i]);
+                else Hold(host, chosen[i]);
                 for (var m = 0; m < Math.Max(1, options.Moments); m++)
                 {
                     if (m > 0) RunFor(host, options.Every);
@@ -88,7 +98,7 @@ public static class RoomSheet
             Console.WriteLine($"{options.File}: {chosen.Count} rooms, {columns} x {rows} tiles of {options.Tile} pixels");
             if (!options.Grey) return 0;
             var grey = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.File))!, Path.GetFileNameWithoutExtension(options.File) + "-grey.png");
-            if (!ScreenGrab.SavePng(Greyed(sheet), grey)) return Fail($"cannot write {grey}");
+            if (!ScreenGrab.SavePng(ScreenGrab.Greyed(sheet), grey)) return Fail($"cannot write {grey}");
             Console.WriteLine($"{grey}: the same in grey");
             return 0;
         }
@@ -125,6 +135,26 @@ public static class RoomSheet
         }
         // The bombs drop onto the floor and the glows come up.
         RunFor(host, 0.4f);
+    }
+
+    /// <summary>Room <paramref name="number"/> in test mode as it is played, by the bot with its stored plan once it has arrived.</summary>
+    private static void Play(DesktopHost host, int number)
+    {
+        var gm = GameManager.Instance;
+        // A ball of the room before still sinking into its goal would end the new game when it gets there.
+        foreach (var ball in gm.playerBalls) Tweens.Kill(ball.Transform);
+        gm.ClearGameArea();
+        gm.TestLevel(number);
+        var room = gm.activeRoom!;
+        RunUntil(host, () => room.ready);
+    }
+
+    private static void PlayByStoredPlans(DesktopHost host)
+    {
+        var plans = RoomPlans.LoadEmbedded();
+        var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
+        Component.DontDestroyOnLoad(bot.GameObject);
+        bot.PlanFor = index => plans.GetValueOrDefault(GameManager.Instance.rooms[index].id);
     }
 
     private static void RunUntil(DesktopHost host, Func<bool> until)
@@ -198,20 +228,6 @@ public static class RoomSheet
             tile.Pixels.AsSpan(y * tile.Width * 4, tile.Width * 4).CopyTo(sheet.Pixels.AsSpan(((top + y) * sheet.Width + left) * 4));
     }
 
-    /// <summary>The picture as a grey one sees it: each pixel its luminance.</summary>
-    public static Image Greyed(Image picture)
-    {
-        var grey = new Image(picture.Width, picture.Height);
-        var p = picture.Pixels;
-        for (var i = 0; i < p.Length; i += 4)
-        {
-            var l = (byte)Math.Clamp(0.2126 * p[i] + 0.7152 * p[i + 1] + 0.0722 * p[i + 2], 0, 255);
-            grey.Pixels[i] = grey.Pixels[i + 1] = grey.Pixels[i + 2] = l;
-            grey.Pixels[i + 3] = 255;
-        }
-        return grey;
-    }
-
     private sealed record Options(string File)
     {
         public int Tile { get; private init; } = 256;
@@ -219,6 +235,8 @@ public static class RoomSheet
         public int Moments { get; private init; } = 1;
         public float Every { get; private init; } = 0.9f;
         public bool Grey { get; private init; }
+        public bool Play { get; private init; }
+        public int? Theme { get; private init; }
         public List<string> Drafts { get; } = [];
         private HashSet<int>? Numbers { get; init; }
         private string? Kind { get; init; }
@@ -254,9 +272,9 @@ public static class RoomSheet
                     o.Drafts.Add(name);
                     continue;
                 }
-                if (name == "--grey")
+                if (name is "--grey" or "--play")
                 {
-                    o = o with { Grey = true };
+                    o = name == "--grey" ? o with { Grey = true } : o with { Play = true };
                     continue;
                 }
                 if (i + 1 >= args.Length)
@@ -272,6 +290,7 @@ public static class RoomSheet
                     case "--tile" when int.TryParse(value, out var tile) && tile is >= 64 and <= 1024: o = o with { Tile = tile }; break;
                     case "--columns" when int.TryParse(value, out var columns) && columns is >= 1 and <= 40: o = o with { Columns = columns }; break;
                     case "--moments" when int.TryParse(value, out var moments) && moments is >= 1 and <= 12: o = o with { Moments = moments }; break;
+                    case "--theme" when int.TryParse(value, out var theme) && theme >= 1: o = o with { Theme = theme }; break;
                     case "--every" when float.TryParse(value, CultureInfo.InvariantCulture, out var every) && every is > 0 and <= 10: o = o with { Every = every }; break;
                     default:
                         problem = $"room-sheet: {name} {value} is not an option it knows";

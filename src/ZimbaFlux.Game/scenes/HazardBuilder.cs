@@ -82,6 +82,9 @@ internal static class HazardBuilder
         var cap = RoomBuilder.Part(top, "Cap", Cached($"bouncer top {r}", () => MeshBuilder.Box("bouncer top", new Vector3(r * 2.2f, r * 0.38f, 0.12f))),
             materials.BouncerTop, new Vector3(0, r * 0.19f, 0));
         RoomBuilder.Part(cap, "Arrow", Cached($"bouncer arrow {r}", () => Chevron(r)), materials.Dark, new Vector3(0, -r * 0.02f, -0.062f));
+        // A dark edge round the cap: a pale cap on a pale plate still reads, in grey too.
+        RoomBuilder.Part(cap, "Edge", Cached($"bouncer edge {r}", () => MeshBuilder.Box("bouncer edge", new Vector3(r * 2.44f, r * 0.62f, 0.1f))),
+            materials.Dark, new Vector3(0, 0, 0.012f));
 
         var bouncer = go.AddComponent<Bouncer>();
         bouncer.top = top.Transform;
