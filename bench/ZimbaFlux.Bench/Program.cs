@@ -15,6 +15,8 @@ if (args.Length > 0 && args[0] == "room-dress") return ZimbaFlux.Bench.RoomDraft
 if (args.Length > 0 && args[0] == "room-prove") return ZimbaFlux.Bench.RoomDrafts.RoomProof.Run(args[1..]);
 if (args.Length > 0 && args[0] == "room-sheet") return ZimbaFlux.Bench.RoomDrafts.RoomSheet.Run(args[1..]);
 if (args.Length > 0 && args[0] == "room-drafts") return ZimbaFlux.Bench.RoomDrafts.RoomDraftRunner.Run(args[1..]);
+// `-- server-load [--players N] [--games G] [--scores M] [--postgres CONNECTION]` loads the leaderboard server.
+if (args.Length > 0 && args[0] == "server-load") return ZimbaFlux.Bench.Server.ServerLoadRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "sounds") return ZimbaFlux.Bench.Audio.SoundDump.Run(args[1..]);
 // `-- coldstart [runs]` times the start in the window against a bare raylib window, each in fresh processes.
 if (args.Length > 0 && args[0] == "coldstart") return ZimbaFlux.Bench.Startup.ColdStart.Run(args[1..]);

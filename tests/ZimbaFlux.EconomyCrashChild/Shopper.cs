@@ -12,13 +12,11 @@ public static class Shopper
 {
     public static void Run(string dataFolder, ulong seed, TextWriter say)
     {
-        var host = new HeadlessHost(new HeadlessPlatform(dataFolder), seed);
-        host.Runtime.MakeCurrent();
+        var game = new HeadlessGame(new HeadlessPlatform(dataFolder), new GameOptions { Seed = seed });
+        var host = game.Host;
         var now = DateTime.UtcNow;
         HelperManager.UtcClock = () => now;
-        GameBoot.Start(host.Runtime, new GameOptions { Seed = seed });
-        if (!host.RunUntil(() => Manager.HasInstance && Manager.Instance.allLocalManagersInitialized, 1200))
-            throw new InvalidOperationException("the game did not start");
+        if (!game.Boot().RunUntilLocalManagersReady(1200)) throw new InvalidOperationException("the game did not start");
         say.WriteLine("ready");
 
         var data = DataManager.Instance;

@@ -22,9 +22,9 @@ public class ShopBenchmarks
     public void Setup()
     {
         dataPath = Directory.CreateTempSubdirectory("zimbaflux-bench-shop-").FullName;
-        host = new HeadlessHost(new HeadlessPlatform(dataPath), 1);
-        GameBoot.Start(host.Runtime, new GameOptions { Seed = 1, RewardedAnswer = REWARDED_ANSWER.NONE });
-        host.RunUntil(() => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU, 2000);
+        var game = new HeadlessGame(new HeadlessPlatform(dataPath), new GameOptions { Seed = 1, RewardedAnswer = REWARDED_ANSWER.NONE });
+        host = game.Host;
+        game.Boot().RunUntilMainMenu(2000);
         host.RunFrames(120);
         UIManager.Instance.MainMenuInventoryClicked();
         host.RunFrames(60);

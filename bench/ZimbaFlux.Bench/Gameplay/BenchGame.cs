@@ -10,11 +10,9 @@ internal sealed class BenchGame : IDisposable
 
     public BenchGame(ulong seed)
     {
-        Host = new HeadlessHost(new HeadlessPlatform(dir), seed);
-        GameBoot.Start(Host.Runtime, new GameOptions { Seed = seed });
-        if (!Host.RunUntil(() => Manager.HasInstance && Manager.Instance.allLocalManagersInitialized
-                && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU && GameManager.Instance.activeRoom?.ready == true, 6000))
-            throw new InvalidOperationException("the game did not reach its main menu");
+        var game = new HeadlessGame(new HeadlessPlatform(dir), new GameOptions { Seed = seed });
+        Host = game.Host;
+        if (!game.Boot().RunUntilMainMenu(6000)) throw new InvalidOperationException("the game did not reach its main menu");
     }
 
     public HeadlessHost Host { get; }

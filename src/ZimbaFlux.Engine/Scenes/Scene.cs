@@ -26,5 +26,18 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
+    /// <summary>
+    /// Raised once, when the scene is activated and every object in it has woken and subscribed (Awake and
+    /// OnEnable), before any of them starts: the moment to bring up what the scene's builder laid out.
+    /// </summary>
+    public event Action<Scene>? Woken;
+
+    internal void RaiseWoken()
+    {
+        var woken = Woken;
+        Woken = null;
+        woken?.Invoke(this);
+    }
+
     public override string ToString() => Name;
 }

@@ -151,6 +151,7 @@ public sealed class SceneManager
     {
         scene.IsActivated = true;
         foreach (var root in scene.roots.ToArray()) runtime.Lifecycle.RefreshHierarchy(root);
+        scene.RaiseWoken();
     }
 
     private void DestroyScene(Scene scene)

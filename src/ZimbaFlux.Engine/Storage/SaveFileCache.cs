@@ -17,28 +17,17 @@ internal static class SaveFileCache
 
     public static DecodedSaveFile Read(string fullPath, string passPhrase, long maximumBytes)
     {
-        // A named pipe in the file's place would hold the open until something writes to it, for ever.
-        if (FileKind.IsNotAPlainFile(fullPath))
+        // Only a plain file is opened: a named pipe in its place would hold the open until something wrote to it.
+        var opened = PlainFile.TryOpen(fullPath, out FileStream? stream, out _);
+        if (stream == null)
         {
             files.TryRemove(fullPath, out _);
-            return DecodedSaveFile.NotAPlainFile(fullPath, passPhrase);
-        }
-
-        FileStream stream;
-        try
-        {
-            stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read,
-                FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            files.TryRemove(fullPath, out _);
-            return DecodedSaveFile.Missing(fullPath, passPhrase);
-        }
-        catch (Exception e) when (AtomicFileWriter.IsFileSystemFault(e))
-        {
-            files.TryRemove(fullPath, out _);
-            return DecodedSaveFile.Unavailable(fullPath, passPhrase);
+            return opened switch
+            {
+                PlainFileStatus.NotAPlainFile => DecodedSaveFile.NotAPlainFile(fullPath, passPhrase),
+                PlainFileStatus.Missing => DecodedSaveFile.Missing(fullPath, passPhrase),
+                _ => DecodedSaveFile.Unavailable(fullPath, passPhrase),
+            };
         }
 
         using (stream)

@@ -98,23 +98,26 @@ public static class SaveFileLibrary
     public static void PrepareKey(SaveSettings settings)
     {
         var header = new byte[SaveFileEnvelope.HEADER_BYTES];
-        try
+        // Anything but a missing file or a plain one is left to the read at start-up, which says what is wrong.
+        var opened = PlainFile.TryOpen(settings.FilePath, out FileStream? file, out _);
+        if (opened == PlainFileStatus.Missing)
         {
-            // Opening a named pipe in the file's place would wait for ever; the read at start-up reports it.
-            if (FileKind.IsNotAPlainFile(settings.FilePath)) return;
-            if (File.Exists(settings.FilePath))
+            SaveKeyDerivation.PrepareFresh(settings.PassPhrase);
+            return;
+        }
+        if (file == null) return;
+        using (file)
+        {
+            try
             {
-                using var file = File.OpenRead(settings.FilePath);
                 if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length)
                     SaveKeyDerivation.KeyFor(settings.PassPhrase, header.AsSpan(SaveFileEnvelope.SALT_OFFSET, SaveFileEnvelope.SALT_BYTES));
-                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the read at start-up will say what is wrong
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return; // the read at start-up will say what is wrong
-        }
-        SaveKeyDerivation.PrepareFresh(settings.PassPhrase);
     }
 
     /// <summary>What the settings file is: missing, readable, damaged (and why) or unavailable.</summary>

@@ -31,7 +31,7 @@ public sealed partial class AdManager : GenericSingleton<AdManager>
     public static event Action? OnRewardedAdCancelled { add => onRewardedAdCancelled.Add(value); remove => onRewardedAdCancelled.Remove(value); }
 
     /// <summary>Starts the service once; a second call only clears the activity flags.</summary>
-    public override void Init()
+    public void Init()
     {
         managerStates = new bool[Enum.GetValues<MANAGER_STATE>().Length];
         if (initialized) return;

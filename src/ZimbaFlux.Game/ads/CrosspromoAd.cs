@@ -21,7 +21,7 @@ public sealed class CrosspromoAd
     public CrosspromoAd Copy() => new() { ad = ad, image = image, url = url };
 
     /// <summary>
-    /// Reads the server's answer strictly: a JSON object whose "ad" is an http or https address and whose "url" is a
+    /// Reads the server's answer strictly: a JSON object whose "ad" is an https address and whose "url" is a
     /// store package name (letters, digits, '_' and dots). A member missing, of another type or of another form reads
     /// as empty; other members are ignored; text that is not such an object gives an empty record.
     /// </summary>
@@ -32,7 +32,7 @@ public sealed class CrosspromoAd
         {
             using var doc = JsonDocument.Parse(_json, new JsonDocumentOptions { MaxDepth = 8 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return record;
-            if (Text(doc.RootElement, "ad") is { } ad && LimitedHttp.IsWebAddress(ad, out _)) record.ad = ad;
+            if (Text(doc.RootElement, "ad") is { } ad && LimitedHttp.IsSecureAddress(ad, out _)) record.ad = ad;
             if (Text(doc.RootElement, "url") is { } url && IsPackageName(url)) record.url = url;
         }
         catch (JsonException)

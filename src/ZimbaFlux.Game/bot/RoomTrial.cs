@@ -30,7 +30,8 @@ public static class RoomTrial
         try
         {
             if (FreshSaveFile.Value is { } save) File.WriteAllBytes(Path.Combine(dataDir, GameConfig.SAVE_FILE_NAME), save);
-            return Play(new HeadlessHost(new HeadlessPlatform(dataDir), seed), roomNumber, plan, seed, timeLimit, start);
+            var game = new HeadlessGame(new HeadlessPlatform(dataDir), new GameOptions { Seed = seed, Room = roomNumber });
+            return Play(game, roomNumber, plan, timeLimit, start);
         }
         finally
         {
@@ -48,12 +49,9 @@ public static class RoomTrial
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-trial-").FullName;
         try
         {
-            var host = new HeadlessHost(new HeadlessPlatform(dataDir), 1);
-            GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });
+            var game = new HeadlessGame(new HeadlessPlatform(dataDir), new GameOptions { Seed = 1 }).Boot();
             var path = Path.Combine(dataDir, GameConfig.SAVE_FILE_NAME);
-            return host.RunUntil(() => File.Exists(path) && Manager.HasInstance && Manager.Instance.allLocalManagersInitialized, 600)
-                ? File.ReadAllBytes(path)
-                : null;
+            return game.RunUntilLocalManagersReady() && File.Exists(path) ? File.ReadAllBytes(path) : null;
         }
         catch (IOException)
         {
@@ -65,10 +63,11 @@ public static class RoomTrial
         }
     });
 
-    private static TrialResult Play(HeadlessHost host, int roomNumber, TurnPlan plan, ulong seed, float timeLimit, TrialStart start)
+    private static TrialResult Play(HeadlessGame game, int roomNumber, TurnPlan plan, float timeLimit, TrialStart start)
     {
+        var host = game.Host;
         for (var i = 0; i < start.Lead; i++) host.Step();
-        GameBoot.Start(host.Runtime, new GameOptions { Seed = seed, Room = roomNumber });
+        game.Boot();
         var bot = new GameObject("Bot", host.Runtime).AddComponent<BotPlayer>();
         bot.PlanFor = _ => plan;
         Component.DontDestroyOnLoad(bot.GameObject);

@@ -59,6 +59,9 @@ public static class GameConfig
     /// <summary>Empty until a deployment names its server: the game then asks nobody.</summary>
     public static readonly string SERVER_CROSSPROMO_AD_URL = GameSettings.Get(nameof(SERVER_CROSSPROMO_AD_URL), "",
         s => s.Length == 0 || (SettingForms.IsHttpsUrl(s) && new Uri(s).AbsolutePath == "/ads/"));
+    /// <summary>The leaderboard server's address; empty (the default): the game services stay on this machine.</summary>
+    public static readonly string SERVER_GAMESERVICES_URL = GameSettings.Get(nameof(SERVER_GAMESERVICES_URL), "",
+        s => s.Length == 0 || LeaderboardServer.IsUsableAddress(s));
     public const string DEVELOPER_NAME = "Orvantu";
     public static readonly string DEVELOPER_HOMEPAGE_URL = GameSettings.Get(nameof(DEVELOPER_HOMEPAGE_URL), "http://orvantu.com", SettingForms.IsHttpUrl);
     public static readonly string DEVELOPER_MOREGAMES_URL = GameSettings.Get(nameof(DEVELOPER_MOREGAMES_URL), "http://orvantu.com/games", SettingForms.IsHttpUrl);
@@ -70,7 +73,7 @@ public static class GameConfig
     public static readonly string DEVELOPER_STORE_URL = GameSettings.Get(nameof(DEVELOPER_STORE_URL), "market://search?q=pub:Orvantu", SettingForms.IsStoreSearchUrl);
 
     /// <summary>The debug controls on the main menu, which start a chosen room: "on" for developers, "off" shipped.</summary>
-    public static readonly bool DEBUG_MENU = GameSettings.Get(nameof(DEBUG_MENU), "off", static s => s is "on" or "off") == "on";
+    public static readonly bool DEBUG_MENU = GameSettings.Switch(nameof(DEBUG_MENU), fallback: false, whenUnreadable: false);
 
     // Shared vectors, rotation and colours
     public static readonly Vector3 VECTOR3_ZERO;

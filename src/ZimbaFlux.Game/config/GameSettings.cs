@@ -15,6 +15,9 @@ public static class GameSettings
     public const string FILE_NAME = "zimbaflux.settings.json";
     public const string ENVIRONMENT_PREFIX = "ZIMBAFLUX_";
 
+    /// <summary>A few dozen short settings; a larger file is not a settings file and is not read.</summary>
+    public const long MAX_FILE_BYTES = 256 * 1024;
+
     private static Dictionary<string, string>? fileValues;
     private static HashSet<string>? notText;
 
@@ -48,6 +51,35 @@ public static class GameSettings
         return fallback;
     }
 
+    /// <summary>
+    /// An on-or-off setting, from the first place that gives it: on, 1, true, yes or enabled; off, 0, false, no or
+    /// disabled (in any case, spaces aside); <paramref name="fallback"/> where neither gives it. A value that says
+    /// neither is said, naming the variable or the field, and gives <paramref name="whenUnreadable"/>: a switch meant
+    /// to turn something off must fail closed.
+    /// </summary>
+    public static bool Switch(string name, bool fallback, bool whenUnreadable)
+    {
+        if (Environment.GetEnvironmentVariable(ENVIRONMENT_PREFIX + name) is { } fromEnvironment)
+            return SwitchValue(fromEnvironment) ?? Unreadable($"The environment variable {ENVIRONMENT_PREFIX}{name}");
+        if (FileValues().TryGetValue(name, out var fromFile))
+            return SwitchValue(fromFile) ?? Unreadable($"{FilePath}: the field \"{name}\"");
+        return notText!.Contains(name) ? Unreadable($"{FilePath}: the field \"{name}\"") : fallback;
+
+        bool Unreadable(string where)
+        {
+            Warnings.WriteLine($"{where} must say on or off, and it says neither; {name} is {(whenUnreadable ? "on" : "off")}.");
+            return whenUnreadable;
+        }
+    }
+
+    /// <summary>What an on-or-off value says; none when it says neither.</summary>
+    public static bool? SwitchValue(string value) => value.Trim().ToLowerInvariant() switch
+    {
+        "on" or "1" or "true" or "yes" or "enabled" => true,
+        "off" or "0" or "false" or "no" or "disabled" => false,
+        _ => null,
+    };
+
     /// <summary>Forgets the file so that the next read loads it again.</summary>
     public static void Reload()
     {
@@ -61,15 +93,16 @@ public static class GameSettings
         fileValues = new Dictionary<string, string>(StringComparer.Ordinal);
         notText = new HashSet<string>(StringComparer.Ordinal);
         var path = FilePath;
+        var read = PlainFile.Read(path, MAX_FILE_BYTES);
+        if (read.Status == PlainFileStatus.Missing) return fileValues;
+        if (!read.IsRead)
+        {
+            Warnings.WriteLine($"{path} {read.Why}; the built-in settings are used.");
+            return fileValues;
+        }
         try
         {
-            if (FileKind.IsNotAPlainFile(path))
-            {
-                Warnings.WriteLine($"{path} is not a plain file (a pipe, a device or a folder); it is not read and the built-in settings are used.");
-                return fileValues;
-            }
-            if (!File.Exists(path)) return fileValues;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(read.Text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Warnings.WriteLine($"{path} must hold one object of named settings; it is ignored.");
@@ -85,10 +118,6 @@ public static class GameSettings
         {
             // A broken settings file must not stop the game: the compiled defaults stand.
             Warnings.WriteLine($"{path} is not valid JSON (line {e.LineNumber + 1}); it is ignored and the built-in settings are used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warnings.WriteLine($"{path} cannot be read ({e.Message}); the built-in settings are used.");
         }
         return fileValues;
     }

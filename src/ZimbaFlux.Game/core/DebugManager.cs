@@ -5,5 +5,5 @@ namespace ZimbaFlux.Game;
 /// <summary>Developer helpers; nothing waits for it.</summary>
 public sealed class DebugManager : GenericSingleton<DebugManager>
 {
-    public override void Init() => initialized = true;
+    public void Init() => initialized = true;
 }

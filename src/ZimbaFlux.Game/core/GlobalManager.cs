@@ -4,8 +4,8 @@ using ZimbaFlux.Engine;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// Holds the global game state and brings the fourteen global managers up: once the loading scene has woken, it
-/// checks their readiness in a fixed order every frame until all report ready.
+/// Holds the global game state and announces the fourteen global managers ready: the boot brings them up in order
+/// as the loading scene wakes, and this waits only for the loading screen's layout, the one that takes a frame.
 /// </summary>
 public sealed class GlobalManager : GenericSingleton<GlobalManager>
 {
@@ -35,7 +35,7 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
         }
     }
 
-    public override void Init()
+    public void Init()
     {
         gameState = GAMESTATE.INITIALIZING;
         // The screen never dims while the game runs and the engine keeps no debug log: nothing to switch on the desktop.
@@ -43,29 +43,15 @@ public sealed class GlobalManager : GenericSingleton<GlobalManager>
 
     protected override void Start() => GameObject.Runtime.Scheduler.Start(GlobalStartup(), this);
 
+    // Every global manager but one is up by now, brought up in order as the loading scene woke (ManagerStartup).
+    // The loading manager lays its canvas out when the start-up begins and reports a frame later, once laid out.
     private IEnumerator GlobalStartup()
     {
         onGlobalManagersInitStarted.Handlers?.Invoke();
-        while (!AllGlobalManagersReady()) yield return null;
+        var loading = LoadingManager.Instance;
+        while (!loading.initialized) yield return null;
         allGlobalManagersInitialized = true;
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Initializing);
         onGlobalManagersInitialized.Handlers?.Invoke();
     }
-
-    /// <summary>Stops at the first manager that is not ready, so the ones after it are not even looked at.</summary>
-    private static bool AllGlobalManagersReady() =>
-        LoadingManager.Instance.initialized
-        && StorageManager.Instance.initialized
-        && LocalizationManager.Instance.initialized
-        && AnalyticsManager.Instance.initialized
-        && InAppPurchaseManager.Instance.initialized
-        && AdManager.Instance.initialized
-        && AudioManager.Instance.initialized
-        && LeaderboardsManager.Instance.initialized
-        && AchievementsManager.Instance.initialized
-        && HardwareManager.Instance.initialized
-        && DataManager.Instance.initialized
-        && QualityManager.Instance.initialized
-        && NotificationManager.Instance.initialized
-        && SocialManager.Instance.initialized;
 }

@@ -37,7 +37,7 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     public bool orientationChangeAllowed;
     public ORIENTATION orientation;
 
-    public override void Init()
+    public void Init()
     {
         var size = GameObject.Runtime.Platform.ScreenSize;
         screenSize.Value = new Vector2(MathF.Truncate(size.X), MathF.Truncate(size.Y));

@@ -41,7 +41,7 @@ public sealed class LoadingManager : GenericSingleton<LoadingManager>
     /// <summary>The unloading of the loading scene, once started.</summary>
     internal AsyncOperation? unloadOperation;
 
-    public override void Init()
+    public void Init()
     {
         overlayRect?.GameObject.SetActive(false);
         if (progressBar != null) progressBar.Transform.LocalScale = GameConfig.VECTOR3_NEAR_ZERO;

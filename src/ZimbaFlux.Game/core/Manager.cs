@@ -1,10 +1,9 @@
-using System.Collections;
 using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// Brings the five local managers of the main scene up once the loading scene is gone, then tells the menus.
+/// Tells the menus that the five local managers of the main scene are up, once the loading scene is gone.
 /// Carries the share sheet on its own object.
 /// </summary>
 public sealed class Manager : GenericSingleton<Manager>
@@ -20,11 +19,10 @@ public sealed class Manager : GenericSingleton<Manager>
 
     protected override void OnDisable() => LoadingManager.OnLoadingSceneCompleted -= OnLoadingSceneCompleted;
 
-    private void OnLoadingSceneCompleted() => GameObject.Runtime.Scheduler.Start(LocalStartup(), this);
-
-    private IEnumerator LocalStartup()
+    // The five local managers came up as the main scene woke (ManagerStartup); once the loading scene is gone the
+    // menus hear that they are all there.
+    private void OnLoadingSceneCompleted()
     {
-        while (!AllLocalManagersReady()) yield return null;
         allLocalManagersInitialized = true;
         if (shareSheet == null)
         {
@@ -33,11 +31,4 @@ public sealed class Manager : GenericSingleton<Manager>
         }
         onLocalManagersInitialized.Handlers?.Invoke();
     }
-
-    private static bool AllLocalManagersReady() =>
-        GameManager.Instance.initialized
-        && UIManager.Instance.initialized
-        && PoolManager.Instance.initialized
-        && ScreenshotManager.Instance.initialized
-        && ScreenRecordingManager.Instance.initialized;
 }

@@ -32,31 +32,23 @@ public sealed class QualityManager : GenericSingleton<QualityManager>
 
     private static QualitySettings Engine => QualitySettings.Current;
 
-    public override void Init()
+    /// <summary>Builds the levels and applies the stored one, or the best when none is stored yet.</summary>
+    public void Init(StorageManager _storage)
     {
         var names = QualitySettings.Levels;
         qualityLevels = new QualityLevel[names.Count];
         for (var i = 0; i < names.Count; i++) qualityLevels[i] = new QualityLevel(i, names[i].Name, i == 0 ? 0.75f : 1f);
         Engine.TargetFrameRate = GameConfig.QUALITY_FPS_TARGET;
-        initialized = true;
-    }
-
-    protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
-
-    protected override void OnDisable() => StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
-
-    private void OnStorageManagerInitialized()
-    {
-        var storage = StorageManager.Instance;
-        if (storage.HasInt(SAVE_KEY))
+        if (_storage.HasInt(SAVE_KEY))
         {
             qualityLevelDetermined = true;
-            SetQualityLevel(storage.LoadInt(SAVE_KEY), false, true);
+            SetQualityLevel(_storage.LoadInt(SAVE_KEY), false, true);
         }
         else
         {
             SetDefaultQualityLevel();
         }
+        initialized = true;
     }
 
     /// <summary>Opens a measuring window: a start while one is open fills it again from its first slot.</summary>

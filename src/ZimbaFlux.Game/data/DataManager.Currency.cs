@@ -37,9 +37,15 @@ public sealed partial class DataManager
         var old = wallet.amount;
         // A balance pinned at the ends of the int range is better than one that wraps round to the other sign.
         wallet.amount = (int)Math.Clamp(old + _change, int.MinValue, int.MaxValue);
-        if (_saveToDisk) StorageManager.Instance.SaveInt(WalletKey(wallet.currency), wallet.amount);
-        onCurrencyAmountUpdated.Handlers?.Invoke(_currency, wallet.amount, old);
+        var storage = StorageManager.Instance;
+        if (_saveToDisk) storage.SaveInt(WalletKey(wallet.currency), wallet.amount);
+        // Inside a group of saves (a purchase, a gift) the counter hears of it once the group is on disk.
+        if (storage.IsSavingTogether) storage.AfterWrite(Announcement(_currency, wallet.amount, old));
+        else onCurrencyAmountUpdated.Handlers?.Invoke(_currency, wallet.amount, old);
     }
+
+    private static Action Announcement(Currency.TYPE _currency, int _amount, int _old) =>
+        () => onCurrencyAmountUpdated.Handlers?.Invoke(_currency, _amount, _old);
 
     private Wallet WalletToChange(Currency.TYPE _currency)
     {

@@ -64,22 +64,21 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
 
     protected override void OnEnable()
     {
-        StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
         HardwareManager.OnGameWentToBackground += OnGameWentToBackground;
         HardwareManager.OnGameQuit += OnGameQuit;
     }
 
     protected override void OnDisable()
     {
-        StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
         HardwareManager.OnGameWentToBackground -= OnGameWentToBackground;
         HardwareManager.OnGameQuit -= OnGameQuit;
     }
 
-    private void OnStorageManagerInitialized()
+    /// <summary>Loads the player's data from the store, then announces it with <see cref="OnDataManagerInitialized"/>.</summary>
+    public void Init(StorageManager _storage)
     {
         currencyStringBuilder = new StringBuilder();
-        LoadGameData();
+        LoadGameData(_storage);
     }
 
     private void OnGameWentToBackground() => SaveAllDataIfLoaded();
@@ -98,9 +97,11 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
     /// any moment leaves either no marker (the next start is a first run again) or the marker with every first-run
     /// value, never a marked file whose missing keys would load as zeros and switch music and sound off.
     /// </summary>
-    public void LoadGameData()
+    public void LoadGameData() => LoadGameData(StorageManager.Instance);
+
+    private void LoadGameData(StorageManager _storage)
     {
-        StorageManager.Instance.SaveTogether(ReadAndMarkBoot);
+        _storage.SaveTogether(ReadAndMarkBoot);
         initialized = true;
         onDataManagerInitialized.Handlers?.Invoke();
     }

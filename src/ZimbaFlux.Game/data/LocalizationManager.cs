@@ -4,9 +4,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// Turns text identifiers into the text of the player's language. The table is the text resource
-/// "text-translations" (see <see cref="TranslationTable"/>), read once when the manager registers; the chosen
-/// language is the stored setting "settingsLanguage", read once when the save store is ready (on the first run the
-/// first language is chosen and stored). Changing the language refreshes nothing by itself: menus re-read their texts.
+/// "text-translations" (see <see cref="TranslationTable"/>), and the chosen language is the stored setting
+/// "settingsLanguage", both read once at start-up (on the first run the first language is chosen and stored). Changing the language refreshes nothing by itself: menus re-read their texts.
 ///
 /// A stored index beyond the table's languages (a table that lost languages since it was stored) reads as the first
 /// language, and the stored value is left as it is, so the player's choice comes back with a table that has it again.
@@ -31,23 +30,17 @@ public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
     /// <summary>The table as read; none when the resource was missing or empty.</summary>
     public TranslationTable? table;
 
-    public override void Init()
+    /// <summary>Reads the table and the stored language; a first run stores the first language and tells analytics.</summary>
+    public void Init(StorageManager _storage, AnalyticsManager _analytics)
     {
         table = TranslationTable.Parse(GameObject.Runtime.Platform.ReadTextResource(RESOURCE_NAME));
-        if (table == null) return;
-        languages = table.Languages;
-        translations = table.Texts;
-    }
-
-    protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
-
-    protected override void OnDisable() => StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
-
-    private void OnStorageManagerInitialized()
-    {
-        var storage = StorageManager.Instance;
-        if (storage.HasInt(SETTINGS_LANGUAGE_KEY)) activeLanguage = storage.LoadInt(SETTINGS_LANGUAGE_KEY);
-        else SetActiveLanguage(0);
+        if (table != null)
+        {
+            languages = table.Languages;
+            translations = table.Texts;
+        }
+        if (_storage.HasInt(SETTINGS_LANGUAGE_KEY)) activeLanguage = _storage.LoadInt(SETTINGS_LANGUAGE_KEY);
+        else Choose(0, _storage, _analytics);
         if (GameBoot.Options.Language is { } forced) activeLanguage = forced; // --language: this run only
         initialized = true;
     }
@@ -69,10 +62,12 @@ public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
     public string[] GetLanguages() => languages;
 
     /// <summary>Makes a language the player's, stores it at once and tells analytics.</summary>
-    public void SetActiveLanguage(int _language)
+    public void SetActiveLanguage(int _language) => Choose(_language, StorageManager.Instance, AnalyticsManager.Instance);
+
+    private void Choose(int _language, StorageManager _storage, AnalyticsManager _analytics)
     {
         activeLanguage = _language;
-        StorageManager.Instance.SaveInt(SETTINGS_LANGUAGE_KEY, activeLanguage);
-        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Settings_Language_Activated);
+        _storage.SaveInt(SETTINGS_LANGUAGE_KEY, activeLanguage);
+        _analytics.LogEvent(ANALYTICS_EVENT.Settings_Language_Activated);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.Storage;
 
@@ -53,18 +54,18 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     // Open while SaveTogether runs: saves and deletes go here and are written when the outermost call ends.
     private SaveBatch? openBatch;
 
-    public override void Init()
+    // What the open group asked to do once it is written.
+    private readonly List<Action> afterWrite = new();
+
+    /// <summary>Chooses the file and its settings; the store is then ready, and says so once.</summary>
+    public void Init(HardwareManager _hardware)
     {
         initialized = false;
         var persistentPath = GameObject.Runtime.Platform.PersistentDataPath;
-        SaveFile = ChooseSaveFile(HardwareManager.Instance.GetAndroidInternalPath(), persistentPath);
+        SaveFile = ChooseSaveFile(_hardware.GetAndroidInternalPath(), persistentPath);
         SaveFolder = persistentPath + "/";
         SaveSettings = new SaveSettings(SaveFile, GameConfig.SAVE_ENCRYPTION_SALT);
         MoveAsideIfUnreadable();
-    }
-
-    protected override void Start()
-    {
         initialized = true;
         onStorageManagerInitialized.Handlers?.Invoke();
     }
@@ -123,14 +124,39 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     /// Runs <paramref name="_writes"/> with every save and delete it makes held back, then writes them all in one
     /// atomic write: a crash leaves the file with all of them or none. Loads and tests inside see the held values.
     /// Called inside another <see cref="SaveTogether"/>, its saves join the outer one. When
-    /// <paramref name="_writes"/> throws, nothing it saved is written.
+    /// <paramref name="_writes"/> throws, nothing it saved is written. What it asked to do after the write
+    /// (<see cref="AfterWrite"/>) is done once the write is over, even when the disk refused it, as memory holds
+    /// the change all the same.
     /// </summary>
-    public void SaveTogether(Action _writes)
+    public void SaveTogether(Action _writes) => Gather(_writes, null);
+
+    /// <summary>
+    /// <see cref="SaveTogether"/> for a change that must be kept whole or not at all, in memory as on disk: when
+    /// <paramref name="_writes"/> throws, or the disk refuses the write, <paramref name="_undo"/> puts memory back as
+    /// the file still holds it and what was asked to be done after the write is dropped. True when it was written;
+    /// a throw goes on up once undone. Inside another group it joins that one, which decides for both.
+    /// </summary>
+    public bool SaveTransaction(Action _writes, Action _undo) => Gather(_writes, _undo);
+
+    /// <summary>Whether saves are being gathered for one write (inside <see cref="SaveTogether"/>).</summary>
+    public bool IsSavingTogether => openBatch != null;
+
+    /// <summary>
+    /// Does <paramref name="_then"/> once what is being saved together is written, or at once when nothing is: what
+    /// tells of a change (the coin counter, an achievement) comes after the change is on disk, never in the middle.
+    /// </summary>
+    public void AfterWrite(Action _then)
+    {
+        if (openBatch == null) _then();
+        else afterWrite.Add(_then);
+    }
+
+    private bool Gather(Action _writes, Action? _undo)
     {
         if (openBatch != null)
         {
             _writes();
-            return;
+            return true;
         }
         var batch = new SaveBatch();
         openBatch = batch;
@@ -138,11 +164,44 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         {
             _writes();
         }
-        finally
+        catch
         {
             openBatch = null;
+            afterWrite.Clear();
+            _undo?.Invoke();
+            throw;
         }
-        WriteBatch(batch);
+        openBatch = null;
+        var written = WriteBatch(batch);
+        if (!written && _undo != null)
+        {
+            afterWrite.Clear();
+            _undo();
+            return false;
+        }
+        RunAfterWrite();
+        return written;
+    }
+
+    // Each runs, whatever the ones before it did; the first fault goes on up once all have run.
+    private void RunAfterWrite()
+    {
+        if (afterWrite.Count == 0) return;
+        var due = afterWrite.ToArray();
+        afterWrite.Clear();
+        ExceptionDispatchInfo? first = null;
+        foreach (var then in due)
+        {
+            try
+            {
+                then();
+            }
+            catch (Exception e)
+            {
+                first ??= ExceptionDispatchInfo.Capture(e);
+            }
+        }
+        first?.Throw();
     }
 
     /// <summary>Reads the whole file into <see cref="SaveFileData"/>; no file yet gives an empty copy.</summary>
@@ -182,11 +241,12 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         Report(result);
     }
 
-    private void WriteBatch(SaveBatch _batch)
+    private bool WriteBatch(SaveBatch _batch)
     {
         var result = SaveFileLibrary.SaveBatch(_batch, Settings);
         if (result == SaveWriteResult.RefusedUnreadableFile && MoveAsideIfUnreadable()) result = SaveFileLibrary.SaveBatch(_batch, Settings);
         Report(result);
+        return result is SaveWriteResult.Written or SaveWriteResult.Unchanged;
     }
 
     // The player hears once that progress is not being kept; every later failure would only repeat it.

@@ -45,6 +45,20 @@ public sealed class GameWatcher : Component
     /// <summary>Balls by how their part ended, over all games.</summary>
     public int[] FateCounts { get; } = new int[Enum.GetValues<BALL_FATE>().Length];
 
+    /// <summary>
+    /// Balls the rooms of play started with, over all games. A room starts with the balls its game still has: a ball
+    /// lost is gone until the game ends or is continued, so later rooms of a game often start with fewer than three.
+    /// </summary>
+    public int BallsStarted { get; private set; }
+
+    /// <summary>Balls a room started with that have no fate yet: those of the room now in play.</summary>
+    public int BallsAwaitingFate => awaitingFate.Count(waiting => waiting);
+
+    /// <summary>Balls that went without a fate: their room was gone when the next one came, or a fate came for none.</summary>
+    public int BallsUnaccounted { get; private set; }
+
+    private bool[] awaitingFate = [];
+
     /// <summary>A game reached its game-end menu.</summary>
     public event Action<GameOutcome>? GameFinished;
 
@@ -88,6 +102,13 @@ public sealed class GameWatcher : Component
         if (gm.demoMode || gm.activeRoom == null) return;
         CloseRoom();
         RoomsPlayed++;
+        if (awaitingFate.Length != gm.playerBalls.Length) awaitingFate = new bool[gm.playerBalls.Length];
+        for (var i = 0; i < awaitingFate.Length; i++)
+        {
+            if (awaitingFate[i]) BallsUnaccounted++;
+            awaitingFate[i] = gm.playerBalls[i].alive;
+            if (awaitingFate[i]) BallsStarted++;
+        }
         if (!KeepDetails) return;
         roomId = gm.activeRoom.id;
         rooms.Add(roomId);
@@ -96,6 +117,8 @@ public sealed class GameWatcher : Component
     private void OnBallFate(int slot, BALL_FATE fate)
     {
         FateCounts[(int)fate]++;
+        if ((uint)slot < (uint)awaitingFate.Length && awaitingFate[slot]) awaitingFate[slot] = false;
+        else BallsUnaccounted++;
         if (inGame && KeepDetails) roomFates.Add($"{slot} {fate}");
     }
 

@@ -18,6 +18,12 @@ public sealed record ReplayFile
     /// <summary>Nothing we write comes near this; a larger file is not read.</summary>
     public const int MAX_BYTES = 32 * 1024 * 1024;
 
+    /// <summary>
+    /// The most frames a recording may claim: six hours at 60 frames a second, from the run's start to its game's
+    /// end. A replay is played until the frame it claims, so a claim past this would keep a check busy for hours.
+    /// </summary>
+    public const long MAX_FRAMES = 6L * 60 * 60 * 60;
+
     public required ulong Seed { get; init; }
     public required string GameVersion { get; init; }
     public int? Room { get; init; }
@@ -161,8 +167,8 @@ public sealed record ReplayFile
             if (root.TryGetProperty("saveFile", out var saveValue) && (saveValue.ValueKind != JsonValueKind.String || !saveValue.TryGetBytesFromBase64(out save)))
                 return Fail("saveFile: base64 text", out error);
             if (Int(root, "game") is not { } game || game < 1) return Fail("game: the game's number in its run, from 1", out error);
-            if (!root.TryGetProperty("lastFrame", out var lastValue) || !Int64(lastValue, out var lastFrame) || lastFrame < 0)
-                return Fail("lastFrame: a frame number", out error);
+            if (!root.TryGetProperty("lastFrame", out var lastValue) || !Int64(lastValue, out var lastFrame) || lastFrame < 0 || lastFrame > MAX_FRAMES)
+                return Fail($"lastFrame: a frame number from 0 to {MAX_FRAMES} (six hours of play)", out error);
 
             long? began = null;
             if (root.TryGetProperty("gameBegan", out var beganValue))

@@ -35,6 +35,11 @@ public sealed class ReplayRecorder : Component
     // rather than at every game's end; a file is written once and never changes.
     private readonly Dictionary<string, long> scores = new(StringComparer.Ordinal);
 
+    private static readonly RunEvent<Action<string, ReplayFile>> onReplayWritten = new(typeof(ReplayRecorder), nameof(OnReplayWritten));
+
+    /// <summary>A game's replay file was written (its path, and the game it holds); the leaderboard server's queue takes it.</summary>
+    public static event Action<string, ReplayFile>? OnReplayWritten { add => onReplayWritten.Add(value); remove => onReplayWritten.Remove(value); }
+
     /// <summary>The file of the last game written, if any.</summary>
     public string? LastWritten { get; private set; }
 
@@ -96,6 +101,12 @@ public sealed class ReplayRecorder : Component
             Outcome = outcome,
         };
         LastRecording = file;
+        if (file.LastFrame > ReplayFile.MAX_FRAMES)
+        {
+            // No replay reads a recording this long: writing it would only push a readable one out of the folder.
+            GameLog.Warn($"The game ended {file.LastFrame} frames into the run, past the {ReplayFile.MAX_FRAMES} a replay may hold; it was not written.");
+            return;
+        }
         var folder = Path.Combine(runtime.Platform.PersistentDataPath, FOLDER);
         var stamp = HelperManager.UtcClock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, $"replay-{stamp}-{options.Seed}-{games}.json");
@@ -111,6 +122,7 @@ public sealed class ReplayRecorder : Component
         {
             GameLog.Warn($"The replay '{path}' could not be written: {e.Message}");
         }
+        if (LastWritten == path) onReplayWritten.Handlers?.Invoke(path, file);
     }
 
     /// <summary>
@@ -143,29 +155,14 @@ public sealed class ReplayRecorder : Component
     /// <summary>The replay's score; -1 for a file that is no replay, none when it could not be read.</summary>
     private static long? ReadScore(FileInfo file)
     {
-        try
-        {
-            return file.Length <= ReplayFile.MAX_BYTES && ReplayFile.TryRead(File.ReadAllText(file.FullName), out _) is { } replay
-                ? replay.Outcome.Score
-                : -1;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = PlainFile.Read(file.FullName, ReplayFile.MAX_BYTES);
+        if (read.Status is PlainFileStatus.Unreadable or PlainFileStatus.Missing) return null;
+        return read.IsRead && ReplayFile.TryRead(read.Text, out _) is { } replay ? replay.Outcome.Score : -1;
     }
 
-    private static byte[]? ReadSaveFile(string dataPath)
+    internal static byte[]? ReadSaveFile(string dataPath)
     {
-        var path = Path.Combine(dataPath, GameConfig.SAVE_FILE_NAME);
-        try
-        {
-            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path) || new FileInfo(path).Length > MAX_SAVE_BYTES) return null;
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        var read = PlainFile.Read(Path.Combine(dataPath, GameConfig.SAVE_FILE_NAME), MAX_SAVE_BYTES);
+        return read.IsRead ? read.Bytes : null;
     }
 }

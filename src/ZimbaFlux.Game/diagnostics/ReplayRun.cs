@@ -48,7 +48,10 @@ public sealed class ReplayRun : IDisposable
     public GameOutcome? Outcome => Finished ? Watcher.Finished[file.GameNumber - 1] : null;
 
     /// <summary>The recording is played out and the game still has not ended (or it asked to quit): it went otherwise.</summary>
-    public bool GaveUp => !Finished && (Frame >= file.LastFrame + GRACE_FRAMES || Runtime.QuitRequested);
+    public bool GaveUp => !Finished && (Frame >= GivesUpAt(file) || Runtime.QuitRequested);
+
+    /// <summary>The frame at which a replay of <paramref name="file"/> whose game has not ended gives up.</summary>
+    public static long GivesUpAt(ReplayFile file) => file.LastFrame + GRACE_FRAMES;
 
     /// <summary>The recorded game is the one being played now (or is over): the ones before it are behind.</summary>
     public bool ReachedRecordedGame => file.GameBegan is { } began ? Frame >= began : Watcher.GamesBegun >= file.GameNumber;

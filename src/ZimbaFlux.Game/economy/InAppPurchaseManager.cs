@@ -10,6 +10,9 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager>
 {
+    /// <summary>The error a failed purchase logs when the disk refused its write.</summary>
+    public const string SAVE_FAILED = "save failed";
+
     public enum MANAGER_STATE
     {
         NONE = 0,
@@ -52,7 +55,8 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
     /// <summary>A purchase by video found no video ready, or its video was closed before the end.</summary>
     public static event Action? OnInAppPurchaseProcessWithVideoFailed { add => onInAppPurchaseProcessWithVideoFailed.Add(value); remove => onInAppPurchaseProcessWithVideoFailed.Remove(value); }
 
-    public override void Init()
+    /// <summary>Builds the catalog and reads how often each entry was bought.</summary>
+    public void Init(StorageManager _storage)
     {
         currencies ??= CurrencyRecords.Build(GameObject.Runtime);
         purchases =
@@ -65,7 +69,8 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         ];
         defaultCurrencyIndex = 0;
         Array.Clear(managerStates);
-        initialized = false;
+        LoadTimesPurchased(_storage);
+        initialized = true;
     }
 
     private static Purchase Entry(PURCHASE_ID id, string sku, string title, double price, Currency.TYPE currency) => new()
@@ -82,33 +87,37 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
 
     protected override void OnEnable()
     {
-        StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
         AdManager.OnRewardedAdCompleted += OnRewardedAdCompleted;
         AdManager.OnRewardedAdCancelled += OnRewardedAdCancelled;
     }
 
     protected override void OnDisable()
     {
-        StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
         AdManager.OnRewardedAdCompleted -= OnRewardedAdCompleted;
         AdManager.OnRewardedAdCancelled -= OnRewardedAdCancelled;
     }
 
-    private void OnStorageManagerInitialized()
-    {
-        UpdateTimesPurchasedData();
-        initialized = true;
-    }
-
     /// <summary>
     /// Starts buying an entry for an inventory item. Ignored while another purchase runs. A coin purchase ends within
-    /// the call; a video purchase waits for the video's outcome.
+    /// the call; a video purchase waits for the video's outcome. Whatever throws on the way ends the purchase.
     /// </summary>
     public void Buy(PURCHASE_ID _id, int _inventoryItemCategoryId, int _inventoryItemId)
     {
         if (managerStates[(int)MANAGER_STATE.PURCHASING]) return;
         managerStates[(int)MANAGER_STATE.PURCHASING] = true;
+        try
+        {
+            Start(_id, _inventoryItemCategoryId, _inventoryItemId);
+        }
+        catch
+        {
+            EndPurchase();
+            throw;
+        }
+    }
 
+    private void Start(PURCHASE_ID _id, int _inventoryItemCategoryId, int _inventoryItemId)
+    {
         var purchase = GetInAppPurchaseById(_id);
         if (purchase == null)
         {
@@ -160,47 +169,78 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
     }
 
     /// <summary>
-    /// Takes the price (when paid from a wallet here), counts the purchase and gives its rewards, all reaching the
-    /// disk in one write, so that a crash never leaves the coins gone without the item or the item without the
-    /// coins; only then is the outcome announced.
+    /// Takes the price (when paid from a wallet here), counts the purchase and gives its rewards as one transaction:
+    /// all of it reaches the disk in one write, so that a crash never leaves the coins gone without the item or the
+    /// item without the coins; and when anything fails before that write is done (a fault, a save the disk
+    /// refuses), none of it stays, in memory as on disk, and the purchase fails. The outcome is told once the write
+    /// is done; a handler that throws then keeps neither the other handlers from hearing nor the shop from selling.
     /// </summary>
     private void Complete(Purchase purchase, bool pay)
     {
+        var undone = false;
+        var before = PurchaseUndo.Take(purchase, activePurchaseInventoryCategoryId, activePurchaseInventoryItemId);
+        try
+        {
+            if (!StorageManager.Instance.SaveTransaction(() => Give(purchase, pay), () =>
+                {
+                    before.Restore();
+                    undone = true;
+                }))
+                PurchaseProcessFailed(SAVE_FAILED);
+        }
+        catch (Exception e) when (undone)
+        {
+            PurchaseProcessFailed(e.GetType().Name);
+            throw;
+        }
+        finally
+        {
+            EndPurchase();
+        }
+    }
+
+    // The purchase's changes, gathered into one write; what tells of them is done after it.
+    private void Give(Purchase purchase, bool pay)
+    {
         var category = activePurchaseInventoryCategoryId;
         var item = activePurchaseInventoryItemId;
-        var unlocks = category >= 0 && item >= 0;
-        StorageManager.Instance.SaveTogether(() =>
-        {
-            if (pay) DataManager.Instance.RemoveCurrency(purchase.PriceAsInt(), purchase.currency, true);
-            var storage = StorageManager.Instance;
-            var key = PurchaseCountKey(purchase.id);
-            var count = storage.HasInt(key) ? DataManager.OneMore(storage.LoadInt(key)) : 1;
-            storage.SaveInt(key, count);
-            purchase.timesPurchased = count;
-            foreach (var reward in purchase.rewards)
-            {
-                if (reward.currency != Currency.TYPE.NONE) DataManager.Instance.AddCurrency(reward.amount, reward.currency, true);
-                else if (reward.linkedItem && unlocks) PoolManager.Instance.SetInventoryObjectUnlocked(category, item, true);
-            }
-        });
-
+        var storage = StorageManager.Instance;
+        if (pay) DataManager.Instance.RemoveCurrency(purchase.PriceAsInt(), purchase.currency, true);
+        var key = PurchaseCountKey(purchase.id);
+        var count = storage.HasInt(key) ? DataManager.OneMore(storage.LoadInt(key)) : 1;
+        storage.SaveInt(key, count);
+        purchase.timesPurchased = count;
+        var shown = activePurchase ?? purchase;
         foreach (var reward in purchase.rewards)
         {
-            if (reward.currency != Currency.TYPE.NONE) onInAppPurchaseCurrencyRewarded.Handlers?.Invoke(reward);
-            else if (reward.linkedItem && unlocks) onInAppPurchaseItemRewarded.Handlers?.Invoke(activePurchase ?? purchase, reward, category, item);
+            if (reward.currency != Currency.TYPE.NONE)
+            {
+                DataManager.Instance.AddCurrency(reward.amount, reward.currency, true);
+                storage.AfterWrite(() => onInAppPurchaseCurrencyRewarded.Handlers?.Invoke(reward));
+            }
+            else if (reward.linkedItem && category >= 0 && item >= 0)
+            {
+                PoolManager.Instance.SetInventoryObjectUnlocked(category, item, true);
+                storage.AfterWrite(() => onInAppPurchaseItemRewarded.Handlers?.Invoke(shown, reward, category, item));
+            }
         }
-        onInAppPurchaseSuccess.Handlers?.Invoke(purchase);
-        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Completed, "id", purchase.id.ToString());
-        EndPurchase();
+        storage.AfterWrite(() => onInAppPurchaseSuccess.Handlers?.Invoke(purchase));
+        storage.AfterWrite(() => AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Completed, "id", purchase.id.ToString()));
     }
 
     /// <summary>Ends the running purchase without rewards.</summary>
     public void PurchaseProcessFailed(string _error)
     {
-        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Failed, "Error", _error);
-        if (managerStates[(int)MANAGER_STATE.WAITING_FOR_REWARDED_AD]) onInAppPurchaseProcessWithVideoFailed.Handlers?.Invoke();
-        else onInAppPurchaseFailed.Handlers?.Invoke(activePurchase);
-        EndPurchase();
+        try
+        {
+            AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.IAP_Purchase_Failed, "Error", _error);
+            if (managerStates[(int)MANAGER_STATE.WAITING_FOR_REWARDED_AD]) onInAppPurchaseProcessWithVideoFailed.Handlers?.Invoke();
+            else onInAppPurchaseFailed.Handlers?.Invoke(activePurchase);
+        }
+        finally
+        {
+            EndPurchase();
+        }
     }
 
     // Videos shown for the gift or the continue raise the same events: only a purchase waiting for one takes them.
@@ -260,11 +300,12 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
         currencies != null && (uint)defaultCurrencyIndex < (uint)currencies.Length ? currencies[defaultCurrencyIndex] : Currency.NONE_RECORD;
 
     /// <summary>Loads how often each entry was bought.</summary>
-    public void UpdateTimesPurchasedData()
+    public void UpdateTimesPurchasedData() => LoadTimesPurchased(StorageManager.Instance);
+
+    private void LoadTimesPurchased(StorageManager _storage)
     {
         if (purchases == null) return;
-        var storage = StorageManager.Instance;
-        foreach (var purchase in purchases) purchase.timesPurchased = storage.LoadInt(PurchaseCountKey(purchase.id));
+        foreach (var purchase in purchases) purchase.timesPurchased = _storage.LoadInt(PurchaseCountKey(purchase.id));
     }
 
     /// <summary>"purchasec", the separator and the entry's number: purchasec_4 for a common ball.</summary>

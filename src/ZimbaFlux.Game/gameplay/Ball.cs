@@ -8,6 +8,9 @@ public sealed class Ball : Component
     /// <summary>Below this contact speed a knock makes no sound.</summary>
     public const float COLLISION_SOUND_MIN_SPEED = 1.5f;
 
+    /// <summary>The volume of the hardest knock.</summary>
+    public const float LOUDEST_KNOCK = 0.8f;
+
     public Transform ballTransform = null!;
     public Rigidbody2D ballRigidbody = null!;
     public CircleCollider2D ballCollider = null!;
@@ -41,5 +44,5 @@ public sealed class Ball : Component
     }
 
     /// <summary>Harder knocks are louder, up to a cap.</summary>
-    internal static float CollisionVolume(float speed) => Math.Clamp(speed - COLLISION_SOUND_MIN_SPEED + 0.1f, 0f, 0.8f);
+    internal static float CollisionVolume(float speed) => Math.Clamp(speed - COLLISION_SOUND_MIN_SPEED + 0.1f, 0f, LOUDEST_KNOCK);
 }

@@ -31,6 +31,7 @@ public sealed class Beam : Component
     public Material? themeMaterial;
 
     private AudioSource? audioSource;
+    private bool zapped;
 
     protected override void Start()
     {
@@ -83,14 +84,9 @@ public sealed class Beam : Component
         if (c > 1.9f && c < 2.4f && DisplaySettings.ComfortMode)
         {
             // Comfort mode: no flicker; the beam widens steadily over the same moments instead.
-            if (!beam.GameObject.ActiveSelf) audioSource?.Play();
             Show(w * (0.3f + 0.7f * (c - 1.9f) / 0.5f));
         }
-        else if (c > 1.9f && c < 2.0f)
-        {
-            Show(0.3f * w);
-            audioSource?.Play(); // restarts on every frame of this window
-        }
+        else if (c > 1.9f && c < 2.0f) Show(0.3f * w);
         else if (c < 2.1f) Hide();
         else if (c < 2.2f) Show(0.7f * w);
         else if (c < 2.3f) Hide();
@@ -100,6 +96,13 @@ public sealed class Beam : Component
             Hide();
             audioSource?.Stop();
             counter = 2.0f - pauseDelay;
+            zapped = false;
+        }
+        // The zap sounds once as the flash begins (its source is on the beam, which is shown by now) and plays through.
+        if (c > 1.9f && c < 2.0f && !zapped)
+        {
+            zapped = true;
+            if (audioSource != null && AudioManager.Instance.soundEnabled) audioSource.Play();
         }
     }
 

@@ -50,10 +50,14 @@ public sealed class CameraShake : Component
         _timeAtLastFrame = _timeAtCurrentFrame;
     }
 
-    /// <summary>Shakes for <paramref name="duration"/> real seconds by up to <paramref name="amount"/> units, from where the camera is now.</summary>
+    /// <summary>
+    /// Shakes for <paramref name="duration"/> real seconds by up to <paramref name="amount"/> units about where the
+    /// camera rests: where it is now, or, during a shake, where that shake will put it back.
+    /// </summary>
     public void Shake(float duration, float amount)
     {
-        _originalPos = Transform.LocalPosition;
+        // The camera stands displaced while a shake runs: taken as the rest, it would stay off centre for good.
+        if (!shakeActive) _originalPos = Transform.LocalPosition;
         shakeHandle.Stop();
         remaining = duration;
         this.amount = amount;

@@ -85,9 +85,10 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
     private EngineRuntime Runtime => GameObject.Runtime;
 
-    public override void Init()
+    /// <summary>Sets the cameras for the screen, the tap, the layers and the player's completed rooms; rooms and balls start switched off.</summary>
+    public void Init(HardwareManager _hardware, DataManager _data)
     {
-        var cameraZ = HardwareManager.Instance.DeviceIsIphoneX() ? -4.45f : -3.92f;
+        var cameraZ = _hardware.DeviceIsIphoneX() ? -4.45f : -3.92f;
         if (gameCamera != null) gameCamera.Transform.LocalPosition = new Vector3(0, 0, cameraZ);
         if (screenshotCamera != null) screenshotCamera.Transform.LocalPosition = new Vector3(0, 0, cameraZ);
 
@@ -106,24 +107,24 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
         foreach (var ball in playerBalls) ball.GameObject.SetActive(false);
 
-        TakeCompletedRoomList();
+        TakeCompletedRoomList(_data);
         foreach (var room in rooms) room.GameObject.SetActive(false);
         initialized = true;
     }
 
     /// <summary>Counts the rooms, gives each its entry and takes the player's completed-room list, fitted to them.</summary>
-    internal void TakeCompletedRoomList()
+    internal void TakeCompletedRoomList(DataManager _data)
     {
         roomCount = rooms.Length;
         roomSlots = RoomSlots.For(Array.ConvertAll(rooms, room => room.id));
         if (roomCount > 0)
         {
             var entries = roomSlots.Max() + 1;
-            completedRoomList = DataManager.Instance.GetCompletedRooms();
+            completedRoomList = _data.GetCompletedRooms();
             if (completedRoomList != null && completedRoomList.Count == 0)
             {
                 completedRoomList = new List<bool>(new bool[entries]);
-                DataManager.Instance.SetCompletedRooms(completedRoomList);
+                _data.SetCompletedRooms(completedRoomList);
             }
             else if (completedRoomList != null)
             {

@@ -101,17 +101,22 @@ public sealed partial class PoolManager
     public GameObject? GetInventoryObjectInstanceByIndex(int _categoryIndex, int _itemIndex) =>
         GetInventoryObjectByIndex(_categoryIndex, _itemIndex)?.pool?.Get();
 
-    /// <summary>Sets and saves whether the player owns an item, then brings the ball achievements up to date.</summary>
+    /// <summary>
+    /// Sets and saves whether the player owns an item, then brings the ball achievements up to date: after the write
+    /// when the unlock is part of one (a purchase), so that an achievement counts only what is kept. An item not in
+    /// the catalog changes nothing.
+    /// </summary>
     public void SetInventoryObjectUnlocked(int _categoryId, int _itemId, bool _unlocked)
     {
         var item = GetInventoryObjectById(_categoryId, _itemId);
-        if (item != null)
-        {
-            item.unlocked = _unlocked;
-            StorageManager.Instance.SaveBool(item.saveKey ?? UnlockedSaveKey(_categoryId, _itemId), _unlocked);
-        }
-        UpdateBallAchievements();
+        if (item == null) return;
+        item.unlocked = _unlocked;
+        var storage = StorageManager.Instance;
+        storage.SaveBool(item.saveKey ?? UnlockedSaveKey(_categoryId, _itemId), _unlocked);
+        storage.AfterWrite(updateBallAchievements ??= UpdateBallAchievements);
     }
+
+    private Action? updateBallAchievements;
 
     private void UpdateBallAchievements()
     {

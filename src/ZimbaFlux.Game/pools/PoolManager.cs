@@ -4,7 +4,7 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The pools of reusable objects and the catalog of balls and themes. It is ready (<see cref="GenericSingleton{T}.initialized"/>)
-/// as soon as the engine starts it; the pools themselves are built in one pass when the loading scene has gone,
+/// as soon as it is brought up; the pools themselves are built in one pass when the loading scene has gone,
 /// and <see cref="OnObjectPoolsInitialized"/> says when they are all there. The lists are content, filled in by the
 /// main scene's builder before the scene wakes.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed partial class PoolManager : GenericSingleton<PoolManager>
 
     protected override void OnDisable() => LoadingManager.OnLoadingSceneCompleted -= OnLoadingSceneCompleted;
 
-    protected override void Start() => initialized = true;
+    public void Init() => initialized = true;
 
     private void OnLoadingSceneCompleted() => BuildPools();
 

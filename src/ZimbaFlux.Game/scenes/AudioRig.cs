@@ -22,7 +22,7 @@ public static class AudioRig
     public static AudioManager Build(SoundLibrary sounds)
     {
         var root = new GameObject(nameof(AudioManager));
-        root.SetActive(false); // the manager registers (and runs Init) only once everything below is in place
+        root.SetActive(false); // the manager wakes only once everything below is in place
         var mixer = root.Runtime.AudioMixer;
         var music = mixer.CreateGroup(MUSIC_GROUP);
         var effects = mixer.CreateGroup(EFFECTS_GROUP);

@@ -196,7 +196,7 @@ internal static class HazardBuilder
         var own = new Material($"beam {index}") { Lit = false, Blended = true, MainTexture = materials.LaserBeam.MainTexture };
         var beam = BeamObject(go, $"beam {index}", length, definition.Width, own, out _);
         var zap = Sound(beam, SoundLibrary.Shared.BeamZap, loop: false);
-        zap.Volume = 0.5f;
+        zap.Volume = PlaySounds.BEAM_ZAP_VOLUME;
 
         var component = go.AddComponent<Game.Beam>();
         component.startDelay = definition.StartDelay;

@@ -3,11 +3,15 @@ using ZimbaFlux.Game.Sounds;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>The first scene: the global managers and the loading screen, its one canvas.</summary>
+/// <summary>
+/// The first scene: the global managers and the loading screen, its one canvas. The managers are laid out here and
+/// brought up, in the start-up order, as soon as the scene has woken.
+/// </summary>
 public static class LoadingScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
+        scene.Woken += static _ => ManagerStartup.BringUp(ManagerStartup.GlobalManagers);
         Add<GlobalManager>();
         var loading = Add<LoadingManager>();
         Add<StorageManager>();

@@ -18,6 +18,7 @@ public static class MainScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        scene.Woken += static _ => ManagerStartup.BringUp(ManagerStartup.LocalManagers);
         // The pools hear that the loading scene is gone before Manager does: the pools fill and the demonstration
         // room comes up first, and only then, when the local managers report ready, the main menu and its save.
         var pools = new GameObject(nameof(PoolManager)).AddComponent<PoolManager>();

@@ -86,6 +86,10 @@ public static class PlayArea
         if (loaded.Demo != null) gm.demoRoom = RoomBuilder.Build(loaded.Demo, materials, environment);
 
         gm.playerBalls = BallBuilder.Build(materials, layers);
+        // Laid out switched off, so that none of them wakes with the scene: the game switches on the room in play
+        // and its balls, which then come into the physics world in the order they are used.
+        foreach (var room in gm.rooms) room.GameObject.SetActive(false);
+        foreach (var ball in gm.playerBalls) ball.GameObject.SetActive(false);
         yield return 1f;
     }
 

@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine.Storage;
+
 namespace ZimbaFlux.Game;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed class AnalyticsLogFile
 {
+    /// <summary>A log file is begun anew at its cap (a mebibyte); one far past it is not the game's and is not read.</summary>
+    public const long MAX_FILE_BYTES = 16 * 1024 * 1024;
+
     private AnalyticsLogFile(List<AnalyticsLine> lines, int unreadable, int files)
     {
         Lines = lines;
@@ -26,21 +31,11 @@ public sealed class AnalyticsLogFile
         var files = 0;
         foreach (var name in new[] { LocalAnalyticsService.OLDER_FILE_NAME, LocalAnalyticsService.FILE_NAME })
         {
-            var path = Path.Combine(folder, name);
-            if (!File.Exists(path)) continue;
+            var read = PlainFile.Read(Path.Combine(folder, name), MAX_FILE_BYTES);
+            if (read.Status == PlainFileStatus.Missing) continue;
             files++;
-            string text;
-            try
-            {
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                using var reader = new StreamReader(stream);
-                text = reader.ReadToEnd();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                continue;
-            }
-            foreach (var raw in text.Split('\n'))
+            if (!read.IsRead) continue;
+            foreach (var raw in read.Text.Split('\n'))
             {
                 if (raw.Length == 0) continue;
                 if (AnalyticsLine.Parse(raw) is { } line) lines.Add(line);

@@ -23,7 +23,7 @@ public sealed class AnalyticsManager : GenericSingleton<AnalyticsManager>
     /// <summary>Where events go; none while analytics is switched off.</summary>
     public IAnalyticsService? service;
 
-    public override void Init()
+    public void Init()
     {
         initialized = false;
         service?.Dispose();

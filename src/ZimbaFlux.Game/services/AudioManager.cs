@@ -28,7 +28,7 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
 
     private GameRandom Random => GameObject.Runtime.Random;
 
-    public override void Init()
+    public void Init()
     {
         PrepareClips();
         ActivateNormalAudio(0f);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using ZimbaFlux.Engine.Storage;
 
 namespace ZimbaFlux.Game;
 
@@ -128,6 +129,12 @@ public sealed class LocalAnalyticsService : IAnalyticsService
             try
             {
                 var path = FilePath;
+                // Only a plain file is appended to: a pipe there cannot be sought, and a device swallows everything.
+                if (FileKind.IsNotAPlainFile(path))
+                {
+                    ReportOnce($"Analytics: '{path}' {PlainFile.NOT_A_PLAIN_FILE}; events are dropped.");
+                    return;
+                }
                 var length = File.Exists(path) ? new FileInfo(path).Length : 0;
                 if (length > 0 && length + bytes.Length > maxBytes)
                 {
@@ -150,11 +157,16 @@ public sealed class LocalAnalyticsService : IAnalyticsService
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (failureReported) return;
-                failureReported = true;
-                report($"Analytics: cannot write to {FilePath} ({e.Message}); events are dropped.");
+                ReportOnce($"Analytics: cannot write to {FilePath} ({e.Message}); events are dropped.");
             }
         }
+    }
+
+    private void ReportOnce(string message)
+    {
+        if (failureReported) return;
+        failureReported = true;
+        report(message);
     }
 
     /// <summary>True when the file's last line has no line feed: a run was stopped while writing it.</summary>

@@ -34,7 +34,7 @@ public sealed class ScreenRecordingManager : GenericSingleton<ScreenRecordingMan
     public static event Action? OnScreenRecordingEnded { add => onScreenRecordingEnded.Add(value); remove => onScreenRecordingEnded.Remove(value); }
     public static event Action? OnScreenRecordingPreviewClosed { add => onScreenRecordingPreviewClosed.Add(value); remove => onScreenRecordingPreviewClosed.Remove(value); }
 
-    public override void Init()
+    public void Init()
     {
         Array.Clear(managerStates);
         initialized = true;

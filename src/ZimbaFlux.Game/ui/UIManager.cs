@@ -142,7 +142,7 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
 
     private static string Translate(string key) => LocalizationManager.Instance.Get(key);
 
-    public override void Init()
+    public void Init()
     {
         var layers = GameObject.Runtime.Physics.Layers;
         uiLayer = layers.Register("UI");

@@ -14,7 +14,8 @@ internal static class DiagnosticRuns
 
     /// <summary>
     /// Plays a recorded game, headless or in a window, and says how it ended; with <paramref name="check"/> exits 1
-    /// unless it ended as recorded.
+    /// unless it ended as recorded. A replay whose game has not ended when its recording has run out gives up and
+    /// exits 1 in any case.
     /// </summary>
     public static int Replay(string path, bool check, bool headless, TextWriter output, TextWriter error)
     {
@@ -26,6 +27,11 @@ internal static class DiagnosticRuns
         output.WriteLine(played.Outcome is { } outcome ? $"replayed: {outcome}" : $"replayed: the game did not end within {played.Frames} frames");
         var same = played.Outcome is { } o && o.SameAs(file.Outcome);
         output.WriteLine(same ? "replay: the same game" : "replay: the game went otherwise");
+        if (played.Outcome == null && played.Frames >= ReplayRun.GivesUpAt(file))
+        {
+            error.WriteLine($"replay: gave up at frame {played.Frames}: the recording ends at frame {file.LastFrame} and its game had not ended by then.");
+            return Launcher.FAILED;
+        }
         return !check || same ? 0 : Launcher.FAILED;
     }
 
@@ -46,26 +52,14 @@ internal static class DiagnosticRuns
 
     private static ReplayFile? Read(string path, TextWriter error)
     {
-        try
+        var read = PlainFile.Read(path, ReplayFile.MAX_BYTES);
+        if (!read.IsRead)
         {
-            if (FileKind.IsNotAPlainFile(path) || !File.Exists(path))
-            {
-                error.WriteLine($"'{path}' is not a replay file.");
-                return null;
-            }
-            if (new FileInfo(path).Length > ReplayFile.MAX_BYTES)
-            {
-                error.WriteLine($"'{path}' is too large to be a replay.");
-                return null;
-            }
-            var file = ReplayFile.TryRead(File.ReadAllText(path), out var why);
-            if (file == null) error.WriteLine($"'{path}' cannot be replayed: {why}");
-            return file;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"'{path}' cannot be read: {e.Message}");
+            error.WriteLine($"'{path}' {read.Why}, so it cannot be replayed.");
             return null;
         }
+        var file = ReplayFile.TryRead(read.Text, out var why);
+        if (file == null) error.WriteLine($"'{path}' cannot be replayed: {why}");
+        return file;
     }
 }

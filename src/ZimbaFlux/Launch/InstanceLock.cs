@@ -13,7 +13,7 @@ internal sealed class InstanceLock : IDisposable
 
     private InstanceLock(FileStream stream) => this.stream = stream;
 
-    /// <summary>The lock of <paramref name="dataDir"/>, or none (with the reason) when another copy holds it.</summary>
+    /// <summary>The lock of <paramref name="dataDir"/>, or none, with the reason: another copy holds it, or the folder cannot be written.</summary>
     public static InstanceLock? TryTake(string dataDir, out string? whyNot)
     {
         var path = Path.Combine(dataDir, FILE_NAME);
@@ -24,15 +24,33 @@ internal sealed class InstanceLock : IDisposable
             whyNot = null;
             return new InstanceLock(stream);
         }
-        catch (IOException)
+        catch (IOException e)
         {
-            whyNot = $"Zimba Flux is already running on the data folder '{dataDir}'. Close that copy first, or start this one with another --data-dir.";
+            // The same exception says the lock is held and that the folder cannot be written (a read-only disk):
+            // a file made beside it tells the two apart.
+            whyNot = !CanMakeAFileIn(dataDir)
+                ? $"Zimba Flux cannot write to the data folder '{dataDir}' ({e.Message}), and it keeps the player's progress there. Make it writable, or start with another --data-dir."
+                : $"Zimba Flux is already running on the data folder '{dataDir}'. Close that copy first, or start this one with another --data-dir.";
             return null;
         }
         catch (Exception e) when (e is UnauthorizedAccessException or NotSupportedException)
         {
             whyNot = $"Cannot lock the data folder '{dataDir}' ({path}): {e.Message}";
             return null;
+        }
+    }
+
+    private static bool CanMakeAFileIn(string dataDir)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(dataDir, $".{FILE_NAME}-{Environment.ProcessId}"), FileMode.CreateNew,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -41,7 +41,7 @@ internal static class LaunchCommandLine
         {
             Description = "Start in language N of the translations (0 English, 1 Deutsch, ...) without changing the saved choice.",
             HelpName = "N",
-            CustomParser = r => (int?)WholeNumber(r, "--language", 0, 99),
+            CustomParser = r => (int?)WholeNumber(r, "--language", 0, (ulong)LanguageCount() - 1),
         };
         var screen = new Option<string>("--screen")
         {
@@ -70,6 +70,11 @@ internal static class LaunchCommandLine
         var search = new Option<bool>("--search") { Description = "With --verify-rooms: search every room's plan afresh instead of replaying the stored plans." };
         var replay = new Option<string>("--replay") { Description = "Play a recorded game again (a file from the data folder's replays/), in a window of its recorded size or, with --headless, as fast as it goes.", HelpName = "FILE" };
         var check = new Option<bool>("--check") { Description = "With --replay: exit 0 only if the replay ends as the recorded game did." };
+        var submit = new Option<string>("--submit")
+        {
+            Description = "Send a replay file to the leaderboard server (SERVER_GAMESERVICES_URL) as the player of the data folder, print the server's verdict, then quit.",
+            HelpName = "FILE",
+        };
         var soak = new Option<int?>("--soak")
         {
             Description = "Play ROOMS rooms headless with the room bot and report exceptions, fates, pools and the heap.",
@@ -85,6 +90,7 @@ internal static class LaunchCommandLine
         exportSounds.Validators.Add(r => RequireUsablePath(r, "--export-sounds"));
         plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
         replay.Validators.Add(r => RequireUsablePath(r, "--replay"));
+        submit.Validators.Add(r => RequireUsablePath(r, "--submit"));
         screenshot.Validators.Add(r =>
         {
             RequireUsablePath(r, "--screenshot");
@@ -96,7 +102,7 @@ internal static class LaunchCommandLine
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
             dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, unthrottled, windowSize, autoplay, verifyRooms,
-            search, plansOut, exportSounds, analyticsReport, replay, check, soak,
+            search, plansOut, exportSounds, analyticsReport, replay, check, soak, submit,
         };
         root.Validators.Add(r =>
         {
@@ -114,6 +120,8 @@ internal static class LaunchCommandLine
                 r.AddError("--replay and --soak choose their own rooms and player; --room, --autoplay and --verify-rooms do not go with them.");
             if (r.GetResult(replay) != null && r.GetResult(seed) != null)
                 r.AddError("--replay plays with the seed it recorded; --seed does not go with it.");
+            if (r.GetResult(submit) != null && r.Children.OfType<OptionResult>().Any(o => o.Option != submit && o.Option != dataDir && !o.Implicit))
+                r.AddError("--submit sends a file and quits; only --data-dir goes with it.");
         });
 
         var result = root.Parse(args);
@@ -153,9 +161,14 @@ internal static class LaunchCommandLine
             ReplayFile = result.GetValue(replay) is { } replayFile ? Path.GetFullPath(replayFile) : null,
             CheckReplay = result.GetValue(check),
             SoakRooms = result.GetValue(soak),
+            SubmitFile = result.GetValue(submit) is { } submitted ? Path.GetFullPath(submitted) : null,
         };
         return new Outcome(options, 0);
     }
+
+    /// <summary>The languages of the game's translations (at least the one every text is written in).</summary>
+    private static int LanguageCount() =>
+        Math.Max(1, Game.TranslationTable.Parse(Game.GameResources.Read(Game.LocalizationManager.RESOURCE_NAME))?.Languages.Length ?? 0);
 
     /// <summary>A fresh folder for a --screen run, so that a review never touches the player's own save.</summary>
     private static string ReviewDataFolder() => Path.Combine(Path.GetTempPath(), "zimbaflux-screen-" + Guid.NewGuid().ToString("N"));

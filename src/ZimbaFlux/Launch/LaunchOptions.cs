@@ -63,6 +63,9 @@ internal sealed record LaunchOptions
     /// <summary>Play this many rooms headless with the room bot and report on the run.</summary>
     public int? SoakRooms { get; init; }
 
+    /// <summary>A replay file to send to the leaderboard server instead of a run.</summary>
+    public string? SubmitFile { get; init; }
+
     public GameOptions ToGameOptions()
     {
         var options = new GameOptions { Room = Room, Language = Language, Screen = Screen, Autoplay = Autoplay, VerifyRooms = VerifyRooms, RecordReplays = true };

@@ -33,6 +33,7 @@ internal static class Launcher
 
         if (options.ExportSoundsTo is { } soundFolder) return ExportSounds(soundFolder, error);
         if (options.AnalyticsReport) return ReportAnalytics(options.DataDir);
+        if (options.SubmitFile is { } submitted) return SubmitRun.Run(submitted, options.DataDir, Console.Out, error);
         var game = options.ToGameOptions();
         if (game.VerifyRooms)
             return RoomVerifier.VerifyAll(Console.Out, plansOut: options.PlansOut, search: options.SearchPlans).AllSolvable ? 0 : FAILED;
@@ -62,7 +63,7 @@ internal static class Launcher
         try
         {
             var code = options.Headless ? RunHeadless(options, Boot, game.Seed, stop) : RunInWindow(options, Boot, game.Seed, stop, error);
-            return rooms.ExitCode ?? code;
+            return rooms.Decide() ?? code;
         }
         catch (WindowUnavailableException e)
         {

@@ -29,11 +29,12 @@ internal static class StartChecks
 
     /// <summary>
     /// The room check, made as soon as the rooms have been read on their own core (the game reads them while the
-    /// loading screen comes up, and that is not held back for the check): <see cref="Failed"/> is polled every frame.
+    /// loading screen comes up, and that is not held back for the check): <see cref="Failed"/> is polled every frame,
+    /// and a run that ends before the rooms were read waits for them in <see cref="Decide"/>.
     /// </summary>
-    public sealed class RoomCheck(int? room, TextWriter error, Func<LoadedRooms?> readRooms)
+    public sealed class RoomCheck(int? room, TextWriter error, Func<LoadedRooms?> readRooms, Func<LoadedRooms> waitForRooms)
     {
-        public RoomCheck(int? room, TextWriter error) : this(room, error, static () => PlayArea.RoomsIfRead) { }
+        public RoomCheck(int? room, TextWriter error) : this(room, error, static () => PlayArea.RoomsIfRead, static () => PlayArea.ShippedRooms) { }
 
         private bool done;
 
@@ -44,13 +45,22 @@ internal static class StartChecks
         {
             get
             {
-                if (!done && readRooms() is { } rooms)
-                {
-                    done = true;
-                    ExitCode = Rooms(rooms, room, error);
-                }
+                if (!done && readRooms() is { } rooms) Check(rooms);
                 return ExitCode != null;
             }
+        }
+
+        /// <summary>The check's exit code, once the rooms have been read, however short the run was.</summary>
+        public int? Decide()
+        {
+            if (!done) Check(waitForRooms());
+            return ExitCode;
+        }
+
+        private void Check(LoadedRooms rooms)
+        {
+            done = true;
+            ExitCode = Rooms(rooms, room, error);
         }
     }
 

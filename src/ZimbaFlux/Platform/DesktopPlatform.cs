@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
 using ZimbaFlux.Rendering;
 
 namespace ZimbaFlux.Platform;

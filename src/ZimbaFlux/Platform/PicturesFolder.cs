@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine.Storage;
+
 namespace ZimbaFlux.Platform;
 
 /// <summary>
@@ -42,9 +44,8 @@ internal static class PicturesFolder
         return Path.TrimEndingDirectorySeparator(full) == Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)) ? null : full;
     }
 
-    private static string? ReadIfThere(string path)
-    {
-        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    /// <summary>A few lines of folders; a larger file is not the freedesktop list.</summary>
+    private const long MAX_LIST_BYTES = 64 * 1024;
+
+    internal static string? ReadIfThere(string path) => PlainFile.Read(path, MAX_LIST_BYTES) is { IsRead: true } read ? read.Text : null;
 }

@@ -202,8 +202,54 @@ public sealed class CrosspromoTests
         Assert.True(AdManager.Instance.IsCrosspromoAdAvailable());
     }
 
+    public static TheoryData<string, string> PlainHttpAnswers => new()
+    {
+        // what the endpoint answers, what the fetch says it gave up on
+        { "redirect to http", "redirected to an address that is not https" },
+        { "picture over http", "the answer names no picture or no game" },
+        { "picture redirected to http", "redirected to an address that is not https" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlainHttpAnswers))]
+    public void Nothing_is_fetched_over_plain_http_but_from_this_machine(string kind, string problem)
+    {
+        using var server = new LoopbackHttpServer();
+        // An address that is not this machine's: nothing may go there, not even a name look-up.
+        const string elsewhere = "http://crosspromo.zimbaflux.invalid";
+        server.On("/ads/", kind switch
+        {
+            "redirect to http" => LoopbackHttpServer.Redirect(elsewhere + "/ads/"),
+            "picture over http" => LoopbackHttpServer.Json($$"""{"ad": "{{elsewhere}}/promo.png", "url": "{{PACKAGE}}"}"""),
+            "picture redirected to http" => LoopbackHttpServer.Json(GoodAnswer(server, "/moved.png")),
+            _ => throw new ArgumentException(kind),
+        });
+        server.On("/moved.png", LoopbackHttpServer.Redirect(elsewhere + "/promo.png"));
+        using var game = AtMainMenu(server);
+        Fetch(game);
+
+        Assert.False(AdManager.Instance.IsCrosspromoAdAvailable());
+        Assert.Equal(problem, AdManager.Instance.crosspromoProblem);
+    }
+
+    [Theory]
+    [InlineData("https://cdn.example/p.png", true)]
+    [InlineData("http://cdn.example/p.png", false)]
+    [InlineData("HTTP://CDN.EXAMPLE/p.png", false)]
+    [InlineData("http://127.0.0.1:8080/ads/", true)]
+    [InlineData("http://127.7.7.7/ads/", true)]
+    [InlineData("http://[::1]:8080/ads/", true)]
+    [InlineData("http://localhost/ads/", false)]
+    [InlineData("http://127.0.0.1.cdn.example/p.png", false)]
+    [InlineData("ftp://cdn.example/p.png", false)]
+    [InlineData("https://u:p@cdn.example/p.png", false)]
+    [InlineData("//cdn.example/p.png", false)]
+    public void An_address_is_fetched_only_over_https_or_from_this_machine(string address, bool fetched) =>
+        Assert.Equal(fetched, LimitedHttp.IsSecureAddress(address, out _));
+
     [Theory]
     [InlineData("""{"ad": "https://cdn.example/p.png", "url": "com.a.b"}""", "https://cdn.example/p.png", "com.a.b")]
+    [InlineData("""{"ad": "http://cdn.example/p.png", "url": "com.a.b"}""", "", "com.a.b")]
     [InlineData("""{"ad": "https://cdn.example/p.png", "url": "com..b"}""", "https://cdn.example/p.png", "")]
     [InlineData("""{"ad": "http://u:p@cdn.example/p.png", "url": "com.a.b"}""", "", "com.a.b")]
     [InlineData("""{"ad": null, "url": true}""", "", "")]

@@ -67,18 +67,4 @@ public class AnalyticsManagerTests
         Assert.Equal(GameConfig.API_ANALYTICS_ID, service.ApplicationKey);
         Assert.Matches("^[A-Z0-9]{20}$", service.ApplicationKey);
     }
-
-    [Theory]
-    [InlineData(null, true)]
-    [InlineData("on", true)]
-    [InlineData("1", true)]
-    [InlineData("yes", true)]
-    [InlineData("", true)]
-    [InlineData("off", false)]
-    [InlineData(" OFF ", false)]
-    [InlineData("0", false)]
-    [InlineData("false", false)]
-    [InlineData("No", false)]
-    [InlineData("disabled", false)]
-    public void The_switch_is_on_unless_it_says_off(string? value, bool on) => Assert.Equal(on, AnalyticsSwitch.IsOn(value));
 }

@@ -35,17 +35,24 @@ public class AudioManagerTests
         using var game = new TestGame(boot: false);
         var device = new RecordingAudioDevice();
         game.Runtime.Audio = device;
+        var heard = false;
+        // Subscribed before the audio manager wakes, so this hears the player data before the audio applies it.
+        DataManager.OnDataManagerInitialized += () =>
+        {
+            heard = true;
+            var audio = AudioManager.Instance;
+            Assert.True(audio.initialized);
+            Assert.False(audio.soundEnabled);
+            Assert.False(audio.musicEnabled);
+            audio.PlaySound(SOUND.BUTTON_CLICK);
+            audio.PlayMusic(MUSIC.TRACK_1, 0);
+            Assert.Empty(device.Log);
+            Assert.Contains(audio.SourcesOf(SOUND.BUTTON_CLICK)[0].Clip!, device.Prepared);
+            Assert.Contains(audio.deathClips[(int)SOUND.DEATH_FRUIT]![2], device.Prepared);
+            Assert.DoesNotContain(audio.musicTrack1!.Clip!, device.Prepared); // streamed
+        };
         game.Boot();
-        var audio = AudioManager.Instance;
-        Assert.True(audio.initialized);
-        Assert.False(audio.soundEnabled);
-        Assert.False(audio.musicEnabled);
-        audio.PlaySound(SOUND.BUTTON_CLICK);
-        audio.PlayMusic(MUSIC.TRACK_1, 0);
-        Assert.Empty(device.Log);
-        Assert.Contains(audio.SourcesOf(SOUND.BUTTON_CLICK)[0].Clip!, device.Prepared);
-        Assert.Contains(audio.deathClips[(int)SOUND.DEATH_FRUIT]![2], device.Prepared);
-        Assert.DoesNotContain(audio.musicTrack1!.Clip!, device.Prepared); // streamed
+        Assert.True(heard);
     }
 
     [Theory]
@@ -351,6 +358,7 @@ public class AudioManagerTests
     public void A_manager_made_without_its_sources_stays_silent()
     {
         using var f = new EngineFixture();
+        ManagerStartup.BringUpOnly(f.Runtime, typeof(AudioManager));
         var audio = AudioManager.Instance;
         audio.SetSound(true);
         audio.SetMusic(true);

@@ -54,14 +54,53 @@ public class SoundExportTests : IClassFixture<SoundExportTests.Export>
     }
 
     [Fact]
-    public void One_file_for_each_sound_that_has_a_clip_and_one_for_the_music()
+    public void One_file_for_each_sound_that_has_a_clip_for_each_clip_of_the_balls_and_hazards_and_one_for_the_music()
     {
         var sounding = Enum.GetValues<SOUND>().Where(s => SoundEffects.Of(s) != null || SoundEffects.DeathCries.Any(d => d.Kind == s)).ToList();
-        var expected = sounding.Select(s => $"{(int)s:00}-{s}.wav").Append("music-1-TRACK_1.wav").ToList();
+        string[] ownSources = ["ball-collision", "bomb-collision", "bomb-fuse", "spring", "saw-running", "laser-hum", "beam-zap"];
+        var expected = sounding.Select(s => $"{(int)s:00}-{s}.wav").Concat(ownSources.Select(c => c + ".wav")).Append("music-1-TRACK_1.wav").ToList();
         Assert.Equal(expected, export.Written.Select(w => w.FileName));
         Assert.Equal(expected.Order(), Directory.GetFiles(export.Folder).Select(Path.GetFileName).Order());
         Assert.DoesNotContain(export.Written, w => w.FileName.Contains("COUNTDOWN") || w.FileName.Contains("LASER") || w.FileName.Contains("BALL_COLLISION"));
         Assert.Equal(3, export.Written.Single(w => w.FileName == "09-EXPLOSION.wav").Clips.Count);
+    }
+
+    [Fact]
+    public void Every_clip_the_game_plays_is_in_a_file()
+    {
+        var exported = export.Written.SelectMany(w => w.Clips).ToHashSet();
+        Assert.Empty(SoundLibrary.Shared.All.Where(c => !exported.Contains(c)).Select(c => c.Name));
+    }
+
+    [SkippableFact]
+    public void A_link_already_in_the_folder_is_replaced_by_the_sound_and_what_it_names_is_never_written()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links are made here the Unix way");
+        var root = Directory.CreateTempSubdirectory("zimbaflux-sounds-links-").FullName;
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(root, "sounds")).FullName;
+            var outside = Path.Combine(root, "the player's notes.txt");
+            File.WriteAllText(outside, "mine");
+            var nowhere = Path.Combine(root, "made outside.wav");
+            string[] linked = ["09-EXPLOSION.wav", "music-1-TRACK_1.wav"];
+            File.CreateSymbolicLink(Path.Combine(folder, linked[0]), outside);
+            File.CreateSymbolicLink(Path.Combine(folder, linked[1]), nowhere);
+
+            SoundExport.WriteAll(folder, SoundLibrary.Shared, TextWriter.Null);
+
+            Assert.Equal("mine", File.ReadAllText(outside));
+            Assert.False(File.Exists(nowhere), "a file was made through a link");
+            foreach (var name in linked)
+            {
+                Assert.Null(new FileInfo(Path.Combine(folder, name)).LinkTarget);
+                Assert.Equal(File.ReadAllBytes(Path.Combine(export.Folder, name)), File.ReadAllBytes(Path.Combine(folder, name)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class CatalogFixture : IDisposable
         Game = new TestGame(boot: false);
         Pools = new GameObject(nameof(PoolManager), Game.Runtime).AddComponent<PoolManager>();
         foreach (var _ in CatalogContent.Build(Pools)) { }
+        Game.BringUpOnly(typeof(PoolManager)); // as the main scene's is, once its content is laid out
     }
 
     public TestGame Game { get; }

@@ -40,7 +40,7 @@ public class HardwareManagerTests
     public void The_back_key_on_release_focus_and_quitting_become_the_games_events_in_order()
     {
         using var engine = new EngineFixture();
-        _ = HardwareManager.Instance;
+        ManagerStartup.BringUpOnly(engine.Runtime, typeof(HardwareManager), typeof(AdManager)); // the ad service hears the back key first
         using var heard = new Heard();
         engine.Host.PressKey(Key.Escape);
         engine.Host.RunFrames(1);
@@ -61,6 +61,7 @@ public class HardwareManagerTests
     {
         using var engine = new EngineFixture();
         engine.Host.Platform.ScreenSize = new Vector2(w, h);
+        ManagerStartup.BringUpOnly(engine.Runtime, typeof(HardwareManager));
         var hardware = HardwareManager.Instance;
         Assert.Equal(expected, hardware.GetOrientation());
         Assert.Equal(expected == ORIENTATION.HORIZONTAL, hardware.ScreenOrientationIsLandscape());
@@ -72,7 +73,7 @@ public class HardwareManagerTests
     {
         using var engine = new EngineFixture();
         engine.Host.Platform.ScreenSize = new Vector2(1081, 1921);
-        _ = HardwareManager.Instance;
+        ManagerStartup.BringUpOnly(engine.Runtime, typeof(HardwareManager));
         Assert.Equal((1081, 1921, 540, 960), (HardwareManager.ScreenWidth, HardwareManager.ScreenHeight, HardwareManager.ScreenHalfWidth, HardwareManager.ScreenHalfHeight));
         engine.Host.Platform.ScreenSize = new Vector2(600, 800);
         engine.Host.RunFrames(2);
@@ -83,6 +84,7 @@ public class HardwareManagerTests
     public void With_detection_on_a_turn_is_reported_once_and_a_change_of_one_side_only_is_not()
     {
         using var engine = new EngineFixture();
+        ManagerStartup.BringUpOnly(engine.Runtime, typeof(HardwareManager));
         var hardware = HardwareManager.Instance;
         using var heard = new Heard();
         engine.Host.RunFrames(2);

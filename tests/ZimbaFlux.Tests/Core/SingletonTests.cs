@@ -8,36 +8,53 @@ public class SingletonTests
     [Fact]
     public void The_first_instance_wins_and_a_second_destroys_its_whole_object()
     {
-        using var f = new EngineFixture();
-        var first = f.Make("first").AddComponent<QualityManager>();
-        var second = f.Make("second");
-        second.AddComponent<QualityManager>();
+        using var game = new TestGame(boot: false).BringUpOnly(typeof(DebugManager));
+        var first = DebugManager.Instance;
+        var second = new GameObject("second", game.Runtime);
+        second.AddComponent<DebugManager>();
 
         Assert.True(second.IsDestroyed);
-        Assert.Same(first, QualityManager.Instance);
+        Assert.Same(first, DebugManager.Instance);
         Assert.True(first.initialized);
         Assert.True(first.GameObject.Scene!.IsPersistent); // moved out of its scene so it outlives it
     }
 
-    [Fact]
-    public void A_missing_manager_is_made_on_an_object_named_after_its_type_once()
+    public static TheoryData<string, Action<EngineRuntime>, string> MissingManagers => new()
     {
-        using var f = new EngineFixture();
+        // case, what the run holds, what the message says
+        { "in no scene", static _ => { }, "SocialManager is not in this run" },
+        { "laid out but not brought up yet", static run => new GameObject(nameof(SocialManager), run).AddComponent<SocialManager>(),
+            "SocialManager was asked for before the boot brought it up" },
+        { "destroyed", static run =>
+            {
+                ManagerStartup.BringUpOnly(run, typeof(SocialManager));
+                run.Lifecycle.DestroyImmediate(SocialManager.Instance.GameObject);
+            }, "SocialManager is not in this run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingManagers))]
+    public void Asking_for_a_manager_that_is_not_up_fails_naming_it_and_makes_nothing(string _, Action<EngineRuntime> setUp, string message)
+    {
+        using var game = new TestGame(boot: false);
+        setUp(game.Runtime);
+        var roots = game.Runtime.Scenes.AllRoots().Count();
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => SocialManager.Instance);
+        Assert.StartsWith(message, thrown.Message);
         Assert.False(SocialManager.HasInstance);
-        var made = SocialManager.Instance;
-        Assert.Equal("SocialManager", made.GameObject.Name);
-        Assert.Same(made, SocialManager.Instance);
-        Assert.Single(f.Runtime.Scenes.AllRoots(), r => r.Name == "SocialManager");
+        Assert.Equal(roots, game.Runtime.Scenes.AllRoots().Count());
     }
 
     [Fact]
-    public void A_destroyed_instance_is_replaced_on_the_next_request()
+    public void A_manager_is_brought_up_once_and_one_whose_need_is_not_up_fails_naming_the_need()
     {
-        using var f = new EngineFixture();
-        var first = DebugManager.Instance;
-        f.Runtime.Lifecycle.DestroyImmediate(first.GameObject);
-        var second = DebugManager.Instance;
-        Assert.NotSame(first, second);
-        Assert.False(second.IsDestroyed);
+        using var game = new TestGame(boot: false).BringUpOnly(typeof(DebugManager));
+        Assert.Throws<InvalidOperationException>(() => game.BringUpOnly(typeof(DebugManager)));
+
+        // The save store's Init is given the hardware manager, which is not up here.
+        var thrown = Assert.Throws<InvalidOperationException>(() => game.BringUpOnly(typeof(StorageManager)));
+        Assert.StartsWith(nameof(HardwareManager), thrown.Message);
+        Assert.Throws<ArgumentException>(() => game.BringUpOnly(typeof(TutorialManager)));
     }
 }

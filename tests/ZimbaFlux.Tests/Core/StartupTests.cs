@@ -22,31 +22,46 @@ public class StartupTests
 public class StartupOrderTests
 {
     [Fact]
-    public void While_the_loading_manager_is_not_ready_no_manager_after_it_is_even_looked_at()
+    public void The_global_managers_are_up_as_the_loading_scene_wakes_and_wait_only_for_its_canvas()
     {
-        using var f = new EngineFixture();
-        f.Runtime.Scenes.Register("Bare", _ => BareLoadingScene());
+        using var game = new TestGame();
+        // Before the first frame, so before any manager starts: all up and ready, but the loading screen's own
+        // manager, which reports once its canvas is laid out.
+        Assert.All(GlobalManagers(), m => Assert.True(m.Up && m.Ready, m.Name));
+        Assert.False(LoadingManager.Instance.initialized);
+        Assert.False(Manager.HasInstance);
+
         var started = 0;
         var finished = 0;
         GlobalManager.OnGlobalManagersInitStarted += () => started++;
         GlobalManager.OnGlobalManagersInitialized += () => finished++;
-        f.Runtime.Scenes.LoadScene("Bare");
-        f.Host.RunFrames(30);
+        game.Runtime.Scenes.FindObjectOfType<CanvasConfig>()!.Enabled = false; // the canvas never lays itself out
+        game.Host.RunFrames(30);
 
-        Assert.Equal(1, started);
-        Assert.Equal(0, finished);
+        Assert.Equal((1, 0), (started, finished));
+        Assert.False(LoadingManager.Instance.initialized);
         Assert.Equal(GAMESTATE.INITIALIZING, GlobalManager.Instance.gameState);
-        // Looking a manager up through Instance would have made it: none after the loading manager exists.
-        Assert.DoesNotContain(f.Runtime.Scenes.AllRoots(), r => r.Name == nameof(StorageManager));
+        Assert.Null(game.Runtime.Scenes.GetSceneByName(GameConfig.MAIN_SCENE));
     }
 
-    private static IEnumerable<float> BareLoadingScene()
-    {
-        new GameObject(nameof(GlobalManager)).AddComponent<GlobalManager>();
-        var loading = new GameObject(nameof(LoadingManager));
-        loading.AddComponent<LoadingManager>().Enabled = false; // never hears the start, so never reports ready
-        yield return 1f;
-    }
+    private static IEnumerable<(string Name, bool Up, bool Ready)> GlobalManagers() =>
+    [
+        (nameof(GlobalManager), GlobalManager.HasInstance, true),
+        (nameof(HardwareManager), HardwareManager.HasInstance, HardwareManager.Instance.initialized),
+        (nameof(StorageManager), StorageManager.HasInstance, StorageManager.Instance.initialized),
+        (nameof(AnalyticsManager), AnalyticsManager.HasInstance, AnalyticsManager.Instance.initialized),
+        (nameof(LocalizationManager), LocalizationManager.HasInstance, LocalizationManager.Instance.initialized),
+        (nameof(InAppPurchaseManager), InAppPurchaseManager.HasInstance, InAppPurchaseManager.Instance.initialized),
+        (nameof(AdManager), AdManager.HasInstance, AdManager.Instance.initialized),
+        (nameof(AudioManager), AudioManager.HasInstance, AudioManager.Instance.initialized),
+        (nameof(LeaderboardsManager), LeaderboardsManager.HasInstance, LeaderboardsManager.Instance.initialized),
+        (nameof(AchievementsManager), AchievementsManager.HasInstance, AchievementsManager.Instance.initialized),
+        (nameof(QualityManager), QualityManager.HasInstance, QualityManager.Instance.initialized),
+        (nameof(NotificationManager), NotificationManager.HasInstance, NotificationManager.Instance.initialized),
+        (nameof(SocialManager), SocialManager.HasInstance, SocialManager.Instance.initialized),
+        (nameof(DataManager), DataManager.HasInstance, DataManager.Instance.initialized),
+        (nameof(DebugManager), DebugManager.HasInstance, DebugManager.Instance.initialized),
+    ];
 
     [Fact]
     public void The_start_up_chain_runs_in_its_order_from_the_save_store_to_the_main_menu()

@@ -11,7 +11,7 @@ public class DataManagerLoadingTests
         using var f = new PlayerDataFixture(load: false);
         var raised = 0;
         DataManager.OnDataManagerInitialized += () => raised++;
-        f.Host.Step();
+        f.LoadPlayerData();
         var d = DataManager.Instance;
 
         Assert.True(d.initialized);
@@ -86,7 +86,7 @@ public class DataManagerLoadingTests
             Put("settingsGooglePlayLoggedIn", SaveValue.FromBool(true));
             Put("wallet_2", SaveValue.FromInt(321));
         });
-        f.Host.Step();
+        f.LoadPlayerData();
         var d = DataManager.Instance;
 
         Assert.False(d.IsFirstBoot());
@@ -211,13 +211,12 @@ public class DataManagerLoadingTests
     public void GoingToTheBackgroundOrQuittingSavesOnlyOnceTheDataIsLoaded()
     {
         using var f = new PlayerDataFixture(load: false);
-        _ = HardwareManager.Instance; // relays the window's focus and quitting
 
         f.Runtime.NotifyFocus(false);
         f.Runtime.NotifyQuitting();
         Assert.False(File.Exists(StorageManager.SaveFile));
 
-        f.Host.Step();
+        f.LoadPlayerData();
         DataManager.Instance.SetSettingsMusicEnabled(false);
         f.Runtime.NotifyFocus(false);
         Assert.False(f.File().Load("settingsMusicEnabled").AsBool());

@@ -80,9 +80,9 @@ public class DataManagerWalletTests
     public void LoadingRecountsTheWalletsAndWritesEachMissingOne()
     {
         using var f = new PlayerDataFixture(load: false);
-        var d = DataManager.Instance;
+        var d = f.PlayerData;
         d.playerWallets = [new Wallet(0, 100, TYPE.COINS), new Wallet(0, 3, TYPE.REWARDED_VIDEO)];
-        f.Host.Step();
+        f.LoadPlayerData();
 
         Assert.Equal(2, d.walletCount);
         Assert.Equal((100, 3), (d.GetCurrencyAmount(TYPE.COINS), d.GetCurrencyAmount(TYPE.REWARDED_VIDEO)));

@@ -48,7 +48,7 @@ public class HelperManagerTests
     public void TheScreenCentreLandsOnTheOffsetOfTheChosenCentre(DIRECTION centre, float x, float y)
     {
         using var game = new EngineFixture();
-        _ = HardwareManager.Instance; // a 540 x 960 screen
+        ManagerStartup.BringUpOnly(game.Runtime, typeof(HardwareManager)); // a 540 x 960 screen
         var scale = 2f;
         Assert.Equal(new Vector2(x, y) * scale, HelperManager.ScreenToAnchoredCanvasPosition(new Vector2(270, 480), centre, scale));
         Assert.Equal(new Vector2(x - 270, y - 480) * scale, HelperManager.ScreenToAnchoredCanvasPosition(Vector2.Zero, centre, scale));
@@ -58,7 +58,7 @@ public class HelperManagerTests
     public void AWorldPointIsPlacedOnTheCanvasWhereTheCameraShowsIt()
     {
         using var game = new EngineFixture();
-        _ = HardwareManager.Instance; // a 540 x 960 screen
+        ManagerStartup.BringUpOnly(game.Runtime, typeof(HardwareManager)); // a 540 x 960 screen
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.LocalPosition = new Vector3(0, 0, -4f);
         camera.FieldOfView = 60f;

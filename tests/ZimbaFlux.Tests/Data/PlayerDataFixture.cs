@@ -5,8 +5,9 @@ using ZimbaFlux.Game;
 namespace ZimbaFlux.Tests.Data;
 
 /// <summary>
-/// The save store and the player data alone on a bare headless runtime, with the game's clock fixed; the data is
-/// loaded after one frame, as when the store starts.
+/// The save store and the player data alone on a bare headless runtime, brought up as the boot does, with the game's
+/// clock fixed. Without <c>load</c> the player data is laid out but not brought up: <see cref="PlayerData"/> can be
+/// set up first, and <see cref="LoadPlayerData"/> loads it.
 /// </summary>
 public sealed class PlayerDataFixture : IDisposable
 {
@@ -20,10 +21,19 @@ public sealed class PlayerDataFixture : IDisposable
         HelperManager.UtcClock = () => DateTime.UnixEpoch.AddSeconds(Now);
         SaveFileLibrary.ForgetCachedFiles(engine.DataDir);
         beforeStart?.Invoke(SaveFileOf(engine.DataDir));
-        _ = StorageManager.Instance;
-        _ = DataManager.Instance;
-        if (load) Host.Step();
+        ManagerStartup.BringUpOnly(Runtime, typeof(HardwareManager), typeof(StorageManager));
+        PlayerData = new GameObject(nameof(DataManager), Runtime).AddComponent<DataManager>();
+        if (load) LoadPlayerData();
     }
+
+    /// <summary>The player data, laid out; up once <see cref="LoadPlayerData"/> has run.</summary>
+    public DataManager PlayerData { get; }
+
+    /// <summary>Brings the player data up: it loads, and announces itself.</summary>
+    public void LoadPlayerData() => ManagerStartup.BringUpOnly(Runtime, typeof(DataManager));
+
+    /// <summary>More managers, brought up as the boot does (the ones they need must be up).</summary>
+    public void BringUpOnly(params Type[] managers) => ManagerStartup.BringUpOnly(Runtime, managers);
 
     /// <summary>The game's clock, in Unix seconds.</summary>
     public long Now { get; set; }

@@ -84,4 +84,97 @@ public class SaveTogetherTests
             Directory.CreateDirectory(f.DataDir);
         }
     }
+
+    [Fact]
+    public void WhatAGroupAsksToDoAfterItsWriteIsDoneOnceItIsOnDiskAndAtOnceOutsideAGroup()
+    {
+        using var f = new PlayerDataFixture(load: false);
+        var s = StorageManager.Instance;
+        var done = new List<string>();
+        s.AfterWrite(() => done.Add("outside a group"));
+
+        s.SaveTogether(() =>
+        {
+            s.SaveInt("wallet_2", 7);
+            s.AfterWrite(() => done.Add("coins on disk " + f.File().Load("wallet_2").AsInt()));
+            s.SaveTogether(() => s.AfterWrite(() => done.Add("from the inner group"))); // joins the outer one
+            Assert.True(s.IsSavingTogether);
+            Assert.Equal(["outside a group"], done);
+        });
+
+        Assert.False(s.IsSavingTogether);
+        Assert.Equal(["outside a group", "coins on disk 7", "from the inner group"], done);
+    }
+
+    [Fact]
+    public void EachThingAskedAfterTheWriteIsDoneThoughOneBeforeItThrowsAndTheFirstFaultGoesOnUp()
+    {
+        using var f = new PlayerDataFixture(load: false);
+        var s = StorageManager.Instance;
+        var done = new List<string>();
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => s.SaveTogether(() =>
+        {
+            s.AfterWrite(() => throw new InvalidOperationException("first"));
+            s.AfterWrite(() => done.Add("second"));
+            s.AfterWrite(() => throw new ArgumentException("third"));
+        }));
+
+        Assert.Equal("first", thrown.Message);
+        Assert.Equal(["second"], done);
+        s.SaveTogether(() => s.AfterWrite(() => done.Add("the next group"))); // nothing of the last one is left over
+        Assert.Equal(["second", "the next group"], done);
+    }
+
+    public static TheoryData<string> FailedTransactions => new() { "its writes throw", "the disk refuses it" };
+
+    [Theory]
+    [MemberData(nameof(FailedTransactions))]
+    public void ATransactionThatFailsIsUndoneWritesNothingAndDropsWhatWasToFollowIt(string failure)
+    {
+        using var f = new PlayerDataFixture(load: false);
+        var s = StorageManager.Instance;
+        s.SaveInt("wallet_2", 100);
+        var coins = 100;
+        var done = new List<string>();
+        var away = f.DataDir + ".away";
+        if (failure == "the disk refuses it")
+        {
+            Directory.Move(f.DataDir, away);
+            File.WriteAllText(f.DataDir, "in the way");
+        }
+
+        bool Transaction() => s.SaveTransaction(() =>
+        {
+            coins = 25;
+            s.SaveInt("wallet_2", coins);
+            s.AfterWrite(() => done.Add("announced"));
+            if (failure == "its writes throw") throw new InvalidOperationException("the purchase failed half way");
+        }, () =>
+        {
+            coins = 100;
+            done.Add("undone");
+        });
+
+        try
+        {
+            if (failure == "its writes throw") Assert.Throws<InvalidOperationException>(() => Transaction());
+            else Assert.False(Transaction());
+        }
+        finally
+        {
+            if (failure == "the disk refuses it")
+            {
+                File.Delete(f.DataDir);
+                Directory.Move(away, f.DataDir);
+            }
+        }
+
+        Assert.Equal(["undone"], done);
+        Assert.Equal(100, coins);
+        Assert.Equal(100, f.File().Load("wallet_2").AsInt());
+        Assert.True(s.SaveTransaction(() => s.SaveInt("wallet_2", 30), () => done.Add("not undone")));
+        Assert.Equal(30, f.File().Load("wallet_2").AsInt());
+        Assert.Equal(["undone"], done);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
 
@@ -100,21 +101,24 @@ public class StorageManagerTests
     }
 
     [Fact]
-    public void TheFileIsChosenAtRegistrationAndTheStoreIsReadyWhenStarted()
+    public void TheStoreChoosesItsFileAsItIsBroughtUpAndIsThenReadyAndSaysSoOnce()
     {
-        using var f = new PlayerDataFixture(load: false);
+        using var game = new TestGame(boot: false).BringUpOnly(typeof(HardwareManager));
+        new GameObject(nameof(StorageManager), game.Runtime).AddComponent<StorageManager>();
         var raised = 0;
         StorageManager.OnStorageManagerInitialized += () => raised++;
+        Assert.False(StorageManager.HasInstance); // laid out, not up: nobody may use it yet
 
-        Assert.False(StorageManager.Instance.initialized);
-        Assert.Equal(f.DataDir + "/" + GameConfig.SAVE_FILE_NAME, StorageManager.SaveFile);
-        Assert.Equal(f.DataDir + "/", StorageManager.SaveFolder);
+        game.BringUpOnly(typeof(StorageManager));
+        Assert.True(StorageManager.Instance.initialized);
+        Assert.Equal(1, raised);
+        Assert.Equal(game.DataDir + "/" + GameConfig.SAVE_FILE_NAME, StorageManager.SaveFile);
+        Assert.Equal(game.DataDir + "/", StorageManager.SaveFolder);
         Assert.Equal(StorageManager.SaveFolder, StorageManager.Instance.GetSaveFolder());
         Assert.Equal(GameConfig.SAVE_ENCRYPTION_SALT, StorageManager.SaveSettings!.PassPhrase);
         Assert.Equal(128, GameConfig.SAVE_ENCRYPTION_SALT.Length);
 
-        f.Host.RunFrames(3);
-        Assert.True(StorageManager.Instance.initialized);
+        game.Host.RunFrames(3);
         Assert.Equal(1, raised);
     }
 

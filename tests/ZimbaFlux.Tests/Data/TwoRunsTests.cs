@@ -61,7 +61,7 @@ public class TwoRunsTests
                 SaveFileLibrary.ForgetCachedFiles(dataDir);
                 first.Boot();
                 Assert.True(first.Host.RunUntil(() => DataManager.HasInstance && DataManager.Instance.initialized, 600));
-                Assert.False(Manager.HasInstance && Manager.Instance.allLocalManagersInitialized);
+                Assert.False(GameBoot.LocalManagersReady);
             }
 
             using (StartedAt(SECOND_START, dataDir))

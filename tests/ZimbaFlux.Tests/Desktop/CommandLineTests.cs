@@ -86,6 +86,8 @@ public class CommandLineTests
     [InlineData("--language -1", "--language")]
     [InlineData("--language de", "--language")]
     [InlineData("--language 100", "--language")]
+    [InlineData("--language 8", "from 0 to 7")]
+    [InlineData("--language 99", "--language")]
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
     [InlineData("--bogus", "--bogus")]

@@ -84,7 +84,7 @@ public class GameWindowTests(ITestOutputHelper output)
             var changed = false;
             host.Run(stop: () =>
             {
-                if (!changed && DataManager.HasInstance && DataManager.Instance.initialized && Manager.HasInstance && Manager.Instance.allLocalManagersInitialized)
+                if (!changed && GameBoot.LocalManagersReady)
                 {
                     DataManager.Instance.SetPlayerTheme(5); // in memory only, until something saves it
                     changed = true;

@@ -24,8 +24,7 @@ public class HazardWindowTests(ITestOutputHelper output)
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 21);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 21 });
-        Frames(host, () => Manager.HasInstance && Manager.Instance.allLocalManagersInitialized
-            && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU && GameManager.Instance.activeRoom?.ready == true, 3000);
+        Frames(host, static () => GameBoot.AtMainMenu, 3000);
         var room = HazardRooms.Play(host.Runtime, HazardRooms.EVERY_KIND);
         var gm = GameManager.Instance;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ZimbaFlux.Game;
 using ZimbaFlux.Platform;
 
 namespace ZimbaFlux.Tests.Desktop;

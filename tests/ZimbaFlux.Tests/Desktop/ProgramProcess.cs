@@ -23,17 +23,31 @@ internal static class ProgramProcess
     /// <summary>Starts the program and leaves it running; what it writes is gathered as it comes.</summary>
     public static Running StartWatched(params string[] args) => new(Start(null, args), args);
 
+    /// <summary>
+    /// Runs the program under another command, given its program and arguments, which is handed the command line
+    /// that runs the game after its own arguments.
+    /// </summary>
+    public static Result RunUnder(TimeSpan timeout, string[] wrapper, params string[] args)
+    {
+        using var running = new Running(Start(null, args, wrapper), args);
+        return running.WaitForExit(timeout);
+    }
+
     /// <summary>Starts the program and hands it over running, its output redirected (the caller reads or kills it).</summary>
-    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args) => Start(environment, args, []);
+
+    private static Process Start(IReadOnlyDictionary<string, string?>? environment, string[] args, string[] wrapper)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var info = new ProcessStartInfo(dotnet)
+        var info = new ProcessStartInfo(wrapper.Length > 0 ? wrapper[0] : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var w in wrapper.Skip(1)) info.ArgumentList.Add(w);
+        if (wrapper.Length > 0) info.ArgumentList.Add(dotnet);
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())

@@ -44,13 +44,16 @@ public class StartAndStopTests
         if (said.Length == 0) Assert.Equal("", error.ToString());
     }
 
-    [Fact]
-    public void A_room_past_the_last_ends_the_program_with_2_and_says_how_many_there_are()
+    [Theory]
+    [InlineData(1200)]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void A_room_past_the_last_ends_the_program_with_2_and_says_how_many_there_are_however_short_the_run(int frames)
     {
         using var dir = new TempDir();
-        var run = ProgramProcess.Run(patience, "--headless", "--room", "99", "--frames", "1200", "--data-dir", dir.Path);
+        var run = ProgramProcess.Run(patience, "--headless", "--room", "999", "--frames", frames.ToString(), "--data-dir", dir.Path);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains($"--room 99: there are only {PlayArea.ShippedRooms.Rooms.Length} rooms", run.Error);
+        Assert.Contains($"--room 999: there are only {PlayArea.ShippedRooms.Rooms.Length} rooms", run.Error);
     }
 
     [SkippableFact]
@@ -65,6 +68,20 @@ public class StartAndStopTests
         Assert.Equal(Launcher.FAILED, run.ExitCode);
         Assert.Contains($"'{save}' is not a plain file", run.Error);
         Assert.True(FileKind.IsNotAPlainFile(save), "the pipe was replaced");
+    }
+
+    [SkippableFact]
+    public void A_named_pipe_at_the_game_services_file_is_said_and_holds_nothing_up()
+    {
+        using var dir = new TempDir();
+        var services = Path.Combine(dir.Path, GameServicesStore.FILE_NAME);
+        NamedPipe.Make(services);
+
+        var run = ProgramProcess.Run(patience, "--headless", "--log-states", "--frames", "600", "--data-dir", dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("state: MAIN_MENU", run.Error);
+        Assert.Contains($"'{services}' is not a plain file", run.Error);
     }
 
     [Fact]
@@ -82,6 +99,39 @@ public class StartAndStopTests
         first.WaitForExit(patience);
         var third = ProgramProcess.Run(patience, "--headless", "--frames", "30", "--data-dir", dir.Path);
         Assert.True(third.ExitCode == 0, third.Error);
+    }
+
+    [SkippableFact]
+    public void A_data_folder_that_cannot_be_written_is_said_so_and_not_taken_for_a_second_copy()
+    {
+        using var dir = new TempDir();
+        Assert.Equal(0, ProgramProcess.Run(patience, "--headless", "--frames", "30", "--data-dir", dir.Path).ExitCode);
+        // The folder, its save and its lock file as they were, on a read-only mount of a mount namespace of its own.
+        string[] readOnly = ["unshare", "-m", "sh", "-c", """mount --bind "$0" "$0" && mount -o remount,ro,bind "$0" "$0" && exec "$@" """, dir.Path];
+        Skip.IfNot(OperatingSystem.IsLinux() && CanRun([.. readOnly, "true"]), "a read-only mount cannot be made here (it takes unshare and the right to mount)");
+
+        var run = ProgramProcess.RunUnder(patience, readOnly, "--headless", "--frames", "30", "--data-dir", dir.Path);
+
+        Assert.Equal(Launcher.FAILED, run.ExitCode);
+        Assert.Contains($"cannot write to the data folder '{dir.Path}'", run.Error);
+        Assert.DoesNotContain("already running", run.Error);
+    }
+
+    private static bool CanRun(string[] command)
+    {
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(command[0]) { RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in command.Skip(1)) start.ArgumentList.Add(a);
+            using var process = System.Diagnostics.Process.Start(start)!;
+            process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Launch;
 using ZimbaFlux.Tests.Desktop;
 
 namespace ZimbaFlux.Tests.Diagnostics;
@@ -30,6 +31,20 @@ public class ReplayCommandTests
         Assert.Empty(failures);
     }
 
+    [Theory]
+    [InlineData("missing", "does not exist")]
+    [InlineData("folder", "is not a plain file")]
+    public void AReplayThatIsNotThereOrIsNoFileSaysSoAndFails(string kind, string said)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "replay.json");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        var error = new StringWriter();
+
+        Assert.Equal(1, DiagnosticRuns.Replay(path, check: true, headless: true, TextWriter.Null, error));
+        Assert.Contains($"'{path}' {said}", error.ToString());
+    }
+
     [Fact]
     public void AReplayWhoseRecordedOutcomeDiffersFailsTheCheckAndADamagedFileIsRefused()
     {
@@ -54,5 +69,19 @@ public class ReplayCommandTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void AReplayWhoseGameHasNotEndedWhenItsRecordingRunsOutGivesUpWithAnErrorAndExit1()
+    {
+        // It claims its game ends by frame 120, and no one ever presses Play: the game is still in its menu.
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "idle.json");
+        File.WriteAllText(path, """{"format":1,"seed":"7","gameVersion":"1.0.0","autoplay":false,"start":1,"screen":[540,960],"game":1,"lastFrame":120,"frames":[],"input":[],"outcome":{"score":3,"rooms":["room-01"],"fates":[]}}""");
+
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", path, "--headless");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"gave up at frame {120 + ReplayRun.GRACE_FRAMES}: the recording ends at frame 120", run.Error);
     }
 }

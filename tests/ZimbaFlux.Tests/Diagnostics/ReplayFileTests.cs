@@ -25,6 +25,8 @@ public class ReplayFileTests
         { "\"autoplay\":false", "\"autoplay\":false,\"rewardedFetchDelay\":600", "rewardedFetchDelay:" },
         { "\"lastFrame\":9", "\"lastFrame\":9,\"gameBegan\":10", "gameBegan:" },
         { "\"lastFrame\":9", "\"lastFrame\":9,\"dpi\":0", "dpi:" },
+        // A recording claims no more frames than a day of play: a crafted one would otherwise be played for ever.
+        { "\"lastFrame\":9", "\"lastFrame\":1000000000000", "lastFrame:" },
     };
 
     [Theory]
@@ -50,5 +52,12 @@ public class ReplayFileTests
         // An older recording says none of them, and is read as before.
         var old = ReplayFile.TryRead(GOOD, out _)!;
         Assert.Equal((null, null, null, null, null), (old.Language, old.RewardedAnswer, old.RewardedFetchDelay, old.GameBegan, old.Dpi));
+    }
+
+    [Fact]
+    public void The_program_records_the_version_the_leaderboard_server_plays()
+    {
+        // The server refuses a replay of any other version: the program's and the game's versions must be one.
+        Assert.Equal(Game.Online.GameVersion.Current, Platform.AppIdentity.Version);
     }
 }

@@ -24,6 +24,7 @@ public class SoakTests
         Assert.True(report.Passed, text.ToString());
         Assert.Equal(rooms, report.Rooms);
         Assert.True(report.Fates[(int)BALL_FATE.GOAL] > rooms, text.ToString());
+        Assert.Equal(report.Balls.Started, report.Fates.Sum() + report.Balls.InPlay);
         Assert.NotEmpty(report.PoolsAtEnd);
         var last = text.ToString().TrimEnd().Split('\n')[^1];
         Assert.Matches(@"^soak: rooms \d+ exceptions 0 heap-start \d+ heap-end \d+$", last);
@@ -62,6 +63,12 @@ public class SoakTests
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--soak", "20", "--seed", "9");
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Matches(@"soak: rooms 20 exceptions 0 heap-start \d+ heap-end \d+\n$", run.Output);
-        Assert.Contains("soak: balls goal ", run.Output);
+        // Every ball a room started with is home, lost or still in the last room: the count adds up.
+        var balls = System.Text.RegularExpressions.Regex.Match(run.Output,
+            @"soak: balls started (\d+) in 20 rooms \(.+\): goal (\d+), danger (\d+), saw (\d+), beam (\d+), out (\d+), in play at the end (\d+)\n");
+        Assert.True(balls.Success, run.Output);
+        var counts = balls.Groups.Values.Skip(1).Select(g => int.Parse(g.Value)).ToArray();
+        Assert.Equal(counts[0], counts[1..].Sum());
+        Assert.InRange(counts[^1], 0, 3);
     }
 }

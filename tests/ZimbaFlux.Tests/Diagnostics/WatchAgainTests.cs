@@ -105,12 +105,15 @@ public class WatchAgainTests
     {
         using var played = new Played(seed: 3, tapEvery: 83);
         var recorded = played.Recorder.LastRecording!;
-        var save = File.ReadAllBytes(Path.Combine(played.Game.DataDir, GameConfig.SAVE_FILE_NAME));
-        var files = FilesOf(played.Game.DataDir);
         var playAgain = played.Menus.ScreenPointOf(played.Menus.Find("GameEndMenu/PlayAgain"));
         played.Menus.TakeStates();
 
         var show = played.PressWatchAgain();
+        // The game's own events up to the press go to disk now: left waiting, they would be written when the game
+        // goes on after the replay, later or sooner as the wall clock ran.
+        AnalyticsManager.Instance.Flush();
+        var save = File.ReadAllBytes(Path.Combine(played.Game.DataDir, GameConfig.SAVE_FILE_NAME));
+        var files = FilesOf(played.Game.DataDir);
         var replayFolder = show.Runtime.Platform.PersistentDataPath;
         Assert.True(Directory.Exists(replayFolder));
         Assert.NotEqual(played.Game.DataDir, replayFolder);

@@ -8,7 +8,7 @@ namespace ZimbaFlux.Tests.Economy;
 public class GiftOpeningTests
 {
     [Fact]
-    public void An_opened_gift_is_counted_timed_and_paid_in_one_write()
+    public void An_opened_gift_is_counted_timed_and_paid_in_one_write_and_the_counter_hears_after_it()
     {
         using var f = new PlayerDataFixture();
         var d = DataManager.Instance;
@@ -24,7 +24,7 @@ public class GiftOpeningTests
         d.OpenGift(55);
 
         var disk = SaveFileLibrary.LoadWholeFile(PlayerDataFixture.SaveFileOf(f.DataDir));
-        Assert.Equal([(10, 0, 0L)], midway); // nothing of it on the disk before all of it
+        Assert.Equal([(65, 1, PlayerDataFixture.NOW)], midway); // the counter hears once all of it is on the disk
         Assert.Equal((65, 1, PlayerDataFixture.NOW), (disk.Load("wallet_2").AsInt(), disk.Load("dataPlayerOpenedGifts").AsInt(), disk.Load("dataPreviousGiftOpenedTime").AsLong()));
         Assert.Equal((65, 1, 1), (d.GetCurrencyAmount(Currency.TYPE.COINS), d.gamePlayerOpenedGifts, d.GetGiftsBeforeNotificationPermission()));
         Assert.Equal(60, d.GetTimeUntilNextGift()); // one gift opened: a minute to the next

@@ -230,11 +230,11 @@ public class PurchaseTests
             return (file.Load(data.WalletKey(Currency.TYPE.COINS)).AsInt(), file.Load(unlockKey).AsBool(), file.KeyExists("purchasec_4"));
         }
 
-        var midway = new List<(int, bool, bool)>();
-        DataManager.OnCurrencyAmountUpdated += (_, _, _) => midway.Add(OnDisk());            // the price is taken inside the write
-        InAppPurchaseManager.OnInAppPurchaseItemRewarded += (_, _, _, _) => midway.Add(OnDisk()); // announced after it
+        var heard = new List<(int, bool, bool)>();
+        DataManager.OnCurrencyAmountUpdated += (_, _, _) => heard.Add(OnDisk());            // the coin counter
+        InAppPurchaseManager.OnInAppPurchaseItemRewarded += (_, _, _, _) => heard.Add(OnDisk()); // the inventory
         InAppPurchaseManager.Instance.Buy(PURCHASE_ID.BALL_COMMON, BALLS, item.id);
 
-        Assert.Equal([(250, false, false), (50, true, true)], midway);
+        Assert.Equal([(50, true, true), (50, true, true)], heard);
     }
 }

@@ -41,6 +41,26 @@ public class SceneTests
         Assert.True(f.Runtime.Scenes.GetSceneByName("Big")!.IsLoaded);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_builder_hears_once_when_its_scene_has_woken_and_subscribed_before_anything_in_it_starts(bool async)
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        IEnumerable<float> Build(Scene scene)
+        {
+            new GameObject("piece").AddComponent<HookRecorder>().Log = log;
+            scene.Woken += woken => log.Add("woken " + woken.Name);
+            yield return 1f;
+        }
+        f.Runtime.Scenes.Register("Stage", Build);
+        if (async) f.Runtime.Scenes.LoadSceneAsync("Stage");
+        else f.Runtime.Scenes.LoadScene("Stage");
+        f.Host.RunFrames(3);
+        Assert.Equal(["Awake", "OnEnable", "woken Stage", "Start"], log.Where(h => h is not ("Update" or "FixedUpdate")));
+    }
+
     [Fact]
     public void Unloading_destroys_a_scene_but_not_what_was_moved_to_the_persistent_scene()
     {

@@ -44,7 +44,7 @@ public class CompletedRoomsTests
 
         // This run room-02's file is damaged and left out.
         gm.rooms = [.. all.Where(r => r.id != "room-02")];
-        gm.TakeCompletedRoomList();
+        gm.TakeCompletedRoomList(DataManager.Instance);
         Assert.Equal(all.Length, gm.completedRoomList!.Count);
         Assert.True(gm.completedRoomList[1] && gm.completedRoomList[^1]);
 

@@ -1,4 +1,5 @@
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Diagnostics;
 
 namespace ZimbaFlux.Tests.Gameplay;
 

@@ -37,17 +37,41 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void A_second_shake_takes_the_displaced_position_as_its_rest()
+    public void A_second_shake_during_the_first_keeps_the_first_ones_rest_and_puts_the_camera_back_there()
     {
         var (f, shake) = Camera();
         using var _ = f;
+        var rest = shake.Transform.LocalPosition;
         shake.Shake(0.2f, 0.5f);
         f.Host.RunFrames(2);
-        var displaced = shake.Transform.LocalPosition;
+        Assert.NotEqual(rest, shake.Transform.LocalPosition);
         shake.Shake(0.1f, 0.1f);
-        Assert.Equal(displaced, shake._originalPos);
+        Assert.Equal(rest, shake._originalPos);
         f.Host.RunFrames(30);
-        Assert.Equal(displaced, shake.Transform.LocalPosition);
+        Assert.False(shake.shakeActive);
+        Assert.Equal(rest, shake.Transform.LocalPosition);
+
+        // Once it is at rest, a shake rests where the camera stands now.
+        var moved = rest + new Vector3(0.5f, 0, 0);
+        shake.Transform.LocalPosition = moved;
+        shake.Shake(0.1f, 0.1f);
+        f.Host.RunFrames(30);
+        Assert.Equal(moved, shake.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Two_blasts_close_together_leave_the_game_camera_where_it_was()
+    {
+        using var game = GameScenarios.Playing();
+        DisplaySettings.ComfortMode = false;
+        var shake = GameManager.Instance.gameCamera!.GetComponent<CameraShake>()!;
+        var rest = shake.Transform.LocalPosition;
+        GameManager.Instance.BombExplosion(new Vector3(0, -0.5f, 0));
+        game.Host.RunFrames(3);
+        GameManager.Instance.BombExplosion(new Vector3(0.3f, -0.5f, 0));
+        game.Host.RunSeconds(0.5f);
+        Assert.False(shake.shakeActive);
+        Assert.Equal(rest, shake.Transform.LocalPosition);
     }
 
     [Fact]

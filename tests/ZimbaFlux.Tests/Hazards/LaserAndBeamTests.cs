@@ -166,6 +166,31 @@ public class LaserAndBeamTests
         Assert.Equal([0f, 0.3f, 0f, 0.7f, 0f, 1f], widths.Take(6));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_beam_zaps_once_as_each_flash_begins_and_not_at_all_with_sound_off(bool comfort, bool sound)
+    {
+        using var room = new StillRoom(HazardRooms.Bench(""" "beams": [{ "from": [-0.6, 0.2], "to": [0.6, 0.2], "startDelay": 1, "pauseDelay": 1, "beamDuration": 1 }] """));
+        var beam = room.One<Beam>();
+        DisplaySettings.ComfortMode = comfort;
+        AudioManager.Instance.SetSound(sound);
+        var device = new Audio.RecordingAudioDevice();
+        room.Runtime.Audio = device;
+        var flashes = 0;
+        var shown = beam.IsShown;
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            room.Host.RunFrames(1);
+            if (beam.IsShown && !shown && beam.beam!.LocalScale.X < 0.5f * beam.scaleBuffer.X) flashes++;
+            shown = beam.IsShown;
+        }
+
+        Assert.True(flashes >= 3, $"{flashes} flashes");
+        Assert.Equal(sound ? flashes : 0, device.Log.Count(s => s.Clip == "beam-zap"));
+    }
+
     [Fact]
     public void A_beam_with_a_negative_duration_is_always_on_at_full_width_and_always_scrolls()
     {

@@ -7,7 +7,11 @@ public class PoolManagerTests
 {
     private static ObjectTemplate Template(EngineRuntime runtime, string name) => new(name, () => new GameObject(name, runtime));
 
-    private static PoolManager Standalone(TestGame game) => new GameObject(nameof(PoolManager), game.Runtime).AddComponent<PoolManager>();
+    private static PoolManager Standalone(TestGame game)
+    {
+        game.BringUpOnly(typeof(PoolManager));
+        return PoolManager.Instance;
+    }
 
     [Fact]
     public void A_kind_without_an_entry_takes_the_first_entry_and_the_later_of_two_entries_of_a_kind_wins()

@@ -13,9 +13,8 @@ public static class GameScenarios
     public static TestGame AtMainMenu(ulong seed = 1, REWARDED_ANSWER videos = REWARDED_ANSWER.NONE)
     {
         var options = new GameOptions { Seed = seed, RewardedAnswer = videos, RewardedFetchDelay = 0 };
-        var game = new TestGame(seed, options).UntilLocalManagersReady();
-        Assert.True(game.Host.RunUntil(() => GameManager.Instance.activeRoom?.ready == true, 120), "the demonstration room did not arrive");
-        Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
+        var game = new TestGame(seed, options);
+        Assert.True(game.Game.RunUntilMainMenu(), "the main menu did not come up with its room turning");
         return game;
     }
 

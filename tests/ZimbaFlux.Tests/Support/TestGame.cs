@@ -14,21 +14,31 @@ public sealed class TestGame : IDisposable
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zimbaflux-test-").FullName;
         OwnsDataDir = dataDir == null;
-        Host = new HeadlessHost(new HeadlessPlatform(DataDir, resources ?? GameResources.Read), seed);
-        this.options = options ?? new GameOptions { Seed = seed };
+        Game = new HeadlessGame(new HeadlessPlatform(DataDir, resources ?? GameResources.Read), options ?? new GameOptions { Seed = seed });
         if (boot) Boot();
     }
 
-    private readonly GameOptions options;
+    /// <summary>The game on the headless host, started as every headless run is.</summary>
+    public HeadlessGame Game { get; }
 
     /// <summary>Starts the game (for tests that subscribe to something first).</summary>
     public TestGame Boot()
     {
-        GameBoot.Start(Host.Runtime, options);
+        Game.Boot();
         return this;
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>
+    /// Only these managers, brought up as the boot does, in its order (those not laid out yet on plain objects): for
+    /// tests of a few managers without a game.
+    /// </summary>
+    public TestGame BringUpOnly(params Type[] managers)
+    {
+        ManagerStartup.BringUpOnly(Runtime, managers);
+        return this;
+    }
+
+    public HeadlessHost Host => Game.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public string DataDir { get; }
     private bool OwnsDataDir { get; }
@@ -36,8 +46,7 @@ public sealed class TestGame : IDisposable
     /// <summary>Runs frames until the main scene's managers are all ready.</summary>
     public TestGame UntilLocalManagersReady(int maxFrames = 600)
     {
-        Assert.True(Host.RunUntil(() => Manager.HasInstance && Manager.Instance.allLocalManagersInitialized, maxFrames),
-            "the main scene's managers did not all become ready");
+        Assert.True(Game.RunUntilLocalManagersReady(maxFrames), "the main scene's managers did not all become ready");
         return this;
     }
 

@@ -19,6 +19,7 @@ internal sealed class CarouselRig : IDisposable
         Ui = new UiRig(screenWidth, screenHeight);
         Runtime.MakeCurrent();
 
+        Ui.BringUpOnly(typeof(StorageManager), typeof(PoolManager)); // the catalog reads what the player owns
         Pools = PoolManager.Instance;
         Pools.uiObjects = [new UIObject { type = UI_OBJECT.SCROLL_VIEW_ITEM, poolSize = 4, poolTemplate = new ObjectTemplate("cell", () => Cell(Runtime)) }];
         Pools.inventoryCategories =

@@ -17,6 +17,7 @@ public class FlyingCoinTests
         public Rig()
         {
             Data.Runtime.MakeCurrent();
+            Data.BringUpOnly(typeof(GlobalManager), typeof(LoadingManager), typeof(AudioManager), typeof(PoolManager));
             var pools = PoolManager.Instance;
             var records = CurrencyRecords.Build(Data.Runtime);
             pools.currencySymbols = [.. records.Select(r => new CurrencySymbol { type = r.type, smallUITemplate = r.smallUITemplate })];

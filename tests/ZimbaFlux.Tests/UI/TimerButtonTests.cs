@@ -38,6 +38,7 @@ public class TimerButtonTests
         public Rig(int openedGifts, long secondsSinceLastGift, bool isGiftTimer = true)
         {
             Data = new PlayerDataFixture();
+            Data.BringUpOnly(typeof(AnalyticsManager), typeof(LocalizationManager));
             Data.Runtime.MakeCurrent();
             var d = DataManager.Instance;
             d.gamePlayerOpenedGifts = openedGifts;

@@ -1,12 +1,14 @@
 using System.Numerics;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
+using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Tests.UI;
 
 /// <summary>
 /// A bare headless run with one canvas scaled from 1080 × 1920 onto a 540 × 960 screen (half a pixel per unit), and
-/// helpers to put rectangles on it and to tap and drag at canvas points.
+/// helpers to put rectangles on it and to tap and drag at canvas points. The game's interface kit asks the screen
+/// and plays its sounds through two managers, brought up plain as the boot does: the hardware and the (silent) audio.
 /// </summary>
 internal sealed class UiRig : IDisposable
 {
@@ -16,8 +18,12 @@ internal sealed class UiRig : IDisposable
     {
         Platform = new HeadlessPlatform(dataDir) { ScreenSize = new Vector2(screenWidth, screenHeight) };
         Host = new HeadlessHost(Platform, 1);
+        BringUpOnly(typeof(HardwareManager), typeof(AudioManager));
         Canvas = MakeCanvas("Canvas", 0);
     }
+
+    /// <summary>More of the game's managers, brought up as the boot does, in its order.</summary>
+    public void BringUpOnly(params Type[] managers) => ManagerStartup.BringUpOnly(Runtime, managers);
 
     public HeadlessPlatform Platform { get; }
     public HeadlessHost Host { get; }

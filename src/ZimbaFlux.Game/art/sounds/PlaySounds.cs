@@ -99,6 +99,9 @@ internal static class PlaySounds
         .Filter(FilterKind.LowPass, 1800)
         .ToClip("laser-hum", 0.4f);
 
+    /// <summary>The volume of a beam's zap, on the beam's own source.</summary>
+    public const float BEAM_ZAP_VOLUME = 0.5f;
+
     /// <summary>The zap of a beam firing.</summary>
     public static AudioClip BeamZap() => new SynthBuffer(0.2f)
         .Add(new Tone { Duration = 0.18f, From = 1800, To = 300, Wave = Waveform.Square, Duty = 0.3f, Gain = 0.5f, Envelope = Envelope.Pluck(0.002f, 0.18f) })

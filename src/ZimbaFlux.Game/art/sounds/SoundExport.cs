@@ -5,7 +5,8 @@ namespace ZimbaFlux.Game.Sounds;
 /// <summary>
 /// Writes the game's sounds as WAV files for a person to listen to, as the game plays them (each at its source's
 /// volume): one file per <see cref="SOUND"/> that has a clip, its alternatives one after another with a short pause
-/// between, named by number and name ("09-EXPLOSION.wav"); and one file per music track ("music-1-TRACK_1.wav").
+/// between, named by number and name ("09-EXPLOSION.wav"); one per clip that a ball or a hazard plays on a source of
+/// its own, named by the clip ("beam-zap.wav"); and one file per music track ("music-1-TRACK_1.wav").
 /// </summary>
 public static class SoundExport
 {
@@ -37,9 +38,22 @@ public static class SoundExport
             }
             if (clips.Count > 0) plan.Add(new Written($"{(int)sound:00}-{sound}.wav", clips, volume));
         }
+        foreach (var (clip, volume) in OwnSources(library)) plan.Add(new Written(clip.Name + ".wav", [clip], volume));
         plan.Add(new Written($"music-{(int)MUSIC.TRACK_1}-{MUSIC.TRACK_1}.wav", [library.MusicTrack1], AudioRig.MUSIC_VOLUME));
         return plan;
     }
+
+    /// <summary>The clips that balls and hazards play on sources of their own, each at the loudest it is played.</summary>
+    private static (AudioClip Clip, float Volume)[] OwnSources(SoundLibrary library) =>
+    [
+        (library.BallCollision, Ball.LOUDEST_KNOCK),
+        (library.BombCollision, Ball.LOUDEST_KNOCK),
+        (library.BombFuse, 1f),
+        (library.Spring, 1f),
+        (library.SawRunning, 1f),
+        (library.LaserHum, 1f),
+        (library.BeamZap, PlaySounds.BEAM_ZAP_VOLUME),
+    ];
 
     /// <summary>Writes every file into a folder (made if needed) and says what went where.</summary>
     public static IReadOnlyList<Written> WriteAll(string folder, SoundLibrary library, TextWriter log)

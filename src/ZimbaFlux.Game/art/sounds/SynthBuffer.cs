@@ -221,13 +221,14 @@ public sealed class SynthBuffer
     private const float DC_CUTOFF_HZ = 15f;
 
     /// <summary>
-    /// The finished clip: a sound that does not loop loses any offset from the centre line (which a speaker only
-    /// pushes against) and is faded at its edges; then it is brought to <see cref="CLIP_LOUDNESS_DB"/>, or less where
+    /// The finished clip: it loses any offset from the centre line (which a speaker only pushes against), and a sound
+    /// that does not loop is faded at its edges; then it is brought to <see cref="CLIP_LOUDNESS_DB"/>, or less where
     /// that would take its peak past <paramref name="peak"/> (at most 1).
     /// </summary>
     public AudioClip ToClip(string name, float peak)
     {
-        if (!loop)
+        if (loop) Centre();
+        else
         {
             RemoveOffset();
             FadeEdges();
@@ -260,6 +261,15 @@ public sealed class SynthBuffer
             if (i >= window - 1) loudest = Math.Max(loudest, square);
         }
         return (float)Math.Sqrt(Math.Max(loudest, 0) / window);
+    }
+
+    /// <summary>A loop's offset is its mean (a one-sided pulse leaves one): taken away, the seam stays as it was.</summary>
+    private void Centre()
+    {
+        double sum = 0;
+        foreach (var s in samples) sum += s;
+        var mean = (float)(sum / samples.Length);
+        for (var i = 0; i < samples.Length; i++) samples[i] -= mean;
     }
 
     /// <summary>A gentle high-pass far below hearing, so the sound swings about zero.</summary>

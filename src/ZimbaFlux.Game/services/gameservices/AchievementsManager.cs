@@ -22,29 +22,26 @@ public sealed class AchievementsManager : GenericSingleton<AchievementsManager>
     /// <summary>The service accepted an achievement's completion for the first time (for the banner).</summary>
     public static event Action<ACHIEVEMENT>? OnAchievementUnlocked { add => onAchievementUnlocked.Add(value); remove => onAchievementUnlocked.Remove(value); }
 
-    public override void Init() => keys = new StringBuilder();
-
     protected override void OnEnable()
     {
-        StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
         HardwareManager.OnGameWentToBackground += SaveProgress;
         HardwareManager.OnGameQuit += SaveProgress;
     }
 
     protected override void OnDisable()
     {
-        StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
         HardwareManager.OnGameWentToBackground -= SaveProgress;
         HardwareManager.OnGameQuit -= SaveProgress;
     }
 
-    private void OnStorageManagerInitialized()
+    /// <summary>Reads the progress the service last accepted.</summary>
+    public void Init(StorageManager _storage)
     {
-        var storage = StorageManager.Instance;
+        keys = new StringBuilder();
         foreach (var a in achievements)
         {
             var key = Key(a.id);
-            a.progress = storage.HasFloat(key) ? storage.LoadFloat(key) : 0f;
+            a.progress = _storage.HasFloat(key) ? _storage.LoadFloat(key) : 0f;
         }
         initialized = true;
     }

@@ -8,7 +8,7 @@ namespace ZimbaFlux.Game;
 /// The local game-services provider's own file in the data folder (not the player's save): the leaderboard entries
 /// and the achievements' progress with their unlock times, as JSON. Every change is written through at once,
 /// atomically. A file that cannot be read is moved aside as "(name).damaged-(unix time)" and the store starts empty;
-/// members of the wrong type are skipped one by one.
+/// members of the wrong type are skipped one by one. Anything but a plain file in its place is said and not read.
 /// </summary>
 public sealed class GameServicesStore
 {
@@ -16,6 +16,9 @@ public sealed class GameServicesStore
 
     /// <summary>Entries kept per leaderboard: the best ones.</summary>
     public const int ENTRIES_KEPT = 25;
+
+    /// <summary>Far more than the entries kept and the ten achievements ever take; a larger file is not ours.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
 
     private readonly Dictionary<string, List<LeaderboardEntry>> leaderboards = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AchievementRecord> achievements = new(StringComparer.Ordinal);
@@ -55,17 +58,30 @@ public sealed class GameServicesStore
 
     private void Load()
     {
-        if (!File.Exists(Path)) return;
+        var read = PlainFile.Read(Path, MAX_FILE_BYTES);
+        switch (read.Status)
+        {
+            case PlainFileStatus.Missing:
+                return;
+            case PlainFileStatus.NotAPlainFile:
+                // Nothing there to keep: the first score written puts a plain file in its place (over a folder, it fails).
+                GameLog.Warn($"'{Path}' {read.Why}, so it was not read: the local scores and achievements start empty.");
+                return;
+            case not PlainFileStatus.Read:
+                GameLog.Warn($"'{Path}' {read.Why}; the local scores and achievements start empty.");
+                MoveAside();
+                return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path));
+            using var doc = JsonDocument.Parse(read.Bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold an object");
             if (doc.RootElement.TryGetProperty("leaderboards", out var boards) && boards.ValueKind == JsonValueKind.Object)
                 foreach (var board in boards.EnumerateObject()) ReadBoard(board);
             if (doc.RootElement.TryGetProperty("achievements", out var list) && list.ValueKind == JsonValueKind.Object)
                 foreach (var a in list.EnumerateObject()) ReadAchievement(a);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException)
         {
             leaderboards.Clear();
             achievements.Clear();

@@ -26,19 +26,14 @@ public sealed class LeaderboardsManager : GenericSingleton<LeaderboardsManager>
 
     private readonly StringBuilder keys = new();
 
-    public override void Init() => Array.Clear(managerStates);
-
-    protected override void OnEnable() => StorageManager.OnStorageManagerInitialized += OnStorageManagerInitialized;
-
-    protected override void OnDisable() => StorageManager.OnStorageManagerInitialized -= OnStorageManagerInitialized;
-
-    private void OnStorageManagerInitialized()
+    /// <summary>Reads the stored best score and total.</summary>
+    public void Init(StorageManager _storage)
     {
-        var storage = StorageManager.Instance;
+        Array.Clear(managerStates);
         foreach (var board in leaderboards)
         {
             var key = Key(board.id);
-            board.score = storage.HasLong(key) ? storage.LoadLong(key) : 0;
+            board.score = _storage.HasLong(key) ? _storage.LoadLong(key) : 0;
         }
         initialized = true;
     }
@@ -91,6 +86,21 @@ public sealed class LeaderboardsManager : GenericSingleton<LeaderboardsManager>
     /// <summary>The player's entries on a leaderboard as the service holds them, best first.</summary>
     public IReadOnlyList<LeaderboardEntry> GetEntries(LEADERBOARD_ID _id) =>
         GetLeaderboardById(_id) is { } board ? GameServices.Provider.LoadScores(board.GooglePlayId) : [];
+
+    private readonly LeaderboardBoards boards = new();
+
+    /// <summary>
+    /// What the leaderboard screens show of a board (best game, all points, today, this week): the server's top rows
+    /// and the player's rank and neighbourhood, or, with no server or none answering, the player's own scores, flagged
+    /// offline when a server is set (<see cref="BoardView.NoteKey"/> is the line to show). The last known view, at once.
+    /// </summary>
+    public BoardView GetBoard(SERVER_BOARD _board) => boards.Get(_board);
+
+    /// <summary>Asks the server again, beside the game; <see cref="OnBoardUpdated"/> follows on the main thread.</summary>
+    public void RefreshBoard(SERVER_BOARD _board) => boards.Refresh(_board);
+
+    /// <summary>A board's view changed: read it again with <see cref="GetBoard"/>.</summary>
+    public static event Action<SERVER_BOARD>? OnBoardUpdated { add => LeaderboardBoards.OnBoardUpdated += value; remove => LeaderboardBoards.OnBoardUpdated -= value; }
 
     /// <summary>The service's leaderboard screen; signed out, a sign-in instead.</summary>
     public void ShowLeaderboards()

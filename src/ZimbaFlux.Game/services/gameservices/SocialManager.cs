@@ -27,7 +27,7 @@ public sealed class SocialManager : GenericSingleton<SocialManager>
 
     private static IGameServicesProvider Service => GameServices.Provider;
 
-    public override void Init()
+    public void Init()
     {
         Array.Clear(managerStates);
         initialized = true;

@@ -42,7 +42,7 @@ public sealed class NotificationManager : GenericSingleton<NotificationManager>
 
     private static ILocalNotificationService Service => LocalNotifications.Service;
 
-    protected override void Start() => initialized = true;
+    public void Init() => initialized = true;
 
     protected override void OnEnable()
     {

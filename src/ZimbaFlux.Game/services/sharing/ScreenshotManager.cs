@@ -36,7 +36,7 @@ public sealed class ScreenshotManager : GenericSingleton<ScreenshotManager>
     /// <summary>Models staged now, with their ball ids, to give back.</summary>
     private readonly List<(int Id, GameObject Model, int Layer)> staged = new(3);
 
-    public override void Init()
+    public void Init()
     {
         screenshotLayer = GameObject.Runtime.Physics.Layers.Register(SCREENSHOT_LAYER);
         initialized = true;

@@ -26,8 +26,10 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, $"screen-{screen}-{language}.png");
         File.Delete(shot);
-        // The banner is up for a moment only: its picture is taken while it rests.
-        var frames = screen == "banner" ? "30" : "200";
+        // The banner rests a few seconds of real time only: its picture is taken the frame after it has settled,
+        // which the game's clock (it counts a slow frame as a third of a second at most) puts well within its rest
+        // however slowly the machine draws.
+        var frames = screen == "banner" ? "1" : "200";
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", frames, "--screen", screen, "--language", language.ToString(),
             "--screenshot", shot, "--data-dir", dir.Path, "--seed", "1");
         output.WriteLine(run.Error);

@@ -50,7 +50,7 @@ public class SharingWindowTests(ITestOutputHelper output)
             host.RunFrame();
             host.DrawFrame(null);
         }
-        for (var i = 0; i < 900 && !(Manager.HasInstance && Manager.Instance.allLocalManagersInitialized && GameManager.Instance.activeRoom?.ready == true); i++) Frame();
+        for (var i = 0; i < 900 && !(GameBoot.LocalManagersReady && GameManager.Instance.activeRoom?.ready == true); i++) Frame();
         Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
         ScorePanel(host.Runtime, 42);
 

@@ -1,15 +1,14 @@
 using System.Reflection;
 using System.Text;
-using ZimbaFlux.Game;
 
-namespace ZimbaFlux.Platform;
+namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The game's text resources: the files under content/ embedded in the game assembly, found by name with or without
 /// their extension ("text-translations" finds content/text-translations.tsv; "rooms/room01" finds
-/// content/rooms/room01.json).
+/// content/rooms/room01.json). The desktop program and the leaderboard server read the same ones.
 /// </summary>
-internal static class GameResources
+public static class GameResources
 {
     private static readonly string[] extensions = ["", ".tsv", ".json", ".txt"];
     private static readonly Lazy<Dictionary<string, string>> manifest = new(LoadManifest);

@@ -1,6 +1,6 @@
 using ZimbaFlux.Engine;
 
-namespace ZimbaFlux.Tests;
+namespace ZimbaFlux.Game.Diagnostics;
 
 /// <summary>
 /// Taps about every so many frames, from half to one and a half times that apart, the same for a seed. Taps at an
