@@ -145,6 +145,9 @@ public static class RoomSheet
         foreach (var ball in gm.playerBalls) Tweens.Kill(ball.Transform);
         gm.ClearGameArea();
         gm.TestLevel(number);
+        // Out of test mode once it has begun, a room done leads on to another rather than ending the game, whose
+        // menus would otherwise come up over the rooms after it.
+        gm.testMode = false;
         var room = gm.activeRoom!;
         RunUntil(host, () => room.ready);
     }
