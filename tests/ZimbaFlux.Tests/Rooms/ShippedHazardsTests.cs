@@ -15,12 +15,12 @@ public sealed class ShippedHazardsTests
     public void The_rooms_mix_their_hazards_and_every_kind_is_in_fifteen_rooms_or_more()
     {
         var census = RoomCensus.Of(ShippedRooms.Loaded.Rooms);
-        Assert.True(census.Rooms >= 57, census.ToString());
-        Assert.All(new[] { census.Bombs, census.Bouncers, census.Saws, census.Lasers, census.Beams }, n => Assert.True(n >= 5, census.ToString()));
-        Assert.True(census.Mixed >= 3, census.ToString());
-        Assert.True(census.OutOfPhase >= 2, census.ToString());
+        Assert.True(census.Rooms >= 100, census.ToString());
+        Assert.All(new[] { census.Bombs, census.Bouncers, census.Saws, census.Lasers, census.Beams }, n => Assert.True(n >= 15, census.ToString()));
+        Assert.True(census.Mixed >= 30, census.ToString());
+        Assert.True(census.OutOfPhase >= 8, census.ToString());
         Assert.True(census.KickedBombs >= 1, census.ToString());
-        Assert.True(census.Coins >= 20, census.ToString());
+        Assert.True(census.Coins >= 30, census.ToString());
     }
 
     /// <summary>Two timed hazards are out of phase when their rhythms differ or, of one rhythm, their cycles start apart.</summary>
