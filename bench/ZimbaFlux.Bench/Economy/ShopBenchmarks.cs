@@ -28,7 +28,7 @@ public class ShopBenchmarks
         host.RunFrames(120);
         UIManager.Instance.MainMenuInventoryClicked();
         host.RunFrames(60);
-        carousel = UIManager.Instance.inventoryScrollView!;
+        carousel = UIManager.Instance.Inventory.inventoryScrollView!;
         item = PoolManager.Instance.GetInventoryCategoryById((int)INVENTORY_CATEGORY_IDS.BALLS)!.objects!.First(o => !o.unlocked && o.purchaseId == PURCHASE_ID.BALL_BASIC);
     }
 

@@ -5,7 +5,8 @@ namespace ZimbaFlux.Engine;
 /// <summary>
 /// The shipped game's <see cref="IFaultSink"/>: the first exception from each place is written in full to a crash
 /// log file and to a writer (standard error); later ones from the same place are only counted, so a hook that throws
-/// every frame fills neither. A log file that cannot be written is no reason to stop the game.
+/// every frame fills neither. <see cref="Note"/> keeps what the game put right on its own (a repaired save value) beside
+/// them. A log file that cannot be written is no reason to stop the game.
 /// </summary>
 public sealed class FaultLog : IFaultSink
 {
@@ -34,6 +35,12 @@ public sealed class FaultLog : IFaultSink
         }
     }
 
+    /// <summary>Keeps a line of what the game did about something it found wrong (no exception) in the log file, dated.</summary>
+    public void Note(string message)
+    {
+        lock (gate) Append($"{Stamp()} UTC, {message}{Environment.NewLine}");
+    }
+
     public void Report(string place, Exception exception)
     {
         lock (gate)
@@ -41,17 +48,24 @@ public sealed class FaultLog : IFaultSink
             Total++;
             counts[place] = counts.TryGetValue(place, out var seen) ? seen + 1 : 1;
             if (seen > 0) return;
-            var text = $"{utcNow().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC, caught in {place}; the game went on:{Environment.NewLine}{exception}{Environment.NewLine}";
+            var text = $"{Stamp()} UTC, caught in {place}; the game went on:{Environment.NewLine}{exception}{Environment.NewLine}";
             writer?.Write(text);
-            if (filePath == null) return;
-            try
-            {
-                File.AppendAllText(filePath, text);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                writer?.WriteLine($"(the crash log '{filePath}' could not be written: {e.Message})");
-            }
+            Append(text);
+        }
+    }
+
+    private string Stamp() => utcNow().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+
+    private void Append(string text)
+    {
+        if (filePath == null) return;
+        try
+        {
+            File.AppendAllText(filePath, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            writer?.WriteLine($"(the crash log '{filePath}' could not be written: {e.Message})");
         }
     }
 }

@@ -19,6 +19,9 @@ public sealed class HeadlessPlatform : IPlatform
 
     public Vector2 ScreenSize { get; set; } = new(540, 960);
     public float Dpi { get; set; } = 96f;
+
+    /// <summary>No display: frames come as fast as the host runs them, unless a test sets a display's rate.</summary>
+    public int RefreshRate { get; set; }
     public string PersistentDataPath { get; }
     public string ApplicationIdentifier { get; set; } = "com.orvantu.zimbaflux";
     public string ApplicationVersion { get; set; } = "1.0.0";

@@ -11,6 +11,12 @@ public interface IPlatform
     /// <summary>Screen pixels per inch.</summary>
     float Dpi { get; }
 
+    /// <summary>
+    /// The refresh rate in hertz of the display the game is shown on, while frames wait for it (vertical sync): the
+    /// most frames a second the player can see. 0 where frames do not wait for a display or its rate is unknown.
+    /// </summary>
+    int RefreshRate { get; }
+
     /// <summary>Folder for the game's own files; exists.</summary>
     string PersistentDataPath { get; }
 

@@ -11,7 +11,7 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] held = new bool[KeyCount];
-    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly int[] presses = new int[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
     private readonly List<TapRecognizer> recognizers = new();
     private readonly List<PointerEvent> pointerEvents = new(8);
@@ -112,7 +112,10 @@ public sealed class InputState
     public float PixelsPerCentimetre { get; set; } = 96f / 2.54f;
 
     public bool IsKeyHeld(Key key) => held[(int)key];
-    public bool WasKeyPressed(Key key) => pressed[(int)key];
+    public bool WasKeyPressed(Key key) => presses[(int)key] > 0;
+
+    /// <summary>How many times the key went down this frame: a key tapped twice between two frames went down twice.</summary>
+    public int KeyPressCount(Key key) => presses[(int)key];
     public bool WasKeyReleased(Key key) => released[(int)key];
 
     /// <summary>Clears the per-frame flags; the host calls it before it reports the frame's events.</summary>
@@ -123,7 +126,7 @@ public sealed class InputState
         PointerDelta = Vector2.Zero;
         WheelDelta = 0;
         pointerEvents.Clear();
-        Array.Clear(pressed);
+        Array.Clear(presses);
         Array.Clear(released);
     }
 
@@ -187,7 +190,7 @@ public sealed class InputState
     {
         if (quiet[(int)key]) return;
         Record(RecordedInputKind.KeyDown, key: key);
-        if (!held[(int)key]) pressed[(int)key] = true;
+        if (!held[(int)key]) presses[(int)key]++;
         held[(int)key] = true;
     }
 

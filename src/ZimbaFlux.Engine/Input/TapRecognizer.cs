@@ -74,7 +74,9 @@ public sealed class TapRecognizer
 
     internal void OnKeys(InputState state)
     {
-        if (enabled && KeyboardTap != Key.None && state.WasKeyPressed(KeyboardTap)) Fire(state.PointerPosition);
+        if (KeyboardTap == Key.None) return;
+        // Every press is a tap, several in one frame too; one that switches taps off ends it.
+        for (var n = state.KeyPressCount(KeyboardTap); n > 0 && enabled; n--) Fire(state.PointerPosition);
     }
 
     private bool Inside(Vector2 p) => Area.Width <= 0 || Area.Height <= 0 || Area.Contains(p);

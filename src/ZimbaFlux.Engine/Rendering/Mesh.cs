@@ -37,4 +37,47 @@ public sealed class Mesh
 
     /// <summary>Call after changing the arrays in place.</summary>
     public void MarkChanged() => Version++;
+
+    private int boundsVersion = -1;
+    private Vector3 boxMin, boxMax, boundsCentre;
+    private float boundsRadius;
+
+    /// <summary>A sphere holding every vertex, in the mesh's own space (worked out again after a change).</summary>
+    public (Vector3 Centre, float Radius) Bounds
+    {
+        get
+        {
+            Measure();
+            return (boundsCentre, boundsRadius);
+        }
+    }
+
+    /// <summary>The smallest box along the mesh's own axes that holds every vertex.</summary>
+    public (Vector3 Min, Vector3 Max) Box
+    {
+        get
+        {
+            Measure();
+            return (boxMin, boxMax);
+        }
+    }
+
+    private void Measure()
+    {
+        if (boundsVersion == Version) return;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var p in Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        if (Positions.Length == 0) min = max = Vector3.Zero;
+        (boxMin, boxMax) = (min, max);
+        boundsCentre = (min + max) / 2;
+        var radiusSquared = 0f;
+        foreach (var p in Positions) radiusSquared = MathF.Max(radiusSquared, Vector3.DistanceSquared(p, boundsCentre));
+        boundsRadius = MathF.Sqrt(radiusSquared);
+        boundsVersion = Version;
+    }
 }

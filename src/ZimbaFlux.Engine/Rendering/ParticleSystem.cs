@@ -8,8 +8,10 @@ namespace ZimbaFlux.Engine;
 /// round the play plane), slow down, fall, fade from the start colour to the end colour and shrink or grow. Births
 /// come from a steady rate while <see cref="Emitting"/> and from bursts; both wait for the next frame's update, so an
 /// effect placed after it was switched on still starts where it was placed. The object's scale scales new particles.
-/// Every particle lives in fixed arrays made once, so playing allocates nothing. How many particles an effect may
-/// hold is scaled by <see cref="ParticleBudget"/>.
+/// Every particle lives in fixed arrays made once, so playing allocates nothing. How many particles an effect shows
+/// is scaled by <see cref="ParticleBudget"/>; the ones it does not show are still born, with the same draws from the
+/// run's random source, and live out their lives unseen, so that the graphics level never changes what the game
+/// draws next (and with it the rooms, the replays and the plans).
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -19,6 +21,11 @@ public sealed class ParticleSystem : Component
     private float[] lifetimes = [];
     private float[] sizes = [];
     private int alive;
+
+    // The particles over the budget: born and aged like the others, never drawn.
+    private float[] unseenAges = [];
+    private float[] unseenLifetimes = [];
+    private int unseen;
     private float rateDebt;
     private int pendingBurst;
     private float playTime;
@@ -77,12 +84,12 @@ public sealed class ParticleSystem : Component
     public bool Emitting { get; set; }
 
     /// <summary>Emitting, or particles still alive.</summary>
-    public bool IsAlive => playing || alive > 0 || pendingBurst > 0;
+    public bool IsAlive => playing || alive > 0 || unseen > 0 || pendingBurst > 0;
 
-    /// <summary>Particles alive now.</summary>
+    /// <summary>Particles alive and shown now.</summary>
     public int AliveCount => alive;
 
-    /// <summary>The run's share of <see cref="MaxParticles"/>, fixed when the arrays are made.</summary>
+    /// <summary>The run's share of <see cref="MaxParticles"/> that is shown, fixed when the arrays are made.</summary>
     public int Capacity => positions.Length;
 
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, alive);
@@ -121,6 +128,7 @@ public sealed class ParticleSystem : Component
     public void Clear()
     {
         alive = 0;
+        unseen = 0;
         pendingBurst = 0;
     }
 
@@ -178,6 +186,15 @@ public sealed class ParticleSystem : Component
             velocities[i] = velocities[i] * keep + gravity;
             positions[i] += velocities[i] * dt;
         }
+        for (var i = 0; i < unseen; i++)
+        {
+            unseenAges[i] += dt;
+            if (unseenAges[i] < unseenLifetimes[i]) continue;
+            unseen--;
+            unseenAges[i] = unseenAges[unseen];
+            unseenLifetimes[i] = unseenLifetimes[unseen];
+            i--;
+        }
     }
 
     private void Move(int from, int to)
@@ -199,30 +216,67 @@ public sealed class ParticleSystem : Component
         var right = Vector3.Transform(Vector3.UnitX, t.Rotation);
         var scale = MathF.Abs(t.LossyScale.X);
         var spread = Math.Clamp(SpreadDegrees, 0f, 180f) * MathF.PI / 180f;
-        for (var n = 0; n < count && alive < positions.Length; n++)
+        for (var n = 0; n < count && alive + unseen < FullCapacity; n++)
         {
-            var i = alive++;
+            // Every particle draws the same numbers in the same order, shown or not.
             var angle = random.Range(-spread, spread);
             var direction = up * MathF.Cos(angle) + right * MathF.Sin(angle);
             var offset = EmitRadius > 0f ? direction * (EmitRadius * scale * MathF.Sqrt(random.Value)) : Vector3.Zero;
+            var speed = random.Range(SpeedMin, SpeedMax);
+            var lifetime = MathF.Max(0.01f, random.Range(LifetimeMin, LifetimeMax));
+            var size = random.Range(SizeMin, SizeMax);
+            if (alive == positions.Length)
+            {
+                unseenAges[unseen] = 0f;
+                unseenLifetimes[unseen++] = lifetime;
+                continue;
+            }
+            var i = alive++;
             positions[i] = origin + offset;
-            velocities[i] = direction * (random.Range(SpeedMin, SpeedMax) * scale);
+            velocities[i] = direction * (speed * scale);
             ages[i] = 0f;
-            lifetimes[i] = MathF.Max(0.01f, random.Range(LifetimeMin, LifetimeMax));
-            sizes[i] = random.Range(SizeMin, SizeMax) * scale;
+            lifetimes[i] = lifetime;
+            sizes[i] = size * scale;
         }
     }
 
+    /// <summary>The particles the effect holds at the best level, shown or not.</summary>
+    private int FullCapacity => Math.Max(1, MaxParticles);
+
+    /// <summary>
+    /// Arrays for the budget in force. Another budget keeps every living particle (those shown over a smaller one go
+    /// on unseen), so that their count, and with it the draws to come, stays what the best level has; another
+    /// <see cref="MaxParticles"/> starts afresh.
+    /// </summary>
     private void EnsureArrays()
     {
         var capacity = ParticleBudget.Scaled(MaxParticles);
-        if (positions.Length == capacity) return;
-        positions = new Vector3[capacity];
-        velocities = new Vector3[capacity];
-        ages = new float[capacity];
-        lifetimes = new float[capacity];
-        sizes = new float[capacity];
-        alive = 0;
+        if (positions.Length == capacity && unseenAges.Length == FullCapacity) return;
+        if (unseenAges.Length != FullCapacity)
+        {
+            unseenAges = new float[FullCapacity];
+            unseenLifetimes = new float[FullCapacity];
+            unseen = 0;
+            alive = 0;
+        }
+        for (var i = capacity; i < alive; i++)
+        {
+            unseenAges[unseen] = ages[i];
+            unseenLifetimes[unseen++] = lifetimes[i];
+        }
+        alive = Math.Min(alive, capacity);
+        positions = Resized(positions, capacity, alive);
+        velocities = Resized(velocities, capacity, alive);
+        ages = Resized(ages, capacity, alive);
+        lifetimes = Resized(lifetimes, capacity, alive);
+        sizes = Resized(sizes, capacity, alive);
+    }
+
+    private static T[] Resized<T>(T[] old, int length, int keep)
+    {
+        var made = new T[length];
+        Array.Copy(old, made, keep);
+        return made;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);

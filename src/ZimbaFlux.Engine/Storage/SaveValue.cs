@@ -118,6 +118,25 @@ public readonly struct SaveValue
     /// <summary>A fresh list the caller may keep and change; null unless a bool list is stored.</summary>
     public List<bool>? AsBoolList() => Type == SaveValueType.BoolList ? new List<bool>((bool[])reference!) : null;
 
+    /// <summary>
+    /// Whether the value reads as <paramref name="type"/> without loss, by the rules above: a typed read then gives
+    /// the value itself, not the missing value standing in for it. A missing value reads as nothing.
+    /// </summary>
+    public bool ReadsAs(SaveValueType type) => type switch
+    {
+        SaveValueType.Int => IsNumber && (AsInt() != 0 || IsZero),
+        SaveValueType.Long => IsNumber && (AsLong() != 0 || IsZero),
+        SaveValueType.ULong => IsNumber && (AsULong() != 0 || IsZero),
+        SaveValueType.Float => IsNumber && (AsFloat() != 0 || IsZero),
+        SaveValueType.None => false,
+        _ => Type == type,
+    };
+
+    private bool IsNumber => Type is SaveValueType.Int or SaveValueType.Long or SaveValueType.ULong or SaveValueType.Float;
+
+    // Zero in any number type (a float's -0 too), which every typed read gives as the missing value's 0.
+    private bool IsZero => Type == SaveValueType.Float ? BitConverter.UInt32BitsToSingle((uint)bits) == 0f : bits == 0;
+
     /// <summary>The stored list itself, for the file writer; never handed to callers.</summary>
     internal ReadOnlySpan<bool> BoolListSpan => Type == SaveValueType.BoolList ? (bool[])reference! : default;
 

@@ -104,7 +104,8 @@ public sealed class DesktopRewardedVideo : Component, IRewardedVideoService
     private void OnReelFinished(bool watchedToEnd) =>
         pendingResult = watchedToEnd ? IRewardedVideoService.RESULT_COMPLETE : IRewardedVideoService.RESULT_INCOMPLETE;
 
-    private static REWARDED_ANSWER ReadAnswer() =>
+    /// <summary>How the videos are set to answer (the setting REWARDED), before any run changes it.</summary>
+    public static REWARDED_ANSWER ReadAnswer() =>
         GameSettings.Get("REWARDED", "normal", static s => TryParseAnswer(s, out _)) is var text && TryParseAnswer(text, out var a)
             ? a
             : REWARDED_ANSWER.NORMAL;

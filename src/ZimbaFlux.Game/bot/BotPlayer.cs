@@ -80,10 +80,12 @@ public sealed class BotPlayer : Component
     {
         if (!GlobalManager.HasInstance || !UIManager.HasInstance) return;
         var ui = UIManager.Instance;
-        // An owed video is watched to its end, then closed.
-        if (AdManager.Instance.service is DesktopRewardedVideo { IsShowing: true, Reel: { Ended: true } reel })
+        // An owed video is watched to its end, then closed; while it plays the menus under it wait, as the player's
+        // taps do (none reaches past the video).
+        if (AdManager.Instance.service is DesktopRewardedVideo { IsShowing: true } videos)
         {
-            reel.CloseButton.Click();
+            if (videos.Reel is { Ended: true } reel) reel.CloseButton.Click();
+            menuShownAt = -1;
             return;
         }
         var state = GlobalManager.Instance.gameState;
@@ -101,13 +103,13 @@ public sealed class BotPlayer : Component
         switch (state)
         {
             case GAMESTATE.MAIN_MENU:
-                Press(ui.mainMenuPlayButton);
+                Press(ui.Main.mainMenuPlayButton);
                 break;
             case GAMESTATE.CONTINUE_MENU:
-                if (!Press(ui.continueGameMenuWatchVideoButton) && !Press(ui.continueGameMenuPayButton)) Press(ui.continueGameMenuCloseButton);
+                if (!Press(ui.Continue.continueGameMenuWatchVideoButton) && !Press(ui.Continue.continueGameMenuPayButton)) Press(ui.Continue.continueGameMenuCloseButton);
                 break;
             default:
-                Press(ui.gameEndMenuPlayAgainButton);
+                Press(ui.GameEnd.gameEndMenuPlayAgainButton);
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZimbaFlux.Engine;
 
@@ -24,7 +25,6 @@ public static class GameConfig
     public const bool GAME_ALLOW_ORIENTATION_CHANGE = false;
     public const int ASK_FOR_REVIEW_MIN_PLAYED_GAMES = 8;
     public const int QUALITY_FPS_TARGET = 60;
-    public const int QUALITY_FPS_MIN_LIMIT = 55;
     public const string FOLDER_PATH_FILES_TO_COPY_ON_BUILD = "/__FilesToCopyOnBuild/";
 
     // Files and save keys
@@ -62,6 +62,9 @@ public static class GameConfig
     /// <summary>The leaderboard server's address; empty (the default): the game services stay on this machine.</summary>
     public static readonly string SERVER_GAMESERVICES_URL = GameSettings.Get(nameof(SERVER_GAMESERVICES_URL), "",
         s => s.Length == 0 || LeaderboardServer.IsUsableAddress(s));
+    /// <summary>Seconds the game waits for the leaderboard server to answer a question (a game sent waits six times as long).</summary>
+    public static readonly int SERVER_GAMESERVICES_PATIENCE = int.Parse(GameSettings.Get(nameof(SERVER_GAMESERVICES_PATIENCE), "10",
+        s => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 1 and <= 3600), CultureInfo.InvariantCulture);
     public const string DEVELOPER_NAME = "Orvantu";
     public static readonly string DEVELOPER_HOMEPAGE_URL = GameSettings.Get(nameof(DEVELOPER_HOMEPAGE_URL), "http://orvantu.com", SettingForms.IsHttpUrl);
     public static readonly string DEVELOPER_MOREGAMES_URL = GameSettings.Get(nameof(DEVELOPER_MOREGAMES_URL), "http://orvantu.com/games", SettingForms.IsHttpUrl);

@@ -14,4 +14,14 @@ public static class GameLog
     public static TextWriter Writer { get => writer.Value; set => writer.Value = value; }
 
     public static void Warn(string _message) => Writer.WriteLine(_message);
+
+    /// <summary>
+    /// Said as <see cref="Warn"/> does, and kept in the run's crash log too (when it has one), for what a player may
+    /// ask about later: a value of their save that was repaired, a damaged file kept aside.
+    /// </summary>
+    public static void Record(string _message)
+    {
+        Warn(_message);
+        (EngineRuntime.TryCurrent?.Faults.Sink as FaultLog)?.Note(_message);
+    }
 }

@@ -9,35 +9,30 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public sealed class GlobalManager : GenericSingleton<GlobalManager>
 {
-    private GAMESTATE state;
+    private Road? road;
 
-    public GAMESTATE previousGameState;
     public bool allGlobalManagersInitialized;
 
     private static readonly RunEvent<Action> onGlobalManagersInitStarted = new(typeof(GlobalManager), nameof(OnGlobalManagersInitStarted));
     private static readonly RunEvent<Action> onGlobalManagersInitialized = new(typeof(GlobalManager), nameof(OnGlobalManagersInitialized));
-    private static readonly RunEvent<Action<GAMESTATE>> onGameStateChanged = new(typeof(GlobalManager), nameof(OnGameStateChanged));
 
     public static event Action? OnGlobalManagersInitStarted { add => onGlobalManagersInitStarted.Add(value); remove => onGlobalManagersInitStarted.Remove(value); }
     public static event Action? OnGlobalManagersInitialized { add => onGlobalManagersInitialized.Add(value); remove => onGlobalManagersInitialized.Remove(value); }
 
     /// <summary>Hears every change of the game state (the program's --log-states option).</summary>
-    public static event Action<GAMESTATE>? OnGameStateChanged { add => onGameStateChanged.Add(value); remove => onGameStateChanged.Remove(value); }
+    public static event Action<GAMESTATE>? OnGameStateChanged { add => Road.OnChanged += value; remove => Road.OnChanged -= value; }
 
-    public GAMESTATE gameState
-    {
-        get => state;
-        set
-        {
-            if (state == value) return;
-            state = value;
-            onGameStateChanged.Handlers?.Invoke(value);
-        }
-    }
+    /// <summary>The one owner of the game state: every change is a step of its table.</summary>
+    public Road Road => road ??= new Road(GameObject.Runtime);
+
+    public GAMESTATE gameState => Road.State;
+
+    /// <summary>The state the screen-recording menu returns to while it is open.</summary>
+    public GAMESTATE previousGameState => Road.Previous;
 
     public void Init()
     {
-        gameState = GAMESTATE.INITIALIZING;
+        Road.Go(ROAD_EVENT.BOOT);
         // The screen never dims while the game runs and the engine keeps no debug log: nothing to switch on the desktop.
     }
 

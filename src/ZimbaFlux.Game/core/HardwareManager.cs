@@ -21,6 +21,9 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     public static event Action? OnGameQuit { add => onGameQuit.Add(value); remove => onGameQuit.Remove(value); }
     public static event Action<ORIENTATION>? OnOrientationChanged { add => onOrientationChanged.Add(value); remove => onOrientationChanged.Remove(value); }
 
+    /// <summary>No display refreshes faster; a larger answer is a driver's mistake.</summary>
+    private const int MOST_REFRESH_RATE = 1000;
+
     private static readonly RunLocal<Vector2> screenSize = new(typeof(HardwareManager), "screenSize", static () => Vector2.Zero);
     private static readonly RunLocal<Vector4> screenSafeArea = new(typeof(HardwareManager), nameof(ScreenSafeArea), static () => Vector4.Zero);
 
@@ -98,6 +101,16 @@ public sealed class HardwareManager : GenericSingleton<HardwareManager>
     public void DisableOrientationChange() => orientationChangeAllowed = false;
 
     public Vector4 GetScreenSafeArea() => Vector4.Zero;
+
+    /// <summary>
+    /// The refresh rate in hertz of the display the game is shown on, which frames wait for: the most frames a second
+    /// a player sees. 0 when frames wait for no display or the rate is unknown (or makes no sense).
+    /// </summary>
+    public int GetScreenRefreshRate()
+    {
+        var rate = GameObject.Runtime.Platform.RefreshRate;
+        return rate is > 0 and <= MOST_REFRESH_RATE ? rate : 0;
+    }
 
     /// <summary>There is no Android system on the desktop.</summary>
     public int GetAndroidSDKVersion() => 0;

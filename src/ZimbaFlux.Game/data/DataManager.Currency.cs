@@ -15,7 +15,10 @@ public sealed partial class DataManager
 
     public int GetCurrencyAmount(Currency.TYPE _currency) => GetCurrencyWallet(_currency)?.amount ?? 0;
 
-    /// <summary>Adds to the balance; raises <see cref="OnCurrencyAmountUpdated"/> with the kind as asked.</summary>
+    /// <summary>
+    /// Adds to the balance, written at once with <paramref name="_saveToDisk"/>, else within seconds with the other
+    /// fields; raises <see cref="OnCurrencyAmountUpdated"/> with the kind as asked.
+    /// </summary>
     public void AddCurrency(int _amount, Currency.TYPE _currency, bool _saveToDisk) =>
         ChangeCurrency((long)_amount, _currency, _saveToDisk);
 
@@ -29,6 +32,7 @@ public sealed partial class DataManager
         var wallet = WalletToChange(_currency);
         wallet.amount = _amount;
         if (_saveToDisk) StorageManager.Instance.SaveInt(WalletKey(wallet.currency), wallet.amount);
+        else SaveSoon();
     }
 
     private void ChangeCurrency(long _change, Currency.TYPE _currency, bool _saveToDisk)
@@ -39,6 +43,7 @@ public sealed partial class DataManager
         wallet.amount = (int)Math.Clamp(old + _change, int.MinValue, int.MaxValue);
         var storage = StorageManager.Instance;
         if (_saveToDisk) storage.SaveInt(WalletKey(wallet.currency), wallet.amount);
+        else SaveSoon(); // coins picked up in play: within seconds, never in the middle of a physics step
         // Inside a group of saves (a purchase, a gift) the counter hears of it once the group is on disk.
         if (storage.IsSavingTogether) storage.AfterWrite(Announcement(_currency, wallet.amount, old));
         else onCurrencyAmountUpdated.Handlers?.Invoke(_currency, wallet.amount, old);

@@ -40,7 +40,7 @@ public sealed partial class DataManager
             StorageManager.Instance.SaveInt(K.OPENED_GIFTS, gamePlayerOpenedGifts);
             StorageManager.Instance.SaveLong(K.PREVIOUS_GIFT_OPENED_TIME, previousGiftOpenedTime);
         });
-        giftsBeforeNotificationPermission = Math.Max(0, giftsBeforeNotificationPermission - 1);
+        Set(ref giftsBeforeNotificationPermission, Math.Max(0, giftsBeforeNotificationPermission - 1));
     }
 
     /// <summary>

@@ -6,8 +6,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The player's data, held in memory for the whole run: loaded once when the save store is ready, read and changed
-/// through small accessors, and written back some at the moment they change and all together at set points
-/// (after the main menu first shows, going to the background, quitting). Nothing is written when a game ends.
+/// through small accessors, and written back some at the moment they change (a balance saved at once, a gift) and the
+/// rest within seconds of a change, all fields in one write (DataManager.Saving.cs).
 /// </summary>
 public sealed partial class DataManager : GenericSingleton<DataManager>
 {
@@ -62,33 +62,11 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
     /// <summary>A balance was added to or taken from: currency kind as asked, new amount, old amount.</summary>
     public static event Action<Currency.TYPE, int, int>? OnCurrencyAmountUpdated { add => onCurrencyAmountUpdated.Add(value); remove => onCurrencyAmountUpdated.Remove(value); }
 
-    protected override void OnEnable()
-    {
-        HardwareManager.OnGameWentToBackground += OnGameWentToBackground;
-        HardwareManager.OnGameQuit += OnGameQuit;
-    }
-
-    protected override void OnDisable()
-    {
-        HardwareManager.OnGameWentToBackground -= OnGameWentToBackground;
-        HardwareManager.OnGameQuit -= OnGameQuit;
-    }
-
     /// <summary>Loads the player's data from the store, then announces it with <see cref="OnDataManagerInitialized"/>.</summary>
     public void Init(StorageManager _storage)
     {
         currencyStringBuilder = new StringBuilder();
         LoadGameData(_storage);
-    }
-
-    private void OnGameWentToBackground() => SaveAllDataIfLoaded();
-
-    private void OnGameQuit() => SaveAllDataIfLoaded();
-
-    // An event that comes before the data is loaded must not write first-run values over the player's file.
-    private void SaveAllDataIfLoaded()
-    {
-        if (StorageManager.HasInstance && StorageManager.Instance.initialized && initialized) SaveAllData();
     }
 
     /// <summary>
@@ -111,16 +89,17 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         var storage = StorageManager.Instance;
         storage.LoadSaveFile();
 
+        var now = HelperManager.UnixTimeNow();
         if (storage.HasLong(K.PREVIOUS_BOOTUP_TIME))
         {
             firstBoot = false;
-            previousBootupTime = storage.LoadLong(K.PREVIOUS_BOOTUP_TIME);
-            bootups = OneMore(storage.LoadInt(K.BOOTUPS));
+            previousBootupTime = storage.LoadLong(K.PREVIOUS_BOOTUP_TIME, now, SaveRules.Time);
+            bootups = OneMore(storage.LoadInt(K.BOOTUPS, 1, SaveRules.Count));
         }
         else
         {
             firstBoot = true;
-            previousBootupTime = HelperManager.UnixTimeNow();
+            previousBootupTime = now;
             bootups = 1;
         }
 
@@ -137,30 +116,31 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         }
         else
         {
-            previousRewardedAdTime = storage.LoadLong(K.PREVIOUS_REWARDED_AD_TIME);
-            previousCrosspromoAdTime = storage.LoadLong(K.PREVIOUS_CROSSPROMO_AD_TIME);
-            gameTotalPlayedGames = storage.LoadInt(K.TOTAL_PLAYED_GAMES);
-            playerBall1 = storage.LoadInt(K.PLAYER_BALL_1);
-            playerBall2 = storage.LoadInt(K.PLAYER_BALL_2);
-            playerBall3 = storage.LoadInt(K.PLAYER_BALL_3);
-            playerTheme = storage.LoadInt(K.PLAYER_THEME);
-            completedRooms = storage.LoadList(K.COMPLETED_ROOMS);
-            gamePlayerOpenedGifts = storage.LoadInt(K.OPENED_GIFTS);
-            previousGiftOpenedTime = storage.LoadLong(K.PREVIOUS_GIFT_OPENED_TIME);
-            settingsMusicEnabled = storage.LoadBool(K.MUSIC_ENABLED);
-            settingsSoundEnabled = storage.LoadBool(K.SOUND_ENABLED);
-            cameraPermissionRequested = storage.LoadBool(K.CAMERA_PERMISSION_REQUESTED);
-            settingsCameraEnabled = storage.LoadBool(K.CAMERA_ENABLED);
-            microphonePermissionRequested = storage.LoadBool(K.MICROPHONE_PERMISSION_REQUESTED);
-            settingsMicrophoneEnabled = storage.LoadBool(K.MICROPHONE_ENABLED);
-            notificationsPermissionRequested = storage.LoadBool(K.NOTIFICATIONS_PERMISSION_REQUESTED);
-            settingsNotificationsEnabled = storage.LoadBool(K.NOTIFICATIONS_ENABLED);
-            settingsNotificationId = storage.LoadInt(K.NOTIFICATION_ID);
-            giftsBeforeNotificationPermission = storage.LoadInt(K.GIFTS_BEFORE_NOTIFICATION_PERMISSION);
-            notificationsTimesDeclined = storage.LoadInt(K.NOTIFICATIONS_TIMES_DECLINED);
-            tutorialCompleted = storage.LoadBool(K.TUTORIAL_COMPLETED);
-            settingsGooglePlayGamesFirstLogInDisplayed = storage.LoadBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED);
-            settingsGooglePlayGamesPlayerIsLoggedIn = storage.LoadBool(K.GOOGLE_PLAY_LOGGED_IN);
+            // Each checked against what the game has; one it cannot use is set back to its first-run value.
+            previousRewardedAdTime = storage.LoadLong(K.PREVIOUS_REWARDED_AD_TIME, 0, SaveRules.Time);
+            previousCrosspromoAdTime = storage.LoadLong(K.PREVIOUS_CROSSPROMO_AD_TIME, 0, SaveRules.Time);
+            gameTotalPlayedGames = storage.LoadInt(K.TOTAL_PLAYED_GAMES, 0, SaveRules.Count);
+            playerBall1 = storage.LoadInt(K.PLAYER_BALL_1, GameConfig.DEFAULT_BALL_ID, SaveRules.Ball);
+            playerBall2 = storage.LoadInt(K.PLAYER_BALL_2, GameConfig.DEFAULT_BALL_ID, SaveRules.Ball);
+            playerBall3 = storage.LoadInt(K.PLAYER_BALL_3, GameConfig.DEFAULT_BALL_ID, SaveRules.Ball);
+            playerTheme = storage.LoadInt(K.PLAYER_THEME, GameConfig.DEFAULT_THEME_ID, SaveRules.Theme);
+            completedRooms = storage.LoadList(K.COMPLETED_ROOMS, SaveRules.CompletedRooms);
+            gamePlayerOpenedGifts = storage.LoadInt(K.OPENED_GIFTS, 0, SaveRules.Count);
+            previousGiftOpenedTime = storage.LoadLong(K.PREVIOUS_GIFT_OPENED_TIME, 0, SaveRules.Time);
+            settingsMusicEnabled = storage.LoadBool(K.MUSIC_ENABLED, true);
+            settingsSoundEnabled = storage.LoadBool(K.SOUND_ENABLED, true);
+            cameraPermissionRequested = storage.LoadBool(K.CAMERA_PERMISSION_REQUESTED, false);
+            settingsCameraEnabled = storage.LoadBool(K.CAMERA_ENABLED, false);
+            microphonePermissionRequested = storage.LoadBool(K.MICROPHONE_PERMISSION_REQUESTED, false);
+            settingsMicrophoneEnabled = storage.LoadBool(K.MICROPHONE_ENABLED, false);
+            notificationsPermissionRequested = storage.LoadBool(K.NOTIFICATIONS_PERMISSION_REQUESTED, false);
+            settingsNotificationsEnabled = storage.LoadBool(K.NOTIFICATIONS_ENABLED, false);
+            settingsNotificationId = storage.LoadInt(K.NOTIFICATION_ID, 0, SaveRules.Anything);
+            giftsBeforeNotificationPermission = storage.LoadInt(K.GIFTS_BEFORE_NOTIFICATION_PERMISSION, 0, SaveRules.Count);
+            notificationsTimesDeclined = storage.LoadInt(K.NOTIFICATIONS_TIMES_DECLINED, 0, SaveRules.Count);
+            tutorialCompleted = storage.LoadBool(K.TUTORIAL_COMPLETED, false);
+            settingsGooglePlayGamesFirstLogInDisplayed = storage.LoadBool(K.GOOGLE_PLAY_LOG_IN_DISPLAYED, false);
+            settingsGooglePlayGamesPlayerIsLoggedIn = storage.LoadBool(K.GOOGLE_PLAY_LOGGED_IN, false);
             LoadDisplaySettings(storage);
         }
 
@@ -170,7 +150,7 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
             var key = WalletKey(wallet.currency);
             if (storage.HasInt(key))
             {
-                wallet.amount = storage.LoadInt(key);
+                wallet.amount = storage.LoadInt(key, wallet.defaultAmount, SaveRules.Count);
             }
             else
             {
@@ -184,11 +164,16 @@ public sealed partial class DataManager : GenericSingleton<DataManager>
         storage.SaveInt(K.BOOTUPS, bootups);
     }
 
-    /// <summary>Writes every field and every wallet in one atomic write; the boot marker and count are not among them.</summary>
-    public void SaveAllData() => StorageManager.Instance.SaveTogether(WriteAllFields);
+    /// <summary>
+    /// Writes every field and every wallet, with whatever else waits to be saved, in one atomic write; the boot marker
+    /// and count are not among them.
+    /// </summary>
+    public void SaveAllData() => StorageManager.Instance.SaveTogether(writeAllFields ??= WriteAllFields);
 
     /// <summary>A counter that stops at its largest value instead of wrapping round to the smallest.</summary>
     internal static int OneMore(int _count) => _count == int.MaxValue ? _count : _count + 1;
+
+    private Action? writeAllFields;
 
     private void WriteAllFields()
     {

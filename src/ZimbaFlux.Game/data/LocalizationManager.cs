@@ -7,8 +7,8 @@ namespace ZimbaFlux.Game;
 /// "text-translations" (see <see cref="TranslationTable"/>), and the chosen language is the stored setting
 /// "settingsLanguage", both read once at start-up (on the first run the first language is chosen and stored). Changing the language refreshes nothing by itself: menus re-read their texts.
 ///
-/// A stored index beyond the table's languages (a table that lost languages since it was stored) reads as the first
-/// language, and the stored value is left as it is, so the player's choice comes back with a table that has it again.
+/// A stored index that is none of the table's languages is set back to the first language and the repair written
+/// (the table ships with the game, so such an index never was a choice of the player's).
 /// </summary>
 public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
 {
@@ -39,7 +39,8 @@ public sealed class LocalizationManager : GenericSingleton<LocalizationManager>
             languages = table.Languages;
             translations = table.Texts;
         }
-        if (_storage.HasInt(SETTINGS_LANGUAGE_KEY)) activeLanguage = _storage.LoadInt(SETTINGS_LANGUAGE_KEY);
+        if (_storage.HasInt(SETTINGS_LANGUAGE_KEY))
+            activeLanguage = _storage.LoadInt(SETTINGS_LANGUAGE_KEY, 0, SaveRules.IndexOf(languages.Length, "languages"));
         else Choose(0, _storage, _analytics);
         if (GameBoot.Options.Language is { } forced) activeLanguage = forced; // --language: this run only
         initialized = true;

@@ -7,9 +7,10 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The only gateway to the save file: typed values under string keys in one encrypted file, each save written
-/// through at once. A missing key is no error: a test answers false and a load gives 0, false, "", (0, 0, 0) or
-/// no list. Tests ignore the stored type; a load of a key stored as another type gives the value where it is the
-/// same number in the asked type, else the missing value.
+/// through at once, or soon with whatever else waits (<see cref="SaveSoon"/>). A missing key is no error: a test
+/// answers false and a load gives 0, false, "", (0, 0, 0) or no list. Tests ignore the stored type; a load of a key
+/// stored as another type gives the value where it is the same number in the asked type, else the missing value. The
+/// checked loads also repair what the game cannot use (StorageManager.Checked.cs).
 ///
 /// A save file that exists but cannot be opened (damaged, or sealed with another pass phrase) is moved aside as
 /// "zimbaflux.sav.damaged-(unix time)" and the game starts as on a first run; the moved file is never written to.
@@ -18,7 +19,7 @@ namespace ZimbaFlux.Game;
 /// bought) are made inside <see cref="SaveTogether"/> and reach the disk in one atomic write. A save that cannot be
 /// written is said once per run, on standard error and through <see cref="OnSaveFailed"/>.
 /// </summary>
-public sealed class StorageManager : GenericSingleton<StorageManager>
+public sealed partial class StorageManager : GenericSingleton<StorageManager>
 {
     private static readonly RunLocal<string> saveFolder = new(typeof(StorageManager), nameof(SaveFolder), static () => "");
     private static readonly RunLocal<string> saveFile = new(typeof(StorageManager), nameof(SaveFile), static () => "");
@@ -66,6 +67,7 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         SaveFolder = persistentPath + "/";
         SaveSettings = new SaveSettings(SaveFile, GameConfig.SAVE_ENCRYPTION_SALT);
         MoveAsideIfUnreadable();
+        WriteWhenTheRunEnds();
         initialized = true;
         onStorageManagerInitialized.Handlers?.Invoke();
     }
@@ -116,8 +118,15 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
             openBatch.Delete(_key);
             return;
         }
+        if (HasPendingSaves)
+        {
+            SaveTogether(() => Delete(_key));
+            return;
+        }
         var id = Identifier(_key);
-        if (SaveFileLibrary.KeyExists(id, Settings)) Report(SaveFileLibrary.Delete(id, Settings));
+        if (!SaveFileLibrary.KeyExists(id, Settings)) return;
+        writesMade++;
+        Report(SaveFileLibrary.Delete(id, Settings));
     }
 
     /// <summary>
@@ -162,6 +171,8 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
         openBatch = batch;
         try
         {
+            // What waits to be saved soon goes with this write, under its own saves, which are the newer.
+            WritePending();
             _writes();
         }
         catch
@@ -234,7 +245,13 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
             openBatch.Save(_key, _value);
             return;
         }
+        if (HasPendingSaves)
+        {
+            SaveTogether(() => Save(_key, _value));
+            return;
+        }
         var id = Identifier(_key);
+        writesMade++;
         var result = SaveFileLibrary.Save(id, _value, Settings);
         // The file went bad while the game was running: keep it aside and go on with a fresh one.
         if (result == SaveWriteResult.RefusedUnreadableFile && MoveAsideIfUnreadable()) result = SaveFileLibrary.Save(id, _value, Settings);
@@ -243,6 +260,7 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
 
     private bool WriteBatch(SaveBatch _batch)
     {
+        if (!_batch.IsEmpty) writesMade++;
         var result = SaveFileLibrary.SaveBatch(_batch, Settings);
         if (result == SaveWriteResult.RefusedUnreadableFile && MoveAsideIfUnreadable()) result = SaveFileLibrary.SaveBatch(_batch, Settings);
         Report(result);
@@ -266,14 +284,28 @@ public sealed class StorageManager : GenericSingleton<StorageManager>
     private static SaveSettings Settings =>
         SaveSettings ?? throw new InvalidOperationException("The save store is used before it chose its file.");
 
-    // A file that is there but cannot be opened is kept under a name that says so; one that cannot be read at all
-    // (no permission, an I/O error) is left where it is, and saves then fail rather than replace it.
+    // A file that is there but cannot be opened is kept under a name that says so, and told; one that cannot be read
+    // at all (no permission, an I/O error) is left where it is, and saves then fail rather than replace it.
     private bool MoveAsideIfUnreadable()
     {
-        if (SaveFileLibrary.Check(Settings).Status != SaveFileStatus.Damaged) return false;
+        var report = SaveFileLibrary.Check(Settings);
+        if (report.Status != SaveFileStatus.Damaged) return false;
         var aside = SaveFileLibrary.MoveAside(Settings, "damaged-" + HelperManager.UnixTimeNow());
         if (aside == null) return false;
         movedAsideSaveFile = aside;
+        GameLog.Record($"The save file '{SaveFile}' could not be read ({WhyUnreadable(report.Problem)}), so it is kept as '{aside}' and the game starts afresh.");
+        DamagedFiles.Kept(DamagedFiles.SAVE_TEXT_KEY, aside);
         return true;
     }
+
+    private static string WhyUnreadable(SaveFileProblem _problem) => _problem switch
+    {
+        SaveFileProblem.Empty => "it is empty",
+        SaveFileProblem.Truncated => "it is cut short",
+        SaveFileProblem.NotASaveFile => "it is no save file of the game's",
+        SaveFileProblem.UnsupportedVersion => "it was written by a version of the game this one does not know",
+        SaveFileProblem.TooLarge => "it is far larger than any save file",
+        SaveFileProblem.FailedAuthentication => "its seal does not verify: it was changed, or sealed with another pass phrase",
+        _ => "its contents are not a save's",
+    };
 }

@@ -190,8 +190,9 @@ public sealed record ReplayFile
             foreach (var f in frameList.EnumerateArray())
             {
                 if (f.ValueKind != JsonValueKind.Array || f.GetArrayLength() != 2 || !Int64(f[0], out var frame) || frame < 0
-                    || !Finite(f[1], out var delta) || !(delta > 0 && delta <= 1))
-                    return Fail($"frames[{index}]: [frame, seconds] with seconds above 0 and at most 1", out error);
+                    || !Finite(f[1], out var delta) || !(delta >= 0 && delta <= 1))
+                    // A window's first frame lasts 0 s: nothing was drawn before it.
+                    return Fail($"frames[{index}]: [frame, seconds] with seconds from 0 to 1", out error);
                 frames.Add((frame, delta));
                 index++;
             }

@@ -305,7 +305,7 @@ public sealed class InAppPurchaseManager : GenericSingleton<InAppPurchaseManager
     private void LoadTimesPurchased(StorageManager _storage)
     {
         if (purchases == null) return;
-        foreach (var purchase in purchases) purchase.timesPurchased = _storage.LoadInt(PurchaseCountKey(purchase.id));
+        foreach (var purchase in purchases) purchase.timesPurchased = _storage.LoadInt(PurchaseCountKey(purchase.id), 0, SaveRules.Count);
     }
 
     /// <summary>"purchasec", the separator and the entry's number: purchasec_4 for a common ball.</summary>

@@ -183,10 +183,9 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void StartGame()
     {
         SetTapInput(true);
-        GlobalManager.Instance.gameState = GAMESTATE.PLAYING;
+        GlobalManager.Instance.Road.Go(testMode ? ROAD_EVENT.TEST_ROOM_STARTED : ROAD_EVENT.GAME_STARTED);
         gameContinue = GAME_CONTINUE.NONE;
         gameMode = GAME_MODE.MODE_1;
-        QualityManager.Instance.StartAutomaticQualityCheckIfNeeded();
         onGameStarted.Handlers?.Invoke();
     }
 
@@ -194,7 +193,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     {
         SetTapInput(false);
         if (activeRoom != null) activeRoom.ready = false;
-        GlobalManager.Instance.gameState = GAMESTATE.GAME_END;
+        GlobalManager.Instance.Road.Go(ROAD_EVENT.NO_BALL_LEFT);
         // The score and rooms of the game so far, for the designers' report of how far games get.
         AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
             "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
@@ -204,7 +203,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void ContinueGame()
     {
         SetTapInput(true);
-        GlobalManager.Instance.gameState = GAMESTATE.PLAYING_CONTINUE;
+        GlobalManager.Instance.Road.Go(ROAD_EVENT.GAME_CONTINUED);
         demoMode = false;
         foreach (var ball in playerBalls)
         {
@@ -305,7 +304,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         }
         var allHome = true;
         foreach (var ball in playerBalls) allHome &= ball.reachedGoal;
-        if (allHome && ++roomsCompletedWith3Balls == 5)
+        if (allHome && ++roomsCompletedWith3Balls == AchievementGoals.PERFECT_ROOMS)
             AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.FIVE_IN_A_ROW, 100);
         Runtime.Scheduler.Start(WaitBeforeNextRoom(), this);
     }
@@ -313,11 +312,17 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void CompletedRoomCountCheck()
     {
         if (completedRoomList == null) return;
-        // Every room ever completed counts, also one left out of this run.
+        AchievementGoals.Report(AchievementGoals.Rooms, CompletedRoomCount());
+    }
+
+    /// <summary>The rooms ever completed (the count the room achievements go by), also ones left out of this run.</summary>
+    public int CompletedRoomCount()
+    {
+        if (completedRoomList == null || roomCount <= 0) return 0;
         var n = 0;
-        for (var i = 0; i < completedRoomList.Count && roomCount > 0; i++)
-            if (completedRoomList[i]) n++;
-        AchievementGoals.Report(AchievementGoals.Rooms, n);
+        foreach (var completed in completedRoomList)
+            if (completed) n++;
+        return n;
     }
 
     internal static void RaiseBombExploded(Vector3 position) => onBombExploded.Handlers?.Invoke(position);

@@ -36,11 +36,15 @@ public sealed partial class PoolManager
                 item.pool = new SceneObjectPool(item.poolTemplate, item.poolSize);
                 if ((uint)category.id < (uint)rows && (uint)item.id < (uint)columns) inventoryObjectIndex[category.id, item.id] = (c, o);
                 item.saveKey = UnlockedSaveKey(category.id, item.id);
-                item.unlocked = storage.LoadBool(item.saveKey);
+                item.unlocked = storage.LoadBool(item.saveKey, IsStartingItem(category.id, item.id));
                 if (category.id == (int)INVENTORY_CATEGORY_IDS.THEMES) TintThemePiece(item);
             }
         }
     }
+
+    /// <summary>What every new player owns: the starting ball and the starting theme.</summary>
+    public static bool IsStartingItem(int _categoryId, int _itemId) =>
+        (_categoryId, _itemId) is ((int)INVENTORY_CATEGORY_IDS.BALLS, GameConfig.DEFAULT_BALL_ID) or ((int)INVENTORY_CATEGORY_IDS.THEMES, GameConfig.DEFAULT_THEME_ID);
 
     /// <summary>Every instance of a theme piece, and its view in the inventory, shows the theme's room colour.</summary>
     private void TintThemePiece(InventoryObject item)
@@ -120,13 +124,17 @@ public sealed partial class PoolManager
 
     private void UpdateBallAchievements()
     {
-        var balls = GetInventoryCategoryById((int)INVENTORY_CATEGORY_IDS.BALLS);
-        if (balls == null) return;
+        if (GetInventoryCategoryById((int)INVENTORY_CATEGORY_IDS.BALLS) != null) AchievementGoals.Report(AchievementGoals.Balls, ExtraBallsCollected());
+    }
+
+    /// <summary>The balls unlocked beyond the starting one (the count the ball achievements go by); -1 without balls.</summary>
+    public int ExtraBallsCollected()
+    {
         var unlocked = 0;
-        var items = balls.objects;
+        var items = GetInventoryCategoryById((int)INVENTORY_CATEGORY_IDS.BALLS)?.objects;
         if (items != null)
             foreach (var item in items)
                 if (item.unlocked) unlocked++;
-        AchievementGoals.Report(AchievementGoals.Balls, AchievementGoals.ExtraBalls(unlocked, items is { Count: > 0 }));
+        return AchievementGoals.ExtraBalls(unlocked, items is { Count: > 0 });
     }
 }

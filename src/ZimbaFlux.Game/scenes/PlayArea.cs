@@ -30,19 +30,30 @@ public static class PlayArea
     /// <summary>The shipped rooms once they have been read, else none (nothing waits for them).</summary>
     public static LoadedRooms? RoomsIfRead => shippedRooms.IsValueCreated ? shippedRooms.Value : null;
 
+    // The floors of the shipped rooms, worked out once a process on every core: the loading screen builds the rooms
+    // soon after, and works out any floor not done by then itself. Later games of the process find them done.
+    private static Lazy<LoadedRooms> roomsWithFloors = WithFloors();
+
     /// <summary>
     /// For the room tools: every game this process starts from now on plays <paramref name="rooms"/> instead of the
     /// shipped rooms (the shipped ones with a room being made added, which the bot then plays like any other).
     /// </summary>
-    internal static void PlayInstead(LoadedRooms rooms) => shippedRooms = new Lazy<LoadedRooms>(rooms);
+    internal static void PlayInstead(LoadedRooms rooms)
+    {
+        shippedRooms = new Lazy<LoadedRooms>(rooms);
+        roomsWithFloors = WithFloors();
+    }
 
-    /// <summary>Reads and checks the shipped rooms and works out their floors now, if that has not been done yet.</summary>
-    public static void PrepareRooms()
+    private static Lazy<LoadedRooms> WithFloors() => new(() =>
     {
         var loaded = shippedRooms.Value;
-        foreach (var room in loaded.Rooms) RoomFloor.For(room);
         if (loaded.Demo != null) RoomFloor.For(loaded.Demo);
-    }
+        Parallel.ForEach(loaded.Rooms, room => RoomFloor.For(room));
+        return loaded;
+    });
+
+    /// <summary>Reads and checks the shipped rooms and works out their floors now, if that has not been done yet.</summary>
+    public static void PrepareRooms() => _ = roomsWithFloors.Value;
 
     public static IEnumerable<float> Build(EngineRuntime runtime, ThemeConfig? themes)
     {

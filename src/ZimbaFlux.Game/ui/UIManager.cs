@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Collections;
 using System.Text;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
@@ -6,15 +6,13 @@ using ZimbaFlux.Engine.UI;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// Owns every menu of the main scene and drives the screen flow: it turns taps on menu buttons, the back key, the
-/// window going to the background and the events of the current game into changes of the global game state and into
-/// showing, hiding and animating menus. This file is the frame the menus share: the icon characters, the activity
-/// flags, the shared fields, the references the layout sets, the events it listens to, and <see cref="menus"/>, where
-/// menus built apart from the road plug in. Each menu is a further part of this class (UIManager.MainMenu.cs,
-/// UIManager.Ingame.cs, UIManager.Pause.cs, UIManager.Continue.cs, UIManager.GameEnd.cs, ...), laid out by a builder
-/// under ui/layout/. How a new menu is added: ui/README.md.
+/// The entry point of the main scene's menus. Each menu is a class of its own under ui/menus/ (its widgets, its
+/// pop-up, its handlers, beside its layout); this manager builds them, keeps what they share (the icon characters,
+/// the activity flags, the canvases, the events of the menus), starts the main scene, hands the back key to the
+/// menu of the current state, and hands every handler the game calls by name to its menu. Every change of the game
+/// state goes through <see cref="Road"/>. How a new menu is added: ui/README.md.
 /// </summary>
-public sealed partial class UIManager : GenericSingleton<UIManager>
+public sealed class UIManager : GenericSingleton<UIManager>
 {
     /// <summary>Activities of the menus that must not overlap.</summary>
     public enum MANAGER_STATE
@@ -89,20 +87,6 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     /// <summary>Composed label texts (amounts with icons, messages) are built here.</summary>
     public StringBuilder currencyStringBuilder = new();
 
-    /// <summary>The state in force when the game was paused.</summary>
-    public GAMESTATE gamestateToReturnAfterUnpause;
-
-    /// <summary>Seconds left in the continue offer.</summary>
-    public int continueGameCounter = 10;
-
-    /// <summary>The room number of the debug controls.</summary>
-    public int debugLevel = 1;
-
-    private static readonly RunLocal<Vector2> flyToPosition = new(typeof(UIManager), nameof(currencyAmountFlyToPosition), static () => Vector2.Zero);
-
-    /// <summary>Where flying coins go: the coin counter, in canvas units.</summary>
-    public static Vector2 currencyAmountFlyToPosition { get => flyToPosition.Value; set => flyToPosition.Value = value; }
-
     private static readonly RunEvent<Action> onMainMenuLoaded = new(typeof(UIManager), nameof(OnMainMenuLoaded));
     private static readonly RunEvent<Action> onChangingActiveBallsStarted = new(typeof(UIManager), nameof(OnChangingActiveBallsStarted));
     private static readonly RunEvent<Action> onChangingActiveBallsEnded = new(typeof(UIManager), nameof(OnChangingActiveBallsEnded));
@@ -112,35 +96,89 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
     public static event Action? OnChangingActiveBallsStarted { add => onChangingActiveBallsStarted.Add(value); remove => onChangingActiveBallsStarted.Remove(value); }
     public static event Action? OnChangingActiveBallsEnded { add => onChangingActiveBallsEnded.Add(value); remove => onChangingActiveBallsEnded.Remove(value); }
 
-    // References the layout sets (ui/layout/), as an editor would.
+    // References the layout sets (MainCanvas and the menus' layouts), as an editor would.
     public CanvasConfig? canvasMainConfig;
     public RectTransform? canvasMainRect;
     public Camera? gameMainCamera;
-    public GameObject? ui3DObjectsCamera;
-    public RectTransform? transitionOverlayRect;
-    public UiImage? transitionOverlayImage;
-    public Button? screenrecordButton;
-    public Popup? screenrecordMenu;
-    public RectTransform? screenrecordLiveIndicator;
-    public Button? currencyAmountButton;
 
-    /// <summary>Menus built apart from the road plug in here; their buttons stay hidden until they do.</summary>
+    /// <summary>The camera that draws the inventory's and the gift's models, and their canvas (see <see cref="ModelStage"/>).</summary>
+    public GameObject? ui3DObjectsCamera;
+    public Canvas? modelsCanvas;
+
+    /// <summary>The review dialog the desktop shows for the platform's review prompt.</summary>
+    public ReviewPrompt? reviewPrompt;
+
+    /// <summary>Where the menus plug in as their layouts are built; the buttons of a menu not plugged in stay hidden.</summary>
     public readonly MenuPlugs menus = new();
 
-    private static GlobalManager Global => GlobalManager.Instance;
+    internal readonly List<PaletteColor> paletteScratch = new();
 
-    /// <summary>The global game state.</summary>
-    private static GAMESTATE State
+    public UIManager()
     {
-        get => Global.gameState;
-        set => Global.gameState = value;
+        Main = new MainMenu(this);
+        Ingame = new IngameOverlay(this);
+        PauseMenu = new PauseMenu(this);
+        Continue = new ContinueMenu(this);
+        GameEnd = new GameEndMenu(this);
+        Share = new ScoreSharing(this);
+        Inventory = new InventoryMenu(this);
+        Purchases = new PurchaseFeedback(this);
+        Gift = new GiftMenu(this);
+        Settings = new SettingsMenu(this);
+        Quit = new QuitMenu(this);
+        Notifications = new NotificationMenu(this);
+        GameServices = new GameServicesScreen(this);
+        Crosspromo = new CrosspromoMenu(this);
+        Screenrecord = new ScreenrecordMenu(this);
+        Messages = new MessageOverlay(this);
+        Banner = new Banner(this);
+        Counter = new CoinCounter(this);
+        Debug = new DebugControls(this);
+        Transition = new TransitionOverlay(this);
+        All = [Main, Ingame, PauseMenu, Continue, GameEnd, Share, Inventory, Purchases, Gift, Settings, Quit, Notifications, GameServices,
+            Crosspromo, Screenrecord, Messages, Banner, Counter, Debug, Transition];
     }
 
-    private static AudioManager Audio => AudioManager.Instance;
+    public MainMenu Main { get; }
+    public IngameOverlay Ingame { get; }
+    public PauseMenu PauseMenu { get; }
+    public ContinueMenu Continue { get; }
+    public GameEndMenu GameEnd { get; }
+    public ScoreSharing Share { get; }
+    public InventoryMenu Inventory { get; }
+    public PurchaseFeedback Purchases { get; }
+    public GiftMenu Gift { get; }
+    public SettingsMenu Settings { get; }
+    public QuitMenu Quit { get; }
+    public NotificationMenu Notifications { get; }
+    public GameServicesScreen GameServices { get; }
+    public CrosspromoMenu Crosspromo { get; }
+    public ScreenrecordMenu Screenrecord { get; }
+    public MessageOverlay Messages { get; }
+    public Banner Banner { get; }
+    public CoinCounter Counter { get; }
+    public DebugControls Debug { get; }
+    public TransitionOverlay Transition { get; }
 
-    private static void LogEvent(ANALYTICS_EVENT _event) => AnalyticsManager.Instance.LogEvent(_event);
+    /// <summary>Every menu and part of the screen, for the events they hear and the road's check of what is on screen.</summary>
+    public UiMenu[] All { get; }
 
-    private static string Translate(string key) => LocalizationManager.Instance.Get(key);
+    private static Road Road => GlobalManager.Instance.Road;
+
+    /// <summary>Whether a piece of the screen is up now (for the road's invariant, <see cref="RoadWatch"/>).</summary>
+    public bool Shows(SCREEN screen)
+    {
+        switch (screen)
+        {
+            case SCREEN.REVIEW_PROMPT:
+                return reviewPrompt != null && reviewPrompt.IsShown;
+            case SCREEN.VIDEO:
+                return AdManager.HasInstance && AdManager.Instance.service?.IsShowing == true;
+        }
+        for (var i = 0; i < All.Length; i++)
+            if (All[i].Shows(screen)) return true;
+        return false;
+    }
 
     public void Init()
     {
@@ -157,12 +195,7 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         Manager.OnLocalManagersInitialized += OnLocalManagersInitialized;
         PoolManager.OnObjectPoolsInitialized += OnObjectPoolsInitialized;
         HardwareManager.OnDeviceBackButtonClicked += OnDeviceBackButtonClicked;
-        HardwareManager.OnGameCameToForeground += OnGameCameToForeground;
-        HardwareManager.OnGameWentToBackground += OnGameWentToBackground;
-        GameManager.OnGameEnded += OnGameEnded;
-        GameManager.OnScoreUpdated += OnScoreUpdated;
-        GameManager.OnTutorialTextShown += OnTutorialTextShown;
-        menus.Subscribe();
+        foreach (var menu in All) menu.Subscribe();
     }
 
     protected override void OnDisable()
@@ -170,42 +203,239 @@ public sealed partial class UIManager : GenericSingleton<UIManager>
         Manager.OnLocalManagersInitialized -= OnLocalManagersInitialized;
         PoolManager.OnObjectPoolsInitialized -= OnObjectPoolsInitialized;
         HardwareManager.OnDeviceBackButtonClicked -= OnDeviceBackButtonClicked;
-        HardwareManager.OnGameCameToForeground -= OnGameCameToForeground;
-        HardwareManager.OnGameWentToBackground -= OnGameWentToBackground;
-        GameManager.OnGameEnded -= OnGameEnded;
-        GameManager.OnScoreUpdated -= OnScoreUpdated;
-        GameManager.OnTutorialTextShown -= OnTutorialTextShown;
-        menus.Unsubscribe();
+        foreach (var menu in All) menu.Unsubscribe();
     }
 
     protected override void Update()
     {
         // The gamepad's Start and the P key pause a game in play and resume a paused one.
-        if (!GameObject.Runtime.Input.WasKeyPressed(Key.Pause)) return;
-        var state = State;
-        if (state is GAMESTATE.PLAYING or GAMESTATE.PLAYING_CONTINUE) IngamePauseClicked();
-        else if (state == GAMESTATE.PAUSED) PauseMenuUnpauseClicked();
+        if (GameObject.Runtime.Input.WasKeyPressed(Key.Pause)) PauseMenu.TogglePause();
     }
 
-    /// <summary>Shows or hides the screen-recording button, which is offered only while the recording service allows it.</summary>
-    private void ShowScreenrecordButton(bool shown) =>
-        screenrecordButton?.GameObject.SetActive(shown && menus.ScreenRecordingEnabled());
+    /// <summary>The start of the main scene: the main menu fades in, a cross-promotion is asked for, the data is saved once.</summary>
+    private void OnLocalManagersInitialized()
+    {
+        gameMainCamera ??= GameManager.Instance.gameCamera;
+        Screenrecord.HideAll();
+        Main.mainMenuGooglePlayGamesButton?.SetShown(menus.Has(MENU.GAME_SERVICES));
+        Counter.InitCurrencyAmount(Currency.TYPE.COINS);
+        Main.ShowMainMenu();
+        Transition.TweenOutTransitionOverlay();
+        AdManager.Instance.CacheCrosspromoAd();
+        DataManager.Instance.SaveAllData();
+        if (GameBoot.Options.Room is > 0) GameObject.Runtime.Scheduler.Start(StartTestLevel(GameBoot.Options.Room.Value), this);
+        ReviewScreens.StartIfAsked(this);
+    }
+
+    // The slow demonstration room turns behind the main menu from the moment the pools can dress it.
+    private static void OnObjectPoolsInitialized() => GameManager.Instance.CreateDemoRoom();
+
+    /// <summary>
+    /// The --room option: once the demonstration room is up behind the main menu, play that room in test mode, as
+    /// the debug controls do.
+    /// </summary>
+    private IEnumerator StartTestLevel(int room)
+    {
+        var gm = GameManager.Instance;
+        // From the frame after the menu came up at the earliest, as a tap on Play would be: the rooms' stored plans
+        // are timed from there.
+        do yield return null;
+        while (!gm.demoMode);
+        Debug.PlayTestRoom(room);
+    }
+
+    /// <summary>
+    /// The device's back key (Escape, the mouse's back button, the gamepad's B): the dialog on top takes it, else the
+    /// menu of the current state, as if its button had been tapped (with that button's sound and guard). Ignored
+    /// while a message is shown, and in every state whose menu does not take it.
+    /// </summary>
+    public void OnDeviceBackButtonClicked()
+    {
+        if (Messages.IsMessageOverlayShown) return;
+        if (reviewPrompt != null && reviewPrompt.IsShown)
+        {
+            reviewPrompt.Later();
+            return;
+        }
+        if (menus.BackToDialog()) return;
+        switch (Road.State)
+        {
+            case GAMESTATE.MAIN_MENU:
+                ShowExitGameMenu();
+                break;
+            case GAMESTATE.PLAYING:
+            case GAMESTATE.PLAYING_CONTINUE:
+                PauseMenu.IngamePauseClicked();
+                break;
+            case GAMESTATE.CONTINUE_MENU:
+                Continue.ContinueGameMenuCloseClicked();
+                break;
+            case GAMESTATE.GAMEEND_MENU:
+                GameEnd.GameEndMenuPlayAgainClicked();
+                break;
+            case GAMESTATE.PAUSED:
+                PauseMenu.PauseMenuUnpauseClicked();
+                break;
+            default:
+                // The gift, settings, notification, inventory, quit and cross-promotion menus answer for their states.
+                menus.Back(Road.State);
+                break;
+        }
+    }
 
     /// <summary>
     /// Leaves a menu for one that takes the demonstration room's place (the inventory, the gift): once, while it
     /// loads, and only when that menu is plugged in.
     /// </summary>
-    private void OpenInRoomsPlace(MENU menu, GAMESTATE loading, Action hideCurrent)
+    internal void OpenInRoomsPlace(MENU menu, ROAD_EVENT open, Action hideCurrent)
     {
-        if (State == loading || !menus.Has(menu)) return;
-        State = loading;
+        if (!menus.Has(menu) || !Road.Try(open)) return;
         GameManager.Instance.RemoveActiveRoom();
         hideCurrent();
         menus.Open(menu);
     }
 
-    private void SetCurrencyButtonInteractable(bool interactable)
+    /// <summary>
+    /// Starts a game at once, or, while a rewarded video is on screen (which a player cannot reach past, but a
+    /// bot's press can), as soon as it is over: no game is played under a video.
+    /// </summary>
+    internal void StartGameWhenNoVideoShows(Action start)
     {
-        if (currencyAmountButton != null) currencyAmountButton.Interactable = interactable;
+        if (AdManager.Instance.service?.IsShowing != true) start();
+        else GameObject.Runtime.Scheduler.Start(AfterTheVideo(start), this);
     }
+
+    private static IEnumerator AfterTheVideo(Action start)
+    {
+        while (AdManager.Instance.service?.IsShowing == true) yield return null;
+        if (Road.State == GAMESTATE.LOADING_GAMEPLAY) start();
+    }
+
+    /// <summary>The menus wear the colours of the player's theme.</summary>
+    internal void ApplyThemePalette()
+    {
+        if (canvasMainRect != null) PaletteColor.ApplyAll(canvasMainRect.GameObject, UiPalette.OfActiveTheme(), paletteScratch);
+    }
+
+    internal void RaiseMainMenuLoaded() => onMainMenuLoaded.Handlers?.Invoke();
+
+    internal static void RaiseChangingActiveBallsStarted() => onChangingActiveBallsStarted.Handlers?.Invoke();
+
+    internal static void RaiseChangingActiveBallsEnded() => onChangingActiveBallsEnded.Handlers?.Invoke();
+
+    // The handlers the game and its buttons know by name, each handed to its menu.
+
+    public void ShowMainMenu() => Main.ShowMainMenu();
+    public void HideMainMenu() => Main.HideMainMenu();
+    public void MainMenuPlayClicked() => Main.MainMenuPlayClicked();
+    public void MainMenuSettingsClicked() => Main.MainMenuSettingsClicked();
+    public void MainMenuInventoryClicked() => Main.MainMenuInventoryClicked();
+    public void MainMenuGiftClicked() => Main.MainMenuGiftClicked();
+    public void MainMenuGooglePlayGamesClicked() => Main.MainMenuGooglePlayGamesClicked();
+    public void MainMenuToGameplay() => Main.MainMenuToGameplay();
+    public void TweenInTransitionOverlay() => Transition.TweenInTransitionOverlay();
+    public void TweenOutTransitionOverlay() => Transition.TweenOutTransitionOverlay();
+
+    public void ShowIngameMenu() => Ingame.ShowIngameMenu();
+    public void HideIngameMenu() => Ingame.HideIngameMenu();
+    public void ShowIngameTutorialText() => Ingame.ShowIngameTutorialText();
+    public void HideIngameTutorialText() => Ingame.HideIngameTutorialText();
+    public void OnScoreUpdated(long _score) => Ingame.OnScoreUpdated(_score);
+    public void IngamePauseClicked() => PauseMenu.IngamePauseClicked();
+    public void PauseMenuUnpauseClicked() => PauseMenu.PauseMenuUnpauseClicked();
+    public void Pause() => PauseMenu.Pause();
+    public void Unpause() => PauseMenu.Unpause();
+    public void OnGameWentToBackground() => PauseMenu.OnGameWentToBackground();
+    public void OnGameCameToForeground() => PauseMenu.OnGameCameToForeground();
+
+    public void ShowContinueGameMenu() => Continue.ShowContinueGameMenu();
+    public void HideContinueGameMenu() => Continue.HideContinueGameMenu();
+    public void ContinueGameMenuCloseClicked() => Continue.ContinueGameMenuCloseClicked();
+    public void ContinueGameMenuBackgroundClicked() => Continue.ContinueGameMenuBackgroundClicked();
+    public void ContinueGameMenuContinueWithVideoClicked() => Continue.ContinueGameMenuContinueWithVideoClicked();
+    public void ContinueGameMenuContinueWithCurrencyClicked() => Continue.ContinueGameMenuContinueWithCurrencyClicked();
+    public void ShowGameEndMenu(bool _shouldShowVideo) => GameEnd.ShowGameEndMenu(_shouldShowVideo);
+    public void HideGameEndMenu() => GameEnd.HideGameEndMenu();
+    public void GameEndMenuPlayAgainClicked() => GameEnd.GameEndMenuPlayAgainClicked();
+    public void GameEndMenuGiftClicked() => GameEnd.GameEndMenuGiftClicked();
+    public void GameEndMenuInventoryClicked() => GameEnd.GameEndMenuInventoryClicked();
+    public void GameEndMenuShareScoreClicked() => GameEnd.GameEndMenuShareScoreClicked();
+    public void GameEndMenuAchievementsClicked() => GameEnd.GameEndMenuAchievementsClicked();
+    public void GameEndMenuLeaderboardsClicked() => GameEnd.GameEndMenuLeaderboardsClicked();
+    public void GameEndMenuReplayClicked() => GameEnd.GameEndMenuReplayClicked();
+    public void GameEndShareScreenshot() => Share.GameEndShareScreenshot();
+    public IEnumerator WaitBeforeAd(bool _rewarded) => GameEnd.WaitBeforeAd(_rewarded);
+
+    public void ShowInventoryMenu(bool _animate) => Inventory.ShowInventoryMenu(_animate);
+    public void HideInventoryMenu(bool _animate) => Inventory.HideInventoryMenu(_animate);
+    public void ShowInventoryCategory(int _categoryId) => Inventory.ShowInventoryCategory(_categoryId);
+    public void InventoryMenuSelectButtonClicked() => Inventory.InventoryMenuSelectButtonClicked();
+    public void InventoryActivePlayerBall1Clicked() => Inventory.InventoryActivePlayerBall1Clicked();
+    public void InventoryActivePlayerBall2Clicked() => Inventory.InventoryActivePlayerBall2Clicked();
+    public void InventoryActivePlayerBall3Clicked() => Inventory.InventoryActivePlayerBall3Clicked();
+    public void InventoryActiveBallsOkClicked() => Inventory.InventoryActiveBallsOkClicked();
+    public void InventoryBackClicked() => Inventory.InventoryBackClicked();
+
+    public void ShowGiftMenu(bool _animate) => Gift.ShowGiftMenu(_animate);
+    public void HideGiftMenu(bool _animate) => Gift.HideGiftMenu(_animate);
+    public void GiftMenuOpenGiftClicked() => Gift.GiftMenuOpenGiftClicked();
+    public void GiftMenuWatchVideoClicked() => Gift.GiftMenuWatchVideoClicked();
+    public void GiftMenuVideoWatched() => Gift.GiftMenuVideoWatched();
+    public void GiftMenuVideoNotWatched() => Gift.GiftMenuVideoNotWatched();
+    public void GiftMenuBackClicked() => Gift.GiftMenuBackClicked();
+
+    public void ShowSettingsMenu(bool _animate) => Settings.ShowSettingsMenu(_animate);
+    public void HideSettingsMenu(bool _animate) => Settings.HideSettingsMenu(_animate);
+    public void SettingsCloseClicked() => Settings.SettingsCloseClicked();
+    public void SettingsMenuMusicClicked() => Settings.SettingsMenuMusicClicked();
+    public void SettingsMenuSoundClicked() => Settings.SettingsMenuSoundClicked();
+    public void SettingsMenuNotificationsClicked() => Settings.SettingsMenuNotificationsClicked();
+    public void SettingsMenuFullScreenClicked() => Settings.SettingsMenuFullScreenClicked();
+    public void SettingsMenuComfortModeClicked() => Settings.SettingsMenuComfortModeClicked();
+    public void SettingsMenuLanguageClicked() => Settings.SettingsMenuLanguageClicked();
+    public void SettingsMenuLanguageBackClicked() => Settings.SettingsMenuLanguageBackClicked();
+    public void SettingsMenuSetLanguageClicked(int _language) => Settings.SettingsMenuSetLanguageClicked(_language);
+    public void SettingsMenuHomepageClicked() => Settings.SettingsMenuHomepageClicked();
+    public void SettingsMenuFacebookClicked() => Settings.SettingsMenuFacebookClicked();
+    public void SettingsMenuTwitterClicked() => Settings.SettingsMenuTwitterClicked();
+    public void SettingsMenuInstagramClicked() => Settings.SettingsMenuInstagramClicked();
+    public void SettingsMenuMoreGamesClicked() => Settings.SettingsMenuMoreGamesClicked();
+    public void SettingsMenuPrivacyPolicyClicked() => Settings.SettingsMenuPrivacyPolicyClicked();
+    public void ShowNotificationMenu(bool _animate) => Notifications.ShowNotificationMenu(_animate);
+    public void HideNotificationMenu(bool _animate) => Notifications.HideNotificationMenu(_animate);
+    public void NotificationMenuYesClicked() => Notifications.NotificationMenuYesClicked();
+    public void NotificationMenuCloseClicked() => Notifications.NotificationMenuCloseClicked();
+    public void OnNotificationsEnabled(bool _enabled) => Notifications.OnNotificationsEnabled(_enabled);
+
+    /// <summary>The quit confirmation, once it is plugged in.</summary>
+    public void ShowExitGameMenu() => menus.Open(MENU.EXIT_GAME);
+    public void ExitGameMenuYesClicked() => Quit.ExitGameMenuYesClicked();
+    public void ExitGameMenuNoClicked() => Quit.ExitGameMenuNoClicked();
+    public void ScreenrecordClicked() => Screenrecord.ScreenrecordClicked();
+    public void ShowScreenrecordMenu() => Screenrecord.ShowScreenrecordMenu();
+    public void ScreenrecordMenuCloseClicked() => Screenrecord.ScreenrecordMenuCloseClicked();
+    public void ScreenrecordMenuRecordClicked() => Screenrecord.ScreenrecordMenuRecordClicked();
+    public void ScreenrecordMenuLivestreamClicked() => Screenrecord.ScreenrecordMenuLivestreamClicked();
+    public void ScreenrecordMenuStopClicked() => Screenrecord.ScreenrecordMenuStopClicked();
+    public void ScreenrecordMenuFacecamClicked() => Screenrecord.ScreenrecordMenuFacecamClicked();
+    public void ScreenrecordMenuMicrophoneClicked() => Screenrecord.ScreenrecordMenuMicrophoneClicked();
+    public void DebugValueChanged() => Debug.DebugValueChanged();
+    public void DebugPrevClicked() => Debug.DebugPrevClicked();
+    public void DebugNextClicked() => Debug.DebugNextClicked();
+    public void DebugPlayClicked() => Debug.DebugPlayClicked();
+
+    public void InitCurrencyAmount(Currency.TYPE _currency) => Counter.InitCurrencyAmount(_currency);
+    public void OnCurrencyAmountUpdated(Currency.TYPE _currency, int _newAmount, int _oldAmount) => Counter.OnCurrencyAmountUpdated(_currency, _newAmount, _oldAmount);
+    public void CurrencyAmountClicked() => Counter.CurrencyAmountClicked();
+    public void ShowCurrencyAmount() => Counter.ShowCurrencyAmount();
+    public void HideCurrencyAmount() => Counter.HideCurrencyAmount();
+    public void OnCanvasConfigUpdated() => Counter.OnCanvasConfigUpdated();
+    public void CreateIngameFlyingCurrency(System.Numerics.Vector3 _position) => Counter.CreateIngameFlyingCurrency(_position);
+    public bool IsMessageOverlayShown => Messages.IsMessageOverlayShown;
+    public void ShowMessageOverlay(string _text, bool _showIcon, char _icon, bool _autoClose) => Messages.ShowMessageOverlay(_text, _showIcon, _icon, _autoClose);
+    public void HideMessageOverlay() => Messages.HideMessageOverlay();
+    public void OnCrosspromoAdAvailable(CrosspromoAd _ad) => Crosspromo.OnCrosspromoAdAvailable(_ad);
+    public void OnCrosspromoAdShow(CrosspromoAd _ad) => Crosspromo.OnCrosspromoAdShow(_ad);
+    public void OnCrosspromoAdClicked() => Crosspromo.OnCrosspromoAdClicked();
+    public void OnCrosspromoAdCloseClicked() => Crosspromo.OnCrosspromoAdCloseClicked();
 }

@@ -20,6 +20,9 @@ internal sealed class DesktopHost : IDisposable
     public const int TARGET_FPS = 60;
     public const string TITLE = "Zimba Flux";
 
+    /// <summary>Real seconds between readings of the monitor's refresh rate (the window may move to another monitor).</summary>
+    public const float REFRESH_RATE_READ_INTERVAL = 2f;
+
     /// <summary>The bars beside or above and below the view.</summary>
     public static readonly Raylib_cs.Color Background = new(10, 12, 16, 255);
 
@@ -28,6 +31,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer renderer;
     private readonly QualityTarget quality = new();
     private int targetFps = TARGET_FPS;
+    private float refreshRateReadIn;
     private bool fullScreen;
 
     // The framebuffer's part drawn this frame, for the cameras that draw over their canvas in the middle of the UI.
@@ -52,6 +56,7 @@ internal sealed class DesktopHost : IDisposable
         try
         {
             if (window.Size == null && window.FitMonitor) FitMonitor();
+            WindowIcon.Apply();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -64,6 +69,8 @@ internal sealed class DesktopHost : IDisposable
             audio = ZimbaFlux.Audio.RaylibAudioDevice.Attach(Runtime);
             renderer = new SceneRenderer();
             Platform.Renderer = renderer;
+            if (!input.Listen() && OperatingSystem.IsLinux())
+                Console.Error.WriteLine("warning: the window's input is read once a frame; a click shorter than a frame may be lost.");
         }
         catch
         {
@@ -148,6 +155,7 @@ internal sealed class DesktopHost : IDisposable
         if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
         InputRead?.Invoke(Runtime.Input);
         FollowFullScreen();
+        FollowRefreshRate(delta);
         if (focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } foreground) Runtime.NotifyFocus(foreground);
         UpdateLayout();
         // The window may have moved to a screen of another density.
@@ -168,8 +176,10 @@ internal sealed class DesktopHost : IDisposable
         // A replay watched in the game's place is what the player sees meanwhile.
         var shown = Runtime.OnScreen;
         quality.Draw(renderer, shown, layout, framebuffer);
+        StageDrawn?.Invoke(DrawStage.Scene);
         drawCameraOver ??= camera => renderer.DrawOverInterface(camera, framebuffer);
         UiPainter.Paint(shown, layout.View, drawCameraOver, complete: screenshotPath != null);
+        StageDrawn?.Invoke(DrawStage.Interface);
         if (FrameCapture.Of(Runtime).HasRequests) DeliverFrame(layout);
         if (screenshotPath != null)
         {
@@ -205,7 +215,23 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(wanted);
     }
 
+    /// <summary>
+    /// Tells the game what the display shows at most: the refresh rate of the window's monitor, which vertical sync
+    /// holds the frames to; nothing when unthrottled, as frames then wait for no display. Read every few seconds, not
+    /// every frame, as asking the window system costs a round trip.
+    /// </summary>
+    private void FollowRefreshRate(float delta)
+    {
+        refreshRateReadIn -= delta;
+        if (refreshRateReadIn > 0f) return;
+        refreshRateReadIn = REFRESH_RATE_READ_INTERVAL;
+        Platform.RefreshRate = unthrottled ? 0 : Math.Max(0, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+    }
+
     internal QualityTarget Quality => quality;
+
+    /// <summary>Hears each part of a frame drawn (the drawing benchmark times them apart).</summary>
+    internal Action<DrawStage>? StageDrawn { get; set; }
 
     /// <summary>Tells the game once that the run ends, so it saves.</summary>
     public void NotifyQuitting()
@@ -231,8 +257,16 @@ internal sealed class DesktopHost : IDisposable
         quality.Dispose();
         UiPainter.Unload(); // its fonts and textures die with the window's GPU context
         audio?.Dispose();
+        input.StopListening();
         Raylib.CloseWindow();
     }
+}
+
+/// <summary>The parts of a frame's drawing, in order; the buffer swap follows the last.</summary>
+internal enum DrawStage
+{
+    Scene,
+    Interface,
 }
 
 /// <summary>No window can be opened on this machine.</summary>

@@ -56,6 +56,17 @@ internal static class KeyBindings
     /// </summary>
     public static readonly MouseButton[] BackButtons = [MouseButton.Side, MouseButton.Back];
 
+    /// <summary>How many game keys there are (<see cref="Key.None"/> among them).</summary>
+    public static readonly int GameKeyCount = Enum.GetValues<Key>().Length;
+
+    /// <summary>The game key a keyboard key is, or <see cref="Key.None"/> for a key the game does not hear.</summary>
+    public static Key GameKeyOf(KeyboardKey key)
+    {
+        foreach (var (raylibKey, gameKey) in Keys)
+            if (raylibKey == key) return gameKey;
+        return Key.None;
+    }
+
     /// <summary>F11, or Enter while Alt is held, switches between a window and borderless full screen.</summary>
     public static bool TogglesFullscreen(bool f11Pressed, bool enterPressed, bool altHeld) => f11Pressed || (enterPressed && altHeld);
 }

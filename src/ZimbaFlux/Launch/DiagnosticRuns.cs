@@ -6,7 +6,7 @@ using ZimbaFlux.Platform;
 
 namespace ZimbaFlux.Launch;
 
-/// <summary>The runs that check the game rather than play it: --replay (with --check) and --soak.</summary>
+/// <summary>The runs that check the game rather than play it: --replay (with --check), --soak and --storm.</summary>
 internal static class DiagnosticRuns
 {
     private static HeadlessPlatform PlatformOver(string dataDir) =>
@@ -20,13 +20,17 @@ internal static class DiagnosticRuns
     public static int Replay(string path, bool check, bool headless, TextWriter output, TextWriter error)
     {
         if (Read(path, error) is not { } file) return Launcher.FAILED;
-        if (file.GameVersion != AppIdentity.Version)
-            error.WriteLine($"The replay was recorded by version {file.GameVersion}; this is {AppIdentity.Version}, so it may play out otherwise.");
+        var otherVersion = file.GameVersion != AppIdentity.Version;
+        if (otherVersion)
+            error.WriteLine($"The replay was recorded by version {file.GameVersion}; this is {AppIdentity.Version}, so it may play out otherwise: "
+                + $"version {file.GameVersion} plays it as it was recorded.");
         var played = headless ? ReplayPlayer.Play(file, PlatformOver) : WindowReplay.Play(file, error);
         output.WriteLine($"recorded: {file.Outcome}");
         output.WriteLine(played.Outcome is { } outcome ? $"replayed: {outcome}" : $"replayed: the game did not end within {played.Frames} frames");
         var same = played.Outcome is { } o && o.SameAs(file.Outcome);
-        output.WriteLine(same ? "replay: the same game" : "replay: the game went otherwise");
+        output.WriteLine(same ? "replay: the same game"
+            : otherVersion ? $"replay: the game went otherwise (recorded by version {file.GameVersion}, replayed by {AppIdentity.Version})"
+            : "replay: the game went otherwise");
         if (played.Outcome == null && played.Frames >= ReplayRun.GivesUpAt(file))
         {
             error.WriteLine($"replay: gave up at frame {played.Frames}: the recording ends at frame {file.LastFrame} and its game had not ended by then.");
@@ -41,6 +45,34 @@ internal static class DiagnosticRuns
         try
         {
             var report = SoakRun.Run(rooms, seed, PlatformOver(dataDir), output);
+            report.Write(output);
+            return report.Passed ? 0 : Launcher.FAILED;
+        }
+        finally
+        {
+            ScratchFolder.DeleteQuietly(dataDir);
+        }
+    }
+
+    /// <summary>
+    /// Storms the menus for <paramref name="seconds"/> of game time in a fresh data folder, with exceptions contained
+    /// and counted as in the shipped game; exit 0 only with no stuck point, no orphan and no exception.
+    /// </summary>
+    public static int Storm(int seconds, ulong seed, TextWriter output)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-storm-").FullName;
+        try
+        {
+            var faults = new FaultLog(Path.Combine(dataDir, "storm-crash.log"), null);
+            HeadlessHost NewGame(ulong gameSeed)
+            {
+                var host = new HeadlessHost(PlatformOver(dataDir), gameSeed);
+                host.Runtime.Faults.Sink = faults;
+                GameBoot.Start(host.Runtime, new GameOptions { Seed = gameSeed });
+                return host;
+            }
+            var report = StormReport.Storm(seconds, seed, NewGame, () => faults.Total);
+            foreach (var (place, count) in faults.Places) output.WriteLine($"storm: exception x{count} in {place}");
             report.Write(output);
             return report.Passed ? 0 : Launcher.FAILED;
         }

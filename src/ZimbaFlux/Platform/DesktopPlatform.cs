@@ -41,6 +41,9 @@ internal sealed class DesktopPlatform : IPlatform
         }
     }
 
+    /// <summary>The monitor's refresh rate while vertical sync paces the frames; the host keeps it up to date.</summary>
+    public int RefreshRate { get; internal set; }
+
     public string PersistentDataPath { get; }
 
     public string ApplicationIdentifier => AppIdentity.IDENTIFIER;

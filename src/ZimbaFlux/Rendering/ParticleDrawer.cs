@@ -23,7 +23,7 @@ internal static class ParticleDrawer
         // Covering smoke first, then light added on top of it.
         DrawPass(systems, camera, textures, frame, additive: false, right, up);
         DrawPass(systems, camera, textures, frame, additive: true, right, up);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SceneBlend.Alpha();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -38,7 +38,8 @@ internal static class ParticleDrawer
             if (system.Additive != additive || !camera.Shows(system.GameObject.Layer)) continue;
             if (!blendSet)
             {
-                Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                if (additive) SceneBlend.Additive();
+                else SceneBlend.Alpha();
                 blendSet = true;
             }
             var texture = system.SpriteTexture;

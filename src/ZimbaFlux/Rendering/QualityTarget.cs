@@ -6,8 +6,9 @@ namespace ZimbaFlux.Rendering;
 
 /// <summary>
 /// Draws the 3D scene at the run's graphics quality. The best setting draws the scene twice as fine and shrinks it
-/// into the window (smooth edges on every display and in screenshots); the others draw into a picture of their own (which has none) at the setting's share of the view's
-/// resolution, stretched over the view with smoothing. The user interface is drawn over it at full resolution.
+/// into the window (smooth edges on every display and in screenshots); the middle one draws it straight into the
+/// window at the window's resolution; the lowest into a picture of its own at its share of the view's resolution,
+/// stretched over the view with smoothing. The user interface is drawn over it at full resolution.
 /// </summary>
 internal sealed class QualityTarget : IDisposable
 {
@@ -19,15 +20,24 @@ internal sealed class QualityTarget : IDisposable
     /// <summary>The size the scene was last drawn at, in pixels (for tests).</summary>
     public (int Width, int Height) LastSize { get; private set; }
 
+    /// <summary>The size a level draws the scene at for a view, and whether that is a picture of its own rather than the view.</summary>
+    public static ((int Width, int Height) Size, bool OwnPicture) SceneSize(QualitySettings quality, int viewWidth, int viewHeight)
+    {
+        var scale = quality.ResolutionScale;
+        if (quality.Level.AntiAliasing && scale >= 1f) return ((viewWidth * BEST_SUPERSAMPLING, viewHeight * BEST_SUPERSAMPLING), true);
+        return ((Math.Max(1, (int)(viewWidth * scale)), Math.Max(1, (int)(viewHeight * scale))), scale < 1f);
+    }
+
     public void Draw(SceneRenderer renderer, EngineRuntime runtime, in ViewLayout layout, in FramebufferRect view)
     {
         var quality = QualitySettings.Of(runtime);
         var scale = quality.ResolutionScale;
-        if (quality.Level.AntiAliasing && scale >= 1f)
+        if (scale >= 1f)
         {
             LastSize = (view.Width, view.Height);
-            // Smoothed by drawing finer, which also smooths displays without multisampling and the screenshots.
-            renderer.Supersampling = BEST_SUPERSAMPLING;
+            // The best smoothed by drawing finer, which also smooths displays without multisampling and the
+            // screenshots; the middle one straight into the window.
+            renderer.Supersampling = quality.Level.AntiAliasing ? BEST_SUPERSAMPLING : 1;
             renderer.Draw(runtime, view);
             return;
         }

@@ -7,10 +7,12 @@ namespace ZimbaFlux.Rendering;
 
 /// <summary>
 /// Draws the game's 3D scene into the window's 9:16 view: every active camera in order of depth, each drawing the
-/// mesh renderers of the layers it shows, opaque ones first, then transparent ones blended from back to front.
-/// An offscreen camera draws into its own picture of the view's size instead; while its Rendered hook runs, that
-/// picture is what <see cref="CaptureOffscreen"/> gives. Makes no managed allocation once every mesh and texture
-/// has been uploaded.
+/// mesh renderers of the layers it shows that lie in its view, opaque ones first from near to far, then transparent
+/// ones blended from back to front (see <see cref="MeshDrawer"/> for how little each costs). Drawn twice as fine, the
+/// first camera's backdrop goes straight into the view and only what lies in front of it into the finer picture (see
+/// <see cref="Backdrop"/>). An offscreen camera draws into its own picture of the view's size instead; while its
+/// Rendered hook runs, that picture is what <see cref="CaptureOffscreen"/> gives. Makes no managed allocation once
+/// every mesh and texture has been uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,30 +20,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public const int RELEASE_AFTER_FRAMES = 600;
 
     private readonly RenderCollector collector = new();
-    private readonly TransparentQueue transparent = new();
+    private readonly RenderQueue opaque = new(farthestFirst: false);
+    private readonly RenderQueue transparent = new(farthestFirst: true);
     private readonly GpuMeshCache meshes = new();
     private readonly GpuTextureCache textures = new();
-    private readonly LitShader shader = new();
+    private readonly SurfaceShader lit = SurfaceShader.Lit();
+    private readonly SurfaceShader unlit = SurfaceShader.Unlit();
+    private readonly MeshDrawer drawer;
     private readonly OffscreenTarget offscreen = new();
     private readonly OffscreenTarget supersampled = new(smoothed: true);
     private bool offscreenReadable;
-    private readonly Texture2D white;
-    private Raylib_cs.Material material;
+    private readonly uint white = Rlgl.GetTextureIdDefault();
     private long frame;
 
     public SceneRenderer()
     {
-        if (!shader.IsOwn) Console.Error.WriteLine("warning: the surface shader did not compile; surfaces are drawn unlit.");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        white = new Texture2D
-        {
-            Id = Rlgl.GetTextureIdDefault(),
-            Width = 1,
-            Height = 1,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+        if (!lit.IsOwn || !unlit.IsOwn) Console.Error.WriteLine("warning: the surface shaders did not compile; surfaces are drawn unlit.");
+        drawer = new MeshDrawer(lit, unlit);
     }
 
     public GpuMeshCache Meshes => meshes;
@@ -113,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static void BackTo2D(in FramebufferRect view, Matrix4x4 savedProjection, Matrix4x4 savedModelView)
     {
         Rlgl.DrawRenderBatchActive();
+        SceneBlend.Interface();
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
@@ -124,10 +120,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Drawn pixels per view pixel along each side: with 2 the scene is drawn twice as fine and shrunk into the view
     /// with smooth filtering, so edges are smoothed alike on every display, with or without the window's own
-    /// multisampling (none under Xvfb), and a screenshot shows what the window shows. 1 draws straight into the view.
+    /// multisampling, and a screenshot shows what the window shows. 1 draws straight into the view.
     /// The graphics quality sets it.
     /// </summary>
     public int Supersampling { get; set; } = 1;
+
+    /// <summary>Whether a camera's backdrop is drawn at the view's resolution under the finer picture (off: in it, as a test compares).</summary>
+    internal bool DrawsBackdropApart { get; set; } = true;
+
+    /// <summary>The backdrop the last frame drew apart, if it did.</summary>
+    internal MeshRenderer? LastBackdrop { get; private set; }
 
     /// <summary>The largest side of the finer picture; larger views are drawn less fine.</summary>
     private const int MAX_TARGET_SIDE = 4096;
@@ -138,6 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOnScreen(List<Engine.Camera> cameras, in FramebufferRect view)
     {
         var scale = Math.Max(1, Math.Min(Supersampling, MAX_TARGET_SIDE / Math.Max(1, Math.Max(view.Width, view.Height))));
+        LastBackdrop = null;
         if (scale == 1)
         {
             for (var i = 0; i < cameras.Count; i++)
@@ -148,14 +151,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        // The first camera's backdrop goes straight into the view; what lies in front of it, twice as fine, over it.
+        Engine.Camera? first = null;
+        var withTheScene = 0;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (!DrawsWithTheScene(cameras[i])) continue;
+            first ??= cameras[i];
+            withTheScene++;
+        }
+        MeshRenderer? backdrop = null;
+        if (DrawsBackdropApart && first?.ClearColor != null)
+        {
+            Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+            var frustum = Look(first, view.Aspect);
+            Queue(first, frustum);
+            backdrop = Backdrop.Of(opaque, transparent, collector.Particles, first, frustum, new Vector2(view.Width, view.Height));
+            if (backdrop != null)
+            {
+                // It fills the view: nothing of the camera's colour would show.
+                Rlgl.DisableDepthTest();
+                DrawBackdrop(backdrop, frustum);
+            }
+        }
+        LastBackdrop = backdrop;
+        var inFront = backdrop == null || opaque.Count > 1 || transparent.Count > 0 || collector.Particles.Count > 0 || withTheScene > 1;
+        if (inFront) DrawSupersampled(cameras, view, scale, first, backdrop);
+        for (var i = 0; i < cameras.Count; i++)
+            if (DrawsWithTheScene(cameras[i])) cameras[i].NotifyRendered();
+    }
+
+    /// <summary>
+    /// The cameras drawn with the scene into a picture <paramref name="scale"/> times as fine as the view, shrunk
+    /// smooth into it. Over a backdrop already drawn, the first camera's picture starts clear rather than in its colour.
+    /// </summary>
+    private void DrawSupersampled(List<Engine.Camera> cameras, in FramebufferRect view, int scale, Engine.Camera? first, MeshRenderer? backdrop)
+    {
         var target = supersampled.For(view.Width * scale, view.Height * scale);
         Rlgl.DisableScissorTest();
         Raylib.BeginTextureMode(target);
         try
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, backdrop == null ? 255 : 0));
             for (var i = 0; i < cameras.Count; i++)
-                if (DrawsWithTheScene(cameras[i])) DrawCamera(cameras[i], view.Aspect);
+            {
+                var camera = cameras[i];
+                if (!DrawsWithTheScene(camera)) continue;
+                if (camera == first && backdrop != null)
+                {
+                    // Queued already, for the backdrop; the picture's own drawing state is set again.
+                    var frustum = Look(camera, view.Aspect);
+                    DrawQueued(camera, frustum, backdrop);
+                }
+                else DrawCamera(camera, view.Aspect);
+            }
         }
         finally
         {
@@ -170,13 +221,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, view.Width, view.Height, 0, -1, 1));
         Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height); // render textures are upside down
-        // Copied as it is: the picture's alpha says nothing about how it covers the window.
-        Rlgl.DisableColorBlend();
+        // Over a backdrop the picture covers it as its alpha says (its colours are already weighed by it); alone it
+        // is copied as it is, its alpha saying nothing.
+        if (backdrop != null) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        else Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        for (var i = 0; i < cameras.Count; i++)
-            if (DrawsWithTheScene(cameras[i])) cameras[i].NotifyRendered();
+        SceneBlend.Interface();
+    }
+
+    /// <summary>A backdrop at the view's own resolution, under everything (the camera's look set already).</summary>
+    private void DrawBackdrop(MeshRenderer backdrop, in ViewFrustum frustum)
+    {
+        drawer.Begin(collector.Light, GameSpace.ToRaylib(frustum.Eye));
+        DrawRenderer(backdrop);
+        drawer.End();
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
@@ -227,7 +287,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
+        var frustum = Look(camera, aspect);
+        Queue(camera, frustum);
+        DrawQueued(camera, frustum, skip: null);
+    }
 
+    /// <summary>Sets the camera's projection and view and the drawing state of surfaces; what it can see.</summary>
+    private static ViewFrustum Look(Engine.Camera camera, float aspect)
+    {
         var t = camera.Transform;
         var rotation = t.Rotation;
         var eye = GameSpace.ToRaylib(t.Position);
@@ -241,38 +308,62 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        shader.SetLighting(collector.Light, eye);
+        SceneBlend.Alpha();
+        return new ViewFrustum(t.Position, rotation, fov, aspect, near, far);
+    }
 
-        var cameraPosition = t.Position;
-        var cameraForward = Vector3.Transform(Vector3.UnitZ, rotation);
+    /// <summary>The renderers the camera shows that lie in its view, opaque ones nearest first, transparent ones farthest first.</summary>
+    private void Queue(Engine.Camera camera, in ViewFrustum frustum)
+    {
+        opaque.Clear();
         transparent.Clear();
         var renderers = collector.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!camera.Shows(r.GameObject.Layer)) continue;
-            if (r.Material!.Transparent) transparent.Add(r, Vector3.Dot(r.Transform.Position - cameraPosition, cameraForward));
-            else DrawRenderer(r);
+            if (!camera.Shows(r.GameObject.Layer) || !frustum.Sees(r)) continue;
+            // Opaque ones by where their mesh lies (a plate behind its walls); transparent ones by where they stand.
+            if (r.Material!.Transparent) transparent.Add(r, frustum.Distance(r.Transform.Position));
+            else opaque.Add(r, frustum.Distance(ViewFrustum.WorldSphere(r).Centre));
         }
+        opaque.Sort();
+        transparent.Sort();
+    }
+
+    /// <summary>The queued renderers (but <paramref name="skip"/>) and the particles, over the opaque ones with their depth.</summary>
+    private void DrawQueued(Engine.Camera camera, in ViewFrustum frustum, MeshRenderer? skip)
+    {
+        drawer.Begin(collector.Light, GameSpace.ToRaylib(frustum.Eye));
+        // Opaque surfaces cover what is behind them: nothing to blend, which spares reading every pixel back.
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < opaque.Count; i++)
+            if (opaque[i] != skip) DrawRenderer(opaque[i]);
+        Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
-            transparent.Sort();
             Rlgl.DisableDepthMask();
+            var additive = false;
             for (var i = 0; i < transparent.Count; i++)
             {
                 var r = transparent[i];
-                if (r.Material!.Additive)
+                if (r.Material!.Additive != additive)
                 {
-                    Rlgl.SetBlendMode(BlendMode.Additive);
-                    DrawRenderer(r);
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.SetBlendMode(BlendMode.Alpha);
+                    // A change of blending flushes raylib's own batch, which leaves the drawer's program unbound.
+                    additive = r.Material.Additive;
+                    drawer.End();
+                    if (additive) SceneBlend.Additive();
+                    else SceneBlend.Alpha();
                 }
-                else DrawRenderer(r);
+                DrawRenderer(r);
+            }
+            if (additive)
+            {
+                drawer.End();
+                SceneBlend.Alpha();
             }
             Rlgl.EnableDepthMask();
         }
+        drawer.End();
         ParticleDrawer.Draw(collector.Particles, camera, textures, frame);
     }
 
@@ -280,12 +371,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (!meshes.TryGet(renderer.Mesh!, frame, out var mesh)) return;
         var m = renderer.Material!;
-        var albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
-        albedo->Texture = m.MainTexture != null ? textures.Get(m.MainTexture, frame) : white;
+        var texture = m.MainTexture != null ? textures.Get(m.MainTexture, frame).Id : white;
         var tint = renderer.Tint;
-        albedo->Color = ToRaylib(tint == Engine.Color.White ? m.Color : new Engine.Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A));
-        shader.SetMaterial(m);
-        Raylib.DrawMesh(mesh, material, GameSpace.ModelMatrix(renderer.Transform.LocalToWorld));
+        // In 8 bits a channel, as raylib's colours are.
+        var c = (Color32)(tint == Engine.Color.White ? m.Color : new Engine.Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A));
+        drawer.Draw(mesh, GameSpace.ModelMatrix(renderer.Transform.LocalToWorld), texture, new Vector4(c.R, c.G, c.B, c.A) / 255f, m);
     }
 
     private static Raylib_cs.Color ToRaylib(Engine.Color c)
@@ -300,8 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         offscreen.Dispose();
         supersampled.Dispose();
-        // The material's maps are ours to free; its shader is released with the shader.
-        Raylib.MemFree(material.Maps);
-        shader.Dispose();
+        lit.Dispose();
+        unlit.Dispose();
     }
 }

@@ -311,8 +311,16 @@ internal static class UiPainter
         Raylib.DrawRectangleRoundedLinesEx(inner, Math.Clamp(2 * innerRadius / innerShorter, 0f, 1f), Segments(radius) / 4, thickness, tint);
     }
 
-    /// <summary>Segments for a full circle of this radius in pixels: smooth, never wasteful.</summary>
-    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f) * 4, 24, 160);
+    /// <summary>How far a circle's straight segments may fall inside its curve, in pixels: a tenth, never seen.</summary>
+    private const float SEGMENT_SAG = 0.1f;
+
+    /// <summary>Segments for a full circle of this radius in pixels (a multiple of four): smooth, never wasteful.</summary>
+    internal static int Segments(float radius)
+    {
+        if (!(radius > SEGMENT_SAG)) return 24;
+        var n = (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - SEGMENT_SAG / radius));
+        return Math.Clamp((n + 3) / 4 * 4, 24, 160);
+    }
 
     /// <summary>A label's lines; inline sprites are drawn at <paramref name="spriteAlpha"/> (none for a shadow).</summary>
     private static void DrawText(Text text, in Frame frame, Color color, float spriteAlpha)

@@ -11,7 +11,7 @@ public class SubscriptionLeakTests
         using var game = GameScenarios.Playing();
         game.Host.RunSeconds(2);
         var runtime = game.Runtime;
-        Assert.Contains(runtime.Statics.Subscribers(), h => h.StartsWith("GameManager.OnGameEnded: UIManager"));
+        Assert.Contains(runtime.Statics.Subscribers(), h => h.StartsWith("GameManager.OnGameEnded: ContinueMenu"));
         foreach (var root in runtime.Scenes.AllRoots().ToList()) runtime.Lifecycle.DestroyImmediate(root);
         var left = runtime.Statics.Subscribers();
         Assert.Empty(left);

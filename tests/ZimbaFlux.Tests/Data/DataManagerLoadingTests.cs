@@ -38,7 +38,7 @@ public class DataManagerLoadingTests
                 "itemunlocked_2_2", "microphonePermissionRequested", "notificationsPermissionRequested",
                 "notificationsTimesDeclined", "settingsCameraEnabled", "settingsComfortMode", "settingsFullScreen",
                 "settingsGooglePlayLogInDisplayed",
-                "settingsGooglePlayLoggedIn", "settingsMicrophoneEnabled", "settingsMusicEnabled",
+                "settingsGooglePlayLoggedIn", "settingsGraphics", "settingsMicrophoneEnabled", "settingsMusicEnabled",
                 "settingsNotificationId", "settingsNotificationsEnabled", "settingsSoundEnabled", "wallet_2"],
             file.Keys.Order());
         Assert.Equal(SaveValueType.Int, file.Load("wallet_2").Type);
@@ -148,7 +148,8 @@ public class DataManagerLoadingTests
         var d = DataManager.Instance;
 
         Assert.Equal(0, d.GetCurrencyAmount(Currency.TYPE.COINS));
-        Assert.Equal(0, d.GetPlayerBall(1)); // a missing key reads as 0, not as the first-run default
+        Assert.False(d.GetTutorialCompleted()); // a missing key reads as its missing value where that can be used,
+        Assert.Equal(GameConfig.DEFAULT_BALL_ID, d.GetPlayerBall(1)); // and a missing ball as 0, which is no ball, so the first-run one
         Assert.Null(d.GetCompletedRooms());
         Assert.True(f.File().KeyExists("wallet_2"));
     }

@@ -130,7 +130,9 @@ public class DataManagerGiftTests
         Assert.Equal(2, d.GetGiftsBeforeNotificationPermission());
         var file = f.File();
         Assert.Equal((4, PlayerDataFixture.NOW), (file.Load("dataPlayerOpenedGifts").AsInt(), file.Load("dataPreviousGiftOpenedTime").AsLong()));
-        Assert.Equal(0, file.Load("giftsBeforeNotificationPermission").AsInt()); // the first run's value: the countdown waits for the save-all
+        Assert.Equal(3, file.Load("giftsBeforeNotificationPermission").AsInt()); // the change before went with the gift's write,
+        f.Host.RunSeconds(StorageManager.SAVE_DELAY + 0.1f);
+        Assert.Equal(2, f.File().Load("giftsBeforeNotificationPermission").AsInt()); // and the countdown follows within seconds
 
         Assert.Equal(300, d.GetTimeUntilNextGift());
         f.Now += 301;

@@ -176,6 +176,93 @@ public class WindowInputTests
         Assert.False(input.WasKeyReleased(Key.Enter));
     }
 
+    private static readonly ViewLayout Square = ViewLayout.For(800, 800); // view from x = 175, 450 wide
+
+    [Fact]
+    public void Queued_presses_let_go_before_the_frame_reach_it_whole_each_at_its_own_time()
+    {
+        var input = new InputState();
+        var taps = new TapRecognizer(input);
+        var window = new WindowInput();
+        var queue = window.Events;
+        // The window library's clock says 5.010 s as the frame, at 2.0 s of the game's, reads them.
+        queue.Pointer = new Vector2(400, 300);
+        queue.Button((int)MouseButton.Left, true, 5.000);
+        queue.Pointer = new Vector2(405, 300);
+        queue.Button((int)MouseButton.Left, false, 5.001);
+        queue.Key((int)KeyboardKey.Space, true, 5.004);
+        queue.Key((int)KeyboardKey.Space, false, 5.005);
+        queue.Key((int)KeyboardKey.Space, true, 5.006);
+        queue.Key((int)KeyboardKey.Space, false, 5.007);
+        queue.Pointer = new Vector2(420, 310);
+        input.BeginFrame();
+        Assert.False(window.TakeQueued(input, Square, 2.0, 5.010));
+        input.DispatchKeys();
+
+        var presses = input.PointerEvents.Where(e => e.Kind != PointerEventKind.Move).ToList();
+        Assert.Equal([(PointerEventKind.Down, new Vector2(225, 300)), (PointerEventKind.Up, new Vector2(230, 300))], presses.Select(e => (e.Kind, e.Position)));
+        Assert.Equal(1.990, presses[0].Time, 6);
+        Assert.Equal(1.991, presses[1].Time, 6);
+        Assert.Equal(new Vector2(245, 310), input.PointerPosition);
+        Assert.Equal((2, true, false), (input.KeyPressCount(Key.Space), input.WasKeyReleased(Key.Space), input.IsKeyHeld(Key.Space)));
+        Assert.Equal(3, taps.TapCount);
+        Assert.Equal(0, queue.Count);
+    }
+
+    [Fact]
+    public void Queued_times_never_run_back_nor_past_the_frame()
+    {
+        var input = new InputState();
+        var window = new WindowInput();
+        var queue = window.Events;
+        queue.Pointer = new Vector2(400, 300);
+        queue.Button((int)MouseButton.Left, true, 9.0);   // after the frame's reading, by the clock's jitter
+        input.BeginFrame();
+        window.TakeQueued(input, Square, 2.0, 8.0);
+        queue.Button((int)MouseButton.Left, false, 1.0);  // long before the last one
+        input.BeginFrame();
+        window.TakeQueued(input, Square, 2.1, 9.1);
+        Assert.Equal(2.0, input.PointerEvents.Single(e => e.Kind == PointerEventKind.Up).Time, 9);
+    }
+
+    [Fact]
+    public void Queued_keys_hold_their_game_key_while_any_is_down_and_alt_enter_stays_the_windows()
+    {
+        var input = new InputState();
+        var window = new WindowInput();
+        var queue = window.Events;
+        bool Frame(params (KeyboardKey Key, bool Down)[] keys)
+        {
+            foreach (var (key, down) in keys) queue.Key((int)key, down, 1.0);
+            input.BeginFrame();
+            return window.TakeQueued(input, Square, 1.0, 1.0);
+        }
+
+        Frame((KeyboardKey.Enter, true), (KeyboardKey.KpEnter, true), (KeyboardKey.Enter, false));
+        Assert.Equal((1, true), (input.KeyPressCount(Key.Enter), input.IsKeyHeld(Key.Enter)));
+        Frame((KeyboardKey.KpEnter, false));
+        Assert.True(input.WasKeyReleased(Key.Enter));
+
+        Assert.True(Frame((KeyboardKey.LeftAlt, true), (KeyboardKey.Enter, true), (KeyboardKey.Enter, false), (KeyboardKey.LeftAlt, false)));
+        Assert.Equal(0, input.KeyPressCount(Key.Enter));
+        Assert.True(Frame((KeyboardKey.F11, true), (KeyboardKey.F11, false)));
+
+        queue.Button((int)MouseButton.Side, true, 1.0);
+        queue.Button((int)MouseButton.Side, false, 1.0);
+        input.BeginFrame();
+        window.TakeQueued(input, Square, 1.0, 1.0);
+        Assert.Equal((1, true, false), (input.KeyPressCount(Key.Back), input.WasKeyReleased(Key.Back), input.IsKeyHeld(Key.Back)));
+    }
+
+    [Fact]
+    public void A_storm_beyond_the_queue_loses_only_the_rest_and_counts_it()
+    {
+        var queue = new WindowEventQueue();
+        for (var i = 0; i < WindowEventQueue.CAPACITY + 5; i++) queue.Key((int)KeyboardKey.Space, i % 2 == 0, i);
+        Assert.Equal((WindowEventQueue.CAPACITY, 5L), (queue.Count, queue.Dropped));
+        Assert.Equal(WindowEventQueue.CAPACITY - 1, queue[WindowEventQueue.CAPACITY - 1].Time);
+    }
+
     [Theory]
     [InlineData(true, false, false, true)]
     [InlineData(false, true, true, true)]
@@ -183,4 +270,27 @@ public class WindowInputTests
     [InlineData(false, false, true, false)]
     public void F11_or_alt_enter_switch_full_screen(bool f11, bool enter, bool alt, bool toggles) =>
         Assert.Equal(toggles, KeyBindings.TogglesFullscreen(f11, enter, alt));
+}
+
+public class HiddenFunctionsTests
+{
+    private static nint Raylib()
+    {
+        Assert.True(System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library));
+        return library;
+    }
+
+    [SkippableFact]
+    public void The_window_librarys_callbacks_are_found_in_raylibs_library_and_nothing_is_guessed()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "raylib's symbol table is read on Linux only; elsewhere the window is read once a frame.");
+        var library = Raylib();
+        var found = HiddenFunctions.Find(library, "InitWindow", "CloseWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwGetTime");
+        Assert.NotNull(found);
+        Assert.Equal(3, found.Count);
+        Assert.All(found.Values, address => Assert.NotEqual(0, address));
+        // A name the table lacks, or an export to place the library by that it lacks, gives nothing.
+        Assert.Null(HiddenFunctions.Find(library, "InitWindow", "CloseWindow", "glfwSetKeyCallback", "glfwNoSuchFunction"));
+        Assert.Null(HiddenFunctions.Find(library, "InitWindow", "NoSuchExport", "glfwGetTime"));
+    }
 }

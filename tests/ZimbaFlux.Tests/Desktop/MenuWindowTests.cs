@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
+using static ZimbaFlux.Tests.WindowDriver;
 using Image = ZimbaFlux.Engine.Image;
 
 namespace ZimbaFlux.Tests.Desktop;
@@ -30,24 +31,6 @@ public class MenuWindowTests(ITestOutputHelper output)
     private static Color32 At(Image picture, float x, float y) => picture.GetPixel((int)(x * picture.Width), (int)(y * picture.Height));
 
     private static bool White(Color32 c) => c.R > 225 && c.G > 225 && c.B > 225;
-
-    /// <summary>Runs drawn frames until the condition holds (real time, as the window's clock is).</summary>
-    private static void Until(DesktopHost host, Func<bool> condition, string what, double seconds = 20)
-    {
-        var started = DateTime.UtcNow;
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(seconds), $"{what} did not come");
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
-    }
-
-    private static void For(DesktopHost host, double seconds)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
-        Until(host, () => DateTime.UtcNow >= until, "time", seconds + 5);
-    }
 
     /// <summary>The screen as it stands at 540 × 960 and at 1080 × 1920, kept and checked.</summary>
     private void Shoot(DesktopHost host, string screen)
@@ -80,7 +63,7 @@ public class MenuWindowTests(ITestOutputHelper output)
         using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions((540, 960)));
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RewardedFetchDelay = 0.2f });
         Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
-            && UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
+            && UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
         var ui = UIManager.Instance;
         For(host, 0.5);
         Shoot(host, "main");

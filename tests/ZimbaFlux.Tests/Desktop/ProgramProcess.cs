@@ -78,6 +78,8 @@ internal static class ProgramProcess
 
         public int Id => process.Id;
 
+        public bool HasExited => process.HasExited;
+
         public string ErrorSoFar
         {
             get { lock (error) return error.ToString(); }

@@ -121,10 +121,12 @@ public class MeshWindingTests
     }
 }
 
-public class TransparentQueueTests
+public class RenderQueueTests
 {
-    [Fact]
-    public void Lower_sort_order_first_then_farthest_first_then_hierarchy_order()
+    [Theory]
+    [InlineData(true, new[] { "background", "far", "tieA", "tieB", "near", "overlay" })]
+    [InlineData(false, new[] { "background", "near", "tieA", "tieB", "far", "overlay" })]
+    public void Lower_sort_order_first_then_by_distance_then_hierarchy_order(bool farthestFirst, string[] expected)
     {
         var runtime = new EngineRuntime(new HeadlessPlatform(Path.GetTempPath()), 1);
         MeshRenderer Make(string name, int order)
@@ -139,7 +141,7 @@ public class TransparentQueueTests
         var tieA = Make("tieA", 0);
         var tieB = Make("tieB", 0);
         var background = Make("background", -1);
-        var queue = new TransparentQueue();
+        var queue = new RenderQueue(farthestFirst);
         queue.Add(overlay, 0.5f);
         queue.Add(near, 1f);
         queue.Add(tieA, 2f);
@@ -149,6 +151,70 @@ public class TransparentQueueTests
         queue.Sort();
         var order = new List<string>();
         for (var i = 0; i < queue.Count; i++) order.Add(queue[i].Name);
-        Assert.Equal(["background", "far", "tieA", "tieB", "near", "overlay"], order);
+        Assert.Equal(expected, order);
+    }
+}
+
+/// <summary>What the game camera can see: a 60° view of 9:16 from 3.92 in front of the play plane.</summary>
+public class ViewFrustumTests
+{
+    private static readonly ViewFrustum Game = new(new Vector3(0, 0, -3.92f), Quaternion.Identity, MathF.PI / 3, 9f / 16f, 0.3f, 100f);
+
+    public static TheoryData<string, Vector3, float, bool> Spheres => new()
+    {
+        { "in the middle", Vector3.Zero, 0.1f, true },
+        { "above the top (half the height is 2.26 there)", new Vector3(0, 2.5f, 0), 0.1f, false },
+        { "above the top, reaching in", new Vector3(0, 2.5f, 0), 0.5f, true },
+        { "past the side (half the width is 1.27 there)", new Vector3(1.4f, 0, 0), 0.1f, false },
+        { "past the side, reaching in", new Vector3(-1.4f, 0, 0), 0.2f, true },
+        { "behind the camera", new Vector3(0, 0, -5), 0.5f, false },
+        { "beyond the far plane", new Vector3(0, 0, 200), 10, false },
+        { "beyond the far plane, reaching in", new Vector3(0, 0, 200), 150, true },
+        { "far behind, inside the wider view there (3.22 to the side)", new Vector3(3, 0, 6), 0.1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spheres))]
+    public void A_sphere_is_seen_when_any_part_of_it_lies_in_the_view(string name, Vector3 centre, float radius, bool seen) =>
+        Assert.True(seen == Game.Sees(centre, radius), name);
+
+    public static TheoryData<string, Mesh, Matrix4x4, float?> Quads => new()
+    {
+        { "the game's backdrop, far behind and larger than the view", MeshBuilder.Quad("q", 10, 14), Matrix4x4.CreateTranslation(0, 0, 6), 9.92f },
+        { "the same, turned a little about the view", MeshBuilder.Quad("q", 10, 14), Matrix4x4.CreateRotationZ(0.1f) * Matrix4x4.CreateTranslation(0, 0, 6), 9.92f },
+        { "a quad smaller than the view", MeshBuilder.Quad("q", 4, 4), Matrix4x4.CreateTranslation(0, 0, 6), null },
+        { "one moved aside", MeshBuilder.Quad("q", 10, 14), Matrix4x4.CreateTranslation(5, 0, 6), null },
+        { "one seen edge on", MeshBuilder.Quad("q", 10, 14), Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 6), null },
+        { "one behind the camera", MeshBuilder.Quad("q", 10, 14), Matrix4x4.CreateTranslation(0, 0, -8), null },
+        { "a disc, not a quad", MeshBuilder.Disc("d", 20, 0), Matrix4x4.CreateTranslation(0, 0, 6), null },
+        { "a box, not flat", MeshBuilder.Box("b", new Vector3(20, 20, 1)), Matrix4x4.CreateTranslation(0, 0, 6), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Quads))]
+    public void Only_a_flat_quad_that_fills_the_whole_view_can_be_its_backdrop(string name, Mesh mesh, Matrix4x4 placed, float? nearest)
+    {
+        var found = Game.NearestOfFilling(mesh, placed);
+        Assert.True(nearest.HasValue == found.HasValue, name);
+        if (nearest is { } n) Assert.Equal(n, found!.Value, 3);
+    }
+
+    [Fact]
+    public void A_meshs_bounds_hold_every_vertex_and_follow_its_changes()
+    {
+        var mesh = MeshBuilder.Sphere("s", 0.5f);
+        var (centre, radius) = mesh.Bounds;
+        Assert.True(centre.Length() < 1e-4f && MathF.Abs(radius - 0.5f) < 1e-3f, $"{centre}, {radius}");
+        for (var i = 0; i < mesh.Positions.Length; i++) mesh.Positions[i] += new Vector3(2, 0, 0);
+        Assert.Equal(centre, mesh.Bounds.Centre); // unchanged until it is told
+        mesh.MarkChanged();
+        Assert.True(Vector3.Distance(new Vector3(2, 0, 0), mesh.Bounds.Centre) < 1e-4f);
+        Assert.Equal(new Vector3(1.5f, -0.5f, -0.5f), mesh.Box.Min, new Vector3Comparer(1e-4f));
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
     }
 }

@@ -7,6 +7,7 @@ using ZimbaFlux.Game;
 using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Launch;
 using ZimbaFlux.Tests.Diagnostics;
+using static ZimbaFlux.Tests.WindowDriver;
 using Image = ZimbaFlux.Engine.Image;
 
 namespace ZimbaFlux.Tests.Desktop;
@@ -100,46 +101,6 @@ public class ReplayWindowTests(ITestOutputHelper output)
         return sharp / (double)count;
     }
 
-    /// <summary>Runs drawn frames until the condition holds, within a limit of real time.</summary>
-    private static void Until(DesktopHost host, Func<bool> condition, string what, double seconds = 30)
-    {
-        var started = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(started.Elapsed < TimeSpan.FromSeconds(seconds), $"{what} did not come");
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
-    }
-
-    private static void For(DesktopHost host, double seconds)
-    {
-        var started = Stopwatch.StartNew();
-        Until(host, () => started.Elapsed > TimeSpan.FromSeconds(seconds), "time", seconds + 10);
-    }
-
-    /// <summary>A press and a release on a button, reported as the window reports the mouse, over two frames.</summary>
-    private static void Tap(DesktopHost host, ZimbaFlux.Engine.UI.Button button)
-    {
-        var rect = button.GetComponent<ZimbaFlux.Engine.UI.RectTransform>()!;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        ZimbaFlux.Engine.UI.UiGeometry.ScreenCorners(ZimbaFlux.Engine.UI.Canvas.RootOf(rect)!, rect, corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        var point = new Vector2(centre.X, host.Platform.ScreenSize.Y - centre.Y);
-        var step = 0;
-        host.InputRead = input =>
-        {
-            if (step++ == 0) input.PointerDown(point, host.Runtime.Clock.RealTime);
-            else input.PointerUp(point, host.Runtime.Clock.RealTime);
-        };
-        for (var i = 0; i < 2; i++)
-        {
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
-        host.InputRead = null;
-    }
-
     [SkippableFact]
     public void Watch_again_shows_the_game_just_ended_in_the_window_and_gives_the_game_end_menu_back()
     {
@@ -148,10 +109,10 @@ public class ReplayWindowTests(ITestOutputHelper output)
         using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions(((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y), Unthrottled: true));
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RecordReplays = true, RewardedAnswer = REWARDED_ANSWER.NONE });
         Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
-            && UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
+            && UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");
         var ui = UIManager.Instance;
         For(host, 0.5);
-        Tap(host, ui.mainMenuPlayButton!.Button);
+        Tap(host, ui.Main.mainMenuPlayButton!.Button);
         Until(host, RoadScreens.BallsRolling, "play");
         For(host, 3);
         // Lost at once rather than played out, for time: the replay goes as recorded up to here, which is all that is
@@ -160,7 +121,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
         Until(host, () => GlobalManager.Instance.gameState == GAMESTATE.GAMEEND_MENU, "the game-end menu");
         For(host, 2);
         var before = Shoot(host, "gameend-before");
-        Assert.True(ui.gameEndMenuReplayButton!.Rect.GameObject.ActiveInHierarchy, "no watch-again button");
+        Assert.True(ui.GameEnd.gameEndMenuReplayButton!.Rect.GameObject.ActiveInHierarchy, "no watch-again button");
         var frame = host.Runtime.Clock.FrameCount;
 
         ui.GameEndMenuReplayClicked();

@@ -37,7 +37,7 @@ public class SaveFailureWindowTests(ITestOutputHelper output)
             Assert.True(host.DrawFrame(shot));
             output.WriteLine(shot);
             Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
-            Assert.StartsWith("Your progress cannot be saved", UIManager.Instance.messageOverlayLabel!.Value);
+            Assert.StartsWith("Your progress cannot be saved", UIManager.Instance.Messages.messageOverlayLabel!.Value);
         }
         finally
         {

@@ -15,7 +15,8 @@ public class ReplayFileTests
         { "\"start\":1", "\"start\":\"soon\"", "start:" },
         { "[540,960]", "[0,960]", "screen:" },
         { "\"game\":1", "\"game\":0", "game:" },
-        { "[[1,0.016666668]]", "[[1,0]]", "frames[0]:" },
+        { "[[1,0.016666668]]", "[[1,-0.01]]", "frames[0]:" },
+        { "[[1,0.016666668]]", "[[1,1.5]]", "frames[0]:" },
         { "\"PointerDown\"", "\"Teleport\"", "input[0]:" },
         { "\"None\"", "\"Q\"", "input[0]:" },
         { "\"score\":0", "\"score\":-1", "outcome:" },
@@ -37,6 +38,15 @@ public class ReplayFileTests
         Assert.Contains(good, GOOD);
         Assert.Null(ReplayFile.TryRead(GOOD.Replace(good, bad), out var error));
         Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void A_windows_first_frame_of_no_length_is_read()
+    {
+        // raylib has drawn nothing before the window's first frame, which so lasts 0 s in every game played in a window.
+        var read = ReplayFile.TryRead(GOOD.Replace("[[1,0.016666668]]", "[[1,0],[2,0.016666668]]"), out var error);
+        Assert.True(read != null, error);
+        Assert.Equal([(1L, 0f), (2L, 0.016666668f)], read.FrameLengths);
     }
 
     [Fact]

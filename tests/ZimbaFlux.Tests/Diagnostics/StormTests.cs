@@ -5,41 +5,49 @@ using ZimbaFlux.Game.Diagnostics;
 namespace ZimbaFlux.Tests.Diagnostics;
 
 /// <summary>
-/// Random clicks at every button on screen, clicks anywhere, keys, back presses, focus changes and resizes: no
-/// exception, no LOADING_ state held past two seconds, never a state the screen cannot show. Ten minutes of game
-/// time per seed here; an hour with ZIMBAFLUX_LONG_RUNS=1.
+/// Random clicks at every button on screen, clicks anywhere, keys, back presses, focus changes and resizes, thick in
+/// the first frames of every change on screen: no exception, nothing on screen that does not belong to the state,
+/// and from every state it reaches the way home to the main menu and into a new game, by the back key alone and by
+/// the mouse alone. Ten minutes of game time per seed here; an hour with ZIMBAFLUX_LONG_RUNS=1.
 /// </summary>
 public class StormTests(ITestOutputHelper output)
 {
+    [Fact]
+    public void The_programs_storm_prints_its_last_line_and_exits_0_when_nothing_is_stuck()
+    {
+        var run = Desktop.ProgramProcess.Run(TimeSpan.FromSeconds(120), "--storm", "30", "--seed", "5");
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Matches(@"storm: seconds \d+ inputs \d+ screens \d+ stuck 0 orphans 0 exceptions 0\n$", run.Output);
+    }
+
     [Theory]
     [InlineData(1ul)]
     [InlineData(2ul)]
-    public void LongAStormOfInputBreaksNothing(ulong seed)
+    public void LongAStormOfInputBreaksNothingAndEveryPointItReachesHasItsWayHome(ulong seed)
     {
-        var seconds = LongRuns.Count(600, 3600);
-        var stormed = 0f;
-        var runs = 0;
-        var states = new HashSet<GAMESTATE>();
-        int clicks = 0, onButtons = 0, keyPresses = 0, focusChanges = 0, resizes = 0;
-        // A storm may confirm the quit menu: the game then ends as it should, and the storm goes on in a new one.
-        while (seconds - stormed > 1f) // a storm covers whole frames, so the last fraction of a second is left
+        var games = new List<TestGame>();
+        try
         {
-            using var game = new TestGame(seed + (ulong)runs * 1000);
-            var storm = new StormRun(game.Host, seed * 31 + (ulong)runs);
-            var survived = storm.Run(seconds - stormed);
-            Assert.True(survived, $"run {runs}, {storm.Seconds:F1} s in: {storm.Fault}");
-            Assert.True(storm.Seconds > 1f || stormed > 0, "the storm could not start");
-            stormed += storm.Seconds;
-            runs++;
-            states.UnionWith(storm.StatesSeen);
-            (clicks, onButtons, keyPresses, focusChanges, resizes) = (clicks + storm.Clicks, onButtons + storm.ButtonClicks,
-                keyPresses + storm.KeyPresses, focusChanges + storm.FocusChanges, resizes + storm.Resizes);
+            // Exceptions are not contained here: the first one fails the test where it happens.
+            var report = StormReport.Storm(LongRuns.Count(600, 3600), seed, gameSeed =>
+            {
+                var game = new TestGame(gameSeed);
+                games.Add(game);
+                return game.Host;
+            }, () => 0);
+            var text = new StringWriter();
+            report.Write(text);
+            output.WriteLine(text.ToString());
+            Assert.True(report.Passed, text.ToString());
+            Assert.Contains(GAMESTATE.MAIN_MENU, report.Screens);
+            Assert.Contains(GAMESTATE.PLAYING, report.Screens);
+            Assert.True(report.Screens.Count >= 8, $"only {report.Screens.Count} states reached");
+            Assert.True(report.HomeByBackKey >= 5 && report.HomeByMouse >= 5, $"ways home: back key {report.HomeByBackKey}, mouse {report.HomeByMouse}");
+            Assert.True(report.Inputs > 500);
         }
-
-        output.WriteLine($"{stormed:F0} s in {runs} games: clicks {clicks} (on buttons {onButtons}), keys {keyPresses}, focus {focusChanges}, " +
-            $"resizes {resizes}; states {string.Join(" ", states)}");
-        Assert.Contains(GAMESTATE.MAIN_MENU, states);
-        Assert.Contains(GAMESTATE.PLAYING, states);
-        Assert.True(clicks > 100 && keyPresses > 20 && focusChanges > 5 && resizes > 2);
+        finally
+        {
+            foreach (var game in games) game.Dispose();
+        }
     }
 }

@@ -134,7 +134,7 @@ public class WatchAgainTests
         Assert.Equal(save, File.ReadAllBytes(Path.Combine(played.Game.DataDir, GameConfig.SAVE_FILE_NAME)));
         Assert.Equal(files, FilesOf(played.Game.DataDir));
         Assert.Empty(played.Menus.TakeStates());
-        Assert.True(UIManager.Instance.gameEndMenu!.GameObject.ActiveSelf);
+        Assert.True(UIManager.Instance.GameEnd.gameEndMenu!.GameObject.ActiveSelf);
         // The game goes on from where it stood.
         var frame = played.Runtime.Clock.FrameCount;
         played.Host.RunFrames(10);

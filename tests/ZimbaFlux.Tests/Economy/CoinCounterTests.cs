@@ -13,7 +13,7 @@ public class CoinCounterTests
     private static List<long> CountFrames(ShopDriver shop, int change)
     {
         var shown = new List<long>();
-        var label = Ui.currencyAmountLabel!;
+        var label = Ui.Counter.currencyAmountLabel!;
         var before = label.Value;
         void Look()
         {
@@ -46,9 +46,9 @@ public class CoinCounterTests
     public void A_new_balance_is_counted_to_in_about_twenty_frames_and_shown_exactly_at_the_end(int from, int change, long[] expected)
     {
         using var shop = new ShopDriver(coins: from);
-        Assert.Equal(Shown(from), Ui.currencyAmountLabel!.Value);
+        Assert.Equal(Shown(from), Ui.Counter.currencyAmountLabel!.Value);
         Assert.Equal(expected, CountFrames(shop, change));
-        Assert.False(Ui.currencyCounterActive);
+        Assert.False(Ui.Counter.currencyCounterActive);
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public class CoinCounterTests
         using var shop = new ShopDriver(coins: 100);
         DataManager.Instance.AddCurrency(100, Currency.TYPE.COINS, false);
         shop.Host.RunFrames(5);
-        Assert.True(Ui.currencyCounterActive);
+        Assert.True(Ui.Counter.currencyCounterActive);
         DataManager.Instance.RemoveCurrency(150, Currency.TYPE.COINS, false); // bought meanwhile
         shop.Seconds(1.5f);
-        Assert.Equal(Shown(50), Ui.currencyAmountLabel!.Value);
+        Assert.Equal(Shown(50), Ui.Counter.currencyAmountLabel!.Value);
 
         var shown = CountFrames(shop, 0);
         Assert.Equal([50], shown);
@@ -73,7 +73,7 @@ public class CoinCounterTests
         shop.Press("MainMenu/Play");
         GameScenarios.WaitForBallsRolling(shop.Game);
         DataManager.Instance.AddCurrency(5, Currency.TYPE.COINS, false);
-        Assert.Equal(Shown(25), Ui.currencyAmountLabel!.Value);
+        Assert.Equal(Shown(25), Ui.Counter.currencyAmountLabel!.Value);
 
         var onDisk = StorageManager.Instance.LoadInt(DataManager.Instance.WalletKey(Currency.TYPE.COINS));
         var symbols = (GenericPool<GameObject>)PoolManager.Instance.currencyObjects[(int)Currency.TYPE.COINS]!;
@@ -87,7 +87,7 @@ public class CoinCounterTests
             if (seen.Count == 0 || seen[^1] != Coins) seen.Add(Coins);
         }
         Assert.Equal([25, 26, 27], seen.Distinct());
-        Assert.Equal(Shown(27), Ui.currencyAmountLabel.Value);
+        Assert.Equal(Shown(27), Ui.Counter.currencyAmountLabel.Value);
         // In play the balance waits for the next full save.
         Assert.Equal(onDisk, StorageManager.Instance.LoadInt(DataManager.Instance.WalletKey(Currency.TYPE.COINS)));
     }
@@ -97,10 +97,10 @@ public class CoinCounterTests
     {
         using var shop = new ShopDriver();
         var canvas = Ui.canvasMainRect!.Rect.Size;
-        var to = UIManager.currencyAmountFlyToPosition;
+        var to = CoinCounter.currencyAmountFlyToPosition;
         Assert.Equal(new System.Numerics.Vector2(canvas.X / 2 - 48, canvas.Y / 2 - 73), to);
         // The counter's coin stands about there.
-        var counter = Ui.currencyAmount!.AnchoredPosition;
+        var counter = Ui.Counter.currencyAmount!.AnchoredPosition;
         Assert.InRange(to.X - counter.X, 0, UiStyle.COIN_COUNTER.X / 2);
         Assert.InRange(MathF.Abs(to.Y - counter.Y), 0, UiStyle.COIN_COUNTER.Y);
     }
@@ -114,15 +114,15 @@ public class CoinCounterTests
         var symbols = (GenericPool<GameObject>)PoolManager.Instance.currencyObjects[(int)Currency.TYPE.COINS]!;
         GameManager.Instance.CollectCoin(GameManager.Instance.activeRoom!.Transform.Position);
         Assert.Equal(12, Coins);
-        Assert.Equal(Shown(12), Ui.currencyAmountLabel!.Value);
+        Assert.Equal(Shown(12), Ui.Counter.currencyAmountLabel!.Value);
         Assert.Equal(2, symbols.InUse);
         var flying = new List<GameObject>();
-        foreach (Transform child in Ui.flyingCurrencyGroup!.Children)
+        foreach (Transform child in Ui.Counter.flyingCurrencyGroup!.Children)
             if (child.GameObject.ActiveSelf) flying.Add(child.GameObject);
         Assert.Equal(2, flying.Count);
         shop.Seconds(2f);
         Assert.Equal(0, symbols.InUse);
         Assert.Equal(12, Coins);
-        Assert.All(flying, f => Assert.Equal(new System.Numerics.Vector3(UIManager.currencyAmountFlyToPosition, 0), f.Transform.LocalPosition));
+        Assert.All(flying, f => Assert.Equal(new System.Numerics.Vector3(CoinCounter.currencyAmountFlyToPosition, 0), f.Transform.LocalPosition));
     }
 }

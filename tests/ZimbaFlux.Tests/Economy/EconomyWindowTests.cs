@@ -49,7 +49,7 @@ public class EconomyWindowTests(ITestOutputHelper output)
     /// <summary>Brings the cell of an item to the middle of the carousel and lets it settle.</summary>
     private static void FocusItem(DesktopHost host, int itemId)
     {
-        var view = UIManager.Instance.inventoryScrollView!;
+        var view = UIManager.Instance.Inventory.inventoryScrollView!;
         view.GlideTo(view.scrollviewItems!.First(c => c.itemId == itemId));
         Run(host, 1.5f);
     }
@@ -88,7 +88,7 @@ public class EconomyWindowTests(ITestOutputHelper output)
 
         FocusItem(host, GameConfig.DEFAULT_BALL_ID);
         Shot(host, "economy-inventory-ball-owned");
-        Assert.True(ui.inventoryMenuPlayButton!.ActiveSelf);
+        Assert.True(ui.Inventory.inventoryMenuPlayButton!.ActiveSelf);
         ui.InventoryMenuSelectButtonClicked(); // the use button: slot choosing
         Run(host, 0.6f);
         Shot(host, "economy-inventory-slots");
@@ -124,19 +124,19 @@ public class EconomyWindowTests(ITestOutputHelper output)
         Run(host, 4.5f);
         var opened = Shot(host, "economy-gift-open");
         Assert.Equal(0, Count(opened, 190, 280, 350, 460, p => p.R > 170 && p.G < 110 && p.B < 130 && p.R - p.B > 80 && p.G < 80));
-        Assert.True(ui.giftMenuWatchVideoButton!.IsInteractable());
+        Assert.True(ui.Gift.giftMenuWatchVideoButton!.IsInteractable());
 
         ui.GiftMenuBackClicked();
         // The first gift's way out offers the reminder of the next; the player answers not now.
-        Assert.True(RunUntil(host, () => ui.notificationMenu!.IsShown, 120));
+        Assert.True(RunUntil(host, () => ui.Notifications.notificationMenu!.IsShown, 120));
         ui.NotificationMenuCloseClicked();
-        var timerButton = ui.mainMenuGiftTimerButton!;
+        var timerButton = ui.Main.mainMenuGiftTimerButton!;
         Assert.True(RunUntil(host, () => timerButton.label!.ActiveInHierarchy && timerButton.label.Transform.LocalScale.X > 0.99f, 600));
         Shot(host, "economy-gift-timer");
         // One gift opened: a minute to the next, counting down on the main menu's gift button.
-        var timer = ui.mainMenuGiftTimerButton!;
+        var timer = ui.Main.mainMenuGiftTimerButton!;
         Assert.InRange(timer.timeLeft, 30, 60);
         Assert.Equal(TimeLeftTexts.Of(timer.timeLeft), timer.timerLabel!.Value);
-        Assert.False(ui.mainMenuGiftButton!.Button.IsInteractable());
+        Assert.False(ui.Main.mainMenuGiftButton!.Button.IsInteractable());
     }
 }

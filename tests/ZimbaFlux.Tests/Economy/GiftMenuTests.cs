@@ -31,36 +31,36 @@ public class GiftMenuTests
         Assert.True(shop.Menus.IsPressable(GIFT), "the gift button takes taps: the first gift is due");
         shop.Press(GIFT);
         Assert.Equal(GIFT_MENU, MenuDriver.State);
-        Assert.True(Ui.giftMenu3dGift!.ActiveSelf);
+        Assert.True(Ui.Gift.giftMenu3dGift!.ActiveSelf);
         Assert.False(shop.Menus.IsPressable(COUNTER)); // the counter takes no taps in the gift menu
-        Assert.False(Ui.gitMenuBackButton!.ActiveSelf);
+        Assert.False(Ui.Gift.gitMenuBackButton!.ActiveSelf);
         shop.Menus.TakeStates();
 
         shop.Press(OPEN);
         Assert.Equal(OPENING_GIFT, MenuDriver.State);
-        Assert.False(Ui.giftMenuOpenGiftButton!.ActiveSelf);
+        Assert.False(Ui.Gift.giftMenuOpenGiftButton!.ActiveSelf);
         shop.Seconds(1.05f); // the box has spun away
-        Assert.False(Ui.giftMenu3dGift.ActiveSelf);
-        var reward = Ui.giftReward;
+        Assert.False(Ui.Gift.giftMenu3dGift.ActiveSelf);
+        var reward = Ui.Gift.giftReward;
         Assert.Contains(reward, GameConfig.REWARD_GIFT_AMOUNTS);
         Assert.Equal(reward, Coins);
         Assert.Equal(1, DataManager.Instance.gamePlayerOpenedGifts);
         Assert.Equal(now(), DataManager.Instance.GetPreviousGiftOpenedTime());
         Assert.Equal(reward, StorageManager.Instance.LoadInt(DataManager.Instance.WalletKey(Currency.TYPE.COINS)));
-        Assert.Equal(UIManager.GIFT_FLYING_COINS_MAX, Symbols.InUse);
-        Assert.Equal(reward + CoinPicture.TEXT_TAG, Ui.giftMenuRewardLabel!.Value);
-        Assert.Equal(LocalizationManager.Instance.Get("AD_NOT_AVAILABLE"), Ui.giftMenuOneMoreLabel!.Value);
-        Assert.Equal("0" + CoinPicture.TEXT_TAG, Ui.currencyAmountLabel!.Value); // the count waits 0.8 s
+        Assert.Equal(GiftMenu.GIFT_FLYING_COINS_MAX, Symbols.InUse);
+        Assert.Equal(reward + CoinPicture.TEXT_TAG, Ui.Gift.giftMenuRewardLabel!.Value);
+        Assert.Equal(LocalizationManager.Instance.Get("AD_NOT_AVAILABLE"), Ui.Gift.giftMenuOneMoreLabel!.Value);
+        Assert.Equal("0" + CoinPicture.TEXT_TAG, Ui.Counter.currencyAmountLabel!.Value); // the count waits 0.8 s
         shop.Seconds(0.6f);
-        Assert.Equal("0" + CoinPicture.TEXT_TAG, Ui.currencyAmountLabel.Value);
+        Assert.Equal("0" + CoinPicture.TEXT_TAG, Ui.Counter.currencyAmountLabel.Value);
         shop.Seconds(0.7f);
-        Assert.NotEqual("0" + CoinPicture.TEXT_TAG, Ui.currencyAmountLabel.Value);
+        Assert.NotEqual("0" + CoinPicture.TEXT_TAG, Ui.Counter.currencyAmountLabel.Value);
 
         shop.Seconds(2f);
         Assert.Equal(GIFT_MENU, MenuDriver.State); // the back button has begun to grow in
         Assert.False(shop.Menus.IsPressable(WATCH_VIDEO)); // no video to offer
         Assert.Equal(0, Symbols.InUse);
-        Assert.Equal(reward + CoinPicture.TEXT_TAG, Ui.currencyAmountLabel.Value);
+        Assert.Equal(reward + CoinPicture.TEXT_TAG, Ui.Counter.currencyAmountLabel.Value);
         Assert.Equal([OPENING_GIFT, GIFT_MENU], shop.Menus.TakeStates());
     }
 
@@ -75,9 +75,9 @@ public class GiftMenuTests
         shop.Press(GIFT);
         shop.Press(OPEN);
         shop.Seconds(3.5f);
-        var reward = Ui.giftReward;
+        var reward = Ui.Gift.giftReward;
         var tag = CoinPicture.TEXT_TAG;
-        Assert.Equal(string.Format(LocalizationManager.Instance.Get("GET_MORE"), "+" + reward + tag), Ui.giftMenuOneMoreLabel!.Value);
+        Assert.Equal(string.Format(LocalizationManager.Instance.Get("GET_MORE"), "+" + reward + tag), Ui.Gift.giftMenuOneMoreLabel!.Value);
         Assert.True(shop.Menus.IsPressable(WATCH_VIDEO));
 
         var purchases = 0;
@@ -86,7 +86,7 @@ public class GiftMenuTests
         shop.Press(WATCH_VIDEO);
         Assert.Equal(OPENING_GIFT_WITH_VIDEO, MenuDriver.State);
         Assert.True(Ui.IsMessageOverlayShown); // a word from the sponsors first
-        Assert.False(Ui.gitMenuBackButton!.ActiveSelf);
+        Assert.False(Ui.Gift.gitMenuBackButton!.ActiveSelf);
         shop.WatchVideo(toTheEnd);
         shop.Seconds(0.2f);
         Assert.False(Ui.IsMessageOverlayShown);
@@ -103,9 +103,9 @@ public class GiftMenuTests
         Assert.Equal(OPENING_GIFT_WITH_VIDEO, MenuDriver.State);
         shop.Seconds(2f);
         Assert.Equal(GIFT_MENU, MenuDriver.State);
-        Assert.True(Ui.giftMenuWatchVideoButton!.GameObject.ActiveSelf);
+        Assert.True(Ui.Gift.giftMenuWatchVideoButton!.GameObject.ActiveSelf);
         Assert.False(shop.Menus.IsPressable(WATCH_VIDEO)); // once per gift
-        Assert.Equal(2 * reward + tag, Ui.currencyAmountLabel!.Value);
+        Assert.Equal(2 * reward + tag, Ui.Counter.currencyAmountLabel!.Value);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public class GiftMenuTests
         shop.Host.PressKey(Key.Escape);
         shop.Seconds(1f);
         Assert.Equal(MAIN_MENU, MenuDriver.State);
-        Assert.Equal(0, Ui.giftReward);
+        Assert.Equal(0, Ui.Gift.giftReward);
         Assert.True(shop.Menus.IsPressable(COUNTER));
         Assert.True(GameManager.Instance.demoMode);
     }
@@ -140,7 +140,7 @@ public class GiftMenuTests
         Assert.Equal(MAIN_MENU, MenuDriver.State);
         shop.Seconds(3f);
         Assert.Equal(MAIN_MENU, MenuDriver.State);
-        Assert.False(Ui.giftMenu!.GameObject.ActiveSelf);
+        Assert.False(Ui.Gift.giftMenu!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public class GiftMenuTests
         shop.Seconds(2f);
         Assert.Equal(paid, Coins);
         Assert.Equal(1, DataManager.Instance.gamePlayerOpenedGifts);
-        Assert.True(Ui.giftMenuOpenGiftButton!.ActiveSelf);
+        Assert.True(Ui.Gift.giftMenuOpenGiftButton!.ActiveSelf);
         Assert.Equal(GIFT_MENU, MenuDriver.State);
     }
 
@@ -173,7 +173,7 @@ public class GiftMenuTests
     {
         var (shop, _, wait) = WithClock(REWARDED_ANSWER.NONE);
         using var _s = shop;
-        var timer = Ui.mainMenuGiftTimerButton!;
+        var timer = Ui.Main.mainMenuGiftTimerButton!;
         var open = LocalizationManager.Instance.Get("OPEN");
         Assert.Equal(open, timer.timerLabel!.Value);
         shop.Press(GIFT);
@@ -230,15 +230,15 @@ public class GiftMenuTests
         shop.Press(GIFT_BACK);
         Assert.Equal(offered ? 1 : 0, offers);
         Assert.Equal(offered ? LOADING_NOTIFICATION_MENU : MAIN_MENU, MenuDriver.State);
-        Assert.Equal(offered, Ui.giftMenu!.GameObject.ActiveSelf); // the offer opens over the gift menu
-        Assert.Equal(0, Ui.giftReward);
+        Assert.Equal(offered, Ui.Gift.giftMenu!.GameObject.ActiveSelf); // the offer opens over the gift menu
+        Assert.Equal(0, Ui.Gift.giftReward);
     }
 
     [Fact]
     public void Choosing_another_language_says_open_in_it_at_once_on_the_gift_button()
     {
         using var shop = new ShopDriver();
-        var timer = Ui.mainMenuGiftTimerButton!;
+        var timer = Ui.Main.mainMenuGiftTimerButton!;
         var localization = LocalizationManager.Instance;
         Assert.Equal(localization.Get("OPEN"), timer.timerLabel!.Value);
         Ui.SettingsMenuSetLanguageClicked(1);

@@ -27,8 +27,8 @@ public class InventoryMenuTests
         Assert.Equal(1 << Ui.ui3DObjectsLayer, (int)((Ui.ui3DObjectsCamera!.GetComponent<Camera>()!.CullingMask)));
         Assert.True(Ui.ui3DObjectsCamera.ActiveSelf);
         // The slots hold the player's balls, as models on the menus' model layer.
-        Assert.Equal([12, 12, 12], new[] { Ui.inventoryMenuActiveBallSlot_1_Id, Ui.inventoryMenuActiveBallSlot_2_Id, Ui.inventoryMenuActiveBallSlot_3_Id });
-        Assert.Equal(Ui.ui3DObjectsLayer, Ui.inventoryMenuActiveBallSlot_2_Ball!.Layer);
+        Assert.Equal([12, 12, 12], new[] { Ui.Inventory.inventoryMenuActiveBallSlot_1_Id, Ui.Inventory.inventoryMenuActiveBallSlot_2_Id, Ui.Inventory.inventoryMenuActiveBallSlot_3_Id });
+        Assert.Equal(Ui.ui3DObjectsLayer, Ui.Inventory.inventoryMenuActiveBallSlot_2_Ball!.Layer);
         // Cells beside the middle are smaller than the one in it, whose model turns.
         var middle = Focused;
         var beside = Carousel.scrollviewItems![1];
@@ -64,13 +64,13 @@ public class InventoryMenuTests
         var item = Locked(INVENTORY_CATEGORY_IDS.BALLS, entry);
         shop.BringToMiddle(item.id);
         Assert.True(shop.Menus.IsPressable(PRICE));
-        Assert.False(Ui.inventoryMenuPlayButton!.ActiveSelf);
-        Assert.Equal(price, Ui.inventoryMenuSelectButtonLabel!.Value);
-        Assert.Equal(entry == PURCHASE_ID.REWARDED_VIDEO ? GameIcons.TextOf(UIManager.ICON_WATCH_REWARDED_AD) : "", Ui.inventoryMenuSelectButtonIconLabel!.Value);
+        Assert.False(Ui.Inventory.inventoryMenuPlayButton!.ActiveSelf);
+        Assert.Equal(price, Ui.Inventory.inventoryMenuSelectButtonLabel!.Value);
+        Assert.Equal(entry == PURCHASE_ID.REWARDED_VIDEO ? GameIcons.TextOf(UIManager.ICON_WATCH_REWARDED_AD) : "", Ui.Inventory.inventoryMenuSelectButtonIconLabel!.Value);
         // The cell itself: dimmed, with its lock and price.
         var cell = Focused.GetComponent<InventoryCell>()!;
         Assert.True(cell.lockBadge!.ActiveSelf);
-        Assert.Equal(UIManager.LOCKED_MODEL_TINT, Focused.itemObject!.GameObject.GetComponentInChildren<MeshRenderer>()!.Tint);
+        Assert.Equal(InventoryMenu.LOCKED_MODEL_TINT, Focused.itemObject!.GameObject.GetComponentInChildren<MeshRenderer>()!.Tint);
     }
 
     [Fact]
@@ -88,9 +88,9 @@ public class InventoryMenuTests
         Assert.True(item.unlocked);
         Assert.Equal([item.id], unlocked);
         Assert.False(Carousel.ScrollingEnabled); // until the spin has ended
-        Assert.True(Ui.inventoryMenuPlayButton!.ActiveSelf);
-        Assert.False(Ui.inventoryMenuSelectButton!.GameObject.ActiveSelf);
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_PLAY), Ui.inventoryMenuPlayButtonLabel!.Value);
+        Assert.True(Ui.Inventory.inventoryMenuPlayButton!.ActiveSelf);
+        Assert.False(Ui.Inventory.inventoryMenuSelectButton!.GameObject.ActiveSelf);
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_PLAY), Ui.Inventory.inventoryMenuPlayButtonLabel!.Value);
         Assert.False(Focused.GetComponent<InventoryCell>()!.lockBadge!.ActiveSelf);
         Assert.Equal(Color.White, Focused.itemObject!.GameObject.GetComponentInChildren<MeshRenderer>()!.Tint);
 
@@ -98,13 +98,13 @@ public class InventoryMenuTests
         for (var frame = 0; frame < 30; frame++)
         {
             shop.Host.Step();
-            shown.Add(Ui.currencyAmountLabel!.Value);
+            shown.Add(Ui.Counter.currencyAmountLabel!.Value);
         }
         Assert.True(shown.Count > 10, "the counter counts down through the amounts between"); // 230 to 30 in steps of 10
         Assert.Contains("130" + CoinPicture.TEXT_TAG, shown);
         shop.Seconds(1.2f);
         Assert.True(Carousel.ScrollingEnabled);
-        Assert.Equal("30" + CoinPicture.TEXT_TAG, Ui.currencyAmountLabel!.Value);
+        Assert.Equal("30" + CoinPicture.TEXT_TAG, Ui.Counter.currencyAmountLabel!.Value);
         Assert.Equal(INVENTORY_MENU, MenuDriver.State);
     }
 
@@ -115,20 +115,20 @@ public class InventoryMenuTests
         shop.OpenInventory();
         var item = Locked(INVENTORY_CATEGORY_IDS.BALLS, PURCHASE_ID.BALL_BASIC);
         shop.BringToMiddle(item.id);
-        var price = Ui.inventoryMenuSelectButtonRect!;
+        var price = Ui.Inventory.inventoryMenuSelectButtonRect!;
         var rest = price.AnchoredPosition;
 
         shop.Press(PRICE, framesAfter: 4);
         Assert.True(price.AnchoredPosition.X < rest.X - 1, "the price button shakes");
-        Assert.True(Ui.inventoryMenuNote!.GameObject.ActiveSelf);
-        Assert.Equal(LocalizationManager.Instance.Get("NOT_ENOUGH_COINS"), Ui.inventoryMenuNote.Value);
+        Assert.True(Ui.Inventory.inventoryMenuNote!.GameObject.ActiveSelf);
+        Assert.Equal(LocalizationManager.Instance.Get("NOT_ENOUGH_COINS"), Ui.Inventory.inventoryMenuNote.Value);
         Assert.False(Ui.IsMessageOverlayShown); // said beside the button, the browsing goes on
         Assert.Equal(99, Coins);
         Assert.False(item.unlocked);
         Assert.True(Carousel.ScrollingEnabled);
         shop.Seconds(2.5f);
         Assert.Equal(rest, price.AnchoredPosition);
-        Assert.Equal(0f, Ui.inventoryMenuNote.Color.A);
+        Assert.Equal(0f, Ui.Inventory.inventoryMenuNote.Color.A);
     }
 
     [Theory]
@@ -146,21 +146,21 @@ public class InventoryMenuTests
 
         shop.Press(PRICE);
         Assert.True(Ui.IsMessageOverlayShown);
-        Assert.Equal(l.Get("WORD_FROM_OUR_SPONSORS"), Ui.messageOverlayLabel!.Value);
+        Assert.Equal(l.Get("WORD_FROM_OUR_SPONSORS"), Ui.Messages.messageOverlayLabel!.Value);
         Assert.False(Carousel.ScrollingEnabled);
         shop.WatchVideo(toTheEnd);
         shop.Seconds(0.2f);
         Assert.Equal(toTheEnd, item.unlocked);
         Assert.True(Ui.IsMessageOverlayShown);
         Assert.Equal(toTheEnd ? l.Get("PURCHASE_OK") + " " + l.Get("THANK_YOU") : l.Get("REWARDED_AD_FAILED") + " " + l.Get("TRY_AGAIN"),
-            Ui.messageOverlayLabel.Value);
-        Assert.Equal(GameIcons.TextOf(toTheEnd ? UIManager.ICON_OK : UIManager.ICON_ERROR), Ui.messageOverlayIconLabel!.Value);
+            Ui.Messages.messageOverlayLabel.Value);
+        Assert.Equal(GameIcons.TextOf(toTheEnd ? UIManager.ICON_OK : UIManager.ICON_ERROR), Ui.Messages.messageOverlayIconLabel!.Value);
         Assert.Equal(0, Coins);
         shop.Seconds(3f);
         Assert.False(Ui.IsMessageOverlayShown); // closed by itself
         shop.Seconds(1.5f);
         Assert.True(Carousel.ScrollingEnabled);
-        Assert.Equal(toTheEnd, Ui.inventoryMenuPlayButton!.ActiveSelf);
+        Assert.Equal(toTheEnd, Ui.Inventory.inventoryMenuPlayButton!.ActiveSelf);
         Assert.Equal(toTheEnd ? 1 : 0, InAppPurchaseManager.Instance.GetInAppPurchaseById(PURCHASE_ID.REWARDED_VIDEO)!.timesPurchased);
     }
 
@@ -173,7 +173,7 @@ public class InventoryMenuTests
         shop.BringToMiddle(item.id);
         shop.Press(PRICE);
         Assert.True(Ui.IsMessageOverlayShown);
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_ERROR), Ui.messageOverlayIconLabel!.Value);
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_ERROR), Ui.Messages.messageOverlayIconLabel!.Value);
         Assert.True(Carousel.ScrollingEnabled);
         Assert.False(item.unlocked);
     }
@@ -195,7 +195,7 @@ public class InventoryMenuTests
         shop.Press(USE);
         Assert.Equal(1, started);
         Assert.True(Ui.managerStates[(int)UIManager.MANAGER_STATE.CHANGING_ACTIVE_BALLS]);
-        Assert.True(Ui.inventoryMenuActiveBallHelpText!.ActiveSelf);
+        Assert.True(Ui.Inventory.inventoryMenuActiveBallHelpText!.ActiveSelf);
         Assert.True(shop.Menus.IsPressable(OK));
         Assert.False(shop.Menus.IsPressable(INVENTORY_BACK));
         Assert.False(Carousel.ScrollingEnabled);
@@ -206,7 +206,7 @@ public class InventoryMenuTests
         shop.Press(Slot(3));
         shop.Press(Slot(3)); // tapped again: still the same ball
         Assert.Equal([ball.id, 12, ball.id], new[] { 1, 2, 3 }.Select(DataManager.Instance.GetPlayerBall));
-        Assert.Equal([ball.id, 12, ball.id], new[] { Ui.inventoryMenuActiveBallSlot_1_Id, Ui.inventoryMenuActiveBallSlot_2_Id, Ui.inventoryMenuActiveBallSlot_3_Id });
+        Assert.Equal([ball.id, 12, ball.id], new[] { Ui.Inventory.inventoryMenuActiveBallSlot_1_Id, Ui.Inventory.inventoryMenuActiveBallSlot_2_Id, Ui.Inventory.inventoryMenuActiveBallSlot_3_Id });
         Assert.True(Ui.managerStates[(int)UIManager.MANAGER_STATE.CHANGING_ACTIVE_BALLS]); // choosing goes on until OK
 
         shop.Press(OK);
@@ -238,11 +238,11 @@ public class InventoryMenuTests
         shop.BringToMiddle(theme.id);
         shop.Press(PRICE);
         shop.Seconds(1.5f);
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_PLAY), Ui.inventoryMenuPlayButtonLabel!.Value);
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_PLAY), Ui.Inventory.inventoryMenuPlayButtonLabel!.Value);
         shop.Press(USE);
         Assert.Equal(theme.id, DataManager.Instance.GetPlayerTheme());
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_OK), Ui.inventoryMenuPlayButtonLabel.Value);
-        Assert.True(Ui.inventoryMenuPlayButton!.Transform.LocalScale.X > 1.01f, "the use button pulses");
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_OK), Ui.Inventory.inventoryMenuPlayButtonLabel.Value);
+        Assert.True(Ui.Inventory.inventoryMenuPlayButton!.Transform.LocalScale.X > 1.01f, "the use button pulses");
 
         shop.Press(INVENTORY_BACK);
         shop.Seconds(1.5f);
@@ -252,7 +252,7 @@ public class InventoryMenuTests
         var gm = GameManager.Instance;
         Assert.Equal(colours.wallColor, gm.roomMaterials!.Wall.Color);
         Assert.Same(colours.backgroundTexture, gm.backgroundMaterial!.MainTexture);
-        Assert.Equal(UiPalette.From(colours).Primary, Ui.mainMenuPlayButton!.Face.Color);
+        Assert.Equal(UiPalette.From(colours).Primary, Ui.Main.mainMenuPlayButton!.Face.Color);
 
         shop.Press("MainMenu/Play");
         GameScenarios.WaitForBallsRolling(shop.Game);
@@ -308,10 +308,10 @@ public class InventoryMenuTests
         var item = PoolManager.Instance.GetInventoryCategoryById(BALLS)!.objects![1];
         item.purchaseId = PURCHASE_ID.NONE;
         shop.OpenInventory();
-        Assert.Equal(UIManager.NOT_FOR_SALE, CellOf(item.id).itemButtonLabel!.Value);
-        var priceShown = Ui.inventoryMenuSelectButton!.GameObject.ActiveSelf;
+        Assert.Equal(InventoryMenu.NOT_FOR_SALE, CellOf(item.id).itemButtonLabel!.Value);
+        var priceShown = Ui.Inventory.inventoryMenuSelectButton!.GameObject.ActiveSelf;
         shop.BringToMiddle(item.id);
-        Assert.Equal(priceShown, Ui.inventoryMenuSelectButton.GameObject.ActiveSelf);
+        Assert.Equal(priceShown, Ui.Inventory.inventoryMenuSelectButton.GameObject.ActiveSelf);
         shop.Press(PRICE);
         Assert.False(item.unlocked);
     }
@@ -345,11 +345,11 @@ public class InventoryMenuTests
         using var shop = new ShopDriver(coins: 100);
         shop.OpenInventory();
         var focus = shop.Game.Runtime.Ui.Focus;
-        Assert.Same(Ui.inventoryMenuSelectButton, focus.Current); // the price button holds the focus
+        Assert.Same(Ui.Inventory.inventoryMenuSelectButton, focus.Current); // the price button holds the focus
         shop.Host.PressKey(Key.Right);
         shop.Seconds(1f);
         Assert.Equal(1, Carousel.scrollviewItems!.IndexOf(Focused));
-        Assert.Same(Ui.inventoryMenuSelectButton, focus.Current); // the arrow moved the carousel, not the focus
+        Assert.Same(Ui.Inventory.inventoryMenuSelectButton, focus.Current); // the arrow moved the carousel, not the focus
         var item = PoolManager.Instance.GetInventoryObjectById(Focused.itemCategoryId, Focused.itemId)!;
         Assert.Equal(PURCHASE_ID.BALL_BASIC, item.purchaseId);
         shop.Host.PressKey(Key.Enter);

@@ -46,7 +46,7 @@ internal sealed class ShopDriver : IDisposable
     public DesktopRewardedVideo? Videos { get; }
     public HeadlessHost Host => Game.Host;
     public static UIManager Ui => UIManager.Instance;
-    public static UIScrollView Carousel => Ui.inventoryScrollView!;
+    public static UIScrollView Carousel => Ui.Inventory.inventoryScrollView!;
 
     public static int Coins => DataManager.Instance.GetCurrencyAmount(Currency.TYPE.COINS);
 

@@ -25,17 +25,17 @@ public class ShopScreenTests
         switch (screen)
         {
             case "inventory":
-                Assert.False(PoolManager.Instance.GetInventoryObjectById(ui.focusedScrollViewItem!.itemCategoryId, ui.focusedScrollViewItem.itemId)!.unlocked);
+                Assert.False(PoolManager.Instance.GetInventoryObjectById(ui.Inventory.focusedScrollViewItem!.itemCategoryId, ui.Inventory.focusedScrollViewItem.itemId)!.unlocked);
                 break;
             case "inventory-themes":
-                Assert.Equal(DataManager.Instance.GetPlayerTheme(), ui.focusedScrollViewItem!.itemId);
+                Assert.Equal(DataManager.Instance.GetPlayerTheme(), ui.Inventory.focusedScrollViewItem!.itemId);
                 break;
             case "purchase":
                 Assert.True(ui.IsMessageOverlayShown);
-                Assert.StartsWith(LocalizationManager.Instance.Get("PURCHASE_OK"), ui.messageOverlayLabel!.Value);
+                Assert.StartsWith(LocalizationManager.Instance.Get("PURCHASE_OK"), ui.Messages.messageOverlayLabel!.Value);
                 break;
             case "gift-open":
-                Assert.Contains(ui.giftReward, GameConfig.REWARD_GIFT_AMOUNTS);
+                Assert.Contains(ui.Gift.giftReward, GameConfig.REWARD_GIFT_AMOUNTS);
                 break;
         }
         game.Host.RunFrames(60); // warm-up: first calls, caches

@@ -103,6 +103,8 @@ public class GameControlTests
         gm.ScorePoint();
         Assert.Equal(100, achievements.GetProgress(ACHIEVEMENT.SCORE_10));
 
+        // Enough coins for the continue offer, which the game continues from.
+        DataManager.Instance.AddCurrency(GameConfig.PRICE_GAME_CONTINUE, Currency.TYPE.COINS, false);
         gm.EndGame();
         gm.gameContinue = GAME_CONTINUE.WITH_SOFT_CURRENCY;
         gm.ContinueGame();

@@ -52,7 +52,7 @@ public class LandedFaultTests
         gm.ContinueGame();
         AssertFirstRoomPlaysOn(game);
 
-        static void Hold() => GlobalManager.Instance.gameState = GAMESTATE.CONTINUE_MENU;
+        static void Hold() => GlobalManager.Instance.Road.Stage(GAMESTATE.CONTINUE_MENU);
     }
 
     [Fact]

@@ -35,14 +35,14 @@ public class ContinueTests
         if (!opens)
         {
             Assert.Equal([GAME_END, LOADING_GAMEEND_MENU, GAMEEND_MENU], menus.TakeStates());
-            Assert.False(UIManager.Instance.continueGameMenu!.IsShown);
+            Assert.False(UIManager.Instance.Continue.continueGameMenu!.IsShown);
             return;
         }
         Assert.Equal([GAME_END, LOADING_CONTINUE_MENU, CONTINUE_MENU], menus.TakeStates());
         Assert.Equal(videoTakesTaps, menus.IsPressable(VIDEO));
         Assert.Equal(payTakesTaps, menus.IsPressable(PAY));
-        Assert.Equal(LocalizationManager.Instance.Get(helpKey), UIManager.Instance.continueGameMenuWatchVideoHelpText!.Value);
-        Assert.Equal("75" + CoinPicture.TEXT_TAG, UIManager.Instance.continueGameMenuSoftCurrencyLabel!.Value);
+        Assert.Equal(LocalizationManager.Instance.Get(helpKey), UIManager.Instance.Continue.continueGameMenuWatchVideoHelpText!.Value);
+        Assert.Equal("75" + CoinPicture.TEXT_TAG, UIManager.Instance.Continue.continueGameMenuSoftCurrencyLabel!.Value);
     }
 
     [Fact]
@@ -75,18 +75,18 @@ public class ContinueTests
         using var __ = menus;
         var ui = UIManager.Instance;
         menus.LoseAllBalls();
-        Assert.Equal("9", ui.continueGameMenuCountdownLabel!.Value);
-        Assert.Equal(0.9f, ui.continueGameMenuCountdownImage!.FillAmount, 4);
+        Assert.Equal("9", ui.Continue.continueGameMenuCountdownLabel!.Value);
+        Assert.Equal(0.9f, ui.Continue.continueGameMenuCountdownImage!.FillAmount, 4);
         menus.Seconds(8.9f);
-        Assert.Equal("1", ui.continueGameMenuCountdownLabel.Value);
+        Assert.Equal("1", ui.Continue.continueGameMenuCountdownLabel.Value);
         menus.Seconds(0.2f);
-        Assert.Equal("0", ui.continueGameMenuCountdownLabel.Value);
-        Assert.Equal(0f, ui.continueGameMenuCountdownImage.FillAmount);
+        Assert.Equal("0", ui.Continue.continueGameMenuCountdownLabel.Value);
+        Assert.Equal(0f, ui.Continue.continueGameMenuCountdownImage.FillAmount);
         menus.Seconds(0.8f);
         Assert.Equal(CONTINUE_MENU, MenuDriver.State);
         menus.Seconds(0.2f);
         Assert.Equal(GAMEEND_MENU, MenuDriver.State);
-        Assert.False(ui.continueGameMenuTimerActive);
+        Assert.False(ui.Continue.continueGameMenuTimerActive);
     }
 
     [Theory]
@@ -100,13 +100,13 @@ public class ContinueTests
         using var __ = menus;
         menus.LoseAllBalls();
         menus.Seconds(waitFirst);
-        var before = UIManager.Instance.continueGameCounter;
+        var before = UIManager.Instance.Continue.continueGameCounter;
         // Above the window, on the dimmed background.
         var outside = new System.Numerics.Vector2(game.Host.Platform.ScreenSize.X / 2, 40);
         for (var i = 0; i < taps; i++) menus.TapAt(outside, framesAfter: 0);
-        Assert.Equal(shown, UIManager.Instance.continueGameMenuCountdownLabel!.Value);
+        Assert.Equal(shown, UIManager.Instance.Continue.continueGameMenuCountdownLabel!.Value);
         Assert.Equal(ended ? GAMEEND_MENU : CONTINUE_MENU, MenuDriver.State);
-        if (!ended) Assert.Equal(before - taps, UIManager.Instance.continueGameCounter);
+        if (!ended) Assert.Equal(before - taps, UIManager.Instance.Continue.continueGameCounter);
     }
 
     [Theory]
@@ -127,7 +127,7 @@ public class ContinueTests
             game.Host.RunFrames(4);
         }
         Assert.Equal([LOADING_GAMEEND_MENU, GAMEEND_MENU], menus.TakeStates());
-        Assert.False(UIManager.Instance.continueGameMenuTimerActive);
+        Assert.False(UIManager.Instance.Continue.continueGameMenuTimerActive);
         Assert.Equal(75, DataManager.Instance.GetCurrencyAmount(Currency.TYPE.COINS));
         Assert.Equal(1, DataManager.Instance.GetTotalPlayedGames());
     }
@@ -182,14 +182,14 @@ public class ContinueTests
         menus.LoseAllBalls();
         Assert.Equal(GAMEEND_MENU, MenuDriver.State);
         Assert.True(ui.IsMessageOverlayShown);
-        Assert.Equal(LocalizationManager.Instance.Get("WORD_FROM_OUR_SPONSORS"), ui.messageOverlayLabel!.Value);
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_WATCH_REWARDED_AD), ui.messageOverlayIconLabel!.Value);
+        Assert.Equal(LocalizationManager.Instance.Get("WORD_FROM_OUR_SPONSORS"), ui.Messages.messageOverlayLabel!.Value);
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_WATCH_REWARDED_AD), ui.Messages.messageOverlayIconLabel!.Value);
         menus.Seconds(0.45f);
         Assert.False(videos.IsShowing);
         menus.Seconds(0.1f);
         Assert.False(ui.IsMessageOverlayShown);
         Assert.True(videos.IsShowing);
-        Assert.True(ui.gameEndMenu!.GameObject.ActiveInHierarchy);
+        Assert.True(ui.GameEnd.gameEndMenu!.GameObject.ActiveInHierarchy);
         Assert.Equal(GAME_CONTINUE.NONE, GameManager.Instance.gameContinue);
     }
 

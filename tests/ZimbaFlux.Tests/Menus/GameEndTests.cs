@@ -44,10 +44,10 @@ public class GameEndTests
         using var __ = menus;
         var boards = LeaderboardsManager.Instance;
         var expected = newBest ? T("NEW_HIGHSCORE") : T("HIGHSCORE") + ": " + storedBest;
-        Assert.Equal(expected, Ui.gameEndMenuBestScoreLabel!.Value);
-        Assert.Equal(score.ToString(), Ui.gameEndMenuScoreLabel!.Value);
-        Assert.Equal(newBest, Ui.gameEndNewBest);
-        Assert.Equal(newBest, Ui.gameEndMenuNewBestStars!.GameObject.ActiveSelf);
+        Assert.Equal(expected, Ui.GameEnd.gameEndMenuBestScoreLabel!.Value);
+        Assert.Equal(score.ToString(), Ui.GameEnd.gameEndMenuScoreLabel!.Value);
+        Assert.Equal(newBest, Ui.GameEnd.gameEndNewBest);
+        Assert.Equal(newBest, Ui.GameEnd.gameEndMenuNewBestStars!.GameObject.ActiveSelf);
         Assert.Equal(singleAfter, boards.GetScore(LEADERBOARD_ID.GAME_MODE_1_SINGLE));
         Assert.Equal(score, boards.GetScore(LEADERBOARD_ID.GAME_MODE_1_TOTAL));
         Assert.Equal(key, newBest ? "NEW_HIGHSCORE" : "HIGHSCORE");
@@ -75,10 +75,10 @@ public class GameEndTests
         using var _ = game;
         using var __ = menus;
         Assert.Equal(string.Format(T("SHARE_SCORE"), GameConfig.GAME_HASHTAG, 7) + " " + T("DOWNLOAD") + ": " + GameConfig.GAME_STORE_SHORT_URL + " "
-            + GameConfig.DEVELOPER_TWITTER_HANDLE, Ui.shareText);
+            + GameConfig.DEVELOPER_TWITTER_HANDLE, Ui.GameEnd.shareText);
         var localization = LocalizationManager.Instance;
         localization.translations[localization.activeLanguage]["SHARE_SCORE"] = "{0} scored {2}";
-        Assert.StartsWith("{0} scored {2} ", UIManager.ShareTextFor(7));
+        Assert.StartsWith("{0} scored {2} ", GameEndMenu.ShareTextFor(7));
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class GameEndTests
         menus.Until(MAIN_MENU);
         Ui.MainMenuPlayClicked();
         menus.LoseAllBalls();
-        var gift = Ui.gameEndMenuGiftButton!;
-        var share = Ui.gameEndMenuShareButton!;
+        var gift = Ui.GameEnd.gameEndMenuGiftButton!;
+        var share = Ui.GameEnd.gameEndMenuShareButton!;
         Assert.False(gift.Shown);
         Assert.True(share.Shown);
         var place = gift.Rect.AnchoredPosition;
@@ -115,14 +115,14 @@ public class GameEndTests
         using var _ = game;
         using var __ = menus;
         Assert.True(GameManager.Instance.demoMode);
-        Assert.True(Ui.currencyAmountButton == null || Ui.currencyAmountButton.Interactable);
+        Assert.True(Ui.Counter.currencyAmountButton == null || Ui.Counter.currencyAmountButton.Interactable);
         menus.Seconds(0.8f);
         menus.TakeStates();
         menus.Press("GameEndMenu/PlayAgain");
         Assert.Equal([LOADING_MAIN_MENU, MAIN_MENU], menus.TakeStates());
-        Assert.False(Ui.gameEndMenu!.GameObject.ActiveSelf);
-        Assert.True(Ui.mainMenu!.GameObject.ActiveSelf);
+        Assert.False(Ui.GameEnd.gameEndMenu!.GameObject.ActiveSelf);
+        Assert.True(Ui.Main.mainMenu!.GameObject.ActiveSelf);
         Assert.Equal(1, DataManager.Instance.GetTotalPlayedGames());
-        Assert.False(Ui.ingameHud!.GameObject.ActiveSelf);
+        Assert.False(Ui.Ingame.ingameHud!.GameObject.ActiveSelf);
     }
 }

@@ -94,6 +94,6 @@ public class LandedFaultsTests
         }
         Assert.Equal(GAMESTATE.PLAYING, MenuDriver.State);
         Assert.Equal(1f, game.Runtime.Clock.TimeScale);
-        Assert.False(UIManager.Instance.pauseMenu!.GameObject.ActiveSelf);
+        Assert.False(UIManager.Instance.PauseMenu.pauseMenu!.GameObject.ActiveSelf);
     }
 }

@@ -17,18 +17,18 @@ public class MainMenuTests
         Color? overlayAtMenu = null;
         GlobalManager.OnGameStateChanged += s =>
         {
-            if (s == MAIN_MENU && overlayAtMenu == null) overlayAtMenu = Ui.transitionOverlayImage!.Color;
+            if (s == MAIN_MENU && overlayAtMenu == null) overlayAtMenu = Ui.Transition.transitionOverlayImage!.Color;
         };
         var loaded = new List<GAMESTATE>();
         UIManager.OnMainMenuLoaded += () => loaded.Add(GlobalManager.Instance.gameState);
         game.Boot().UntilLocalManagersReady();
         Assert.Equal((Color)GameConfig.COLOR_TRANSITION_FULL, overlayAtMenu);
         Assert.Equal([MAIN_MENU], loaded); // raised after the state became MAIN_MENU
-        Assert.True(Ui.transitionOverlayRect!.GameObject.ActiveSelf);
+        Assert.True(Ui.Transition.transitionOverlayRect!.GameObject.ActiveSelf);
         game.Host.RunSeconds(1.05f);
-        Assert.False(Ui.transitionOverlayRect.GameObject.ActiveSelf);
-        Assert.True(Ui.mainMenu!.GameObject.ActiveInHierarchy);
-        Assert.True(Ui.mainMenuPlayButton!.Button.IsInteractable());
+        Assert.False(Ui.Transition.transitionOverlayRect.GameObject.ActiveSelf);
+        Assert.True(Ui.Main.mainMenu!.GameObject.ActiveInHierarchy);
+        Assert.True(Ui.Main.mainMenuPlayButton!.Button.IsInteractable());
     }
 
     [Fact]
@@ -37,25 +37,25 @@ public class MainMenuTests
         using var game = GameScenarios.AtMainMenu();
         using var menus = new MenuDriver(game);
         // Each button is shown exactly when its menu is plugged in (the inventory and the gift are by now).
-        Assert.Equal(Ui.menus.Has(MENU.INVENTORY), Ui.mainMenuInventoryButton!.Shown);
-        Assert.Equal(Ui.menus.Has(MENU.GIFT), Ui.mainMenuGiftButton!.Shown);
+        Assert.Equal(Ui.menus.Has(MENU.INVENTORY), Ui.Main.mainMenuInventoryButton!.Shown);
+        Assert.Equal(Ui.menus.Has(MENU.GIFT), Ui.Main.mainMenuGiftButton!.Shown);
         var opened = new List<bool>();
         Ui.menus.Plug(MENU.INVENTORY, opened.Add);
         Ui.menus.Plug(MENU.GIFT, _ => { });
         Ui.ShowMainMenu();
-        Assert.True(Ui.mainMenuInventoryButton.Shown);
-        Assert.Equal(GameConfig.VECTOR3_NEAR_ZERO, Ui.mainMenuInventoryButton.Rect.Transform.LocalScale);
+        Assert.True(Ui.Main.mainMenuInventoryButton.Shown);
+        Assert.Equal(GameConfig.VECTOR3_NEAR_ZERO, Ui.Main.mainMenuInventoryButton.Rect.Transform.LocalScale);
         menus.Seconds(0.5f);
-        Assert.Equal(Vector3.One, Ui.mainMenuInventoryButton.Rect.Transform.LocalScale);
-        Assert.Equal(Vector3.One, Ui.mainMenuGiftButton.Rect.Transform.LocalScale);
+        Assert.Equal(Vector3.One, Ui.Main.mainMenuInventoryButton.Rect.Transform.LocalScale);
+        Assert.Equal(Vector3.One, Ui.Main.mainMenuGiftButton.Rect.Transform.LocalScale);
         // Both sit beside Play, one on each side.
-        var play = Ui.mainMenuPlayButton!.Rect.AnchoredPosition;
-        Assert.True(Ui.mainMenuInventoryButton.Rect.AnchoredPosition.X < play.X && Ui.mainMenuGiftButton.Rect.AnchoredPosition.X > play.X);
+        var play = Ui.Main.mainMenuPlayButton!.Rect.AnchoredPosition;
+        Assert.True(Ui.Main.mainMenuInventoryButton.Rect.AnchoredPosition.X < play.X && Ui.Main.mainMenuGiftButton.Rect.AnchoredPosition.X > play.X);
 
         menus.Press("MainMenu/Inventory");
         Assert.Equal([false], opened);
         Assert.Equal(LOADING_INVENTORY_MENU, MenuDriver.State);
-        Assert.False(Ui.mainMenu!.GameObject.ActiveSelf);
+        Assert.False(Ui.Main.mainMenu!.GameObject.ActiveSelf);
         Assert.Null(GameManager.Instance.activeRoom); // the room is taken away at once
         Ui.MainMenuInventoryClicked(); // a second tap finds the state set
         Assert.Single(opened);
@@ -68,7 +68,7 @@ public class MainMenuTests
         using var menus = new MenuDriver(game);
         var started = 0;
         GameManager.OnGameStarted += () => started++;
-        var at = menus.ScreenPointOf(Ui.mainMenuPlayButton!.Button);
+        var at = menus.ScreenPointOf(Ui.Main.mainMenuPlayButton!.Button);
         game.Host.At(game.Host.Frame + 1, (input, t) => input.PointerDown(at, t));
         game.Host.At(game.Host.Frame + 2, (input, t) => input.PointerUp(at, t));
         game.Host.At(game.Host.Frame + 3, (input, t) => input.PointerDown(at, t));
@@ -91,8 +91,8 @@ public class MainMenuTests
         Assert.Equal(PAUSED, MenuDriver.State);
         Assert.Equal(0f, game.Runtime.Clock.TimeScale);
         Ui.IngamePauseClicked();
-        Assert.Equal(PLAYING, Ui.gamestateToReturnAfterUnpause); // not overwritten with PAUSED
-        GlobalManager.Instance.gameState = RETURNING_TO_GAMEPLAY;
+        Assert.Equal(PLAYING, Ui.PauseMenu.gamestateToReturnAfterUnpause); // not overwritten with PAUSED
+        GlobalManager.Instance.Road.Stage(RETURNING_TO_GAMEPLAY);
         Ui.PauseMenuUnpauseClicked();
         Assert.Equal(RETURNING_TO_GAMEPLAY, MenuDriver.State);
         Assert.Equal(0f, game.Runtime.Clock.TimeScale);
@@ -108,7 +108,7 @@ public class MainMenuTests
     public void Going_to_the_background_pauses_a_game_in_play_and_nothing_else(GAMESTATE before, GAMESTATE after)
     {
         using var game = GameScenarios.Playing();
-        GlobalManager.Instance.gameState = before;
+        GlobalManager.Instance.Road.Stage(before);
         game.Runtime.NotifyFocus(false);
         Assert.Equal(after, MenuDriver.State);
         game.Runtime.NotifyFocus(true);
@@ -123,7 +123,7 @@ public class MainMenuTests
     [InlineData(PLAYING, "PAUSED")]
     [InlineData(PAUSED, "PLAYING")]
     [InlineData(INVENTORY_MENU, "inventory back")]
-    [InlineData(SCREENRECORD_MENU, "nothing")]
+    [InlineData(SCREENRECORD_MENU, "nothing")] // staged, not opened from anywhere: there is no state to close back to
     [InlineData(LOADING_GAMEPLAY, "nothing")]
     public void The_back_key_acts_by_the_state(GAMESTATE state, string expected)
     {
@@ -132,7 +132,7 @@ public class MainMenuTests
         Ui.menus.Plug(MENU.EXIT_GAME, _ => heard.Add("exit"));
         Ui.menus.PlugBack(INVENTORY_MENU, () => heard.Add("inventory back"));
         if (state == PAUSED) Ui.Pause();
-        else GlobalManager.Instance.gameState = state;
+        else GlobalManager.Instance.Road.Stage(state);
         game.Host.PressKey(Key.Escape);
         game.Host.RunFrames(3);
         var outcome = heard.Count > 0 ? heard[0] : MenuDriver.State == state ? "nothing" : MenuDriver.State.ToString();
@@ -157,13 +157,13 @@ public class MainMenuTests
     public void A_score_change_while_the_score_pulses_restarts_the_pulse_from_scale_1()
     {
         using var game = GameScenarios.Playing();
-        var t = Ui.ingameScoreObject!.Transform;
+        var t = Ui.Ingame.ingameScoreObject!.Transform;
         GameManager.Instance.ScorePoint();
         game.Host.RunSeconds(0.08f);
         Assert.True(t.LocalScale.X > 1.15f, $"{t.LocalScale.X}");
         GameManager.Instance.ScorePoint();
         Assert.Equal(1f, t.LocalScale.X);
-        Assert.Equal("2", Ui.ingameScoreLabel!.Value);
+        Assert.Equal("2", Ui.Ingame.ingameScoreLabel!.Value);
         game.Host.RunSeconds(0.1f);
         Assert.Equal(1.3f, t.LocalScale.X, 2);
         game.Host.RunSeconds(0.12f);
@@ -174,14 +174,14 @@ public class MainMenuTests
     public void The_tutorial_hint_shows_until_the_first_room_is_done()
     {
         using var game = GameScenarios.Playing();
-        Assert.True(Ui.ingameTutorialText!.GameObject.ActiveSelf);
-        var finger = Ui.ingameTutorialText.GameObject.GetComponentInChildren<TapButton>()!;
+        Assert.True(Ui.Ingame.ingameTutorialText!.GameObject.ActiveSelf);
+        var finger = Ui.Ingame.ingameTutorialText.GameObject.GetComponentInChildren<TapButton>()!;
         Assert.True(finger.timerActive);
         var gm = GameManager.Instance;
         var goal = gm.activeRoom!.goal!.Transform;
         foreach (var ball in gm.playerBalls) gm.PlayerHitGoal(ball.GameObject.Layer, ball.GameObject, goal);
         game.Host.RunSeconds(0.6f);
-        Assert.False(Ui.ingameTutorialText.GameObject.ActiveSelf);
+        Assert.False(Ui.Ingame.ingameTutorialText.GameObject.ActiveSelf);
         Assert.False(finger.timerActive);
     }
 
@@ -193,11 +193,11 @@ public class MainMenuTests
         var prompt = Ui.reviewPrompt!;
         DataManager.Instance.SetTotalPlayedGames(7);
         Ui.ShowMainMenu();
-        Assert.Equal(0, Ui.reviewPromptRequests);
+        Assert.Equal(0, Ui.Main.reviewPromptRequests);
         DataManager.Instance.SetTotalPlayedGames(8);
         Ui.ShowMainMenu();
         Ui.ShowMainMenu();
-        Assert.Equal(2, Ui.reviewPromptRequests);
+        Assert.Equal(2, Ui.Main.reviewPromptRequests);
         Assert.True(prompt.IsShown);
         menus.Seconds(0.5f);
         menus.Press("ReviewPrompt/Window/Later");
@@ -205,7 +205,7 @@ public class MainMenuTests
         Assert.False(prompt.IsShown);
         Ui.ShowMainMenu();
         Assert.False(prompt.IsShown); // once a run
-        Assert.Equal(3, Ui.reviewPromptRequests);
+        Assert.Equal(3, Ui.Main.reviewPromptRequests);
     }
 
     [Fact]
@@ -233,6 +233,6 @@ public class MainMenuTests
         var other = themes.activeThemeIndex == 0 ? 1 : 0;
         themes.ActivateTheme(other);
         Ui.ShowMainMenu();
-        Assert.Equal(themes.themes[other].goalColor.WithAlpha(1f), Ui.mainMenuPlayButton!.Face.Color);
+        Assert.Equal(themes.themes[other].goalColor.WithAlpha(1f), Ui.Main.mainMenuPlayButton!.Face.Color);
     }
 }

@@ -8,15 +8,21 @@ namespace ZimbaFlux.Tests.Menus;
 /// <summary>
 /// Plays a test game through its menus as a player does: buttons are found by the names of their objects on the
 /// canvases ("MainMenu/Play", "ContinueMenu/Window/PayCoins") and pressed through the pointer, at their centre on
-/// the screen, never by calling their handlers. The states the game passes through are kept in order.
+/// the screen, never by calling their handlers. The states the game passes through are kept in order, and the road's
+/// invariant is watched every frame meanwhile: a menu on screen that does not belong to the state fails the test.
 /// </summary>
 internal sealed class MenuDriver : IDisposable
 {
-    public MenuDriver(TestGame game)
+    /// <param name="watchRoad">False for a test that stages something outside the road (a video shown straight over the main menu).</param>
+    public MenuDriver(TestGame game, bool watchRoad = true)
     {
         Game = game;
         GlobalManager.OnGameStateChanged += OnState;
+        if (watchRoad) Watch = RoadWatch.Attach(game.Runtime, failFast: true);
     }
+
+    /// <summary>The road's invariant, watched every frame: the first frame that breaks it throws, failing the test.</summary>
+    public RoadWatch? Watch { get; }
 
     public TestGame Game { get; }
 

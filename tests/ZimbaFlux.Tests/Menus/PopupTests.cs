@@ -48,45 +48,136 @@ public class PopupTests
         Assert.Equal(GameConfig.COLOR_BLACK_FADE, popup.popupBackgroundImage.Color);
     }
 
-    [Fact]
-    public void Show_at_once_during_an_animated_hide_shows_the_window_in_its_place_and_an_animated_request_meanwhile_is_ignored()
+    /// <summary>Brings a pop-up to a phase: on its way (a tenth of a second into the animation) or there.</summary>
+    private static void Bring(UiRig rig, Popup popup, POPUP_PHASE phase)
+    {
+        switch (phase)
+        {
+            case POPUP_PHASE.SHOWING:
+                popup.Show(false);
+                rig.Host.RunSeconds(0.1f);
+                break;
+            case POPUP_PHASE.SHOWN:
+                popup.Show(true);
+                break;
+            case POPUP_PHASE.HIDING:
+                popup.Show(true);
+                popup.Hide(false);
+                rig.Host.RunSeconds(0.1f);
+                break;
+        }
+        Assert.Equal(phase, popup.Phase);
+    }
+
+    [Theory]
+    // where it stands, the request → the phase at once, the phase once the animations are over
+    [InlineData(POPUP_PHASE.HIDDEN, "show", POPUP_PHASE.SHOWING, POPUP_PHASE.SHOWN)]
+    [InlineData(POPUP_PHASE.HIDDEN, "hide", POPUP_PHASE.HIDDEN, POPUP_PHASE.HIDDEN)]
+    [InlineData(POPUP_PHASE.SHOWING, "show", POPUP_PHASE.SHOWING, POPUP_PHASE.SHOWN)]
+    [InlineData(POPUP_PHASE.SHOWING, "hide", POPUP_PHASE.HIDING, POPUP_PHASE.HIDDEN)]
+    [InlineData(POPUP_PHASE.SHOWING, "show at once", POPUP_PHASE.SHOWN, POPUP_PHASE.SHOWN)]
+    [InlineData(POPUP_PHASE.SHOWING, "hide at once", POPUP_PHASE.HIDDEN, POPUP_PHASE.HIDDEN)]
+    [InlineData(POPUP_PHASE.SHOWN, "hide", POPUP_PHASE.HIDING, POPUP_PHASE.HIDDEN)]
+    [InlineData(POPUP_PHASE.SHOWN, "show", POPUP_PHASE.SHOWN, POPUP_PHASE.SHOWN)]
+    [InlineData(POPUP_PHASE.HIDING, "show", POPUP_PHASE.SHOWING, POPUP_PHASE.SHOWN)]
+    [InlineData(POPUP_PHASE.HIDING, "hide", POPUP_PHASE.HIDING, POPUP_PHASE.HIDDEN)]
+    [InlineData(POPUP_PHASE.HIDING, "show at once", POPUP_PHASE.SHOWN, POPUP_PHASE.SHOWN)]
+    [InlineData(POPUP_PHASE.HIDING, "hide at once", POPUP_PHASE.HIDDEN, POPUP_PHASE.HIDDEN)]
+    public void The_latest_request_wins_at_any_moment_and_an_immediate_one_ends_the_animation(POPUP_PHASE from, string request, POPUP_PHASE now, POPUP_PHASE after)
     {
         using var rig = new UiRig();
         var popup = MakePopup(rig);
+        popup.directionIn = DIRECTION.DOWN;
         popup.directionOut = DIRECTION.LEFT;
-        popup.Show(true);
-        popup.Hide(false);
-        rig.Host.RunSeconds(0.1f);
-        popup.Show(false); // ignored: the hide runs
-        rig.Host.RunSeconds(0.05f);
-        Assert.True(popup.popupWindowRect!.Transform.LocalPosition.X < -10);
-        popup.Show(true);
-        Assert.Equal(Vector3.Zero, popup.popupWindowRect.Transform.LocalPosition);
-        Assert.Equal(Vector3.One, popup.popupWindowRect.Transform.LocalScale);
+        Bring(rig, popup, from);
+        switch (request)
+        {
+            case "show": popup.Show(false); break;
+            case "hide": popup.Hide(false); break;
+            case "show at once": popup.Show(true); break;
+            case "hide at once": popup.Hide(true); break;
+        }
+        Assert.Equal(now, popup.Phase);
+        Assert.Equal(now is POPUP_PHASE.SHOWING or POPUP_PHASE.HIDING, popup.animating);
         rig.Host.RunSeconds(0.5f);
-        Assert.True(popup.GameObject.ActiveSelf); // the killed hide never switches it off
-        Assert.Equal(GameConfig.COLOR_BLACK_FADE, popup.popupBackgroundImage!.Color);
-        popup.Hide(true);
-        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.Equal(after, popup.Phase);
         Assert.False(popup.animating);
+        Assert.Equal(after == POPUP_PHASE.SHOWN, popup.GameObject.ActiveSelf);
+        var window = popup.popupWindowRect!.Transform;
+        if (after == POPUP_PHASE.SHOWN)
+        {
+            Assert.Equal(Vector3.Zero, window.LocalPosition);
+            Assert.Equal(Vector3.One, window.LocalScale);
+            Assert.Equal(GameConfig.COLOR_BLACK_FADE, popup.popupBackgroundImage!.Color);
+        }
     }
 
     [Fact]
-    public void Hiding_plays_its_sound_a_tenth_of_a_second_late_even_when_the_request_is_ignored()
+    public void A_hide_asked_for_during_the_show_turns_the_window_round_from_where_it_is()
+    {
+        using var rig = new UiRig();
+        var popup = MakePopup(rig);
+        popup.directionIn = DIRECTION.DOWN;
+        popup.directionOut = DIRECTION.DOWN;
+        popup.easingIn = popup.easingOut = Ease.Linear;
+        var window = popup.popupWindowRect!.Transform;
+        popup.Show(false);
+        rig.Host.RunSeconds(0.1f);
+        var caught = window.LocalPosition.Y;
+        Assert.InRange(caught, -1499f, -1f);
+        popup.Hide(false);
+        rig.Host.RunFrames(1);
+        Assert.True(Math.Abs(window.LocalPosition.Y - caught) < 200, $"the window jumped from {caught} to {window.LocalPosition.Y}");
+        rig.Host.RunSeconds(0.4f);
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_its_way_out_a_popup_takes_no_taps_but_keeps_them_from_the_menu_it_uncovers()
+    {
+        using var rig = new UiRig();
+        var under = RectTransform.Create("under", rig.Root).Fill();
+        under.GameObject.AddComponent<UiImage>().RaycastTarget = true;
+        var underButton = under.GameObject.AddComponent<Button>();
+        var underClicks = 0;
+        underButton.Clicked += () => underClicks++;
+        var popup = MakePopup(rig);
+        popup.popupBackgroundImage!.RaycastTarget = true;
+        var background = popup.popupBackgroundRect!.GameObject.AddComponent<Button>();
+        var closes = 0;
+        background.Clicked += () =>
+        {
+            closes++;
+            popup.Hide(false);
+        };
+        popup.Show(true);
+        rig.Tap(Vector2.Zero);
+        rig.Host.RunFrames(3);
+        Assert.Equal(POPUP_PHASE.HIDING, popup.Phase);
+        rig.Tap(Vector2.Zero);
+        rig.Host.RunFrames(3);
+        Assert.Equal((1, 0), (closes, underClicks));
+        rig.Host.RunSeconds(0.5f);
+        rig.Tap(Vector2.Zero);
+        rig.Host.RunFrames(3);
+        Assert.Equal((1, 1), (closes, underClicks));
+    }
+
+    [Fact]
+    public void Hiding_plays_its_sound_a_tenth_of_a_second_late_even_when_there_is_nothing_to_hide()
     {
         var audio = new AudioGame();
         using var _ = audio;
         var rig = audio.Game;
         var popup = MakePopup(new UiRigOn(rig));
         var clip = AudioManager.Instance.SourcesOf(SOUND.POPUP_DISAPPEAR)[0].Clip!.Name;
-        popup.Show(false);
         audio.Device.Log.Clear();
-        popup.Hide(false); // ignored: the show runs
+        popup.Hide(false); // hidden already
         rig.Host.RunSeconds(0.08f);
         Assert.DoesNotContain(audio.Device.Log, s => s.Clip == clip);
         rig.Host.RunSeconds(0.05f);
         Assert.Contains(audio.Device.Log, s => s.Clip == clip);
-        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.False(popup.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -125,7 +125,7 @@ public class RewardedVideoTests
     {
         using var game = Booted();
         var outcomes = new Outcomes();
-        using var menus = new MenuDriver(game);
+        using var menus = new MenuDriver(game, watchRoad: false);
         AdManager.Instance.ShowRewardedAd();
         var reel = Videos.Reel!;
         Assert.True(reel.IsPlaying);

@@ -25,7 +25,7 @@ public class SaveFailureNoticeTests
 
     private static SaveFailureNotice Notice => UIManager.Instance.GameObject.GetComponent<SaveFailureNotice>()!;
 
-    private static string? Shown => UIManager.Instance.IsMessageOverlayShown ? UIManager.Instance.messageOverlayLabel?.Value : null;
+    private static string? Shown => UIManager.Instance.IsMessageOverlayShown ? UIManager.Instance.Messages.messageOverlayLabel?.Value : null;
 
     [Theory]
     [InlineData(0, "Your progress cannot be saved")]
@@ -78,11 +78,11 @@ public class SaveFailureNoticeTests
             using var menus = new MenuDriver(game);
             menus.Until(MAIN_MENU);
             // Not over the loading screen's fade either.
-            Assert.True(game.Host.RunUntil(() => UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf == false || Shown != null, 600));
+            Assert.True(game.Host.RunUntil(() => UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false || Shown != null, 600));
             Assert.Null(Shown);
             game.Host.RunFrames(2);
             Assert.True(StorageManager.Instance.saveFailed);
-            Assert.True(Notice.Told, $"not told; overlay {UIManager.Instance.IsMessageOverlayShown}, transition {UIManager.Instance.transitionOverlayRect?.GameObject.ActiveSelf}");
+            Assert.True(Notice.Told, $"not told; overlay {UIManager.Instance.IsMessageOverlayShown}, transition {UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf}");
             Assert.StartsWith("Your progress cannot be saved", Shown);
         }
         finally

@@ -202,22 +202,18 @@ public sealed class GameServicesTests
     }
 
     [Fact]
-    public void Accepted_progress_reaches_the_save_file_on_going_to_the_background_and_is_lost_if_the_game_is_killed_first()
+    public void Accepted_progress_reaches_the_save_file_within_seconds_and_is_kept_though_the_game_is_killed_then()
     {
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-achievements-").FullName;
         try
         {
-            var (killed, _) = Started(dataDir);
-            using (killed) AchievementsManager.Instance.CompleteAchievement(ACHIEVEMENT.FIVE_IN_A_ROW);
-            // Killed: no background, no quit. The next qualifying event reports again.
-            var (saved, services) = Started(dataDir);
-            using (saved)
+            var (killed, services) = Started(dataDir);
+            using (killed)
             {
-                Assert.Equal(0f, AchievementsManager.Instance.GetProgress(ACHIEVEMENT.FIVE_IN_A_ROW));
                 AchievementsManager.Instance.CompleteAchievement(ACHIEVEMENT.FIVE_IN_A_ROW);
                 Assert.Single(services.Progress);
-                saved.Runtime.NotifyFocus(false);
-                Assert.Equal(100f, StorageManager.Instance.LoadFloat("achievement_7"));
+                killed.Host.RunSeconds(StorageManager.SAVE_DELAY + 0.1f);
+                // Killed now: no background, no quit.
             }
             var (later, again) = Started(dataDir);
             using (later)

@@ -30,6 +30,7 @@ public sealed class ServiceMenusTests
         { "quit", EXITGAME_MENU },
         { "leaderboards", MAIN_MENU },
         { "achievements", MAIN_MENU },
+        { "signout", MAIN_MENU },
         { "crosspromo", CROSSPROMO_AD },
         { "notifications", NOTIFICATION_MENU },
         { "banner", MAIN_MENU },
@@ -45,14 +46,15 @@ public sealed class ServiceMenusTests
         Assert.Equal(state, MenuDriver.State);
         var shown = screen switch
         {
-            "settings" => Ui.settingsMenu!.IsShown,
-            "quit" => Ui.exitGameMenuRoot!.GameObject.ActiveSelf,
-            "crosspromo" => Ui.IsCrosspromoShown,
-            "notifications" => Ui.notificationMenu!.IsShown,
-            "banner" => Ui.IsBannerShown,
-            "screenrecord" => Ui.screenrecordMenu!.IsShown,
-            "debug" => Ui.debugPanel!.GameObject.ActiveInHierarchy,
-            _ => Ui.IsGameServicesScreenShown,
+            "settings" => Ui.Settings.settingsMenu!.IsShown,
+            "quit" => Ui.Quit.exitGameMenuRoot!.GameObject.ActiveSelf,
+            "crosspromo" => Ui.Crosspromo.IsCrosspromoShown,
+            "notifications" => Ui.Notifications.notificationMenu!.IsShown,
+            "banner" => Ui.Banner.IsBannerShown,
+            "screenrecord" => Ui.Screenrecord.screenrecordMenu!.IsShown,
+            "debug" => Ui.Debug.debugPanel!.GameObject.ActiveInHierarchy,
+            "signout" => Ui.GameServices.SignOut.IsShown,
+            _ => Ui.GameServices.IsGameServicesScreenShown,
         };
         Assert.True(shown, $"{screen} is not on screen");
         if (screen == "screenrecord") Assert.Equal(PAUSED, GlobalManager.Instance.previousGameState);
@@ -65,32 +67,32 @@ public sealed class ServiceMenusTests
         var log = new AnalyticsLog();
         Ui.SettingsMenuMusicClicked();
         Assert.False(DataManager.Instance.GetSettingsMusicEnabled());
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_MUSIC_OFF), Ui.settingsMenuMusicButtonLabel!.Value);
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_MUSIC_OFF), Ui.Settings.settingsMenuMusicButtonLabel!.Value);
         Ui.SettingsMenuMusicClicked();
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_MUSIC_ON), Ui.settingsMenuMusicButtonLabel.Value);
+        Assert.Equal(GameIcons.TextOf(UIManager.ICON_MUSIC_ON), Ui.Settings.settingsMenuMusicButtonLabel.Value);
         Assert.Equal([ANALYTICS_EVENT.Settings_Music_Off, ANALYTICS_EVENT.Settings_Music_On], log.Names);
 
         Ui.SettingsMenuLanguageClicked();
         Back(game);
         game.Host.RunFrames(30);
-        Assert.False(Ui.settingsMenu!.IsShown);
+        Assert.False(Ui.Settings.settingsMenu!.IsShown);
         Assert.Equal(MAIN_MENU, MenuDriver.State);
-        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf, "the back press that closed the settings also asked to quit");
+        Assert.False(Ui.Quit.exitGameMenuRoot!.GameObject.ActiveSelf, "the back press that closed the settings also asked to quit");
     }
 
     [Fact]
     public void Choosing_a_language_relabels_the_visible_menu_at_once_and_returns_to_the_main_page()
     {
         using var game = WithScreen("settings");
-        Assert.Equal("Settings", Ui.settingsMenuTitleLabel!.Value);
+        Assert.Equal("Settings", Ui.Settings.settingsMenuTitleLabel!.Value);
         Ui.SettingsMenuLanguageClicked();
-        Assert.False(Ui.settingsSubmenuMain!.GameObject.ActiveSelf);
-        Assert.Equal("Language", Ui.settingsMenuTitleLabel.Value);
+        Assert.False(Ui.Settings.settingsSubmenuMain!.GameObject.ActiveSelf);
+        Assert.Equal("Language", Ui.Settings.settingsMenuTitleLabel.Value);
         Ui.SettingsMenuSetLanguageClicked(1);
-        Assert.Equal("Einstellungen", Ui.settingsMenuTitleLabel.Value);
-        Assert.Equal("Deutsch", Ui.settingsMenuLanguageButtonLabel!.Value);
-        Assert.True(Ui.settingsSubmenuMain.GameObject.ActiveSelf);
-        Assert.False(Ui.settingsSubmenuLanguages!.GameObject.ActiveSelf);
+        Assert.Equal("Einstellungen", Ui.Settings.settingsMenuTitleLabel.Value);
+        Assert.Equal("Deutsch", Ui.Settings.settingsMenuLanguageButtonLabel!.Value);
+        Assert.True(Ui.Settings.settingsSubmenuMain.GameObject.ActiveSelf);
+        Assert.False(Ui.Settings.settingsSubmenuLanguages!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -110,8 +112,8 @@ public sealed class ServiceMenusTests
             using var second = WithScreen("settings", dataDir);
             var data = DataManager.Instance;
             Assert.Equal((false, true, true), (data.GetSettingsSoundEnabled(), data.GetSettingsComfortMode(), data.GetSettingsFullScreen()));
-            Assert.Equal("Réglages", Ui.settingsMenuTitleLabel!.Value);
-            Assert.Equal(GameIcons.TextOf(UIManager.ICON_SOUNDS_OFF), Ui.settingsMenuSoundButtonLabel!.Value);
+            Assert.Equal("Réglages", Ui.Settings.settingsMenuTitleLabel!.Value);
+            Assert.Equal(GameIcons.TextOf(UIManager.ICON_SOUNDS_OFF), Ui.Settings.settingsMenuSoundButtonLabel!.Value);
         }
         finally
         {
@@ -132,17 +134,19 @@ public sealed class ServiceMenusTests
     }
 
     [Fact]
-    public void The_back_key_in_the_main_menu_asks_no_returns_and_the_back_key_again_quits()
+    public void The_back_key_in_the_main_menu_asks_and_the_back_key_again_answers_no_as_the_desktop_does_only_yes_quits()
     {
         using var game = GameScenarios.AtMainMenu();
         var log = new AnalyticsLog();
         Back(game);
         Assert.Equal(EXITGAME_MENU, MenuDriver.State);
-        Ui.ExitGameMenuNoClicked();
+        Back(game);
         Assert.Equal(MAIN_MENU, MenuDriver.State);
-        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf);
+        Assert.False(game.Runtime.QuitRequested); // Escape twice never closes the game
+        game.Host.RunSeconds(0.5f);
+        Assert.False(Ui.Quit.exitGameMenuRoot!.GameObject.ActiveSelf);
         Back(game);
-        Back(game);
+        Ui.ExitGameMenuYesClicked();
         Assert.True(game.Runtime.QuitRequested);
         Assert.Equal([ANALYTICS_EVENT.ExitGame_Menu, ANALYTICS_EVENT.ExitGame_Menu, ANALYTICS_EVENT.Quit_Game],
             log.Names.Where(e => e is ANALYTICS_EVENT.ExitGame_Menu or ANALYTICS_EVENT.Quit_Game));
@@ -153,13 +157,15 @@ public sealed class ServiceMenusTests
     {
         using var game = GameScenarios.AtMainMenu();
         using var menus = new MenuDriver(game);
-        var inventory = menus.ScreenPointOf(Ui.mainMenuInventoryButton!.Button);
+        var inventory = menus.ScreenPointOf(Ui.Main.mainMenuInventoryButton!.Button);
         Back(game);
         Assert.Equal(EXITGAME_MENU, MenuDriver.State);
         menus.TapAt(inventory);
         Assert.Equal(MAIN_MENU, MenuDriver.State);
-        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf);
-        Assert.True(Ui.mainMenu!.GameObject.ActiveSelf);
+        Assert.False(Ui.Quit.exitGameMenuRoot!.IsShown);
+        menus.Seconds(0.5f);
+        Assert.False(Ui.Quit.exitGameMenuRoot.GameObject.ActiveSelf);
+        Assert.True(Ui.Main.mainMenu!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -172,26 +178,26 @@ public sealed class ServiceMenusTests
         GameScenarios.WaitForBallsRolling(game);
         menus.LoseAllBalls();
         Assert.Equal(GAMEEND_MENU, MenuDriver.State);
-        Assert.True(Ui.gameEndMenuLeaderboardsButton!.Shown && Ui.gameEndMenuAchievementsButton!.Shown);
+        Assert.True(Ui.GameEnd.gameEndMenuLeaderboardsButton!.Shown && Ui.GameEnd.gameEndMenuAchievementsButton!.Shown);
         Ui.GameEndMenuLeaderboardsClicked();
         menus.Seconds(0.6f);
-        Assert.True(Ui.IsGameServicesScreenShown);
-        Assert.Equal(LocalGameServices.SCREEN.LEADERBOARDS, Ui.gameServicesScreenShown);
+        Assert.True(Ui.GameServices.IsGameServicesScreenShown);
+        Assert.Equal(LocalGameServices.SCREEN.LEADERBOARDS, Ui.GameServices.gameServicesScreenShown);
         Back(game);
         menus.Seconds(0.6f);
-        Assert.False(Ui.IsGameServicesScreenShown);
+        Assert.False(Ui.GameServices.IsGameServicesScreenShown);
         Assert.Equal(GAMEEND_MENU, MenuDriver.State); // the back key was the dialog's, not Play again's
         Ui.GameEndMenuAchievementsClicked();
         menus.Seconds(0.6f);
-        Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.gameServicesScreenShown);
-        Assert.Equal(AchievementsManager.Instance.achievements.Count, Ui.achievementRows.Length);
+        Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.GameServices.gameServicesScreenShown);
+        Assert.Equal(AchievementsManager.Instance.achievements.Count, Ui.GameServices.Achievements.achievementRows.Length);
         Back(game);
         menus.Seconds(0.6f);
 
         // Share takes one picture however often it is tapped meanwhile; without a renderer no picture comes, and
         // nothing is shared or logged (the desktop window test shares a real one).
         var log = new AnalyticsLog();
-        Assert.True(Ui.gameEndMenuShareButton!.Shown);
+        Assert.True(Ui.GameEnd.gameEndMenuShareButton!.Shown);
         Ui.GameEndMenuShareScoreClicked();
         Assert.True(ScreenshotManager.Instance.capturing);
         Ui.GameEndMenuShareScoreClicked();
@@ -213,9 +219,9 @@ public sealed class ServiceMenusTests
         Assert.Equal(MAIN_MENU, MenuDriver.State);
         Assert.True(data.GetSettingsNotificationsEnabled());
         Assert.True(data.GetNotificationsPermissionRequested());
-        Assert.False(Ui.notificationMenu!.IsShown);
-        Assert.False(Ui.giftMenu!.GameObject.ActiveSelf);
-        Assert.True(Ui.mainMenu!.GameObject.ActiveSelf);
+        Assert.False(Ui.Notifications.notificationMenu!.IsShown);
+        Assert.False(Ui.Gift.giftMenu!.GameObject.ActiveSelf);
+        Assert.True(Ui.Main.mainMenu!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -230,23 +236,24 @@ public sealed class ServiceMenusTests
         Assert.Equal(declined + 1, DataManager.Instance.GetNotificationsTimesDeclined());
         Assert.False(DataManager.Instance.GetSettingsNotificationsEnabled());
         Assert.Contains(ANALYTICS_EVENT.Settings_Notifications_Off, log.Names);
-        Assert.False(Ui.exitGameMenuRoot!.GameObject.ActiveSelf);
+        Assert.False(Ui.Quit.exitGameMenuRoot!.GameObject.ActiveSelf);
     }
 
     [Fact]
-    public void The_screen_recording_menu_ignores_the_back_key_and_closes_to_the_paused_game()
+    public void The_screen_recording_menu_closes_to_the_paused_game_by_its_button_and_by_the_back_key()
     {
         using var game = WithScreen("screenrecord");
-        Back(game);
-        Assert.Equal(SCREENRECORD_MENU, MenuDriver.State);
-        Assert.True(Ui.screenrecordMenu!.IsShown);
+        Assert.True(Ui.Screenrecord.screenrecordMenu!.IsShown);
         var camera = DataManager.Instance.GetSettingsCameraEnabled();
         Ui.ScreenrecordMenuFacecamClicked();
         Assert.NotEqual(camera, DataManager.Instance.GetSettingsCameraEnabled());
+        Back(game);
+        Assert.Equal(PAUSED, MenuDriver.State);
+        Ui.ScreenrecordClicked();
         Ui.ScreenrecordMenuCloseClicked();
         Assert.Equal(PAUSED, MenuDriver.State);
         Assert.Equal(NONE, GlobalManager.Instance.previousGameState);
-        Assert.False(Ui.screenrecordMenu.IsShown); // at once over a paused game
+        Assert.False(Ui.Screenrecord.screenrecordMenu.IsShown); // at once over a paused game
         var log = new AnalyticsLog();
         Ui.ScreenrecordClicked();
         Assert.Equal(SCREENRECORD_MENU, MenuDriver.State);
@@ -265,14 +272,14 @@ public sealed class ServiceMenusTests
         achievements.CompleteAchievement(ACHIEVEMENT.SCORE_25);
         Assert.Equal(100f, achievements.GetProgress(ACHIEVEMENT.SCORE_10));
         menus.Seconds(1f);
-        Assert.True(Ui.IsBannerShown);
-        Assert.Equal(LocalizationManager.Instance.Get("ACHIEVEMENT_UNLOCKED"), Ui.bannerTitleLabel!.Value);
-        Assert.Equal(LocalizationManager.Instance.Get(UIManager.AchievementKey(ACHIEVEMENT.SCORE_10)), Ui.bannerTextLabel!.Value);
-        Assert.Equal(Ui.bannerShownPosition, Ui.banner!.AnchoredPosition);
+        Assert.True(Ui.Banner.IsBannerShown);
+        Assert.Equal(LocalizationManager.Instance.Get("ACHIEVEMENT_UNLOCKED"), Ui.Banner.bannerTitleLabel!.Value);
+        Assert.Equal(LocalizationManager.Instance.Get(GameServicesScreen.AchievementKey(ACHIEVEMENT.SCORE_10)), Ui.Banner.bannerTextLabel!.Value);
+        Assert.Equal(Ui.Banner.bannerShownPosition, Ui.Banner.banner!.AnchoredPosition);
         menus.Seconds(UiStyle.TIME_BANNER_SHOWN + UiStyle.TIME_BANNER_OUT);
-        Assert.Equal(LocalizationManager.Instance.Get(UIManager.AchievementKey(ACHIEVEMENT.SCORE_25)), Ui.bannerTextLabel.Value);
+        Assert.Equal(LocalizationManager.Instance.Get(GameServicesScreen.AchievementKey(ACHIEVEMENT.SCORE_25)), Ui.Banner.bannerTextLabel.Value);
         menus.Seconds(2 * (UiStyle.TIME_BANNER_IN + UiStyle.TIME_BANNER_SHOWN + UiStyle.TIME_BANNER_OUT));
-        Assert.False(Ui.IsBannerShown);
+        Assert.False(Ui.Banner.IsBannerShown);
         Assert.Equal(MAIN_MENU, MenuDriver.State);
     }
 
@@ -280,38 +287,23 @@ public sealed class ServiceMenusTests
     public void The_debug_controls_show_only_behind_their_setting_and_start_only_rooms_there_are()
     {
         using var game = GameScenarios.AtMainMenu();
-        Assert.False(Ui.debugPanel!.GameObject.ActiveSelf);
-        UIManager.DebugMenuEnabled = true;
+        Assert.False(Ui.Debug.debugPanel!.GameObject.ActiveSelf);
+        DebugControls.DebugMenuEnabled = true;
         Ui.ShowMainMenu();
-        Assert.True(Ui.debugPanel.GameObject.ActiveInHierarchy);
+        Assert.True(Ui.Debug.debugPanel.GameObject.ActiveInHierarchy);
         Ui.DebugPrevClicked();
-        Assert.Equal("1", Ui.debugLevelNumberLabel!.Value);
+        Assert.Equal("1", Ui.Debug.debugLevelNumberLabel!.Value);
         Ui.DebugNextClicked();
         Ui.DebugNextClicked();
-        Assert.Equal(3, Ui.debugLevel);
-        Ui.debugLevel = GameManager.Instance.roomCount + 1;
+        Assert.Equal(3, Ui.Debug.debugLevel);
+        Ui.Debug.debugLevel = GameManager.Instance.roomCount + 1;
         Ui.DebugPlayClicked();
         Assert.Equal(MAIN_MENU, MenuDriver.State);
-        Ui.debugLevel = 3;
+        Ui.Debug.debugLevel = 3;
         Ui.DebugPlayClicked();
         game.Host.RunFrames(5);
         Assert.NotEqual(MAIN_MENU, MenuDriver.State);
-        Assert.False(Ui.mainMenu!.GameObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_main_menus_sign_in_button_shows_the_account_while_signed_in_and_the_services_sign_while_out()
-    {
-        using var game = GameScenarios.AtMainMenu();
-        string Icon() => Ui.mainMenuGooglePlayGamesButton!.Icon!.Value;
-        var signedIn = SocialManager.Instance.IsLoggedInToGooglePlay();
-        Assert.Equal(GameIcons.TextOf(signedIn ? UIManager.ICON_PLAYER : UIManager.ICON_GOOGLE_PLAY_GAMES), Icon());
-        foreach (var expected in new[] { !signedIn, signedIn })
-        {
-            Ui.MainMenuGooglePlayGamesClicked();
-            Assert.True(game.Host.RunUntil(() => SocialManager.Instance.IsLoggedInToGooglePlay() == expected, 120));
-            Assert.Equal(GameIcons.TextOf(expected ? UIManager.ICON_PLAYER : UIManager.ICON_GOOGLE_PLAY_GAMES), Icon());
-        }
+        Assert.False(Ui.Main.mainMenu!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -320,13 +312,13 @@ public sealed class ServiceMenusTests
         using var game = GameScenarios.AtMainMenu();
         SocialManager.Instance.GooglePlayGamesLogOut();
         Assert.True(game.Host.RunUntil(() => !SocialManager.Instance.IsLoggedInToGooglePlay(), 120));
-        Ui.HideBanner(); // "signed out"
+        Ui.Banner.HideBanner(); // "signed out"
         Ui.GameEndMenuAchievementsClicked();
-        Assert.True(game.Host.RunUntil(() => Ui.IsGameServicesScreenShown, 120));
+        Assert.True(game.Host.RunUntil(() => Ui.GameServices.IsGameServicesScreenShown, 120));
         Assert.True(SocialManager.Instance.IsLoggedInToGooglePlay());
-        Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.gameServicesScreenShown);
-        Assert.True(Ui.IsBannerShown);
-        Assert.Equal(Ui.gameServicesScreenPlayerLabel!.Value, Ui.bannerTextLabel!.Value);
+        Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.GameServices.gameServicesScreenShown);
+        Assert.True(Ui.Banner.IsBannerShown);
+        Assert.Equal(Ui.GameServices.gameServicesScreenPlayerLabel!.Value, Ui.Banner.bannerTextLabel!.Value);
     }
 
     [Fact]
@@ -343,19 +335,54 @@ public sealed class ServiceMenusTests
             Assert.True(game.Host.RunUntil(SocialManager.Instance.IsLoggedInToGooglePlay, 120));
             Ui.GameEndMenuLeaderboardsClicked();
             game.Host.RunSeconds(0.6f);
-            Assert.True(Ui.IsGameServicesScreenShown);
+            Assert.True(Ui.GameServices.IsGameServicesScreenShown);
             AdManager.Instance.OfferLocalCrosspromoAd(new CrosspromoAd
             {
                 ad = "local:poster",
                 url = "com.orvantu.otherspin",
                 image = new Texture("crosspromo", CrosspromoPoster.Paint(60, 90)) { Repeat = false },
             });
-            Assert.False(Ui.IsCrosspromoShown);
-            Assert.True(Ui.crosspromoAdWaiting);
-            Ui.GameServicesScreenCloseClicked();
+            Assert.False(Ui.Crosspromo.IsCrosspromoShown);
+            Assert.True(Ui.Crosspromo.crosspromoAdWaiting);
+            Ui.GameServices.GameServicesScreenCloseClicked();
             game.Host.RunSeconds(0.6f);
             Ui.ShowMainMenu();
-            Assert.True(Ui.IsCrosspromoShown);
+            Assert.True(Ui.Crosspromo.IsCrosspromoShown);
+            Assert.Equal(CROSSPROMO_AD, MenuDriver.State);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
+    public void A_promotion_that_arrives_over_the_review_prompt_waits_for_the_prompt_to_go_and_the_main_menu_to_return()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("zimbaflux-crosspromo-review-").FullName;
+        try
+        {
+            using (var first = new TestGame(dataDir: dataDir).UntilLocalManagersReady())
+                first.Host.Quit(); // never on the first run
+            using var game = new TestGame(dataDir: dataDir).UntilLocalManagersReady();
+            using var menus = new MenuDriver(game);
+            menus.Until(MAIN_MENU);
+            DataManager.Instance.SetTotalPlayedGames(8);
+            Ui.ShowMainMenu();
+            Assert.True(Ui.reviewPrompt!.IsShown);
+            AdManager.Instance.OfferLocalCrosspromoAd(new CrosspromoAd
+            {
+                ad = "local:poster",
+                url = "com.orvantu.otherspin",
+                image = new Texture("crosspromo", CrosspromoPoster.Paint(60, 90)) { Repeat = false },
+            });
+            game.Host.RunSeconds(0.5f);
+            Assert.False(Ui.Crosspromo.IsCrosspromoShown); // never one dialog over another
+            Assert.True(Ui.Crosspromo.crosspromoAdWaiting);
+            menus.Press("ReviewPrompt/Window/Later");
+            menus.Seconds(0.5f);
+            Ui.ShowMainMenu();
+            Assert.True(Ui.Crosspromo.IsCrosspromoShown);
             Assert.Equal(CROSSPROMO_AD, MenuDriver.State);
         }
         finally
@@ -366,5 +393,5 @@ public sealed class ServiceMenusTests
 
     [Fact]
     public void A_promotion_picture_of_600_by_900_on_a_canvas_matching_its_width_is_918_by_1377() =>
-        Assert.Equal(new Vector2(918, 1377), UIManager.CrosspromoPictureSize(new Vector2(1080, 1920), true, false, 600, 900));
+        Assert.Equal(new Vector2(918, 1377), CrosspromoMenu.CrosspromoPictureSize(new Vector2(1080, 1920), true, false, 600, 900));
 }

@@ -47,6 +47,32 @@ public class SaveValueConversionTests
         Assert.Equal(expected, $"{targetType} {Read(stored, targetType)}");
     }
 
+    /// <summary>Whether a read gives the stored value itself or the missing value standing in for it; zero is a value too.</summary>
+    public static TheoryData<string, SaveValue, SaveValueType, bool> ReadsWithoutLoss => new()
+    {
+        { "Long 5 as Int", SaveValue.FromLong(5), SaveValueType.Int, true },
+        { "Long 0 as Int", SaveValue.FromLong(0), SaveValueType.Int, true },
+        { "Float -0 as Long", SaveValue.FromFloat(-0f), SaveValueType.Long, true },
+        { "Float NaN as Float", SaveValue.FromFloat(float.NaN), SaveValueType.Float, true },
+        { "Long beyond Int as Int", SaveValue.FromLong(1L << 40), SaveValueType.Int, false },
+        { "Float 2.5 as Int", SaveValue.FromFloat(2.5f), SaveValueType.Int, false },
+        { "Int -1 as ULong", SaveValue.FromInt(-1), SaveValueType.ULong, false },
+        { "Bool false as Bool", SaveValue.FromBool(false), SaveValueType.Bool, true },
+        { "Int 0 as Bool", SaveValue.FromInt(0), SaveValueType.Bool, false },
+        { "String as Int", SaveValue.FromString("0"), SaveValueType.Int, false },
+        { "empty list as list", SaveValue.FromBoolList([]), SaveValueType.BoolList, true },
+        { "missing as Int", SaveValue.Missing, SaveValueType.Int, false },
+        { "missing as nothing", SaveValue.Missing, SaveValueType.None, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadsWithoutLoss))]
+    public void AValueReadsAsATypeExactlyWhenTheReadGivesItUnchanged(string name, SaveValue stored, SaveValueType type, bool reads)
+    {
+        _ = name;
+        Assert.Equal(reads, stored.ReadsAs(type));
+    }
+
     [Fact]
     public void KeyExistsIgnoresTheStoredType()
     {

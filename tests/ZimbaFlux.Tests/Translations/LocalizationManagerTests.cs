@@ -77,7 +77,7 @@ public class LocalizationManagerTests
     }
 
     [Fact]
-    public void A_stored_language_the_table_lacks_shows_the_first_language_and_stays_stored()
+    public void A_stored_language_the_table_lacks_is_set_back_to_the_first_and_the_repair_written()
     {
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-language-").FullName;
         try
@@ -93,8 +93,9 @@ public class LocalizationManagerTests
                 UntilReady(later);
                 later.Host.RunFrames(5);
                 var texts = LocalizationManager.Instance;
-                Assert.Equal((7, 0, "Play"), (texts.activeLanguage, texts.GetActiveLanguage(), texts.Get("PLAY")));
-                Assert.Equal(7, StorageManager.Instance.LoadInt(LocalizationManager.SETTINGS_LANGUAGE_KEY));
+                Assert.Equal((0, 0, "Play"), (texts.activeLanguage, texts.GetActiveLanguage(), texts.Get("PLAY")));
+                Assert.Equal(0, StorageManager.Instance.LoadInt(LocalizationManager.SETTINGS_LANGUAGE_KEY));
+                Assert.Contains(LocalizationManager.SETTINGS_LANGUAGE_KEY, StorageManager.Instance.RepairedKeys);
             }
         }
         finally

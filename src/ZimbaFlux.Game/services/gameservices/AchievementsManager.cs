@@ -6,7 +6,7 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The ten achievements: progress reported to the game services while the player is signed in, and kept locally
-/// only once the service has accepted it; saved when the game goes to the background or quits.
+/// only once the service has accepted it; saved within seconds of that, with whatever else waits to be saved.
 /// </summary>
 public sealed class AchievementsManager : GenericSingleton<AchievementsManager>
 {
@@ -16,23 +16,12 @@ public sealed class AchievementsManager : GenericSingleton<AchievementsManager>
         .ToList();
 
     private StringBuilder? keys;
+    private Action? saveProgress;
 
     private static readonly RunEvent<Action<ACHIEVEMENT>> onAchievementUnlocked = new(typeof(AchievementsManager), nameof(OnAchievementUnlocked));
 
     /// <summary>The service accepted an achievement's completion for the first time (for the banner).</summary>
     public static event Action<ACHIEVEMENT>? OnAchievementUnlocked { add => onAchievementUnlocked.Add(value); remove => onAchievementUnlocked.Remove(value); }
-
-    protected override void OnEnable()
-    {
-        HardwareManager.OnGameWentToBackground += SaveProgress;
-        HardwareManager.OnGameQuit += SaveProgress;
-    }
-
-    protected override void OnDisable()
-    {
-        HardwareManager.OnGameWentToBackground -= SaveProgress;
-        HardwareManager.OnGameQuit -= SaveProgress;
-    }
 
     /// <summary>Reads the progress the service last accepted.</summary>
     public void Init(StorageManager _storage)
@@ -41,15 +30,14 @@ public sealed class AchievementsManager : GenericSingleton<AchievementsManager>
         foreach (var a in achievements)
         {
             var key = Key(a.id);
-            a.progress = _storage.HasFloat(key) ? _storage.LoadFloat(key) : 0f;
+            a.progress = _storage.LoadFloat(key, 0f, SaveRules.Percent);
         }
         initialized = true;
     }
 
-    // Quitting a desktop window does not pass through the background first, as leaving a phone app does.
+    // Every achievement's progress, in the write it joins.
     private void SaveProgress()
     {
-        if (!initialized || !StorageManager.HasInstance || !StorageManager.Instance.initialized) return;
         foreach (var a in achievements) StorageManager.Instance.SaveFloat(Key(a.id), a.progress);
     }
 
@@ -87,6 +75,7 @@ public sealed class AchievementsManager : GenericSingleton<AchievementsManager>
         {
             if (!success) return;
             achievement.progress = _progress;
+            StorageManager.Instance.SaveSoon(saveProgress ??= SaveProgress);
             AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Achievement_Updated, new Dictionary<string, string>
             {
                 ["Achievement"] = achievement.id.ToString(CultureInfo.InvariantCulture),

@@ -7,8 +7,8 @@ namespace ZimbaFlux.Game;
 /// <summary>
 /// The local game-services provider's own file in the data folder (not the player's save): the leaderboard entries
 /// and the achievements' progress with their unlock times, as JSON. Every change is written through at once,
-/// atomically. A file that cannot be read is moved aside as "(name).damaged-(unix time)" and the store starts empty;
-/// members of the wrong type are skipped one by one. Anything but a plain file in its place is said and not read.
+/// atomically. A file that cannot be read is moved aside as "(name).damaged-(unix time)", which is said and told to the
+/// player, and the store starts empty; members of the wrong type are skipped one by one. Anything but a plain file in its place is said and not read.
 /// </summary>
 public sealed class GameServicesStore
 {
@@ -68,8 +68,7 @@ public sealed class GameServicesStore
                 GameLog.Warn($"'{Path}' {read.Why}, so it was not read: the local scores and achievements start empty.");
                 return;
             case not PlainFileStatus.Read:
-                GameLog.Warn($"'{Path}' {read.Why}; the local scores and achievements start empty.");
-                MoveAside();
+                MoveAside(read.Why);
                 return;
         }
         try
@@ -81,11 +80,11 @@ public sealed class GameServicesStore
             if (doc.RootElement.TryGetProperty("achievements", out var list) && list.ValueKind == JsonValueKind.Object)
                 foreach (var a in list.EnumerateObject()) ReadAchievement(a);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
             leaderboards.Clear();
             achievements.Clear();
-            MoveAside();
+            MoveAside($"is not a file of scores the game can read ({e.Message})");
         }
     }
 
@@ -111,17 +110,21 @@ public sealed class GameServicesStore
     private static long? Long(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) ? n : null;
 
-    private void MoveAside()
+    // Kept under a name that says so, and told: on standard error, and to the player once (DamagedFiles).
+    private void MoveAside(string why)
     {
         var target = Path + ".damaged-" + HelperManager.UnixTimeNow();
         try
         {
             File.Move(Path, target, overwrite: false);
             MovedAside = target;
+            GameLog.Record($"'{Path}' {why}, so it is kept as '{target}' and the local scores and achievements start afresh.");
+            DamagedFiles.Kept(DamagedFiles.SCORES_TEXT_KEY, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Left where it is: the next write replaces it, which is no worse than starting empty.
+            GameLog.Warn($"'{Path}' {why}; it could not be kept aside ({e.Message}), and the local scores and achievements start empty.");
         }
     }
 

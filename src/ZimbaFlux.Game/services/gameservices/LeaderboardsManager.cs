@@ -33,7 +33,7 @@ public sealed class LeaderboardsManager : GenericSingleton<LeaderboardsManager>
         foreach (var board in leaderboards)
         {
             var key = Key(board.id);
-            board.score = _storage.HasLong(key) ? _storage.LoadLong(key) : 0;
+            board.score = _storage.LoadLong(key, 0, SaveRules.Score);
         }
         initialized = true;
     }

@@ -1,6 +1,9 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
+using ZimbaFlux.Rendering;
+using Raylib = Raylib_cs.Raylib;
 
 namespace ZimbaFlux.Tests.Desktop.Services;
 
@@ -46,6 +49,37 @@ public class QualityWindowTests(ITestOutputHelper output)
             var mean = difference / (135.0 * 240 * 3);
             output.WriteLine($"level {2 - i}: mean difference {mean:0.00} per channel");
             Assert.True(mean < 6, $"level {2 - i} differs by {mean:0.00} per channel on average");
+        }
+    }
+
+    [SkippableFact]
+    public void The_game_hears_the_monitors_rate_and_a_level_chosen_by_hand_shows_from_the_next_frame()
+    {
+        var why = DesktopHost.WhyNoWindow();
+        Skip.If(why != null, why);
+        using var dir = new TempDir();
+        using var host = DesktopHost.Open(dir.Path, 3);
+        GameBoot.Start(host.Runtime, new GameOptions { Seed = 3 });
+        for (var i = 0; i < 600 && !GameBoot.AtMainMenu; i++)
+        {
+            host.RunFrame();
+            Assert.True(host.DrawFrame(null));
+        }
+        Assert.True(GameBoot.AtMainMenu);
+
+        // What the window says of its monitor (an X server with no real monitor says 0: the game then judges
+        // against the 60 frames a second it asks for).
+        var monitor = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        output.WriteLine($"the monitor refreshes at {monitor} Hz; judged against {QualityManager.Instance.DisplayFrameRate()}");
+        Assert.Equal(monitor is > 0 and <= 1000 ? monitor : 0, HardwareManager.Instance.GetScreenRefreshRate());
+
+        var quality = QualityManager.Instance;
+        foreach (var (level, size) in new[] { (0, (405, 720)), (1, (540, 960)), (2, (540, 960)) })
+        {
+            quality.Choose(QualityManager.ChoiceOfLevel(level));
+            Assert.True(host.DrawFrame(Path.Combine(WindowShots.Folder, $"quality-chosen-{level}.png")));
+            Assert.Equal(size, host.Quality.LastSize);
+            Assert.Equal(level == 2 ? QualityTarget.BEST_SUPERSAMPLING : 1, host.Renderer.Supersampling);
         }
     }
 }

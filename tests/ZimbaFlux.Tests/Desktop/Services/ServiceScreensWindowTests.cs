@@ -14,6 +14,7 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
     [InlineData("settings", 1)]
     [InlineData("leaderboards", 0)]
     [InlineData("achievements", 0)]
+    [InlineData("signout", 0)]
     [InlineData("quit", 0)]
     [InlineData("crosspromo", 0)]
     [InlineData("notifications", 0)]
@@ -37,7 +38,8 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
         var picture = WindowShots.LoadPng(shot);
         // The window stands in the middle of the view in the road's window colour; the promotion's is its light
         // picture, over the dimmed menu.
-        var centre = picture.GetPixel((int)(picture.Width * 0.12f), (int)(picture.Height * 0.45f));
+        // The leaderboards' rows reach nearer the window's edge than the other dialogs' contents.
+        var centre = picture.GetPixel((int)(picture.Width * (screen == "leaderboards" ? 0.08f : 0.12f)), (int)(picture.Height * 0.45f));
         var corner = picture.GetPixel(8, picture.Height - 8);
         output.WriteLine($"{shot}: centre {centre}, corner {corner}");
         if (screen == "banner")

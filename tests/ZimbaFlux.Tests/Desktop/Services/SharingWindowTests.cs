@@ -56,7 +56,7 @@ public class SharingWindowTests(ITestOutputHelper output)
 
         // Shared the way the game-end menu's button shares: one event, the picture, the text, the message.
         var ui = UIManager.Instance;
-        ui.shareText = ShareSheet.ShareText(42);
+        ui.GameEnd.shareText = ShareSheet.ShareText(42);
         var shared = new List<ANALYTICS_EVENT>();
         AnalyticsManager.OnEventLogged += (e, _) => { if (e == ANALYTICS_EVENT.GameEnd_Share) shared.Add(e); };
         ui.GameEndMenuShareScoreClicked();
@@ -65,7 +65,7 @@ public class SharingWindowTests(ITestOutputHelper output)
         Assert.Single(shared);
         var where = Path.Combine(pictures.Path, "zimbaflux-20250314-093005.png");
         Assert.True(File.Exists(where), $"no picture at {where}");
-        Assert.Contains(UIManager.FolderForPlayer(where), ui.messageOverlayLabel!.Value);
+        Assert.Contains(ScoreSharing.FolderForPlayer(where), ui.Messages.messageOverlayLabel!.Value);
         Assert.Equal(ShareSheet.ShareText(42), Raylib.GetClipboardText_());
         var picture = WindowShots.LoadPng(where);
         File.Copy(where, Path.Combine(WindowShots.Folder, "shared-score.png"), true);

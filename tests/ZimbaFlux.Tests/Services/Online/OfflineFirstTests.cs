@@ -48,7 +48,7 @@ public sealed class OfflineFirstTests : IDisposable
             port = holding.Port;
             var queuedThere = holding.Notices.WaitForQueuedAsync(eventLimit, CancellationToken.None);
             using var child = new ProgramProcess.Running(ProgramProcess.Start(
-                new Dictionary<string, string?> { ["ZIMBAFLUX_SERVER_GAMESERVICES_URL"] = holding.Address }, "--submit", file, "--data-dir", dataDir), []);
+                new Dictionary<string, string?> { ["ZIMBAFLUX_SERVER_GAMESERVICES_URL"] = holding.Address, ["ZIMBAFLUX_SERVER_GAMESERVICES_PATIENCE"] = SubmitCommandTests.PATIENCE }, "--submit", file, "--data-dir", dataDir), []);
             Assert.True(await queuedThere, "the server never got the game");
             child.Signal(9);
             child.WaitForExit(eventLimit);

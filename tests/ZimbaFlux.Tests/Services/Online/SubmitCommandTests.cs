@@ -12,7 +12,13 @@ namespace ZimbaFlux.Tests.Services.Online;
 /// </summary>
 public sealed class SubmitCommandTests : IDisposable
 {
-    private static readonly TimeSpan runLimit = TimeSpan.FromMinutes(3);
+    /// <summary>
+    /// The child's patience with the server, far past any answer: the server in this process shares its cores with the
+    /// rest of the suite, and a busy machine must not turn a verdict into "no answer".
+    /// </summary>
+    internal const string PATIENCE = "600";
+
+    private static readonly TimeSpan runLimit = TimeSpan.FromMinutes(15);
 
     private readonly string root = Directory.CreateTempSubdirectory("zimbaflux-submit-").FullName;
 
@@ -21,7 +27,7 @@ public sealed class SubmitCommandTests : IDisposable
     private string Folder(string name) => Directory.CreateDirectory(Path.Combine(root, name)).FullName;
 
     private static ProgramProcess.Result Submit(string? server, string dataDir, string file, params string[] more) =>
-        ProgramProcess.Run(runLimit, new Dictionary<string, string?> { ["ZIMBAFLUX_SERVER_GAMESERVICES_URL"] = server },
+        ProgramProcess.Run(runLimit, new Dictionary<string, string?> { ["ZIMBAFLUX_SERVER_GAMESERVICES_URL"] = server, ["ZIMBAFLUX_SERVER_GAMESERVICES_PATIENCE"] = PATIENCE },
             ["--submit", file, "--data-dir", dataDir, .. more]);
 
     private static string LastLine(ProgramProcess.Result result) =>

@@ -1,0 +1,48 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.UI;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// The main menu over the turning demonstration room: the title at the top, the large Play button below the room,
+/// and round buttons on both sides of it for the menus that plug in (inventory, gift, settings, game services),
+/// shown as they exist.
+/// </summary>
+public static class MainMenuLayout
+{
+    public static readonly Vector2 PLAY = new(0, -700f);
+    public static readonly Vector2 TITLE = new(0, 720f);
+
+    public static void Build(RectTransform parent, MainMenu main)
+    {
+        var menu = MenuKit.Fill(parent, "MainMenu");
+        main.mainMenu = menu;
+        menu.GameObject.AddComponent<FocusScope>();
+
+        var title = MenuKit.Rect(menu, "Title", MenuKit.CENTRE, new Vector2(1000, 230), TITLE);
+        var titleText = MenuKit.Label(title, GameConfig.GAME_NAME, UiStyle.FONT_TITLE);
+        titleText.Wrap = false;
+        titleText.ShadowOffset = UiStyle.TITLE_SHADOW_OFFSET;
+        var underline = MenuKit.Box(MenuKit.Rect(menu, "TitleUnderline", MenuKit.CENTRE, new Vector2(220, 16), TITLE - new Vector2(0, 130)), Color.White, 8f);
+        MenuKit.Mark(underline, PALETTE_ROLE.PRIMARY);
+        // The title floats gently.
+        title.Transform.TweenLocalPosition(new Vector3(TITLE.X, TITLE.Y + UiStyle.TITLE_BOB_HEIGHT, 0), UiStyle.TIME_TITLE_BOB)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+
+        var play = MenuKit.RoundButton(menu, "Play", UIManager.ICON_PLAY, UiStyle.BUTTON_HUGE, MenuKit.CENTRE, PLAY, PALETTE_ROLE.PRIMARY);
+        play.Button.Clicked += main.MainMenuPlayClicked;
+        menu.GameObject.GetComponent<FocusScope>()!.DefaultButton = play.Button;
+        main.mainMenuPlayButton = play;
+        // The Play button breathes, to draw the eye.
+        play.Face.Transform.TweenScale(new Vector3(1.05f, 1.05f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+
+        main.mainMenuPlayPosition = PLAY;
+        main.mainMenuInventoryButton = MenuKit.PluggedButton(menu, "Inventory", UIManager.ICON_INVENTORY, PLAY, main.MainMenuInventoryClicked);
+        main.mainMenuGiftButton = MenuKit.PluggedButton(menu, "Gift", UIManager.ICON_GIFT, PLAY, main.MainMenuGiftClicked);
+        main.mainMenuSettingsButton = MenuKit.PluggedButton(menu, "Settings", UIManager.ICON_SETTINGS, PLAY, main.MainMenuSettingsClicked);
+        main.mainMenuGooglePlayGamesButton = MenuKit.PluggedButton(menu, "GameServices", UIManager.ICON_GOOGLE_PLAY_GAMES, PLAY, main.MainMenuGooglePlayGamesClicked);
+
+        menu.GameObject.SetActive(false);
+    }
+}

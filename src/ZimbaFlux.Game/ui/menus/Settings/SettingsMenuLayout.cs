@@ -1,0 +1,99 @@
+using System.Numerics;
+using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.UI;
+
+namespace ZimbaFlux.Game;
+
+/// <summary>
+/// The settings pop-up: its title and close button; on the main page the music, sound and notification switches,
+/// the full-screen and comfort-mode switches under them, the language button and the row of links, with the game's
+/// version at the foot; on the languages page a back button and one button per language in two columns.
+/// </summary>
+public static class SettingsMenuLayout
+{
+    public static readonly Vector2 WINDOW = new(920, 1300);
+    public const float SWITCHES_Y = 290f;
+    public const float SWITCH_SPACING = 280f;
+    public const float DESKTOP_SWITCHES_Y = 45f;
+    public const float DESKTOP_SWITCH_SPACING = 320f;
+    public static readonly Vector2 LANGUAGE = new(0, -300);
+    public static readonly Vector2 LANGUAGE_BUTTON = new(620, 130);
+    public const float LINKS_Y = -460f;
+    public const float LINK_SIZE = 112f;
+    public const float LINK_SPACING = 134f;
+    public static readonly Vector2 LANGUAGE_CHOICE = new(390, 118);
+    public const float LANGUAGES_TOP = 330f;
+    public const float LANGUAGE_ROW = 150f;
+
+    public static void Build(RectTransform parent, SettingsMenu settings)
+    {
+        var popup = MenuKit.PopupWindow(parent, "SettingsMenu", WINDOW, Vector2.Zero, out var window, out var background);
+        background.Clicked += settings.SettingsCloseClicked;
+        settings.settingsMenu = popup;
+        settings.settingsMenuTitleLabel = ServiceMenuKit.Title(window, "SETTINGS");
+        ServiceMenuKit.CornerButton(window, "Close", UIManager.ICON_CLOSE, right: true, settings.SettingsCloseClicked);
+
+        var main = MenuKit.Fill(window, "Main");
+        settings.settingsSubmenuMain = main;
+        settings.settingsMenuMusicButton = ServiceMenuKit.Switch(main, "Music", UIManager.ICON_MUSIC_ON, "MUSIC", new Vector2(-SWITCH_SPACING, SWITCHES_Y), settings.SettingsMenuMusicClicked);
+        settings.settingsMenuSoundButton = ServiceMenuKit.Switch(main, "Sound", UIManager.ICON_SOUNDS_ON, "SOUND", new Vector2(0, SWITCHES_Y), settings.SettingsMenuSoundClicked);
+        settings.settingsMenuNotificationButton = ServiceMenuKit.Switch(main, "Notifications", UIManager.ICON_NOTIFICATION_ON, "NOTIFICATIONS",
+            new Vector2(SWITCH_SPACING, SWITCHES_Y), settings.SettingsMenuNotificationsClicked);
+        settings.settingsMenuMusicButtonLabel = settings.settingsMenuMusicButton.Icon;
+        settings.settingsMenuSoundButtonLabel = settings.settingsMenuSoundButton.Icon;
+        settings.settingsMenuNotificationButtonLabel = settings.settingsMenuNotificationButton.Icon;
+        settings.settingsMenuFullScreenButton = ServiceMenuKit.Switch(main, "FullScreen", UIManager.ICON_FULL_SCREEN, "FULL_SCREEN",
+            new Vector2(-DESKTOP_SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), settings.SettingsMenuFullScreenClicked);
+        settings.settingsMenuComfortModeButton = ServiceMenuKit.Switch(main, "ComfortMode", UIManager.ICON_COMFORT_MODE, "COMFORT_MODE",
+            new Vector2(DESKTOP_SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), settings.SettingsMenuComfortModeClicked);
+
+        var heading = MenuKit.TranslatedLabel(MenuKit.Rect(main, "LanguageHeading", MenuKit.CENTRE, new Vector2(700, 70), LANGUAGE + new Vector2(0, 100)),
+            "LANGUAGE", UiStyle.FONT_CAPTION, FontStyle.Regular);
+        heading.Color = UiStyle.TEXT_SOFT;
+        var language = MenuKit.PillButton(main, "Language", UIManager.ICON_LANGUAGE, "", LANGUAGE_BUTTON, MenuKit.CENTRE, LANGUAGE, PALETTE_ROLE.SECONDARY);
+        language.Button.Clicked += settings.SettingsMenuLanguageClicked;
+        // It shows the language's own name, which no translation changes.
+        settings.settingsMenuLanguageButtonLabel = language.Label;
+
+        (string Name, char Icon, Action Clicked)[] links =
+        [
+            ("Homepage", UIManager.ICON_HOME, settings.SettingsMenuHomepageClicked),
+            ("Facebook", UIManager.ICON_FACEFOOK, settings.SettingsMenuFacebookClicked),
+            ("Twitter", UIManager.ICON_TWITTER, settings.SettingsMenuTwitterClicked),
+            ("Instagram", UIManager.ICON_INSTAGRAM, settings.SettingsMenuInstagramClicked),
+            ("MoreGames", UIManager.ICON_MORE_GAMES, settings.SettingsMenuMoreGamesClicked),
+            ("PrivacyPolicy", UIManager.ICON_PRIVACY_POLICY, settings.SettingsMenuPrivacyPolicyClicked),
+        ];
+        for (var i = 0; i < links.Length; i++)
+        {
+            var x = (i - (links.Length - 1) / 2f) * LINK_SPACING;
+            var link = MenuKit.RoundButton(main, links[i].Name, links[i].Icon, LINK_SIZE, MenuKit.CENTRE, new Vector2(x, LINKS_Y), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+            if (link.Icon != null) link.Icon.Color = UiStyle.TEXT;
+            link.Button.Clicked += links[i].Clicked;
+        }
+        var version = MenuKit.Label(MenuKit.Rect(main, "Version", MenuKit.BOTTOM, new Vector2(700, 60), new Vector2(0, 36)),
+            GameConfig.GAME_NAME + " " + GameConfig.GAME_VERSION, UiStyle.FONT_CAPTION * 0.8f, FontStyle.Regular);
+        version.Color = UiStyle.TEXT_FAINT;
+        version.ShadowColor = null;
+        main.GameObject.GetComponentInParent<FocusScope>()!.DefaultButton = settings.settingsMenuMusicButton.Button;
+
+        var languages = MenuKit.Fill(window, "Languages");
+        settings.settingsSubmenuLanguages = languages;
+        ServiceMenuKit.CornerButton(languages, "Back", UIManager.ICON_BACK, right: false, settings.SettingsMenuLanguageBackClicked);
+        var names = LocalizationManager.Instance.GetLanguages();
+        var choices = new MenuButton[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var number = i;
+            var at = new Vector2((i % 2 == 0 ? -1 : 1) * (LANGUAGE_CHOICE.X / 2 + 14), LANGUAGES_TOP - i / 2 * LANGUAGE_ROW);
+            var choice = MenuKit.PillButton(languages, "Language" + i, null, "", LANGUAGE_CHOICE, MenuKit.CENTRE, at, PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+            choice.Label!.Value = names[i];
+            choice.Label.Color = UiStyle.TEXT;
+            choice.Button.Clicked += () => settings.SettingsMenuSetLanguageClicked(number);
+            choices[i] = choice;
+        }
+        settings.settingsMenuLanguageButtons = choices;
+        languages.GameObject.SetActive(false);
+        settings.Plug();
+    }
+}
