@@ -67,7 +67,7 @@ public static class RoomDifficulties
         {
             var d = r.Difficulty;
             return string.Create(CultureInfo.InvariantCulture,
-                $"  {JsonSerializer.Serialize(r.RoomId)}: {{ \"band\": \"{d.Band.ToString().ToLowerInvariant()}\", \"score\": {d.Score:0.00}, \"careless\": {d.CarelessPlays}, \"carelessHome\": {d.CarelessHome}, \"carelessEnded\": {d.CarelessEnded}, \"jittered\": {d.JitteredPlays}, \"jitteredHome\": {d.JitteredHome} }}");
+                $"  \"{JsonEncodedText.Encode(r.RoomId)}\": {{ \"band\": \"{d.Band.ToString().ToLowerInvariant()}\", \"score\": {d.Score:0.00}, \"careless\": {d.CarelessPlays}, \"carelessHome\": {d.CarelessHome}, \"carelessEnded\": {d.CarelessEnded}, \"jittered\": {d.JitteredPlays}, \"jitteredHome\": {d.JitteredHome} }}");
         });
         return new StringBuilder("{\n").AppendJoin(",\n", lines).Append("\n}\n").ToString();
     }
