@@ -191,14 +191,33 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
     public void EndGame()
     {
-        SetTapInput(false);
-        if (activeRoom != null) activeRoom.ready = false;
+        StopPlay();
         GlobalManager.Instance.Road.Go(ROAD_EVENT.NO_BALL_LEFT);
-        // The score and rooms of the game so far, for the designers' report of how far games get.
-        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
-            "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
+        LogGameEnd();
         onGameEnded.Handlers?.Invoke();
     }
+
+    /// <summary>
+    /// The player ends the game from the pause menu (the menus take the road's step and show the game end): it ends
+    /// where it stands, its score as it is, and the balls still in play leave with it.
+    /// </summary>
+    public void LeaveGame()
+    {
+        TakeBallsOutOfPlay();
+        StopPlay();
+        LogGameEnd();
+    }
+
+    private void StopPlay()
+    {
+        SetTapInput(false);
+        if (activeRoom != null) activeRoom.ready = false;
+    }
+
+    /// <summary>The score and rooms of the game, for the designers' report of how far games get.</summary>
+    private void LogGameEnd() =>
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
+            "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
 
     public void ContinueGame()
     {

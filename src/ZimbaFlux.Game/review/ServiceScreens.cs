@@ -9,8 +9,9 @@ namespace ZimbaFlux.Game;
 /// of a few past games), "leaderboards-server" (the same past games, and the board of the leaderboard server the
 /// settings name, or the offline fallback when it does not answer), "signout" (the question the profile button
 /// asks), "quit", "crosspromo" (a promotion of our own painting, offered without a server), "notifications" (the
-/// offer on leaving the gift menu), "banner" (an achievement just unlocked), "screenrecord" (its pop-up over a paused
-/// game) and "debug" (the main menu with the debug controls).
+/// offer on leaving the gift menu), "banner" (an achievement just unlocked; "banner-play" and "banner-gameend" over
+/// play and over the game-end menu), "screenrecord" (its pop-up over a paused game) and "debug" (the main menu with
+/// the debug controls).
 /// </summary>
 public static class ServiceScreens
 {
@@ -18,7 +19,7 @@ public static class ServiceScreens
     public const string SERVER_LEADERBOARDS = "leaderboards-server";
 
     public static readonly IReadOnlyList<string> Names =
-        ["settings", "leaderboards", "achievements", SERVER_LEADERBOARDS, "signout", "quit", "crosspromo", "notifications", "banner", "screenrecord", "debug"];
+        ["settings", "leaderboards", "achievements", SERVER_LEADERBOARDS, "signout", "quit", "crosspromo", "notifications", "banner", "banner-play", "banner-gameend", "screenrecord", "debug"];
 
     /// <summary>The best scores of the review's past games, oldest first, and how many days ago each was played.</summary>
     private static readonly (int Score, int DaysAgo)[] pastGames = [(6, 20), (9, 12), (14, 7), (17, 3), (23, 1)];
@@ -26,7 +27,7 @@ public static class ServiceScreens
     private static readonly ACHIEVEMENT[] reachedAchievements = [ACHIEVEMENT.SCORE_10, ACHIEVEMENT.ROOMS_10, ACHIEVEMENT.FIVE_IN_A_ROW];
 
     private static readonly WaitForSecondsRealtime settle = new(1.2f);
-    private static readonly WaitForSecondsRealtime bannerIn = new(0.7f);
+    private static readonly WaitForSecondsRealtime bannerIn = new(0.3f);
 
     /// <summary>The most frames a review waits for the player's key to be read (it is on the disk, or made, in a moment).</summary>
     private const int MOST_KEY_FRAMES = 600;
@@ -80,8 +81,17 @@ public static class ServiceScreens
                 ui.GiftMenuBackClicked();
                 break;
             case "banner":
+            case "banner-play":
+            case "banner-gameend":
                 foreach (var step in SignIn()) yield return step;
+                if (name != "banner")
+                {
+                    var under = false;
+                    yield return RoadScreens.Open(name["banner-".Length..], () => under = true);
+                    while (!under) yield return null;
+                }
                 AchievementsManager.Instance.CompleteAchievement(ACHIEVEMENT.SCORE_25);
+                while (ui.Banner.bannerMotion?.IsResting != true) yield return null;
                 yield return bannerIn;
                 settled();
                 yield break;

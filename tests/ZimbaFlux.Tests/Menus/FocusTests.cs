@@ -171,7 +171,10 @@ public class FocusTests
         game.Host.PressKey(GameKey.Down);
         game.Host.RunFrames(2);
         Assert.Same(ui.Main.mainMenuPlayButton.Button, ring.Following);
-        var ringRect = ui.canvasMainRect!.Transform.Children[^1].GameObject.GetComponent<RectTransform>()!;
+        // On the canvas's top layer, its last child: over every menu.
+        var top = ui.canvasMainRect!.Transform.Children[^1];
+        Assert.NotNull(top.GameObject.GetComponent<CanvasTop>());
+        var ringRect = top.Children[0].GameObject.GetComponent<RectTransform>()!;
         Assert.Equal("FocusRing", ringRect.GameObject.Name);
         Assert.True(ringRect.SizeDelta.X > UiStyle.BUTTON_HUGE, $"{ringRect.SizeDelta}");
         Assert.Equal(ui.Main.mainMenuPlayButton.Rect.AnchoredPosition, ringRect.AnchoredPosition);

@@ -275,7 +275,8 @@ public sealed class ServiceMenusTests
         Assert.True(Ui.Banner.IsBannerShown);
         Assert.Equal(LocalizationManager.Instance.Get("ACHIEVEMENT_UNLOCKED"), Ui.Banner.bannerTitleLabel!.Value);
         Assert.Equal(LocalizationManager.Instance.Get(GameServicesScreen.AchievementKey(ACHIEVEMENT.SCORE_10)), Ui.Banner.bannerTextLabel!.Value);
-        Assert.Equal(Ui.Banner.bannerShownPosition, Ui.Banner.banner!.AnchoredPosition);
+        Assert.True(Ui.Banner.bannerMotion!.IsResting);
+        Assert.Equal(BANNER_PLACE.TOP, Ui.Banner.bannerMotion.Place); // over the main menu's title
         menus.Seconds(UiStyle.TIME_BANNER_SHOWN + UiStyle.TIME_BANNER_OUT);
         Assert.Equal(LocalizationManager.Instance.Get(GameServicesScreen.AchievementKey(ACHIEVEMENT.SCORE_25)), Ui.Banner.bannerTextLabel.Value);
         menus.Seconds(2 * (UiStyle.TIME_BANNER_IN + UiStyle.TIME_BANNER_SHOWN + UiStyle.TIME_BANNER_OUT));

@@ -22,7 +22,7 @@ public static class GameServicesScreenLayout
         services.gameServicesScreen = popup;
         services.gameServicesScreenWindow = window;
         services.gameServicesScreenTitleLabel = ServiceMenuKit.Title(window, "LEADERBOARDS");
-        var close = ServiceMenuKit.CornerButton(window, "Close", UIManager.ICON_CLOSE, right: true, services.GameServicesScreenCloseClicked);
+        var close = ServiceMenuKit.CornerButton(window, "Close", UIManager.ICON_CLOSE, "CLOSE", right: true, services.GameServicesScreenCloseClicked);
         window.GameObject.GetComponentInParent<FocusScope>()!.DefaultButton = close.Button;
 
         var player = MenuKit.Rect(window, "Player", MenuKit.TOP, new Vector2(760, 70), new Vector2(0, PLAYER_Y));
