@@ -22,7 +22,7 @@ public static class PlayArea
 
     // The shipped rooms cannot change while the program runs: read and checked once, they serve every game the
     // process starts (the room bot starts hundreds).
-    private static readonly Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
+    private static Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
 
     /// <summary>The shipped rooms and the errors of their files, read and checked on first use.</summary>
     public static LoadedRooms ShippedRooms => shippedRooms.Value;
@@ -32,7 +32,19 @@ public static class PlayArea
 
     // The floors of the shipped rooms, worked out once a process on every core: the loading screen builds the rooms
     // soon after, and works out any floor not done by then itself. Later games of the process find them done.
-    private static readonly Lazy<LoadedRooms> roomsWithFloors = new(() =>
+    private static Lazy<LoadedRooms> roomsWithFloors = WithFloors();
+
+    /// <summary>
+    /// For the room tools: every game this process starts from now on plays <paramref name="rooms"/> instead of the
+    /// shipped rooms (the shipped ones with a room being made added, which the bot then plays like any other).
+    /// </summary>
+    internal static void PlayInstead(LoadedRooms rooms)
+    {
+        shippedRooms = new Lazy<LoadedRooms>(rooms);
+        roomsWithFloors = WithFloors();
+    }
+
+    private static Lazy<LoadedRooms> WithFloors() => new(() =>
     {
         var loaded = shippedRooms.Value;
         if (loaded.Demo != null) RoomFloor.For(loaded.Demo);
