@@ -6,19 +6,26 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The settings pop-up: its title and close button; on the main page the music, sound and notification switches,
-/// the full-screen and comfort-mode switches under them, the language button and the row of links, with the game's
-/// version at the foot; on the languages page a back button and one button per language in two columns.
+/// the full-screen and comfort-mode switches under them, the language and graphics rows (each its name beside a wide
+/// button that shows the choice) and the row of links, with the game's version at the foot; on the languages page a
+/// back button and one button per language in two columns.
 /// </summary>
 public static class SettingsMenuLayout
 {
-    public static readonly Vector2 WINDOW = new(920, 1300);
-    public const float SWITCHES_Y = 290f;
+    public static readonly Vector2 WINDOW = new(920, 1380);
+    public const float SWITCHES_Y = 330f;
     public const float SWITCH_SPACING = 280f;
-    public const float DESKTOP_SWITCHES_Y = 45f;
+    public const float DESKTOP_SWITCHES_Y = 85f;
     public const float DESKTOP_SWITCH_SPACING = 320f;
-    public static readonly Vector2 LANGUAGE = new(0, -300);
-    public static readonly Vector2 LANGUAGE_BUTTON = new(620, 130);
-    public const float LINKS_Y = -460f;
+
+    // The choice rows: a name on the left, its button filling the rest of the window's width.
+    public const float LANGUAGE_Y = -180f;
+    public const float GRAPHICS_Y = -330f;
+    public const float ROW_HEIGHT = 118f;
+    public const float ROW_NAME_WIDTH = 220f;
+    public const float ROW_GAP = 24f;
+    public const float LABEL_INSET = 22f;
+    public const float LINKS_Y = -500f;
     public const float LINK_SIZE = 112f;
     public const float LINK_SPACING = 134f;
     public static readonly Vector2 LANGUAGE_CHOICE = new(390, 118);
@@ -47,13 +54,12 @@ public static class SettingsMenuLayout
         settings.settingsMenuComfortModeButton = ServiceMenuKit.Switch(main, "ComfortMode", UIManager.ICON_COMFORT_MODE, "COMFORT_MODE",
             new Vector2(DESKTOP_SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), settings.SettingsMenuComfortModeClicked);
 
-        var heading = MenuKit.TranslatedLabel(MenuKit.Rect(main, "LanguageHeading", MenuKit.CENTRE, new Vector2(700, 70), LANGUAGE + new Vector2(0, 100)),
-            "LANGUAGE", UiStyle.FONT_CAPTION, FontStyle.Regular);
-        heading.Color = UiStyle.TEXT_SOFT;
-        var language = MenuKit.PillButton(main, "Language", UIManager.ICON_LANGUAGE, "", LANGUAGE_BUTTON, MenuKit.CENTRE, LANGUAGE, PALETTE_ROLE.SECONDARY);
-        language.Button.Clicked += settings.SettingsMenuLanguageClicked;
-        // It shows the language's own name, which no translation changes.
+        // The language button shows the language's own name, which no translation changes; the graphics button the
+        // choice in force, in the player's language.
+        var language = ChoiceRow(main, "Language", "LANGUAGE", UIManager.ICON_LANGUAGE, LANGUAGE_Y, settings.SettingsMenuLanguageClicked);
         settings.settingsMenuLanguageButtonLabel = language.Label;
+        settings.settingsMenuGraphicsButton = ChoiceRow(main, "Graphics", QualityManager.CHOICE_HEADING_KEY, UIManager.ICON_GRAPHICS, GRAPHICS_Y,
+            settings.SettingsMenuGraphicsClicked);
 
         (string Name, char Icon, string Tooltip, Action Clicked)[] links =
         [
@@ -95,5 +101,30 @@ public static class SettingsMenuLayout
         settings.settingsMenuLanguageButtons = choices;
         languages.GameObject.SetActive(false);
         settings.Plug();
+    }
+
+    /// <summary>
+    /// A row of the main page: the translated name, soft and to the left, and the wide button beside it whose label
+    /// the menu fills. A long name or choice shrinks rather than run out of its place.
+    /// </summary>
+    private static MenuButton ChoiceRow(RectTransform page, string name, string headingKey, char icon, float y, Action onClick)
+    {
+        var inner = WINDOW.X - 2 * UiStyle.PANEL_PADDING;
+        var nameRect = MenuKit.Rect(page, name + "Heading", MenuKit.CENTRE, new Vector2(ROW_NAME_WIDTH, ROW_HEIGHT), new Vector2((ROW_NAME_WIDTH - inner) / 2, y));
+        var heading = MenuKit.TranslatedLabel(nameRect, headingKey, UiStyle.FONT_CAPTION, FontStyle.Regular);
+        heading.Alignment = TextAlignment.MiddleLeft;
+        heading.Wrap = false;
+        heading.MinFontSize = UiStyle.FONT_CAPTION * 0.7f;
+        heading.Color = UiStyle.TEXT_SOFT;
+        var width = inner - ROW_NAME_WIDTH - ROW_GAP;
+        var button = MenuKit.PillButton(page, name, icon, "", new Vector2(width, ROW_HEIGHT), MenuKit.CENTRE, new Vector2((inner - width) / 2, y), PALETTE_ROLE.SECONDARY);
+        // A little smaller than a button's own text and kept a little further from the icon: the longest choices
+        // ("Автоматически") shrink into the room left and still stand clear of it.
+        var label = button.Label!;
+        label.FontSize = UiStyle.FONT_BUTTON * 0.85f;
+        label.MinFontSize = UiStyle.FONT_BUTTON * 0.55f;
+        label.RectTransform.OffsetMin += new Vector2(LABEL_INSET, 0);
+        button.Button.Clicked += onClick;
+        return button;
     }
 }
