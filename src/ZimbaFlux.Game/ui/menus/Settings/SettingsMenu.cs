@@ -25,6 +25,7 @@ public sealed class SettingsMenu(UIManager ui) : UiMenu(ui)
     public MenuButton? settingsMenuFullScreenButton;
     public MenuButton? settingsMenuComfortModeButton;
     public MenuButton? settingsMenuGraphicsButton;
+    public Text? settingsMenuGraphicsLabel;
 
     /// <summary>The languages page's buttons, by language number.</summary>
     public MenuButton[] settingsMenuLanguageButtons = [];
@@ -167,9 +168,9 @@ public sealed class SettingsMenu(UIManager ui) : UiMenu(ui)
     /// <summary>The graphics button names the choice in force, in the player's language.</summary>
     private void ShowGraphicsChoice()
     {
-        if (settingsMenuGraphicsButton?.Label is not { } label) return;
+        if (settingsMenuGraphicsLabel == null) return;
         var quality = QualityManager.Instance;
-        label.Value = quality.ChoiceName(quality.Choice);
+        settingsMenuGraphicsLabel.Value = quality.ChoiceName(quality.Choice);
     }
 
     /// <summary>Every switch shows its setting, in the colours of the player's theme.</summary>

@@ -6,8 +6,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The settings pop-up: its title and close button; on the main page the music, sound and notification switches,
-/// the full-screen and comfort-mode switches under them, the language and graphics rows (each its name beside a wide
-/// button that shows the choice) and the row of links, with the game's version at the foot; on the languages page a
+/// the full-screen and comfort-mode switches under them, the language and graphics rows (each a wide button with its
+/// name and the choice in force) and the row of links, with the game's version at the foot; on the languages page a
 /// back button and one button per language in two columns.
 /// </summary>
 public static class SettingsMenuLayout
@@ -18,13 +18,13 @@ public static class SettingsMenuLayout
     public const float DESKTOP_SWITCHES_Y = 85f;
     public const float DESKTOP_SWITCH_SPACING = 320f;
 
-    // The choice rows: a name on the left, its button filling the rest of the window's width.
+    // The choice rows: buttons across the window, the name on the left and the choice on the right.
     public const float LANGUAGE_Y = -180f;
     public const float GRAPHICS_Y = -330f;
     public const float ROW_HEIGHT = 118f;
-    public const float ROW_NAME_WIDTH = 220f;
-    public const float ROW_GAP = 24f;
-    public const float LABEL_INSET = 22f;
+    public const float ROW_NAME_WIDTH = 230f;
+    public const float ROW_GAP = 20f;
+    public const float ROW_VALUE_INSET = 48f;
     public const float LINKS_Y = -500f;
     public const float LINK_SIZE = 112f;
     public const float LINK_SPACING = 134f;
@@ -56,10 +56,9 @@ public static class SettingsMenuLayout
 
         // The language button shows the language's own name, which no translation changes; the graphics button the
         // choice in force, in the player's language.
-        var language = ChoiceRow(main, "Language", "LANGUAGE", UIManager.ICON_LANGUAGE, LANGUAGE_Y, settings.SettingsMenuLanguageClicked);
-        settings.settingsMenuLanguageButtonLabel = language.Label;
+        ChoiceRow(main, "Language", "LANGUAGE", UIManager.ICON_LANGUAGE, LANGUAGE_Y, settings.SettingsMenuLanguageClicked, out settings.settingsMenuLanguageButtonLabel);
         settings.settingsMenuGraphicsButton = ChoiceRow(main, "Graphics", QualityManager.CHOICE_HEADING_KEY, UIManager.ICON_GRAPHICS, GRAPHICS_Y,
-            settings.SettingsMenuGraphicsClicked);
+            settings.SettingsMenuGraphicsClicked, out settings.settingsMenuGraphicsLabel);
 
         (string Name, char Icon, string Tooltip, Action Clicked)[] links =
         [
@@ -104,27 +103,34 @@ public static class SettingsMenuLayout
     }
 
     /// <summary>
-    /// A row of the main page: the translated name, soft and to the left, and the wide button beside it whose label
-    /// the menu fills. A long name or choice shrinks rather than run out of its place.
+    /// A row of the main page, one wide button across the window: its icon and translated name on the left, and on the
+    /// right the choice in force, which the menu writes. A long name or choice shrinks rather than run out of its place.
     /// </summary>
-    private static MenuButton ChoiceRow(RectTransform page, string name, string headingKey, char icon, float y, Action onClick)
+    private static MenuButton ChoiceRow(RectTransform page, string name, string headingKey, char icon, float y, Action onClick, out Text value)
     {
-        var inner = WINDOW.X - 2 * UiStyle.PANEL_PADDING;
-        var nameRect = MenuKit.Rect(page, name + "Heading", MenuKit.CENTRE, new Vector2(ROW_NAME_WIDTH, ROW_HEIGHT), new Vector2((ROW_NAME_WIDTH - inner) / 2, y));
-        var heading = MenuKit.TranslatedLabel(nameRect, headingKey, UiStyle.FONT_CAPTION, FontStyle.Regular);
-        heading.Alignment = TextAlignment.MiddleLeft;
-        heading.Wrap = false;
-        heading.MinFontSize = UiStyle.FONT_CAPTION * 0.7f;
-        heading.Color = UiStyle.TEXT_SOFT;
-        var width = inner - ROW_NAME_WIDTH - ROW_GAP;
-        var button = MenuKit.PillButton(page, name, icon, "", new Vector2(width, ROW_HEIGHT), MenuKit.CENTRE, new Vector2((inner - width) / 2, y), PALETTE_ROLE.SECONDARY);
-        // A little smaller than a button's own text and kept a little further from the icon: the longest choices
-        // ("Автоматически") shrink into the room left and still stand clear of it.
-        var label = button.Label!;
-        label.FontSize = UiStyle.FONT_BUTTON * 0.85f;
-        label.MinFontSize = UiStyle.FONT_BUTTON * 0.55f;
-        label.RectTransform.OffsetMin += new Vector2(LABEL_INSET, 0);
+        var size = new Vector2(WINDOW.X - 2 * UiStyle.PANEL_PADDING, ROW_HEIGHT);
+        var button = MenuKit.PillButton(page, name, icon, headingKey, size, MenuKit.CENTRE, new Vector2(0, y), PALETTE_ROLE.SECONDARY);
         button.Button.Clicked += onClick;
+        var heading = button.Label!;
+        heading.Style = FontStyle.Regular;
+        heading.FontSize = UiStyle.FONT_CAPTION;
+        heading.MinFontSize = UiStyle.FONT_CAPTION * 0.7f;
+        heading.Alignment = TextAlignment.MiddleLeft;
+        var headingRect = heading.RectTransform;
+        headingRect.OffsetMin += new Vector2(ROW_GAP, 0); // the icons are drawn a little wider than their box
+        var valueLeft = headingRect.OffsetMin.X + ROW_NAME_WIDTH + ROW_GAP;
+        headingRect.OffsetMax = new Vector2(valueLeft - ROW_GAP - size.X, 0);
+
+        var valueRect = MenuKit.Fill(button.Face.RectTransform, "Value");
+        valueRect.OffsetMin = new Vector2(valueLeft, 0);
+        valueRect.OffsetMax = new Vector2(-ROW_VALUE_INSET, 0);
+        value = MenuKit.Label(valueRect, "", UiStyle.FONT_BUTTON * 0.85f);
+        value.MinFontSize = UiStyle.FONT_BUTTON * 0.55f;
+        value.Wrap = false;
+        value.Alignment = TextAlignment.MiddleRight;
+        value.Color = heading.Color;
+        value.ShadowColor = null;
+        MenuKit.Mark(value, PALETTE_ROLE.ON_SECONDARY);
         return button;
     }
 }
