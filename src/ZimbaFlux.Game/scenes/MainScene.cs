@@ -6,16 +6,13 @@ namespace ZimbaFlux.Game;
 /// <summary>The main scene: the local managers, the cameras and light, the rooms and the balls, and the menus.</summary>
 public static class MainScene
 {
-    private static int contentBegun;
-
     /// <summary>
     /// Reads the rooms and paints the catalog on other cores while the loading scene comes up; the builders below
-    /// then find them ready (or wait for them). The content is the same whichever thread makes it, and is begun once
-    /// a process: the window begins it before it opens, every game asks again.
+    /// then find them ready (or wait for them). The content is the same whichever thread makes it. Begun any
+    /// earlier, before the window opens, it slows the opening of the window more than it speeds the load.
     /// </summary>
     public static void PrepareContent()
     {
-        if (Interlocked.Exchange(ref contentBegun, 1) == 1) return;
         _ = Task.Run(PlayArea.PrepareRooms);
         _ = Task.Run(CatalogContent.PrepareArt);
     }

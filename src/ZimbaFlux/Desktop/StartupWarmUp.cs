@@ -8,10 +8,9 @@ namespace ZimbaFlux.Desktop;
 /// <summary>
 /// Work of the start that needs no window, begun on other cores before the window opens, so that the game's first
 /// frames do not wait for it: the synthesised sounds (the loading screen's audio needs them), the faces of the
-/// labels (found and rendered; the painter uploads them once done), the window's icon, and the rooms and the
-/// catalog's pictures (the main scene's load needs them a few frames after the first; begun with the game, they
-/// were not ready by then and the loading screen waited a tenth of a second for them). Whatever asks for one of
-/// them first waits for it if it is not done; each is made once a process.
+/// labels (found and rendered; the painter uploads them once done) and the window's icon. Whatever asks for one of
+/// them first waits for it if it is not done; each is made once a process. More work here would only slow the
+/// opening of the window itself, which competes for the same cores; the rooms and the catalog start with the game.
 /// </summary>
 internal static class StartupWarmUp
 {
@@ -26,6 +25,5 @@ internal static class StartupWarmUp
         var save = new SaveSettings(StorageManager.ChooseSaveFile(null, dataDir), GameConfig.SAVE_ENCRYPTION_SALT);
         _ = Task.Run(() => SaveFileLibrary.PrepareKey(save));
         UiFonts.PrepareAhead();
-        MainScene.PrepareContent();
     }
 }
