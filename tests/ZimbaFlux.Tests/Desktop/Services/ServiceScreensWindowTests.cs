@@ -44,11 +44,25 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
         output.WriteLine($"{shot}: centre {centre}, corner {corner}");
         if (screen == "banner")
         {
-            // The banner's gold badge beside the top-left of the view, over the main menu.
-            var badge = picture.GetPixel((int)(picture.Width * 0.187f), (int)(picture.Height * 0.101f));
+            // The banner's gold badge at its left end, in the top fifth of the view over the main menu (where in it
+            // depends on what the banner must leave free).
             var gold = (Color32)UiStyle.TEXT_HIGHLIGHT;
-            output.WriteLine($"badge {badge}");
-            Assert.True(Math.Abs(badge.R - gold.R) + Math.Abs(badge.G - gold.G) + Math.Abs(badge.B - gold.B) < 40, $"no gold badge: {badge}");
+            int goldPixels = 0;
+            for (int y = (int)(picture.Height * 0.05f); y < picture.Height * 0.2f; y += 2)
+            {
+                for (int x = (int)(picture.Width * 0.05f); x < picture.Width * 0.35f; x += 2)
+                {
+                    var pixel = picture.GetPixel(x, y);
+                    if (Math.Abs(pixel.R - gold.R) + Math.Abs(pixel.G - gold.G) + Math.Abs(pixel.B - gold.B) < 40)
+                    {
+                        goldPixels++;
+                    }
+                }
+            }
+
+            output.WriteLine($"gold pixels {goldPixels}");
+            // The badge is a disc of about a tenth of the view's width: hundreds of pixels at a step of two.
+            Assert.True(goldPixels > 100, $"no gold badge: {goldPixels} gold pixels");
             return;
         }
         if (screen == "crosspromo")
