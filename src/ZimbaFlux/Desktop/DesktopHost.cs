@@ -41,15 +41,19 @@ internal sealed class DesktopHost : IDisposable
     private bool quitNotified;
     private bool closed;
     private readonly bool unthrottled;
+    private readonly float frameLength;
 
     private DesktopHost(string dataDir, ulong seed, WindowOptions window)
     {
         unthrottled = window.Unthrottled;
+        frameLength = window.FrameLength;
+        // Frames of a set length wait for nothing: neither the cap nor the display.
+        var capped = !unthrottled && frameLength <= 0f;
         StartupWarmUp.Begin(dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size, so that it never shows at another.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
-        if (!unthrottled) flags |= ConfigFlags.VSyncHint;
+        if (capped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(window.Size?.Width ?? DEFAULT_WIDTH, window.Size?.Height ?? DEFAULT_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened.");
@@ -60,7 +64,7 @@ internal sealed class DesktopHost : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(unthrottled ? 0 : TARGET_FPS);
+            Raylib.SetTargetFPS(capped ? TARGET_FPS : 0);
             Raylib.SetWindowMinSize(ViewLayout.ASPECT_WIDTH * 10, ViewLayout.ASPECT_HEIGHT * 10);
             Platform = new DesktopPlatform(dataDir);
             UpdateLayout();
@@ -122,9 +126,10 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>
     /// Runs frames until the window is closed, the game asks to quit, <paramref name="stop"/> says so or
     /// <paramref name="frameLimit"/> frames have run; then tells the game it is quitting. With a screenshot path, the
-    /// last frame is written there as PNG. 0 when all went well, 1 when the screenshot could not be written.
+    /// last frame is written there as PNG. 0 when all went well, 1 when the screenshot could not be written. Tests may
+    /// have only one frame in <paramref name="drawEvery"/> drawn (and the last): the game runs the same either way.
     /// </summary>
-    public int Run(int? frameLimit = null, string? screenshotPath = null, Func<bool>? stop = null)
+    public int Run(int? frameLimit = null, string? screenshotPath = null, Func<bool>? stop = null, int drawEvery = 1)
     {
         var saved = true;
         long frames = 0;
@@ -139,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
             RunFrame();
             frames++;
             var last = Runtime.QuitRequested || frames >= frameLimit;
+            if (!last && frames % drawEvery != 0) continue;
             var ok = DrawFrame(last ? screenshotPath : null);
             if (!last) continue;
             saved = ok;
@@ -148,10 +154,10 @@ internal sealed class DesktopHost : IDisposable
         return saved ? 0 : 1;
     }
 
-    /// <summary>Reads input and window state and runs one game frame with the frame's real duration.</summary>
+    /// <summary>Reads input and window state and runs one game frame with the frame's real duration (or the set length).</summary>
     internal void RunFrame()
     {
-        var delta = Raylib.GetFrameTime();
+        var delta = frameLength > 0f ? frameLength : Raylib.GetFrameTime();
         if (input.ReadFrame(Runtime.Input, Platform.Layout, Runtime.Clock.RealTime + delta)) DisplaySettings.SetFullScreen(Runtime, !fullScreen);
         InputRead?.Invoke(Runtime.Input);
         FollowFullScreen();
@@ -210,7 +216,7 @@ internal sealed class DesktopHost : IDisposable
     private void FollowFrameRate()
     {
         var wanted = QualitySettings.Of(Runtime).TargetFrameRate;
-        if (unthrottled || wanted == targetFps || wanted <= 0) return;
+        if (unthrottled || frameLength > 0f || wanted == targetFps || wanted <= 0) return;
         targetFps = wanted;
         Raylib.SetTargetFPS(wanted);
     }

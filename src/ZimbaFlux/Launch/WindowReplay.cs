@@ -16,9 +16,10 @@ internal static class WindowReplay
 {
     /// <summary>
     /// Plays <paramref name="file"/> to its end. Unthrottled, frames come as fast as they are drawn (each still with
-    /// its recorded length); <paramref name="eachFrame"/> sees the window after each drawn frame (tests).
+    /// its recorded length); <paramref name="eachFrame"/> sees the window before each frame, and only one frame in
+    /// <paramref name="drawEvery"/> is drawn (tests: a picture is drawn when taken).
     /// </summary>
-    public static ReplayPlayer.Result Play(ReplayFile file, TextWriter error, bool unthrottled = false, Action<DesktopHost, ReplayShow>? eachFrame = null)
+    public static ReplayPlayer.Result Play(ReplayFile file, TextWriter error, bool unthrottled = false, Action<DesktopHost, ReplayShow>? eachFrame = null, int drawEvery = 1)
     {
         var dataDir = Directory.CreateTempSubdirectory("zimbaflux-replay-window-").FullName;
         try
@@ -34,7 +35,7 @@ internal static class WindowReplay
                 if (host.Runtime.Guest == null) return true;
                 eachFrame?.Invoke(host, show);
                 return false;
-            });
+            }, drawEvery: drawEvery);
             return new ReplayPlayer.Result(show.Outcome, faults.Total, show.Runtime.Clock.FrameCount);
         }
         finally

@@ -5,6 +5,7 @@ using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Tests.Ads;
 
+[LongRunning]
 public sealed class CrosspromoTests
 {
     private const long NOON = 1_760_000_000;

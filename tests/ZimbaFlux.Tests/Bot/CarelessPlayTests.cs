@@ -8,6 +8,7 @@ namespace ZimbaFlux.Tests.Bot;
 /// each ball home or lost, within a minute of play in most tries. The careless plays are those that measure each
 /// room's difficulty.
 /// </summary>
+[LongRunning]
 public class CarelessPlayTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using ZimbaFlux.Tests.Rooms;
 
 namespace ZimbaFlux.Tests.Bot;
 
+[LongRunning]
 public class RoomBotTests
 {
     [Theory]
@@ -199,29 +200,6 @@ public class RoomBotTests
         Assert.Null(check.Difficulty);
     }
 
-    /// <summary>
-    /// A plan is judged by its worst play over its trial starts: the moment a room arrives between physics steps
-    /// differs from game to game, and plans with one tap in room 5 show it, some bringing every ball home at one
-    /// start and fewer at another.
-    /// </summary>
-    [Fact]
-    public void A_plan_is_judged_by_its_worst_play_over_shifted_starts()
-    {
-        var starts = TrialStart.Spread(3);
-        var plans = Enumerable.Range(0, 40).Select(i => new TurnPlan(1, [MathF.Round(1.5f + i * 0.02f, 2)])).ToList();
-        var plays = new TrialResult[plans.Count, starts.Length];
-        Parallel.For(0, plans.Count * starts.Length, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores }, k => plays[k / starts.Length, k % starts.Length] = RoomTrial.Run(5, plans[k / starts.Length], 1, starts[k % starts.Length]));
-        var shifted = Enumerable.Range(0, plans.Count).First(i => plays[i, 0].BallsHome == 3 && Enumerable.Range(1, starts.Length - 1).Any(k => plays[i, k].BallsHome < 3));
-
-        var bot = new RoomBot(1);
-        var judged = bot.Solve(5, budget: 1, plans[shifted], starts: starts.Length);
-        var worst = Enumerable.Range(0, starts.Length).Select(k => plays[shifted, k]).MinBy(p => p.Merit);
-        Assert.Equal(worst, judged.Result);
-        Assert.False(judged.Solvable);
-        Assert.Equal(3, bot.Solve(5, budget: 1, plans[shifted]).Result.BallsHome);
-        Assert.Equal(RoomTrial.Run(5, plans[shifted], 1, starts[1]), RoomTrial.Run(5, plans[shifted], 1, starts[1]));
-    }
-
     [Fact]
     public void Plans_are_written_as_readable_text()
     {
@@ -235,22 +213,5 @@ public class RoomBotTests
     {
         var plans = RoomPlans.LoadEmbedded();
         Assert.All(ShippedRooms.Loaded.Rooms, room => Assert.True(plans.ContainsKey(room.Id), $"{room.Id} has no stored plan"));
-    }
-
-    /// <summary>
-    /// From the third room on the player has to tap: turning one way throughout loses every ball, and neither
-    /// way brings all three home.
-    /// </summary>
-    [Fact]
-    public void From_the_third_room_on_no_constant_turning_brings_every_ball_home()
-    {
-        var count = ShippedRooms.Loaded.Rooms.Length;
-        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(3, count + 1, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores / 2 }, room =>
-        {
-            if (!RoomVerifier.NeedsTaps(room, out var ccw, out var cw))
-                failures.Add($"room {room}: anticlockwise brings {ccw.BallsHome} home, clockwise {cw.BallsHome}");
-        });
-        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 }

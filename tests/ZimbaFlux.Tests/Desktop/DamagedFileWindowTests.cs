@@ -5,7 +5,7 @@ using ZimbaFlux.Game;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>The message that the save could not be read, as the player sees it in a real window (under Xvfb in CI).</summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class DamagedFileWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -14,7 +14,7 @@ public class DamagedFileWindowTests(ITestOutputHelper output)
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
         File.WriteAllText(Path.Combine(dir.Path, GameConfig.SAVE_FILE_NAME), "not a save file at all");
-        using var host = DesktopHost.Open(dir.Path, 2, new WindowOptions((540, 960)));
+        using var host = WindowDriver.Open(dir.Path, 2);
         try
         {
             GameBoot.Start(host.Runtime, new GameOptions { Seed = 2 });

@@ -13,7 +13,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// under the finer picture gives the picture it gave drawn in it, and each screen keeps to its budget of OpenGL
 /// draws and state changes (counts that do not depend on the machine).
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class DrawingWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]

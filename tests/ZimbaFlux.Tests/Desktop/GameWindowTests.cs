@@ -10,7 +10,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// The real game in a real window (under Xvfb in CI): the moments a player sees, kept as pictures in window-shots/
 /// beside the tests, and the save on closing the window.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class GameWindowTests(ITestOutputHelper output)
 {
 
@@ -37,7 +37,7 @@ public class GameWindowTests(ITestOutputHelper output)
 
     private static (DesktopHost Host, PlayAfter Player) OpenGame(string dataDir, int playAfterFrames)
     {
-        var host = DesktopHost.Open(dataDir, 11);
+        var host = WindowDriver.Open(dataDir, 11);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 11 });
         var player = new GameObject("Player", host.Runtime).AddComponent<PlayAfter>();
         player.Frames = playAfterFrames;
@@ -58,7 +58,9 @@ public class GameWindowTests(ITestOutputHelper output)
         var (host, player) = OpenGame(dir.Path, playAfter);
         using (host)
         {
-            Assert.Equal(0, host.Run(stop: () => player.FramesSinceMenu >= framesAfterMenu, frameLimit: 3000, screenshotPath: shot));
+            WindowDriver.Until(host, () => player.FramesSinceMenu >= framesAfterMenu, "the moment");
+            Assert.True(host.DrawFrame(shot));
+            host.NotifyQuitting();
             var gm = GameManager.Instance;
             output.WriteLine($"{name}: state {GlobalManager.Instance.gameState}, room {gm.activeRoom?.id}, shot {shot}");
             Assert.NotNull(gm.activeRoom);

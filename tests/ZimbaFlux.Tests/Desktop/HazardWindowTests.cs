@@ -12,7 +12,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// work (a fuse burning, the laser firing, an explosion, a spring out), and a grey copy of one that shows they read
 /// without colour. Kept in window-shots/ beside the tests.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class HazardWindowTests(ITestOutputHelper output)
 {
     private static string Shot(string name) => Path.Combine(WindowShots.Folder, $"hazards-{name}.png");
@@ -22,7 +22,7 @@ public class HazardWindowTests(ITestOutputHelper output)
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 21);
+        using var host = WindowDriver.Open(dir.Path, 21);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 21 });
         Frames(host, static () => GameBoot.AtMainMenu, 3000);
         var room = HazardRooms.Play(host.Runtime, HazardRooms.EVERY_KIND);
@@ -79,20 +79,12 @@ public class HazardWindowTests(ITestOutputHelper output)
 
     private static void Frames(DesktopHost host, int count)
     {
-        for (var i = 0; i < count; i++)
-        {
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
+        for (var i = 0; i < count; i++) WindowDriver.Frame(host, i);
     }
 
     private static void Frames(DesktopHost host, Func<bool> until, int limit)
     {
-        for (var i = 0; i < limit && !until(); i++)
-        {
-            host.RunFrame();
-            host.DrawFrame(null);
-        }
+        for (var i = 0; i < limit && !until(); i++) WindowDriver.Frame(host, i);
         Assert.True(until(), "the moment to picture never came");
     }
 }

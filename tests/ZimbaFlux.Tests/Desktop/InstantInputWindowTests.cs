@@ -12,7 +12,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// as a touchpad's tap-to-click or a fast finger gives them: each press and its release arrive between two frames,
 /// and every one must still reach the game, be written into its replay, and be heard again when the replay plays.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class InstantInputWindowTests(ITestOutputHelper output)
 {
     private const int PRESSES = 10;

@@ -10,6 +10,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// never the zeros of a half-written first run. Short in the suite; at full length (at least 200 kills) with
 /// ZIMBAFLUX_LONG_RUNS=1.
 /// </summary>
+[LongRunning]
 public class KillTests(ITestOutputHelper output)
 {
     private sealed record Choices(bool Music, bool Sound, int Ball1, int Ball3, int Theme, int Coins)

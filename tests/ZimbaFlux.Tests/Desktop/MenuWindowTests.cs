@@ -13,7 +13,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// 540 × 960 and, the window then made 1080 × 1920, again. The pictures are kept in window-shots/ for a look; the
 /// checks read a telling pixel or two of each at places given as shares of the view, so they hold at both sizes.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class MenuWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, int r, int g, int b, int by = 48) =>
@@ -38,11 +38,7 @@ public class MenuWindowTests(ITestOutputHelper output)
         foreach (var (width, height) in new[] { (540, 960), (1080, 1920) })
         {
             Raylib.SetWindowSize(width, height);
-            for (var i = 0; i < 3; i++)
-            {
-                host.RunFrame();
-                host.DrawFrame(null);
-            }
+            UntilSized(host, width, height);
             var shot = Path.Combine(WindowShots.Folder, $"menu-{screen}-{width}x{height}.png");
             Assert.True(host.DrawFrame(shot));
             var picture = WindowShots.LoadPng(shot);
@@ -51,6 +47,7 @@ public class MenuWindowTests(ITestOutputHelper output)
             Check(screen, picture);
         }
         Raylib.SetWindowSize(540, 960);
+        UntilSized(host, 540, 960);
     }
 
     /// <summary>One road through the menus in a window, shot at each of its screens; on the way, drawn menu frames allocate nothing.</summary>
@@ -60,7 +57,7 @@ public class MenuWindowTests(ITestOutputHelper output)
         var why = DesktopHost.WhyNoWindow();
         Skip.If(why != null, why);
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions((540, 960)));
+        using var host = Open(dir.Path, 4);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RewardedFetchDelay = 0.2f });
         Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
             && UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");

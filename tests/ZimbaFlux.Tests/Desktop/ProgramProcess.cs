@@ -33,7 +33,12 @@ internal static class ProgramProcess
         return running.WaitForExit(timeout);
     }
 
-    /// <summary>Starts the program and hands it over running, its output redirected (the caller reads or kills it).</summary>
+    /// <summary>
+    /// Starts the program and hands it over running, its output redirected (the caller reads or kills it). A run
+    /// that may open a window (any without --headless) gets a display of its own, ended when the run ends, so
+    /// children run side by side; none inherits the game's settings from the tests' environment (ZIMBAFLUX_*), only
+    /// those given.
+    /// </summary>
     public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args) => Start(environment, args, []);
 
     private static Process Start(IReadOnlyDictionary<string, string?>? environment, string[] args, string[] wrapper)
@@ -50,13 +55,33 @@ internal static class ProgramProcess
         if (wrapper.Length > 0) info.ArgumentList.Add(dotnet);
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var inherited in info.Environment.Keys.Where(k => k.StartsWith(SETTINGS_PREFIX, StringComparison.Ordinal)).ToList())
+            info.Environment.Remove(inherited);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
-        return Process.Start(info)!;
+        if (args.Contains("--headless")) return Process.Start(info)!;
+        var display = PrivateDisplay.Start();
+        try
+        {
+            display.Apply(info);
+            var process = Process.Start(info)!;
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) => display.Dispose();
+            if (process.HasExited) display.Dispose(); // it may have ended before the handler was there
+            return process;
+        }
+        catch
+        {
+            display.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>The game's settings in the environment (ZIMBAFLUX_SERVER_GAMESERVICES_URL, say).</summary>
+    private const string SETTINGS_PREFIX = "ZIMBAFLUX_";
 
     /// <summary>A started copy of the program.</summary>
     public sealed class Running : IDisposable
@@ -65,13 +90,22 @@ internal static class ProgramProcess
         private readonly string[] args;
         private readonly StringBuilder output = new();
         private readonly StringBuilder error = new();
+        private bool errorEnded;
 
         public Running(Process process, string[] args)
         {
             this.process = process;
             this.args = args;
             process.OutputDataReceived += (_, e) => Append(output, e.Data);
-            process.ErrorDataReceived += (_, e) => Append(error, e.Data);
+            process.ErrorDataReceived += (_, e) =>
+            {
+                lock (error)
+                {
+                    Append(error, e.Data);
+                    errorEnded |= e.Data == null; // the end of the stream: the program has gone
+                    Monitor.PulseAll(error);
+                }
+            };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
         }
@@ -85,17 +119,20 @@ internal static class ProgramProcess
             get { lock (error) return error.ToString(); }
         }
 
-        /// <summary>Waits until standard error holds <paramref name="text"/>; false when the time ran out or the program ended.</summary>
+        /// <summary>
+        /// Waits until standard error holds <paramref name="text"/>, woken by each line the program writes; false when
+        /// the time ran out or the program ended without it.
+        /// </summary>
         public bool WaitForError(string text, TimeSpan timeout)
         {
             var until = DateTime.UtcNow + timeout;
-            while (DateTime.UtcNow < until)
-            {
-                if (ErrorSoFar.Contains(text, StringComparison.Ordinal)) return true;
-                if (process.HasExited) return ErrorSoFar.Contains(text, StringComparison.Ordinal);
-                Thread.Sleep(5);
-            }
-            return false;
+            lock (error)
+                while (!error.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    var left = until - DateTime.UtcNow;
+                    if (errorEnded || left <= TimeSpan.Zero || !Monitor.Wait(error, left)) return error.ToString().Contains(text, StringComparison.Ordinal);
+                }
+            return true;
         }
 
         [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

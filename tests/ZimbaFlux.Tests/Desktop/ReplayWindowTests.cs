@@ -17,7 +17,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// ends as the recording did, and the game-end menu's "watch again" shows its replay in the player's window. The
 /// pictures are kept in window-shots/ for a look.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class ReplayWindowTests(ITestOutputHelper output)
 {
     private static readonly Vector2 RECORDED_SIZE = new(450, 800);
@@ -46,11 +46,26 @@ public class ReplayWindowTests(ITestOutputHelper output)
         return picture;
     }
 
+    /// <summary>Games played headless with an uneven beat of taps: a few seeds and beats, each either over in a minute or so or far longer.</summary>
+    private static readonly (ulong Seed, int TapEvery)[] candidates = [(7, 47), (6, 30), (2, 200)];
+
+    /// <summary>
+    /// The shortest of a few games recorded headless (each recorded in a fraction of a second): the window draws every
+    /// frame of it, and the rooms' play decides how long each is (one of these was once 1,400 frames and later 18,000).
+    /// </summary>
+    private static string ShortestRecordedGame()
+    {
+        var recorded = candidates.Select(c => ReplayTests.RecordGame(c.Seed, c.TapEvery, screen: SMALL_RECORDED_SIZE)).ToList();
+        var shortest = recorded.MinBy(path => ReplayFile.TryRead(File.ReadAllText(path), out _)?.LastFrame ?? long.MaxValue)!;
+        foreach (var other in recorded.Where(path => path != shortest)) File.Delete(other);
+        return shortest;
+    }
+
     [SkippableFact]
     public void A_recorded_game_plays_back_in_a_window_of_its_recorded_size_and_ends_as_recorded()
     {
         WindowShots.RequireDisplay();
-        var path = ReplayTests.RecordGame(7, 30, screen: SMALL_RECORDED_SIZE); // a short game: about 1400 frames
+        var path = ShortestRecordedGame();
         try
         {
             var file = ReplayFile.TryRead(File.ReadAllText(path), out var why)!;
@@ -58,7 +73,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
             Image? curtain = null, playing = null;
             var playingFrames = 0;
             var clock = Stopwatch.StartNew();
-            var played = WindowReplay.Play(file, TextWriter.Null, unthrottled: true, eachFrame: (host, show) =>
+            var played = WindowReplay.Play(file, TextWriter.Null, unthrottled: true, drawEvery: DRAW_EVERY, eachFrame: (host, show) =>
             {
                 if (show.Seeking)
                 {
@@ -106,7 +121,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 4, new WindowOptions(((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y), Unthrottled: true));
+        using var host = Open(dir.Path, 4, ((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y));
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RecordReplays = true, RewardedAnswer = REWARDED_ANSWER.NONE });
         Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
             && UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false && GameManager.Instance.activeRoom?.ready == true, "the main menu");

@@ -12,7 +12,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// then by the mouse alone from the game end to the main menu and into a new game. Each screen is shot into
 /// window-shots/ for a look, and a telling pixel or two of it checked.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class RoadWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, int r, int g, int b, int by = 60) =>
@@ -34,7 +34,7 @@ public class RoadWindowTests(ITestOutputHelper output)
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 3, new WindowOptions((540, 960)));
+        using var host = Open(dir.Path, 3);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 3, RewardedAnswer = REWARDED_ANSWER.NONE });
         static GAMESTATE State() => GlobalManager.Instance.gameState;
         Until(host, () => GlobalManager.HasInstance && State() == GAMESTATE.MAIN_MENU && !UIManager.Instance.Transition.IsShown

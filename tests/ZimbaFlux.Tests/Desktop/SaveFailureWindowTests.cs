@@ -1,12 +1,12 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Game;
+using static ZimbaFlux.Tests.WindowDriver;
 
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>The message that progress is not being saved, as the player sees it in a real window (under Xvfb in CI).</summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class SaveFailureWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -14,25 +14,15 @@ public class SaveFailureWindowTests(ITestOutputHelper output)
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 2, new WindowOptions((540, 960)));
+        using var host = Open(dir.Path, 2);
         // A plain file where the data folder was: no save can be written.
         Directory.Delete(dir.Path, true);
         File.WriteAllText(dir.Path, "in the way");
         try
         {
             GameBoot.Start(host.Runtime, new GameOptions { Seed = 2 });
-            var clock = Stopwatch.StartNew();
-            while (!(UIManager.HasInstance && UIManager.Instance.GameObject.GetComponent<SaveFailureNotice>()?.Told == true))
-            {
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the message did not come");
-                host.RunFrame();
-                host.DrawFrame(null);
-            }
-            for (var i = 0; i < 30; i++)
-            {
-                host.RunFrame();
-                host.DrawFrame(null);
-            }
+            Until(host, () => UIManager.HasInstance && UIManager.Instance.GameObject.GetComponent<SaveFailureNotice>()?.Told == true, "the message");
+            For(host, 0.5);
             var shot = Path.Combine(WindowShots.Folder, "save-failed.png");
             Assert.True(host.DrawFrame(shot));
             output.WriteLine(shot);

@@ -10,6 +10,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// The program, run as a player or a hostile tester runs it: a start that cannot work says why and ends, a second copy
 /// on the same data folder refuses to run, and termination requests end the game in the orderly way in any state.
 /// </summary>
+[LongRunning]
 public class StartAndStopTests
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(60);

@@ -13,7 +13,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// button as the window reports it, and the dark pill with the name is on the picture above the button, in the
 /// view; with the mouse gone it is gone. The pictures are kept in window-shots/ for a look.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class TooltipWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, Color target, int by = 30) =>
@@ -25,7 +25,7 @@ public class TooltipWindowTests(ITestOutputHelper output)
         var why = DesktopHost.WhyNoWindow();
         Skip.If(why != null, why);
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 6, new WindowOptions((540, 960)));
+        using var host = Open(dir.Path, 6);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 6 });
         Until(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU
             && UIManager.Instance.Transition.transitionOverlayRect?.GameObject.ActiveSelf == false, "the main menu");

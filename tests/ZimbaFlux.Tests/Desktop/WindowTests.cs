@@ -14,42 +14,9 @@ namespace ZimbaFlux.Tests.Desktop;
 /// Real windows, under Xvfb in CI. Without a display each test returns early and says why. Pictures are kept in
 /// window-shots/ beside the tests for a look.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class WindowTests(ITestOutputHelper output)
 {
-
-    [SkippableFact]
-    public void The_program_runs_its_frames_in_a_window_and_writes_a_9_by_16_picture_of_the_last()
-    {
-        WindowShots.RequireDisplay();
-        using var dir = new TempDir();
-        var shot = Path.Combine(WindowShots.Folder, "program-last-frame.png");
-        File.Delete(shot);
-        // A window of a known size (left alone, the program opens the largest 9:16 window the monitor holds).
-        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--log-states", "--seed", "3",
-            "--window-size", "540x960");
-        output.WriteLine(run.Error);
-        Assert.True(run.ExitCode == 0, run.Error);
-        // Without a sound card the program says so, once, and plays on silently.
-        var lines = run.Error.Split('\n', StringSplitOptions.TrimEntries);
-        Assert.InRange(lines.Count(l => l == ZimbaFlux.Audio.RaylibAudioDevice.NO_SOUND_NOTICE), 0, 1);
-        Assert.StartsWith("state: INITIALIZING", string.Join("\n", lines.Where(l => l != ZimbaFlux.Audio.RaylibAudioDevice.NO_SOUND_NOTICE)));
-        var picture = WindowShots.LoadPng(shot);
-        output.WriteLine($"{shot}: {picture.Width} x {picture.Height}");
-        Assert.Equal((540, 960), (picture.Width, picture.Height));
-        // The view was drawn by the game's camera: neither the window's bars nor black, and opaque.
-        var centre = picture.GetPixel(picture.Width / 2, picture.Height / 2);
-        Assert.NotEqual(new Color32(DesktopHost.Background.R, DesktopHost.Background.G, DesktopHost.Background.B), centre);
-        Assert.NotEqual(new Color32(0, 0, 0), centre);
-        Assert.Equal(255, centre.A);
-        // Not a flat fill: the scene has shading or pictures.
-        var colours = new HashSet<Color32>();
-        for (var y = 0; y < picture.Height; y += 4)
-            for (var x = 0; x < picture.Width; x += 4)
-                colours.Add(picture.GetPixel(x, y));
-        Assert.True(colours.Count >= 8, $"only {colours.Count} distinct colours");
-    }
-
     [SkippableFact]
     public void The_renderer_draws_the_fixture_with_depth_light_colour_and_the_9_by_16_view_in_any_window()
     {

@@ -5,6 +5,7 @@ using ZimbaFlux.Game.Diagnostics;
 namespace ZimbaFlux.Tests.Diagnostics;
 
 /// <summary>Every game is recorded, and a recording plays back to the same score, rooms and fates of every ball.</summary>
+[LongRunning]
 public class ReplayTests
 {
     private const int FRAME_BUDGET = 60 * 60 * 15;

@@ -14,6 +14,7 @@ namespace ZimbaFlux.Tests.Diagnostics;
 /// player's save and files are never touched, what the player does meanwhile reaches no game, and a game played
 /// after a replay was watched still replays exactly.
 /// </summary>
+[LongRunning]
 public class WatchAgainTests
 {
     private const int GAME_FRAMES = 60 * 60 * 10;

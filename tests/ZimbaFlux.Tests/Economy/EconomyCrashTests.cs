@@ -8,6 +8,7 @@ namespace ZimbaFlux.Tests.Economy;
 /// and the step in flight). Short here; 200 kills with ZIMBAFLUX_LONG_RUNS=1, or any number with
 /// <c>dotnet run --project tests/ZimbaFlux.EconomyCrashChild -- --kill-rounds N</c>.
 /// </summary>
+[LongRunning]
 public class EconomyCrashTests
 {
     private static readonly int KILLS = Environment.GetEnvironmentVariable("ZIMBAFLUX_LONG_RUNS") == "1" ? 200 : 14;

@@ -12,13 +12,13 @@ namespace ZimbaFlux.Tests.Economy;
 /// checked where it matters: the models are drawn over the menus' panels, the counter shows the coins. Without a
 /// display the test is reported skipped.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class EconomyWindowTests(ITestOutputHelper output)
 {
     private const int BALLS = (int)INVENTORY_CATEGORY_IDS.BALLS;
     private const int THEMES = (int)INVENTORY_CATEGORY_IDS.THEMES;
 
-    // Frames run as in the window, drawn only now and then: the game's time moves a frame at a time either way.
+    // Frames of the window's set length, drawn only now and then: the game's time moves a frame at a time either way.
     private static void Run(DesktopHost host, float seconds)
     {
         for (var i = 0; i < (int)(seconds * 60); i++)
@@ -69,7 +69,7 @@ public class EconomyWindowTests(ITestOutputHelper output)
     {
         WindowShots.RequireDisplay();
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 1);
+        using var host = WindowDriver.Open(dir.Path, 1);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RewardedAnswer = REWARDED_ANSWER.INSTANT, RewardedFetchDelay = 0 });
         Assert.True(RunUntil(host, () => GlobalManager.HasInstance && GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU));
         Run(host, 1.5f);

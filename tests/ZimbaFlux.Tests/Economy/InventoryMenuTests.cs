@@ -7,6 +7,7 @@ using static ZimbaFlux.Tests.Economy.ShopDriver;
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>The inventory played through the pointer: browsing, buying with coins and with videos, the slots and the theme.</summary>
+[LongRunning]
 public class InventoryMenuTests
 {
     private const int BALLS = (int)INVENTORY_CATEGORY_IDS.BALLS;

@@ -12,7 +12,7 @@ namespace ZimbaFlux.Tests.Loading;
 /// The loading screen in a real window (under Xvfb in CI), held part-way through loading. Without a display each test
 /// returns early and says why. Pictures are kept in window-shots/ beside the tests.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class LoadingScreenWindowTests(ITestOutputHelper output)
 {
 

@@ -4,7 +4,12 @@ using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Tests.Menus;
 
-/// <summary>The settings' foot names the version the running game was given by its host, whoever read the game's configuration first.</summary>
+/// <summary>
+/// The settings' foot names the version the running game was given by its host, whoever read the game's configuration
+/// first. Alone: each game's boot hands the process its host's version, so a game booted beside it would change the
+/// version read.
+/// </summary>
+[Collection(ProcessWide.NAME)]
 public sealed class SettingsVersionTests
 {
     [Theory]

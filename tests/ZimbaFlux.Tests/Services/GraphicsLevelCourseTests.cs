@@ -9,6 +9,7 @@ namespace ZimbaFlux.Tests.Services;
 /// gives. (A lower level shows fewer particles; they used to be fewer draws too, so a game played at a lower level
 /// went otherwise when it was replayed.)
 /// </summary>
+[LongRunning]
 public sealed class GraphicsLevelCourseTests
 {
     private const int FRAME_BUDGET = 60 * 60 * 10;
@@ -38,9 +39,17 @@ public sealed class GraphicsLevelCourseTests
     [InlineData(7ul, 61)]
     public void The_same_seed_and_taps_play_the_same_game_at_every_graphics_level(ulong seed, int tapEvery)
     {
-        var best = Play(seed, tapEvery, frame => frame == 0 ? 2 : null);
-        Assert.Equal(best, Play(seed, tapEvery, frame => frame == 0 ? 1 : null));
-        Assert.Equal(best, Play(seed, tapEvery, frame => frame == 0 ? 0 : null));
-        Assert.Equal(best, Play(seed, tapEvery, frame => frame % 37 == 0 ? (int)(frame / 37 % 3) : null));
+        // The best level, each lower one, and the level changing every 37 frames: four games side by side, each on a
+        // thread of its own (a game belongs to the run that made it).
+        Func<long, int?>[] levels =
+        [
+            frame => frame == 0 ? 2 : null,
+            frame => frame == 0 ? 1 : null,
+            frame => frame == 0 ? 0 : null,
+            frame => frame % 37 == 0 ? (int)(frame / 37 % 3) : null,
+        ];
+        var games = levels.Select(levelAt => Task.Factory.StartNew(() => Play(seed, tapEvery, levelAt), TaskCreationOptions.LongRunning)).ToArray();
+        var played = games.Select(game => game.GetAwaiter().GetResult()).ToArray();
+        Assert.All(played[1..], game => Assert.Equal(played[0], game));
     }
 }

@@ -9,6 +9,7 @@ namespace ZimbaFlux.Tests.Services;
 /// down and back up, stored as a judgement and never as a lock, or chosen by hand. Every frame takes the time the test
 /// gives it on the headless host, never the wall clock's.
 /// </summary>
+[LongRunning]
 public sealed class QualityManagerTests
 {
     private const int BEST = 2;

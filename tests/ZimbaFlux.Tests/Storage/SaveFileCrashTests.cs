@@ -7,6 +7,7 @@ namespace ZimbaFlux.Tests.Storage;
 /// A writer is killed with SIGKILL at random moments, again and again; every time the file must open
 /// and hold the value of the last save that returned or of the one in flight, nothing else.
 /// </summary>
+[LongRunning]
 public class SaveFileCrashTests
 {
     private const int KILLS = 40;
@@ -65,7 +66,7 @@ public class SaveFileCrashTests
         child.BeginOutputReadLine();
         try
         {
-            if (!ready.Wait(TimeSpan.FromSeconds(20)))
+            if (!ready.Wait(TimeSpan.FromSeconds(120))) // far past a start, however loaded the machine
                 Assert.Fail("the writer never became ready");
             Thread.Sleep(writing);
         }

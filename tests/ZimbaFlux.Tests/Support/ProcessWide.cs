@@ -1,8 +1,10 @@
 namespace ZimbaFlux.Tests;
 
 /// <summary>
-/// Tests that touch what the whole process shares (the one native window and sound device, environment variables,
-/// the settings folder) run one at a time in this collection. Every other test owns its game and runs in parallel.
+/// Tests that change what every other test reads (environment variables, the settings folder) or measure the whole
+/// process (its managed heap) run here, one at a time and alone: xunit runs this collection after all the others.
+/// Keep it short: whatever can take its state as an argument, or run as a child program, belongs elsewhere.
+/// Windows go to <see cref="OneWindow"/>, child programs to no collection at all (see README.md beside these files).
 /// </summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class ProcessWide

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Raylib_cs;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
@@ -7,28 +8,63 @@ using ZimbaFlux.Engine.UI;
 namespace ZimbaFlux.Tests;
 
 /// <summary>
-/// Drives a game in a real window as its player would: drawn frames on real time until something comes, and presses
-/// of the mouse and the keys reported through the window's own input, frame after frame.
+/// Drives a game in a real window as its player would: frames until something comes, and presses of the mouse and
+/// the keys reported through the window's own input, frame after frame. A window opened here runs frames of a set
+/// length (<see cref="FRAME"/> of game time each, however long a frame takes to draw), so the game goes the same on a
+/// busy machine and a quiet one; waits count that time, never the wall clock's. While waiting, one frame in
+/// <see cref="DRAW_EVERY"/> is drawn (as a slow machine shows the game; its time still moves a frame at a time); a
+/// picture is drawn when it is taken, and taps and presses draw their frames.
 /// </summary>
 internal static class WindowDriver
 {
-    /// <summary>Runs drawn frames until the condition holds; fails the test when it has not within the time given.</summary>
-    public static void Until(DesktopHost host, Func<bool> condition, string what, double seconds = 30)
+    /// <summary>Game seconds a frame: the game's own 60 frames a second.</summary>
+    public const float FRAME = 1f / 60f;
+
+    /// <summary>While waiting, one frame in this many is drawn (software rendering spends its time per pixel drawn).</summary>
+    public const int DRAW_EVERY = 4;
+
+    /// <summary>A window of the known size (540 × 960 unless given) running frames of <see cref="FRAME"/>.</summary>
+    public static DesktopHost Open(string dataDir, ulong seed, (int Width, int Height)? size = null) =>
+        DesktopHost.Open(dataDir, seed, new WindowOptions(size ?? (DesktopHost.DEFAULT_WIDTH, DesktopHost.DEFAULT_HEIGHT), FrameLength: FRAME));
+
+    /// <summary>Runs one frame, drawn when <paramref name="frame"/> (a count of the frames waited so far) is one to draw.</summary>
+    public static void Frame(DesktopHost host, long frame)
     {
-        var started = Stopwatch.StartNew();
-        while (!condition())
+        host.RunFrame();
+        if (frame % DRAW_EVERY == 0) host.DrawFrame(null);
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds; fails the test when it has not within the seconds given (far past the
+    /// few seconds anything takes in the game), of the game's time and of the clock's alike: what the game does on
+    /// other threads (the faces of the labels, say) takes real time however fast the frames come.
+    /// </summary>
+    public static void Until(DesktopHost host, Func<bool> condition, string what, double seconds = 60)
+    {
+        var clock = host.Runtime.Clock;
+        var from = clock.RealTime;
+        var wall = Stopwatch.StartNew();
+        for (long frame = 0; !condition(); frame++)
         {
-            Assert.True(started.Elapsed < TimeSpan.FromSeconds(seconds), $"{what} did not come");
-            host.RunFrame();
-            host.DrawFrame(null);
+            Assert.False(clock.RealTime - from >= seconds && wall.Elapsed.TotalSeconds >= seconds, $"{what} did not come within {seconds} s");
+            Frame(host, frame);
         }
     }
 
-    /// <summary>Runs drawn frames for a while of real time.</summary>
+    /// <summary>Runs frames for a while of the game's (unscaled) time.</summary>
     public static void For(DesktopHost host, double seconds)
     {
-        var started = Stopwatch.StartNew();
-        Until(host, () => started.Elapsed > TimeSpan.FromSeconds(seconds), "time", seconds + 10);
+        var clock = host.Runtime.Clock;
+        var until = clock.RealTime + seconds - 1e-6;
+        Until(host, () => clock.RealTime >= until, "time", seconds + 1);
+    }
+
+    /// <summary>Runs frames until the window has the size asked for (the window system answers a resize in its own time).</summary>
+    public static void UntilSized(DesktopHost host, int width, int height)
+    {
+        Until(host, () => Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height && host.Platform.Layout.WindowWidth == width, $"a {width} x {height} window");
+        host.RunFrame();
+        host.DrawFrame(null);
     }
 
     /// <summary>A press and a release of the mouse on a button, reported as the window reports the mouse, over two frames.</summary>

@@ -16,7 +16,7 @@ namespace ZimbaFlux.Tests.Translations;
 /// and a character the font lacks is reported and left blank rather than drawn as a box. The pictures are kept in
 /// window-shots/ for a look.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class TranslationsWindowTests(ITestOutputHelper output)
 {
     private static readonly string[] shown = ["NEW_HIGHSCORE", "TUTORIAL_HINT", "NOTIFICATION_PERMISSION_TEXT", "GIFT_NOTIFICATION_5_SUBTITLE", "SAVE_FAILED"];

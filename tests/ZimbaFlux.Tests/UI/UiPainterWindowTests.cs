@@ -12,7 +12,7 @@ namespace ZimbaFlux.Tests.UI;
 /// Every kind of thing the painter draws, in a real window (under Xvfb in CI), checked at chosen pixels. Without a
 /// display each test returns early and says why. The picture is kept in window-shots/ for a look.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class UiPainterWindowTests(ITestOutputHelper output)
 {
 

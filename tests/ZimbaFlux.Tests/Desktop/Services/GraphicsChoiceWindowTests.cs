@@ -13,7 +13,7 @@ namespace ZimbaFlux.Tests.Desktop.Services;
 /// the links, a click of the mouse on it puts the next level in force at once, and the window draws on at that
 /// level. The pictures are kept in window-shots/ for a look.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class GraphicsChoiceWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, Color target, int by = 30) =>
@@ -25,7 +25,7 @@ public class GraphicsChoiceWindowTests(ITestOutputHelper output)
         var why = DesktopHost.WhyNoWindow();
         Skip.If(why != null, why);
         using var dir = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 6, new WindowOptions((540, 960)));
+        using var host = Open(dir.Path, 6);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 6, Screen = "settings" });
         Until(host, () => ReviewScreens.IsSettled(host.Runtime), "the settings");
         var settings = UIManager.Instance.Settings;

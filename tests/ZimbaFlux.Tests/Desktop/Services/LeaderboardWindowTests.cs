@@ -10,7 +10,7 @@ namespace ZimbaFlux.Tests.Desktop.Services;
 /// The leaderboards drawn by the real program (under Xvfb in CI) from the board of a real leaderboard server in this
 /// process, and from the player's own scores while it does not answer; the pictures are kept in window-shots/.
 /// </summary>
-[Collection(ProcessWide.NAME)]
+[LongRunning]
 public sealed class LeaderboardWindowTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan limit = TimeSpan.FromSeconds(120);

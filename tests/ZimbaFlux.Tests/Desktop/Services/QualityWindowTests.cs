@@ -8,7 +8,7 @@ using Raylib = Raylib_cs.Raylib;
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 /// <summary>The graphics levels in a real window (under Xvfb in CI): the scene drawn at each level's resolution, the same picture.</summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class QualityWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -5,34 +5,64 @@ using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Tests.Desktop.Services;
 
-/// <summary>The services' screens drawn by the real program (under Xvfb in CI); the pictures are kept in window-shots/.</summary>
-[Collection(ProcessWide.NAME)]
-public class ServiceScreensWindowTests(ITestOutputHelper output)
+/// <summary>
+/// The services' screens drawn by the real program (under Xvfb in CI); the pictures are kept in window-shots/. Every
+/// screen's program runs at once, each on a display of its own (<see cref="ServiceScreenRuns"/>); each test reads its own.
+/// </summary>
+[LongRunning]
+public class ServiceScreensWindowTests(ServiceScreensWindowTests.ServiceScreenRuns runs, ITestOutputHelper output) : IClassFixture<ServiceScreensWindowTests.ServiceScreenRuns>
 {
+    public static TheoryData<string, int> Screens => new()
+    {
+        { "settings", 0 }, { "settings", 1 }, { "leaderboards", 0 }, { "achievements", 0 }, { "signout", 0 }, { "quit", 0 },
+        { "crosspromo", 0 }, { "notifications", 0 }, { "screenrecord", 0 }, { "banner", 0 },
+    };
+
+    private static string ShotOf(string screen, int language) => Path.Combine(WindowShots.Folder, $"screen-{screen}-{language}.png");
+
+    /// <summary>
+    /// The program of every screen, started together the first time a test asks for one. Each picture is taken the
+    /// frame after its screen has settled: a screen reports itself settled once its animations are done, and the
+    /// banner rests a few seconds only (the game's clock counts a slow frame as a third of a second at most, so the
+    /// frame after it settled is well within its rest however slowly the machine draws).
+    /// </summary>
+    public sealed class ServiceScreenRuns : IDisposable
+    {
+        private readonly Lazy<Dictionary<(string, int), Task<ProgramProcess.Result>>> runs;
+        private readonly List<TempDir> dirs = [];
+
+        public ServiceScreenRuns() => runs = new(() => Screens.ToDictionary(
+            row => ((string)row[0], (int)row[1]),
+            // A thread of its own each, as each only waits for its program: none is taken from the thread pool.
+            row => Task.Factory.StartNew(() => Run((string)row[0], (int)row[1]), TaskCreationOptions.LongRunning)));
+
+        private ProgramProcess.Result Run(string screen, int language)
+        {
+            var dir = new TempDir();
+            lock (dirs) dirs.Add(dir);
+            var shot = ShotOf(screen, language);
+            File.Delete(shot);
+            return ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", "1", "--screen", screen, "--language", language.ToString(),
+                "--screenshot", shot, "--data-dir", dir.Path, "--seed", "1");
+        }
+
+        internal ProgramProcess.Result Of(string screen, int language) => runs.Value[(screen, language)].GetAwaiter().GetResult();
+
+        public void Dispose()
+        {
+            if (runs.IsValueCreated) Task.WaitAll([.. runs.Value.Values]);
+            foreach (var dir in dirs) dir.Dispose();
+        }
+    }
+
     [SkippableTheory]
-    [InlineData("settings", 0)]
-    [InlineData("settings", 1)]
-    [InlineData("leaderboards", 0)]
-    [InlineData("achievements", 0)]
-    [InlineData("signout", 0)]
-    [InlineData("quit", 0)]
-    [InlineData("crosspromo", 0)]
-    [InlineData("notifications", 0)]
-    [InlineData("screenrecord", 0)]
-    [InlineData("banner", 0)]
+    [MemberData(nameof(Screens))]
     public void Each_screen_is_drawn_over_the_main_menu(string screen, int language)
     {
         var why = DesktopHost.WhyNoWindow();
         Skip.If(why != null, why);
-        using var dir = new TempDir();
-        var shot = Path.Combine(WindowShots.Folder, $"screen-{screen}-{language}.png");
-        File.Delete(shot);
-        // The banner rests a few seconds of real time only: its picture is taken the frame after it has settled,
-        // which the game's clock (it counts a slow frame as a third of a second at most) puts well within its rest
-        // however slowly the machine draws.
-        var frames = screen == "banner" ? "1" : "200";
-        var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--frames", frames, "--screen", screen, "--language", language.ToString(),
-            "--screenshot", shot, "--data-dir", dir.Path, "--seed", "1");
+        var shot = ShotOf(screen, language);
+        var run = runs.Of(screen, language);
         output.WriteLine(run.Error);
         Assert.True(run.ExitCode == 0, run.Error);
         var picture = WindowShots.LoadPng(shot);

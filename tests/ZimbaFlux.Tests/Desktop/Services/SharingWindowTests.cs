@@ -11,7 +11,7 @@ using Color = ZimbaFlux.Engine.Color;
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 /// <summary>The score shared from a real window (under Xvfb in CI): the PNG in the pictures folder, the text on the clipboard.</summary>
-[Collection(ProcessWide.NAME)]
+[Collection(OneWindow.NAME)]
 public class SharingWindowTests(ITestOutputHelper output)
 {
     private static readonly Color32 scoreColour = new(255, 214, 64);
@@ -41,7 +41,7 @@ public class SharingWindowTests(ITestOutputHelper output)
         Skip.If(why != null, why);
         using var dir = new TempDir();
         using var pictures = new TempDir();
-        using var host = DesktopHost.Open(dir.Path, 1);
+        using var host = WindowDriver.Open(dir.Path, 1);
         var share = new DesktopShare(host.Platform, pictures.Path, () => new DateTime(2025, 3, 14, 9, 30, 5));
         ShareServices.Set(host.Runtime, share);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });
@@ -50,9 +50,12 @@ public class SharingWindowTests(ITestOutputHelper output)
             host.RunFrame();
             host.DrawFrame(null);
         }
-        for (var i = 0; i < 900 && !(GameBoot.LocalManagersReady && GameManager.Instance.activeRoom?.ready == true); i++) Frame();
+        WindowDriver.Until(host, () => GameBoot.LocalManagersReady && GameManager.Instance.activeRoom?.ready == true, "the main menu");
         Assert.Equal(GAMESTATE.MAIN_MENU, GlobalManager.Instance.gameState);
         ScorePanel(host.Runtime, 42);
+        // The panel as it stands (a picture's frame also waits for the faces of the labels, which the game renders on
+        // another thread while it starts: the frames of a busy machine's start may come before them).
+        Assert.True(host.DrawFrame(Path.Combine(WindowShots.Folder, "sharing-score-panel.png")));
 
         // Shared the way the game-end menu's button shares: one event, the picture, the text, the message.
         var ui = UIManager.Instance;

@@ -9,6 +9,7 @@ namespace ZimbaFlux.Tests.Services.Online;
 /// gives a safe default: a game stays queued for a later try unless the answer is a verdict, and a board is no board
 /// (the screens then show the player's own scores). Never an exception.
 /// </summary>
+[LongRunning]
 public sealed class HostileServerTests : IDisposable
 {
     private const string REFUSED = """{"type": "urn:zimbaflux:not-the-recorded-end", "status": 422, "reason": "not-the-recorded-end", "detail": "ends with 3"}""";

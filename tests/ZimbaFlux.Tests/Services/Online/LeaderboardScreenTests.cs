@@ -58,6 +58,8 @@ public sealed class LeaderboardScreenTests : IDisposable
 
         menus.Press("GameEndMenu/Leaderboards");
         var best = Answered(run, SERVER_BOARD.BEST);
+        // The answer may come while the window still slides in, where a tab's press and release fall apart.
+        Assert.True(run.Host.RunUntil(() => Ui.GameServices.gameServicesScreen!.Phase == POPUP_PHASE.SHOWN, 120), "the screen never came to rest");
         Assert.Equal(BOARD_SOURCE.SERVER, best.Source);
         var me = services.Sender.RegisteredName!;
         var score = Number(played.Outcome.Score);

@@ -8,6 +8,7 @@ namespace ZimbaFlux.Tests.Services.Online;
 /// about and not sent again, a server that forgot the player is registered with again, and a player over the
 /// limit keeps their game for later.
 /// </summary>
+[LongRunning]
 public sealed class SendingTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("zimbaflux-sending-").FullName;

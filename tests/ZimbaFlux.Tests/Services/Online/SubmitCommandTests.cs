@@ -10,6 +10,7 @@ namespace ZimbaFlux.Tests.Services.Online;
 /// played headless is accepted with its rank, a forged one is refused with its reason, and the player's key is made
 /// at the first send and kept sealed.
 /// </summary>
+[LongRunning]
 public sealed class SubmitCommandTests : IDisposable
 {
     /// <summary>
