@@ -1,4 +1,5 @@
 using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
 using ZimbaFlux.Platform;
 
@@ -53,6 +54,7 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         if (!OwnsDataDir) return;
+        SaveFileLibrary.WaitForWritesUnder(DataDir); // a write still on its way to the disk would bring the folder back
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
