@@ -46,15 +46,6 @@ internal sealed class BackgroundSaveWriter : IThreadPoolWorkItem
             if (path == fullPath || path.StartsWith(folder, StringComparison.Ordinal)) writer.WaitUntilDone();
     }
 
-    /// <summary>Whether a write is under way or waiting.</summary>
-    public bool IsBusy
-    {
-        get
-        {
-            lock (gate) return inFlight != null;
-        }
-    }
-
     /// <summary>Hands <paramref name="contents"/> over to be written; reads answer from <paramref name="version"/> meanwhile.</summary>
     public long Submit(byte[] contents, DecodedSaveFile version)
     {

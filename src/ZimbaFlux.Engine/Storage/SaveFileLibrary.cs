@@ -113,21 +113,14 @@ public static class SaveFileLibrary
     public static long TakeFinishedWrites(SaveSettings settings, out bool failed)
     {
         failed = false;
-        if (!TryGetFullPath(settings.FilePath, out string full))
-            return 0;
-        return BackgroundSaveWriter.Existing(full)?.TakeFinished(out failed) ?? 0;
+        return ExistingWriter(settings)?.TakeFinished(out failed) ?? 0;
     }
-
-    /// <summary>Whether a background write of the settings file is under way or waiting.</summary>
-    public static bool IsWriting(SaveSettings settings) =>
-        TryGetFullPath(settings.FilePath, out string full) && BackgroundSaveWriter.Existing(full)?.IsBusy == true;
 
     /// <summary>Blocks until every background write of the settings file is over.</summary>
-    public static void WaitForWrites(SaveSettings settings)
-    {
-        if (TryGetFullPath(settings.FilePath, out string full))
-            BackgroundSaveWriter.Existing(full)?.WaitUntilDone();
-    }
+    public static void WaitForWrites(SaveSettings settings) => ExistingWriter(settings)?.WaitUntilDone();
+
+    private static BackgroundSaveWriter? ExistingWriter(SaveSettings settings) =>
+        TryGetFullPath(settings.FilePath, out string full) ? BackgroundSaveWriter.Existing(full) : null;
 
     /// <summary>Blocks until every background write of a file in <paramref name="folderOrFile"/> or below it is over.</summary>
     public static void WaitForWritesUnder(string folderOrFile)

@@ -106,6 +106,20 @@ public sealed class BackgroundSaveTests : IDisposable
     }
 
     [Fact]
+    public void FramesWaitingForAWriteUnderWayAllocateNothing()
+    {
+        game.Host.RunFrames(60); // warm-up: first calls, caches
+        PickUpCoins();
+        RunUntilHandedOver();
+        game.Host.RunFrames(60);
+
+        var allocated = SteadyAllocation.Least(() => game.Host.RunFrames(60));
+
+        Assert.True(storage.IsWritingInBackground && !storage.Idle, "the write under way is not being waited for");
+        Assert.True(allocated == 0, $"{allocated} bytes in 60 frames waiting for the write");
+    }
+
+    [Fact]
     public void AWriteTheDiskRefusesIsToldAtTheFrameAfterIt()
     {
         var log = new StringWriter();
