@@ -6,7 +6,7 @@ namespace ZimbaFlux.Engine.Storage;
 /// Writes one save file's sealed contents off the caller's thread (the file, its flush to the disk, the rename), so
 /// a frame never waits on the disk. Writes keep their order and one at most is under way: a version handed over
 /// while one is being written waits, and a newer one replaces it, as it holds everything the older held. Each
-/// version handed over has a ticket, counting up; the caller learns later which tickets are done and whether any
+/// version handed over has a ticket, counting up across all files; the caller learns later which tickets are done and whether any
 /// write failed (<see cref="TakeFinished"/>), or waits for the disk to have them all (<see cref="WaitUntilDone"/>).
 /// </summary>
 internal sealed class BackgroundSaveWriter : IThreadPoolWorkItem
@@ -17,7 +17,7 @@ internal sealed class BackgroundSaveWriter : IThreadPoolWorkItem
     private readonly object gate = new(); // a monitor: a wait for the disk sleeps on it
     private Job? inFlight;
     private Job? waiting;
-    private long lastTicket;
+    private static long lastTicket; // of all files: a writer let go and made anew never hands out an older one
     private long finishedThrough;
     private bool failedSinceTaken;
     private int waiters;
@@ -38,12 +38,19 @@ internal sealed class BackgroundSaveWriter : IThreadPoolWorkItem
     /// <summary>The writer of <paramref name="fullPath"/>, or none when nothing was ever written in the background there.</summary>
     public static BackgroundSaveWriter? Existing(string fullPath) => writers.GetValueOrDefault(fullPath);
 
-    /// <summary>Waits for every writer of a file at <paramref name="fullPath"/> or in the folder of that name.</summary>
-    public static void WaitUntilDoneUnder(string fullPath)
+    /// <summary>
+    /// Waits for every writer of a file at <paramref name="fullPath"/> or in the folder of that name; with
+    /// <paramref name="retire"/>, they are then let go (the run that wrote there is over).
+    /// </summary>
+    public static void WaitUntilDoneUnder(string fullPath, bool retire = false)
     {
         var folder = Path.EndsInDirectorySeparator(fullPath) ? fullPath : fullPath + Path.DirectorySeparatorChar;
         foreach (var (path, writer) in writers)
-            if (path == fullPath || path.StartsWith(folder, StringComparison.Ordinal)) writer.WaitUntilDone();
+        {
+            if (path != fullPath && !path.StartsWith(folder, StringComparison.Ordinal)) continue;
+            writer.WaitUntilDone();
+            if (retire) writers.TryRemove(path, out _);
+        }
     }
 
     /// <summary>Hands <paramref name="contents"/> over to be written; reads answer from <paramref name="version"/> meanwhile.</summary>
@@ -52,7 +59,7 @@ internal sealed class BackgroundSaveWriter : IThreadPoolWorkItem
         Job job;
         lock (gate)
         {
-            job = new Job(++lastTicket, contents, version);
+            job = new Job(Interlocked.Increment(ref lastTicket), contents, version);
             SaveFileCache.Ahead(version);
             if (inFlight != null)
             {

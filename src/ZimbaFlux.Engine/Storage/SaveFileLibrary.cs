@@ -122,11 +122,15 @@ public static class SaveFileLibrary
     private static BackgroundSaveWriter? ExistingWriter(SaveSettings settings) =>
         TryGetFullPath(settings.FilePath, out string full) ? BackgroundSaveWriter.Existing(full) : null;
 
-    /// <summary>Blocks until every background write of a file in <paramref name="folderOrFile"/> or below it is over.</summary>
-    public static void WaitForWritesUnder(string folderOrFile)
+    /// <summary>
+    /// The run that used the save files in <paramref name="folderOrFile"/> (or below it) is over: waits until their
+    /// background writes are on the disk, then lets go of what was kept of them, so the folder can be deleted.
+    /// </summary>
+    public static void ReleaseFolder(string folderOrFile)
     {
-        if (TryGetFullPath(folderOrFile, out string full))
-            BackgroundSaveWriter.WaitUntilDoneUnder(full);
+        if (!TryGetFullPath(folderOrFile, out string full)) return;
+        BackgroundSaveWriter.WaitUntilDoneUnder(full, retire: true);
+        SaveFileCache.ForgetUnder(full);
     }
 
     /// <summary>A copy of the whole settings file, answering by key; empty if there is no usable file.</summary>

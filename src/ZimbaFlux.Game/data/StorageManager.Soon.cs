@@ -125,7 +125,7 @@ public sealed partial class StorageManager
     private void TakeFinishedWrites()
     {
         if (!IsWritingInBackground) return;
-        doneThrough = SaveFileLibrary.TakeFinishedWrites(Settings, out var failed);
+        doneThrough = Math.Max(doneThrough, SaveFileLibrary.TakeFinishedWrites(Settings, out var failed));
         if (failed) Report(SaveWriteResult.WriteFailed);
         if (afterBackgroundWrite.Count == 0) return;
         var due = 0;

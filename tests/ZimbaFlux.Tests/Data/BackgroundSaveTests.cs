@@ -98,8 +98,8 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.False(storage.IsWritingInBackground);
         lock (tickets)
         {
-            Assert.Equal(2, tickets.Count); // the first, then the newest; the one it replaced never reached the disk
-            Assert.Equal(tickets[0] + 2, tickets[1]);
+            Assert.Equal(2, tickets.Count); // three handed over: the first, then the newest; the one it replaced never went
+            Assert.True(tickets[1] > tickets[0]);
             Assert.Equal(tickets[0], doneWhenStarted[1]); // the second began only once the first was over
         }
         Assert.Equal(Coins, File().Load("wallet_2").AsInt());

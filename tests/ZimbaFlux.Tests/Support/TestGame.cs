@@ -54,7 +54,7 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         if (!OwnsDataDir) return;
-        SaveFileLibrary.WaitForWritesUnder(DataDir); // a write still on its way to the disk would bring the folder back
+        SaveFileLibrary.ReleaseFolder(DataDir); // a write still on its way to the disk would bring the folder back
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
