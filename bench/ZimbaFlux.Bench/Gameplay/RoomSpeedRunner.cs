@@ -1,179 +1,122 @@
-using System.Diagnostics;
+using System.Globalization;
+using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Bench.Gameplay;
 
 /// <summary>
-/// Every shipped room played headless in test mode, timed only while all three balls are in play: how many times
-/// faster than real time the game runs, the cost of a physics step (the whole frame's work divided by its steps) and
-/// how many pairs of colliders touch in a step. The room bot plays each room by its stored plan, so the balls stay
-/// in play as long as a good player keeps them, and the goal is switched off so that all three roll on (a room whose
-/// first ball gets home before its third drops would never have three in play); a room that ends is started again
-/// until enough steps are timed.
-/// The first room is played once untimed, so the timings do not include the code's first compilation.
+/// `rooms [STEPS] [--profile]`: every shipped room played headless with three balls in play (see
+/// <see cref="RoomPlayer"/>), how many times faster than real time the game runs in each, the cost of a step (the
+/// whole frames' work divided by their steps), the steps timed, the room's wall pieces and the pairs of colliders
+/// touching in a step. Every room is first played untimed until its steps no longer get quicker (see
+/// <see cref="WarmUp"/>), so no room pays for the code's compilation; a room timed over fewer steps than asked is
+/// refused (exit 1). The last line reads
+/// <c>rooms: R rooms, slowest Ax (room-NN), median Bx, each timed over at least S steps</c>.
+/// <para>With <c>--profile</c> it says instead where the timed frames spent their time, by phase of the frame and by
+/// component, over all rooms and over the rooms with hazards; its own clocks slow the frames, so its speeds are no figures.</para>
 /// </summary>
 public static class RoomSpeedRunner
 {
-    private const int STEPS_PER_ROOM = 3000;
+    public const int STEPS_PER_ROOM = 3000;
+
+    /// <summary>Steps of each room played untimed before any room is timed.</summary>
+    public const int WARM_UP_STEPS = 300;
 
     public static int Run(string[] args)
     {
-        var steps = args.Length > 0 && int.TryParse(args[0], out var n) ? n : STEPS_PER_ROOM;
+        var steps = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : STEPS_PER_ROOM;
         using var game = new BenchGame(5);
-        var host = game.Host;
-        var runtime = host.Runtime;
-        var gm = GameManager.Instance;
-        var bot = BotPlayer.ForAutoplay(runtime, 5);
-        bot.PlaysOn = false;
-        Measure(host, gm, 1, steps);
-        Console.WriteLine("room       speed (x real time)   µs/step   contacts/step");
-        if (args.Contains("--levers"))
+        var player = new RoomPlayer(game);
+        WarmUp(player);
+        if (args.Contains("--profile")) return Profile(player, steps);
+
+        Console.WriteLine("room        speed (x real time)   µs/step   steps timed   wall pieces   contacts/step");
+        var timings = new List<RoomTiming>();
+        var refused = 0;
+        for (var room = 1; room <= player.RoomCount; room++)
         {
-            Levers(host, gm, steps);
-            return 0;
+            var t = player.Play(room, steps);
+            timings.Add(t);
+            Console.WriteLine(Line(t));
+            if (t.Steps >= steps) continue;
+            Console.WriteLine($"{t.Id}: refused, timed over {t.Steps} steps only, fewer than the {steps} asked");
+            refused++;
         }
-        var slowest = double.MaxValue;
-        for (var room = 1; room <= gm.roomCount; room++)
+        Console.WriteLine(Summary(timings));
+        return refused == 0 ? 0 : 1;
+    }
+
+    /// <summary>Passes of warm-up at most, should the steps not settle sooner.</summary>
+    private const int MOST_WARM_UP_PASSES = 8;
+
+    /// <summary>
+    /// Every room played untimed, pass after pass, until a pass is no longer quicker than the one before: the code is
+    /// then compiled in its final form (the runtime compiles hot code again, optimised, on a thread of its own, which
+    /// on a busy machine takes a few passes), so no room is timed on code still being compiled.
+    /// </summary>
+    internal static void WarmUp(RoomPlayer player)
+    {
+        var last = double.MaxValue;
+        for (var pass = 1; pass <= MOST_WARM_UP_PASSES; pass++)
         {
-            var (speed, micros, contacts) = Measure(host, gm, room, steps);
-            slowest = Math.Min(slowest, speed);
-            Console.WriteLine($"{gm.rooms[room - 1].id,-10} {speed,10:F0}x {micros,16:F1} {contacts,12:F1}");
+            var wall = TimeSpan.Zero;
+            for (var room = 1; room <= player.RoomCount; room++) wall += player.Play(room, WARM_UP_STEPS).Wall;
+            var micros = wall.TotalMicroseconds / (player.RoomCount * WARM_UP_STEPS);
+            if (pass > 1 && micros > last * 0.97)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warmed up: {pass} passes over every room, the last at {micros:F1} µs a step"));
+                return;
+            }
+            last = Math.Min(last, micros);
         }
-        Console.WriteLine($"slowest room: {slowest:F0} times real time");
+        Console.WriteLine($"warmed up: {MOST_WARM_UP_PASSES} passes over every room, still getting quicker");
+    }
+
+    internal static string Line(RoomTiming t) => string.Create(CultureInfo.InvariantCulture,
+        $"{t.Id,-10} {t.Speed,10:F0}x {t.MicrosPerStep,16:F1} {t.Steps,13} {t.WallPieces,13} {t.ContactsPerStep,15:F1}");
+
+    internal static string Summary(IReadOnlyList<RoomTiming> timings)
+    {
+        var slowest = timings.MinBy(t => t.Speed)!;
+        var median = RoomTiming.Median(timings.Select(t => t.Speed));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"rooms: {timings.Count} rooms, slowest {slowest.Speed:F0}x ({slowest.Id}), median {median:F0}x, each timed over at least {timings.Min(t => t.Steps)} steps");
+    }
+
+    /// <summary>Where the timed frames' time went: by phase and component, per step, over all rooms and the hazard rooms.</summary>
+    private static int Profile(RoomPlayer player, int steps)
+    {
+        var all = new FrameProfile();
+        var hazards = new FrameProfile();
+        long allSteps = 0, hazardSteps = 0;
+        var rooms = PlayArea.ShippedRooms.Rooms;
+        for (var room = 1; room <= player.RoomCount; room++)
+        {
+            var d = rooms[room - 1];
+            var hasHazards = d.Bouncers.Length + d.Buzzsaws.Length + d.Lasers.Length + d.Beams.Length + d.BombSpawns.Length > 0;
+            var profile = new FrameProfile();
+            var t = player.Play(room, steps, profile: profile);
+            all.Merge(profile);
+            allSteps += t.Steps;
+            if (!hasHazards) continue;
+            hazards.Merge(profile);
+            hazardSteps += t.Steps;
+        }
+        Print("every room", all, allSteps);
+        Print("the rooms with bouncers, saws, lasers, beams or bombs", hazards, hazardSteps);
         return 0;
     }
 
-    /// <summary>
-    /// The physics levers measured side by side in one run, in every shipped room: continuous collision in every
-    /// step or only for fast balls; fewer wall pieces; the falling room kept in the simulation or taken out.
-    /// </summary>
-    private static void Levers(Engine.HeadlessHost host, GameManager gm, int steps)
+    private static void Print(string title, FrameProfile profile, long steps)
     {
-        (string Name, float Ccd)[] settings =
-        [
-            ("before: continuous collision in every step", 0f),
-            ("after: continuous collision for fast balls only", BallBuilder.CONTINUOUS_COLLISION_SPEED),
-            ("before again (the spread of the machine's noise)", 0f),
-        ];
-        Console.WriteLine("µs per step in play, by room and setting");
-        foreach (var (name, ccd) in settings)
+        Console.WriteLine($"µs per step in {title} ({steps} steps):");
+        var total = 0.0;
+        foreach (var (depth, name, time) in profile.Entries)
         {
-            foreach (var ball in gm.playerBalls) ball.ballRigidbody.ContinuousCollisionSpeed = ccd;
-            var total = 0.0;
-            var line = new System.Text.StringBuilder();
-            for (var room = 1; room <= gm.roomCount; room++)
-            {
-                var (_, micros, _) = Measure(host, gm, room, steps);
-                total += micros;
-                line.Append($" {micros,5:F1}");
-            }
-            Console.WriteLine($"{name,-52} mean {total / gm.roomCount,5:F1} |{line}");
+            var micros = time.TotalMicroseconds / Math.Max(1, steps);
+            if (depth == 0) total += micros;
+            if (micros >= 0.01) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {micros,8:F2}  {new string(' ', 2 * depth)}{name}"));
         }
-
-        CoarserArcs(host, gm, steps);
-
-        // The fall: a room sent away with its walls kept in the simulation (placed anew every step) or taken out.
-        foreach (var simulated in new[] { true, false })
-        {
-            var watch = new Stopwatch();
-            var frames = 0;
-            for (var i = 0; i < 20; i++)
-            {
-                gm.TestLevel(4);
-                host.RunUntil(() => gm.activeRoom?.ready == true, 120);
-                var falling = gm.activeRoom!;
-                gm.EndGame();
-                gm.MoveActiveRoomOffScreen(false, false);
-                if (simulated && falling.roomRigidbody != null) falling.roomRigidbody.Simulated = true;
-                watch.Start();
-                while (falling.GameObject.ActiveSelf && frames < 100000)
-                {
-                    host.Step();
-                    frames++;
-                }
-                watch.Stop();
-                UIManager.Instance.GameEndMenuPlayAgainClicked();
-            }
-            Console.WriteLine($"falling room {(simulated ? "placed every step" : "out of the simulation")}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs per frame of its fall");
-        }
-    }
-
-    /// <summary>
-    /// Fewer wall pieces: each shipped room with arcs as shipped (no chord turns more than 10° nor is longer than 0.1)
-    /// and with its arcs cut only every 10°, side by side, both with their dangers left out so the balls roll on.
-    /// Measured, not adopted: coarser arcs change the rooms' shapes, so their stored plans would have to be found again.
-    /// </summary>
-    private static void CoarserArcs(Engine.HeadlessHost host, GameManager gm, int steps)
-    {
-        Console.WriteLine("wall pieces and µs per step: as shipped, arcs every 10°");
-        var assembly = typeof(GameManager).Assembly;
-        var shipped = gm.rooms;
-        foreach (var name in assembly.GetManifestResourceNames().Where(n => n.StartsWith(Game.Rooms.RoomLoader.RESOURCE_PREFIX + "room-", StringComparison.Ordinal)).Order())
-        {
-            using var stream = assembly.GetManifestResourceStream(name)!;
-            var text = new StreamReader(stream).ReadToEnd();
-            var root = System.Text.Json.Nodes.JsonNode.Parse(text, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
-            // Both versions without their dangers, so the balls roll on in either whatever the plan does.
-            root.AsObject().Remove("dangers");
-            var asShipped = root.ToJsonString();
-            var arcs = 0;
-            foreach (var wall in root["walls"]!.AsArray())
-            {
-                if ((string?)wall!["type"] != "arc" || wall["segments"] != null) continue;
-                var sweep = Math.Abs((double)wall["endAngle"]! - (double)wall["startAngle"]!);
-                wall["segments"] = Math.Max(3, (int)Math.Ceiling(sweep / 10 - 1e-9));
-                arcs++;
-            }
-            if (arcs == 0) continue;
-            var results = new List<string>();
-            foreach (var json in new[] { asShipped, root.ToJsonString() })
-            {
-                var definition = ZimbaFlux.Tests.Gameplay.HazardRooms.Parse(json, name);
-                ZimbaFlux.Tests.Gameplay.HazardRooms.Play(host.Runtime, json);
-                var (_, micros, _) = Measure(host, gm, 1, steps);
-                results.Add($"{Game.Rooms.RoomGeometry.WallPieces(definition).Length,3} pieces {micros,5:F1} µs");
-            }
-            Console.WriteLine($"{Path.GetFileNameWithoutExtension(name),-10} {string.Join("   ", results)}");
-        }
-        gm.rooms = shipped;
-        gm.roomCount = shipped.Length;
-    }
-
-    private static void Start(GameManager gm, int room)
-    {
-        gm.TestLevel(room);
-        if (gm.activeRoom?.goal?.GetComponent<Engine.Collider2D>() is { } goal) goal.Enabled = false;
-    }
-
-    private static (double Speed, double MicrosPerStep, double Contacts) Measure(Engine.HeadlessHost host, GameManager gm, int room, int steps)
-    {
-        var runtime = host.Runtime;
-        {
-            Start(gm, room);
-            var timed = 0.0; // physics steps' worth of game time in play
-            var contacts = 0.0;
-            var watch = new Stopwatch();
-            var guard = 0;
-            while (timed < steps && guard++ < steps * 40)
-            {
-                if (GlobalManager.Instance.gameState == GAMESTATE.GAMEEND_MENU)
-                {
-                    UIManager.Instance.GameEndMenuPlayAgainClicked();
-                    Start(gm, room);
-                }
-                var inPlay = gm.playerBalls.All(b => b.alive && !b.reachedGoal && b.GameObject.ActiveSelf && b.ballRigidbody.Simulated);
-                var stepsBefore = runtime.Clock.Time;
-                if (inPlay) watch.Start();
-                host.Step();
-                watch.Stop();
-                if (!inPlay) continue;
-                var taken = (runtime.Clock.Time - stepsBefore) / runtime.Clock.FixedDeltaTime;
-                timed += taken;
-                contacts += runtime.Physics.TouchingPairs * taken;
-            }
-            var simulated = timed * runtime.Clock.FixedDeltaTime;
-            var speed = simulated / Math.Max(1e-9, watch.Elapsed.TotalSeconds);
-            return (speed, watch.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, timed), contacts / Math.Max(1, timed));
-        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {total,8:F2}  in all"));
     }
 }

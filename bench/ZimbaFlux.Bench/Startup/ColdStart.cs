@@ -1,18 +1,29 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Game;
 
 namespace ZimbaFlux.Bench.Startup;
 
 /// <summary>
-/// Cold start in the window, against a bare raylib window opened the same way: each is timed in a fresh process of
-/// its own, from the moment the process started, to its first frame on screen; the game also to its main menu
-/// (and the frame it came at) and to the menu's fade-in done. Runs alternate, and the medians are printed with the
-/// ratio of the first frames. `-- coldstart [runs]`, under a display (xvfb-run in CI).
+/// Cold start in the window against a bare raylib window opened the same way. Each program is started afresh for
+/// every run, in turns (bare window, development build, package), and timed from the moment this runner starts its
+/// process to the moment each line of the program's --log-startup arrives: its first frame on screen, its first
+/// frame in the main menu's state, and the main menu settled (its room turning, faded in). Each program keeps its
+/// data folder from start to start, as a player's copy does; the figures are medians of the starts after its first,
+/// each also divided by the bare window's first frame. The development build is the game's program built beside this
+/// runner; each `--package DIR` times an extracted package's launcher as well, and then the last line is the last
+/// package's. `-- coldstart [runs] [--package DIR]...`, under a display (xvfb-run in CI).
 /// </summary>
 public static class ColdStart
 {
+    private const string FIRST_FRAME = "first-frame";
+    private const string MAIN_MENU = "main-menu";
+    private const string SETTLED = "settled";
+    private static readonly TimeSpan giveUpAfter = TimeSpan.FromSeconds(60);
+
+    private sealed record Program(string Name, string Path, string[] Arguments, bool IsGame);
+
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) ? Math.Max(1, n) : 5;
@@ -21,54 +32,139 @@ public static class ColdStart
             Console.WriteLine($"Skipped: {why}");
             return 0;
         }
-        var bare = new List<double>();
-        var game = new List<Dictionary<string, double>>();
-        for (var i = 0; i < runs; i++)
+        var programs = new List<Program> { Bare(), Game("development build", Path.Combine(AppContext.BaseDirectory, Executable("ZimbaFlux"))) };
+        for (var i = 0; i < args.Length; i++)
         {
-            bare.Add(Child("coldstart-bare")["first-frame-ms"]);
-            game.Add(Child("coldstart-game"));
+            if (args[i] != "--package") continue;
+            if (i + 1 >= args.Length || PackageLauncher(args[i + 1]) is not { } launcher)
+            {
+                Console.Error.WriteLine("--package needs the folder of an extracted package (the one holding its zimbaflux launcher).");
+                return 2;
+            }
+            programs.Add(Game($"package {Path.GetFileName(Path.GetFullPath(args[++i]).TrimEnd('/'))}", launcher));
         }
-        double Median(IEnumerable<double> values)
+
+        // Each program keeps one data folder, as a player's copy does; its first start (which makes the save and the
+        // start-up profile) is shown apart, and the median is taken of the starts after it.
+        var folders = programs.ToDictionary(p => p, _ => Directory.CreateTempSubdirectory("zimbaflux-coldstart-").FullName);
+        try
         {
-            var sorted = values.Order().ToArray();
-            return sorted[sorted.Length / 2];
+            var firstStarts = new Dictionary<Program, Dictionary<string, double>>();
+            var times = programs.ToDictionary(p => p, _ => new List<Dictionary<string, double>>());
+            for (var i = 0; i <= runs; i++)
+                foreach (var program in programs)
+                {
+                    if (Time(program, folders[program]) is not { } run)
+                    {
+                        Console.Error.WriteLine($"coldstart: the {program.Name} did not reach its main menu settled within {giveUpAfter.TotalSeconds:F0} s.");
+                        return 1;
+                    }
+                    if (i == 0) firstStarts[program] = run;
+                    else times[program].Add(run);
+                }
+
+            var bare = Median(times[programs[0]], FIRST_FRAME);
+            Console.WriteLine($"cold start, median of {runs} fresh processes each after a first start, from the process's start (ratio to the bare window's first frame):");
+            Console.WriteLine($"  bare raylib window, first frame: {bare,6:F0} ms");
+            string? last = null;
+            foreach (var program in programs.Where(p => p.IsGame))
+            {
+                double first = Median(times[program], FIRST_FRAME), menu = Median(times[program], MAIN_MENU), settled = Median(times[program], SETTLED);
+                var once = firstStarts[program];
+                Console.WriteLine($"  {program.Name}: first frame {first:F0} ms ({first / bare:F2}x), main menu {menu:F0} ms ({menu / bare:F2}x), "
+                    + $"settled {settled:F0} ms ({settled / bare:F2}x); its first start {once[FIRST_FRAME]:F0}, {once[MAIN_MENU]:F0}, {once[SETTLED]:F0} ms");
+                last = $"coldstart: first frame {Ratio(first, bare)}x, main menu {Ratio(menu, bare)}x, settled {Ratio(settled, bare)}x";
+            }
+            Console.WriteLine(last);
+            return 0;
         }
-        var bareFirst = Median(bare);
-        var gameFirst = Median(game.Select(g => g["first-frame-ms"]));
-        Console.WriteLine($"cold start, median of {runs} runs each, from the process start:");
-        Console.WriteLine($"  bare raylib window, first frame on screen: {bareFirst:F0} ms");
-        Console.WriteLine($"  the game, first frame on screen:           {gameFirst:F0} ms ({gameFirst / bareFirst:F2} times the bare window)");
-        Console.WriteLine($"  the game, main menu:                       {Median(game.Select(g => g["menu-ms"])):F0} ms at frame {Median(game.Select(g => g["menu-frame"])):F0}");
-        Console.WriteLine($"  of which the loading screen's own progress and fade: {Median(game.Select(g => g["loading-own-ms"])):F0} ms");
-        Console.WriteLine($"  the game, main menu faded in:              {Median(game.Select(g => g["faded-in-ms"])):F0} ms");
-        return 0;
+        finally
+        {
+            foreach (var folder in folders.Values)
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
     }
 
-    private static Dictionary<string, double> Child(string mode)
+    private static string Ratio(double value, double bare) => (value / bare).ToString("F2", CultureInfo.InvariantCulture);
+
+    private static double Median(List<Dictionary<string, double>> runs, string point)
+    {
+        var sorted = runs.Select(r => r[point]).Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static string Executable(string name) => OperatingSystem.IsWindows() ? name + ".exe" : name;
+
+    private static Program Bare()
     {
         var self = Environment.ProcessPath!;
-        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(ColdStart).Assembly.Location);
-        info.ArgumentList.Add(mode);
-        using var process = Process.Start(info)!;
-        var text = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        var values = new Dictionary<string, double>();
-        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var parts = line.Trim().Split(' ');
-            if (parts.Length == 2 && double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var v)) values[parts[0]] = v;
-        }
-        return values;
+        // Started as `dotnet ZimbaFlux.Bench.dll`, the child is started the same way.
+        return Path.GetFileNameWithoutExtension(self) == "dotnet"
+            ? new Program("bare window", self, [typeof(ColdStart).Assembly.Location, "coldstart-bare"], false)
+            : new Program("bare window", self, ["coldstart-bare"], false);
     }
 
-    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    private static Program Game(string name, string path) => new(name, path, ["--window-size", "540x960", "--log-startup", "--seed", "1"], true);
 
-    private static void Report(string name, double value) =>
-        Console.WriteLine(name + " " + value.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+    private static string? PackageLauncher(string folder)
+    {
+        var launcher = Path.GetFullPath(Path.Combine(folder, "zimbaflux"));
+        return File.Exists(launcher) ? launcher : null;
+    }
+
+    /// <summary>One fresh run of a program, each point's time from the start of its process; none if it never got there.</summary>
+    private static Dictionary<string, double>? Time(Program program, string dataDir)
+    {
+        var info = new ProcessStartInfo(program.Path) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in program.Arguments) info.ArgumentList.Add(a);
+        if (program.IsGame)
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(dataDir);
+        }
+        var wanted = program.IsGame ? new[] { FIRST_FRAME, MAIN_MENU, SETTLED } : [FIRST_FRAME];
+        var arrived = new Dictionary<string, double>();
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(info)!;
+        try
+        {
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            // Read on this thread as the lines come: each is timed when it arrives.
+            var reader = Task.Run(() =>
+            {
+                while (process.StandardError.ReadLine() is { } line)
+                {
+                    var at = clock.Elapsed.TotalMilliseconds;
+                    var parts = line.Split(' ');
+                    if (parts.Length >= 2 && parts[0] == "startup:") arrived.TryAdd(parts[1], at);
+                    if (wanted.All(arrived.ContainsKey)) return;
+                }
+            });
+            return reader.Wait(giveUpAfter) && wanted.All(arrived.ContainsKey) ? arrived : null;
+        }
+        finally
+        {
+            StopAndWait(process);
+        }
+    }
+
+    /// <summary>
+    /// Ends a run the way a player's desktop does (SIGTERM: the game saves and the runtime writes its start-up
+    /// profile), and kills it only if it does not end.
+    /// </summary>
+    private static void StopAndWait(Process process)
+    {
+        if (!process.HasExited && !OperatingSystem.IsWindows()) _ = Terminate(process.Id, 15);
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30))) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
 
     /// <summary>A bare window as the game opens one: its flags, its size, one cleared frame.</summary>
-    public static int Bare()
+    public static int BareWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -76,54 +172,8 @@ public static class ColdStart
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
-        Report("first-frame-ms", SinceStart());
+        Console.Error.WriteLine($"startup: {FIRST_FRAME}");
         Raylib.CloseWindow();
         return 0;
-    }
-
-    /// <summary>The game in its window, from the start to its main menu faded in.</summary>
-    public static int Game()
-    {
-        var dir = Directory.CreateTempSubdirectory("zimbaflux-coldstart-").FullName;
-        try
-        {
-            using var host = DesktopHost.Open(dir, 1, new WindowOptions((540, 960)));
-            GameBoot.Start(host.Runtime, new GameOptions { Seed = 1 });
-            var frame = 0;
-            double? loadingShown = null, loadingDone = null, menu = null;
-            GlobalManager.OnGameStateChanged += state =>
-            {
-                if (state == GAMESTATE.MAIN_MENU && menu == null) menu = SinceStart();
-            };
-            LoadingManager.OnLoadingSceneCompleted += () => loadingDone ??= SinceStart();
-            while (true)
-            {
-                host.RunFrame();
-                host.DrawFrame(null);
-                frame++;
-                if (frame == 1) Report("first-frame-ms", SinceStart());
-                if (loadingShown == null && LoadingManager.HasInstance && LoadingManager.Instance.initialized) loadingShown = SinceStart();
-                if (menu is { } menuAt)
-                {
-                    Report("menu-ms", menuAt);
-                    Report("menu-frame", frame);
-                    break;
-                }
-                if (frame > 60 * 60) return 1;
-            }
-            Report("loading-own-ms", (loadingDone ?? 0) - (loadingShown ?? 0));
-            while (UIManager.Instance.Transition.IsShown)
-            {
-                host.RunFrame();
-                host.DrawFrame(null);
-            }
-            Report("faded-in-ms", SinceStart());
-            host.NotifyQuitting();
-            return 0;
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
     }
 }

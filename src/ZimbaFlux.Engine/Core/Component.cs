@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ZimbaFlux.Engine;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace ZimbaFlux.Engine;
 /// before destruction), OnDestroy (once). Physics callbacks arrive after the step that produced them.
 /// A component subscribes to static events in OnEnable and unsubscribes in OnDisable.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentHookTable.INSPECTED)] // the loop reads which hooks a type overrides
 public abstract class Component
 {
     private bool enabled = true;

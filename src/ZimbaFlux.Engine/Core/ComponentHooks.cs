@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ZimbaFlux.Engine;
@@ -15,11 +16,21 @@ internal enum ComponentHooks
 
 internal static class ComponentHookTable
 {
+    // What the inspection reads of a component type; every component keeps it (see Component), trimmed or compiled ahead.
+    internal const DynamicallyAccessedMemberTypes INSPECTED = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentHooks> cache = new();
 
-    public static ComponentHooks For(Type type) => cache.GetOrAdd(type, Inspect);
+    /// <summary>The hooks of a component's own type (read through the base type, whose annotation keeps them in every build).</summary>
+    public static ComponentHooks Of(Component component) => For(component.GetType());
 
-    private static ComponentHooks Inspect(Type type)
+    private static ComponentHooks For([DynamicallyAccessedMembers(INSPECTED)] Type type)
+    {
+        if (cache.TryGetValue(type, out var hooks)) return hooks;
+        return cache[type] = Inspect(type);
+    }
+
+    private static ComponentHooks Inspect([DynamicallyAccessedMembers(INSPECTED)] Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, "Update")) hooks |= ComponentHooks.Update;
@@ -28,7 +39,7 @@ internal static class ComponentHookTable
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(INSPECTED)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

@@ -83,7 +83,7 @@ public sealed class GameObject
         if (destroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         if (component.GameObject != null) throw new InvalidOperationException($"{component} already belongs to an object.");
         component.GameObject = this;
-        component.hooks = ComponentHookTable.For(component.GetType());
+        component.hooks = ComponentHookTable.Of(component);
         components.Add(component);
         Runtime.Lifecycle.Refresh(component);
         return component;

@@ -105,19 +105,30 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunUpdate() => Run(updaters, static c => c.RunUpdate());
-    internal void RunFixedUpdate() => Run(fixedUpdaters, static c => c.RunFixedUpdate());
-    internal void RunLateUpdate() => Run(lateUpdaters, static c => c.RunLateUpdate());
+    /// <summary>Names of the hooks in a <see cref="FrameProfile"/>.</summary>
+    internal const string UPDATE = "Update", FIXED_UPDATE = "FixedUpdate", LATE_UPDATE = "LateUpdate";
 
-    private static void Run(ComponentList list, Action<Component> hook)
+    internal void RunUpdate() => Run(updaters, static c => c.RunUpdate(), UPDATE);
+    internal void RunFixedUpdate() => Run(fixedUpdaters, static c => c.RunFixedUpdate(), FIXED_UPDATE);
+    internal void RunLateUpdate() => Run(lateUpdaters, static c => c.RunLateUpdate(), LATE_UPDATE);
+
+    private void Run(ComponentList list, Action<Component> hook, string name)
     {
+        var profile = runtime.Profile;
         list.BeginWalk();
         try
         {
             for (var i = 0; i < list.WalkCount; i++)
             {
                 var c = list[i];
-                if (c != null && c.isEnabledNow && c.started) hook(c);
+                if (c == null || !c.isEnabledNow || !c.started) continue;
+                if (profile == null) hook(c);
+                else
+                {
+                    var t = FrameProfile.Now;
+                    hook(c);
+                    profile.AddHook(name, c, t);
+                }
             }
         }
         finally

@@ -46,6 +46,14 @@ public sealed class Transform : Component
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>Sets the local position and rotation together: one change for the transforms below, not two.</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => EulerAngles.FromQuaternion(localRotation);
@@ -126,6 +134,7 @@ public sealed class Transform : Component
             localScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        GameObject.Runtime.Ui.LayoutChanged(); // a rectangle's place depends on its parent's
         GameObject.Runtime.Lifecycle.RefreshHierarchy(GameObject);
     }
 

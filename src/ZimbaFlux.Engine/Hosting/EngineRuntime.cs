@@ -20,6 +20,7 @@ public sealed class EngineRuntime
         Platform = platform;
         Faults = new FaultRouter();
         Clock = new GameClock();
+        Seed = seed;
         Random = new GameRandom(seed);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
@@ -58,6 +59,9 @@ public sealed class EngineRuntime
 
     public GameClock Clock { get; }
     public GameRandom Random { get; }
+
+    /// <summary>The seed <see cref="Random"/> began from, for streams of the game's own that keep apart from it.</summary>
+    public ulong Seed { get; }
     public Lifecycle Lifecycle { get; }
     public SceneManager Scenes { get; }
     public Scheduler Scheduler { get; }
@@ -182,19 +186,23 @@ public sealed class EngineRuntime
     {
         current = this;
         if (guest != null && !RunGuestFrame(realDelta)) return;
+        var t = Profile != null ? FrameProfile.Now : 0;
         Input.Recording?.NoteFrame(Clock.FrameCount + 1, realDelta);
         Clock.BeginFrame(realDelta);
         AudioMixer.Advance(Clock.UnscaledDeltaTime); // sounds started last frame have played for this frame's real time
         Input.DispatchKeys();
         Scenes.Advance();
         Lifecycle.RunStarts();
+        t = Mark("frame start: audio, keys, scenes, starts", t);
         while (Clock.TakeFixedStep())
         {
             Clock.InFixedStep = true;
             try
             {
                 Lifecycle.RunFixedUpdate();
+                t = Mark(Lifecycle.FIXED_UPDATE, t);
                 Physics.Step(Clock.FixedDeltaTime);
+                t = Mark(PhysicsWorld.PROFILE_STEP, t);
             }
             finally
             {
@@ -203,12 +211,28 @@ public sealed class EngineRuntime
             Lifecycle.RunStarts();
         }
         Ui.Update();
+        t = Mark("user interface", t);
         Lifecycle.RunUpdate();
+        t = Mark(Lifecycle.UPDATE, t);
         Scheduler.ResumeAll();
+        t = Mark("routines", t);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        t = Mark("tweens", t);
         Lifecycle.RunLateUpdate();
         Lifecycle.FlushDestroyed();
+        Mark(Lifecycle.LATE_UPDATE, t);
     }
+
+    /// <summary>Measures where frames spend their time while set (the benchmarks); none in play.</summary>
+    public FrameProfile? Profile
+    {
+        get => profile;
+        set => profile = Physics.Profile = value;
+    }
+
+    private FrameProfile? profile;
+
+    private long Mark(string phase, long since) => profile?.Add(phase, since) ?? 0;
 
     public void NotifyFocus(bool focused)
     {

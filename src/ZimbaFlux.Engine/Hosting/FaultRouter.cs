@@ -23,12 +23,12 @@ public sealed class FaultRouter
     {
         foreach (var frame in new StackTrace(exception, false).GetFrames())
         {
-            var method = frame.GetMethod();
-            var type = method?.DeclaringType;
-            if (method == null || type == null) continue;
-            var space = type.Namespace ?? "";
-            if (space.StartsWith("System", StringComparison.Ordinal) || space.StartsWith("Microsoft", StringComparison.Ordinal)) continue;
-            return $"{type.FullName}.{method.Name}";
+            // Names only: they survive a program compiled ahead of time, where the method's metadata may not.
+            var method = DiagnosticMethodInfo.Create(frame);
+            var type = method?.DeclaringTypeName;
+            if (method == null || string.IsNullOrEmpty(type)) continue;
+            if (type.StartsWith("System", StringComparison.Ordinal) || type.StartsWith("Microsoft", StringComparison.Ordinal)) continue;
+            return $"{type}.{method.Name}";
         }
         return exception.GetType().FullName ?? "unknown";
     }

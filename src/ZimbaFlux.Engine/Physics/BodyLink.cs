@@ -38,6 +38,26 @@ internal sealed class BodyLink
     /// <summary>Position in the world's list of links, for removal without a search.</summary>
     public int Index { get; set; } = -1;
 
+    /// <summary>Position in the world's list of bodies in the simulation, or -1 while out of it.</summary>
+    public int LiveIndex { get; set; } = -1;
+
+    /// <summary>The world the body is in, which keeps the list of bodies in the simulation.</summary>
+    public PhysicsWorld? World { get; set; }
+
+    /// <summary>
+    /// Takes the body into the simulation or out of it (ending its contacts). Out of it, the body waits out of the
+    /// library's world as well (see <see cref="PhysicsWorld.SetSimulated"/>).
+    /// </summary>
+    public bool Enabled
+    {
+        get => IsSimulated;
+        set
+        {
+            if (World != null) World.SetSimulated(this, value);
+            else Body.Enabled = value;
+        }
+    }
+
     public int SyncedVersion { get; private set; }
 
     public bool IsSimulated => Body.Enabled && Body.World != null;

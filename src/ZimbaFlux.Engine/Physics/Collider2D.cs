@@ -131,7 +131,7 @@ public abstract class Collider2D : Component
     {
         fixtures.Park();
         link?.Rigidbody?.OnFixturesChanged();
-        if (ownStaticBody != null && ownStaticBody.Body.Enabled) ownStaticBody.Body.Enabled = false;
+        if (ownStaticBody != null) ownStaticBody.Enabled = false;
     }
 
     /// <summary>Leaves the current body altogether (it is being destroyed, or another is nearer now).</summary>
@@ -179,7 +179,7 @@ public abstract class Collider2D : Component
                 link.Colliders.Add(this);
             }
             if (link == ownStaticBody) world.Revive(ownStaticBody);
-            else if (ownStaticBody != null && ownStaticBody.Body.Enabled) ownStaticBody.Body.Enabled = false;
+            else if (ownStaticBody != null) ownStaticBody.Enabled = false;
             attachmentVersion = world.AttachmentVersion;
         }
 

@@ -39,11 +39,21 @@ internal sealed class ColliderFixtures
         {
             var reshaped = false;
             for (var i = 0; i < pieces.Count; i++) reshaped |= Reshape(fixtures[i].Shape, pieces, pieces[i], owner.Density);
-            if (reshaped && Body != null && Body.World != null && Body.Enabled)
+            if (reshaped && Body is { World: { } world, Enabled: true })
             {
-                // Same pose again: refreshes the fixtures' bounds in the broad phase.
-                var p = Body.Position;
-                Body.SetTransformIgnoreContacts(ref p, Body.Rotation);
+                if (Body.BodyType == BodyType.Dynamic)
+                {
+                    // Same pose again: refreshes the fixtures' bounds in the broad phase.
+                    var p = Body.Position;
+                    Body.SetTransformIgnoreContacts(ref p, Body.Rotation);
+                }
+                else
+                {
+                    // A fitting of a room (a sliding saw, a beam widening): only its own shapes are measured again,
+                    // not every wall of the room.
+                    var broadPhase = (BodyFrameBroadPhase)world.ContactManager.BroadPhase;
+                    foreach (var f in fixtures) broadPhase.Reshaped(f);
+                }
             }
             changed = reshaped;
         }
@@ -136,7 +146,7 @@ internal sealed class ColliderFixtures
         Shape shape = piece.Kind switch
         {
             ShapePieces.Kind.Circle => new CircleShape(piece.Radius, owner.Density) { Position = points[0].ToAether() },
-            ShapePieces.Kind.Polygon => new PolygonShape(ToVertices(points), owner.Density),
+            ShapePieces.Kind.Polygon => new PiecePolygonShape(ToVertices(points), owner.Density),
             _ => new ChainShape(ToVertices(points), false),
         };
         var fixture = new Fixture(shape)

@@ -19,6 +19,12 @@ public sealed class PhysicsWorld
     private readonly ContactLog contacts;
     private readonly ShapePieces pieces = new();
     private readonly List<BodyLink> links = new(64);
+    private readonly List<BodyLink> live = new(16); // the links whose bodies are in the simulation
+
+    // Where the bodies out of the simulation wait, switched off: a world never stepped and making no shapes. The
+    // library walks every body of its world at every step, and a run builds many rooms; it also needs a world round a
+    // body to take a shape off it.
+    private readonly World shelf = new() { Enabled = false };
     private readonly List<Collider2D> colliders = new(128);
     private readonly QueryReportFixtureDelegate overlapQuery;
     private readonly RayCastReportFixtureDelegate rayQuery;
@@ -38,7 +44,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld()
     {
-        world = new World(gravity.ToAether());
+        world = NewLibraryWorld(gravity);
         contacts = new ContactLog(world);
         overlapQuery = OnOverlapCandidate;
         rayQuery = OnRayHit;
@@ -80,41 +86,62 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of colliders touching now.</summary>
     internal int TouchingPairs => contacts.TouchingPairs;
 
+    /// <summary>The time the library's own steps took, by its own clock (in the stopwatch's ticks), for the benchmarks.</summary>
+    internal long LibraryTicks { get; private set; }
+
+    /// <summary>The library's own world, for the benchmark that steps the same bodies without the game.</summary>
+    internal World Library => world;
+
+    /// <summary>A library world set up as ours is (its broad phase), empty, for the benchmark of the physics alone.</summary>
+    internal static World NewLibraryWorld(Vector2 gravity) => new(new BodyFrameBroadPhase()) { Gravity = gravity.ToAether() };
+
     /// <summary>Advances the simulation by one fixed step and then delivers the contacts it found.</summary>
     internal void Step(float dt)
     {
         if (!(dt > 0) || !float.IsFinite(dt)) return;
+        var t = Profile != null ? FrameProfile.Now : 0;
         Prepare(dt);
+        t = Mark("bodies and colliders brought in line", t);
         world.Step(dt);
+        LibraryTicks += world.UpdateTime.Ticks;
+        t = Mark(PROFILE_LIBRARY, t);
+        Profile?.AddLibrary(PROFILE_STEP, PROFILE_LIBRARY, world);
         Finish();
+        t = Mark("poses written back", t);
         contacts.Deliver();
+        Mark("contacts delivered", t);
     }
+
+    /// <summary>Names in a <see cref="FrameProfile"/>: the whole step, and the library's own step within it.</summary>
+    internal const string PROFILE_STEP = "physics step", PROFILE_LIBRARY = "the library's step";
+
+    /// <summary>Measures the step's parts while set (see <see cref="EngineRuntime.Profile"/>).</summary>
+    internal FrameProfile? Profile { get; set; }
+
+    private long Mark(string part, long since) => Profile?.AddPart(PROFILE_STEP, part, since) ?? 0;
 
     private void Prepare(float dt)
     {
-        for (var i = 0; i < links.Count; i++)
-        {
-            var link = links[i];
-            if (link.IsSimulated && link.PullIfMoved()) contactsStale = true;
-        }
+        for (var i = 0; i < live.Count; i++)
+            if (live[i].PullIfMoved()) contactsStale = true;
         SyncColliders();
         if (contactsStale) FindNewContacts();
         var g = gravity.ToAether();
-        for (var i = 0; i < links.Count; i++) links[i].Rigidbody?.BeforeStep(dt, g, continuousCollision);
+        for (var i = 0; i < live.Count; i++) live[i].Rigidbody?.BeforeStep(dt, g, continuousCollision);
     }
 
     private void Finish()
     {
-        for (var i = 0; i < links.Count; i++) links[i].Rigidbody?.AfterStep();
+        for (var i = 0; i < live.Count; i++) live[i].Rigidbody?.AfterStep();
         // A body under another moving body is carried off by its parent's write: a further pass puts it back where
         // its own body is. Each pass settles one more level of nesting.
         for (var pass = 0; pass < 8; pass++)
         {
             var wrote = false;
-            for (var i = 0; i < links.Count; i++)
+            for (var i = 0; i < live.Count; i++)
             {
-                var link = links[i];
-                if (!link.IsSimulated || link.Body.BodyType == BodyType.Static) continue;
+                var link = live[i];
+                if (link.Body.BodyType == BodyType.Static) continue;
                 if (pass > 0 && link.Transform.Version == link.SyncedVersion) continue;
                 wrote |= link.PushIfMoved();
             }
@@ -131,14 +158,10 @@ public sealed class PhysicsWorld
     private void FindNewContacts()
     {
         contactsStale = false;
-        foreach (var link in links)
-        {
-            if (!link.IsSimulated) continue;
-            var body = link.Body;
-            var p = body.Position;
-            body.SetTransform(ref p, body.Rotation); // the library's public way to look for new pairs
-            return;
-        }
+        if (live.Count == 0) return;
+        var body = live[0].Body;
+        var p = body.Position;
+        body.SetTransform(ref p, body.Rotation); // the library's public way to look for new pairs
     }
 
     internal void MarkContactsStale() => contactsStale = true;
@@ -148,9 +171,10 @@ public sealed class PhysicsWorld
         if (link.Index >= 0) return;
         // Walls never ask for continuous collision themselves; moving bodies ask for it step by step.
         link.Body.IgnoreCCD = !continuousCollision || link.Body.BodyType != BodyType.Dynamic;
-        world.Add(link.Body);
         link.Index = links.Count;
         links.Add(link);
+        link.World = this;
+        SetSimulated(link, link.Body.Enabled);
         if (link.Rigidbody != null) AttachmentVersion++;
     }
 
@@ -158,7 +182,9 @@ public sealed class PhysicsWorld
     {
         if (link.Index < 0) return;
         for (var i = link.Colliders.Count - 1; i >= 0; i--) link.Colliders[i].Detach();
-        if (link.Body.World != null) world.Remove(link.Body);
+        link.Body.World?.Remove(link.Body);
+        link.World = null;
+        if (link.LiveIndex >= 0) TakeOut(link);
         var last = links[^1];
         links[link.Index] = last;
         last.Index = link.Index;
@@ -170,10 +196,49 @@ public sealed class PhysicsWorld
     /// <summary>Switches a lone collider's own static body on, at its object's pose.</summary>
     internal void Revive(BodyLink ownStaticBody)
     {
-        if (ownStaticBody.Body.Enabled) return;
+        if (ownStaticBody.IsSimulated) return;
         ownStaticBody.PullNow();
-        ownStaticBody.Body.Enabled = true;
+        ownStaticBody.Enabled = true;
         contactsStale = true;
+    }
+
+    /// <summary>
+    /// Puts a link's body into the simulation (switched on, in the library's world) or takes it out (switched off,
+    /// onto the shelf), and keeps the list of live bodies.
+    /// </summary>
+    internal void SetSimulated(BodyLink link, bool simulated)
+    {
+        var body = link.Body;
+        if (simulated && body.World != world)
+        {
+            body.World?.Remove(body);
+            // Switched on while in no world: the world makes the body's shapes as it takes it in.
+            body.Enabled = true;
+            world.Add(body);
+        }
+        else if (!simulated && body.World != shelf)
+        {
+            body.Enabled = false; // ends its contacts
+            body.World?.Remove(body);
+            shelf.Add(body);
+        }
+        if (simulated == link.LiveIndex >= 0) return;
+        if (!simulated)
+        {
+            TakeOut(link);
+            return;
+        }
+        link.LiveIndex = live.Count;
+        live.Add(link);
+    }
+
+    private void TakeOut(BodyLink link)
+    {
+        var last = live[^1];
+        live[link.LiveIndex] = last;
+        last.LiveIndex = link.LiveIndex;
+        live.RemoveAt(live.Count - 1);
+        link.LiveIndex = -1;
     }
 
     internal void Register(Collider2D collider)

@@ -302,7 +302,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>The colliders on this body changed: the library recomputed the mass from densities; set ours again.</summary>
     internal void OnFixturesChanged()
     {
-        if (body.World == null) return;
+        if (link == null) return;
         body.ResetMassData();
         ApplyMass();
     }
@@ -355,13 +355,13 @@ public sealed class Rigidbody2D : Component
                 body.LinearVelocity = AVector2.Zero;
                 body.AngularVelocity = 0f;
             }
-            body.Enabled = true;
+            link.Enabled = true;
             body.Awake = true;
             GameObject.Runtime.Physics.MarkContactsStale();
         }
         else
         {
-            body.Enabled = false; // ends its contacts
+            link.Enabled = false; // ends its contacts
             versionWhenStopped = Transform.Version;
             velocitySetWhileStopped = false;
             hasRotationTarget = hasPositionTarget = false;

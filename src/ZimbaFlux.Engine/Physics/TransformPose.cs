@@ -12,11 +12,17 @@ internal static class TransformPose
 
     public static void Read(Transform transform, out float x, out float y, out float angle)
     {
-        var p = transform.Position;
+        var p = PositionOf(transform);
         x = p.X;
         y = p.Y;
-        angle = AngleAboutZ(transform.Rotation);
+        angle = AngleAboutZ(RotationOf(transform));
     }
+
+    // A body's object is mostly at the top of its scene (a room, a ball): its world pose is its local one, with no
+    // matrices to work out again after every step's write.
+    private static Vector3 PositionOf(Transform t) => t.Parent == null ? t.LocalPosition : t.Position;
+
+    private static Quaternion RotationOf(Transform t) => t.Parent == null ? t.LocalRotation : t.Rotation;
 
     public static float AngleAboutZ(Quaternion q)
     {
@@ -26,10 +32,17 @@ internal static class TransformPose
 
     public static void Write(Transform transform, float x, float y, float angle)
     {
-        var p = transform.Position;
+        var p = PositionOf(transform);
+        var q = RotationOf(transform);
+        var flat = MathF.Abs(q.X) < PURE_Z && MathF.Abs(q.Y) < PURE_Z;
+        if (flat && transform.Parent == null)
+        {
+            // A ball or a room every step: both at once, one change for the transforms below it.
+            transform.SetLocalPose(new Vector3(x, y, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+            return;
+        }
         if (p.X != x || p.Y != y) transform.Position = new Vector3(x, y, p.Z);
-        var q = transform.Rotation;
-        if (MathF.Abs(q.X) < PURE_Z && MathF.Abs(q.Y) < PURE_Z)
+        if (flat)
         {
             transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
             return;

@@ -41,6 +41,9 @@ public sealed class GameClock
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Physics steps taken since the run began.</summary>
+    public long FixedStepCount { get; private set; }
+
     public bool InFixedStep { get; internal set; }
 
     internal void BeginFrame(float realDelta)
@@ -61,6 +64,7 @@ public sealed class GameClock
         if (fixedAccumulator + 1e-6f < fixedDeltaTime) return false;
         fixedAccumulator -= fixedDeltaTime;
         if (fixedAccumulator < 0) fixedAccumulator = 0;
+        FixedStepCount++;
         return true;
     }
 }

@@ -13,10 +13,21 @@ public sealed class Button : Component
     internal bool pressed;
     internal bool pointerInside;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get => interactable; set => SetForFocus(ref interactable, value); }
+
+    private bool interactable = true;
 
     /// <summary>The keyboard's and gamepad's focus may rest on it (see <see cref="UiFocus"/>); a backdrop that closes a menu is not.</summary>
-    public bool Focusable { get; set; } = true;
+    public bool Focusable { get => focusable; set => SetForFocus(ref focusable, value); }
+
+    private bool focusable = true;
+
+    /// <summary>A setting the focus depends on: the focus looks again for a button to rest on.</summary>
+    private void SetForFocus(ref bool field, bool value)
+    {
+        field = value;
+        GameObject?.Runtime.Ui.FocusChanged();
+    }
 
     public Color NormalColor { get; set; } = Color.White;
 
@@ -78,10 +89,13 @@ public sealed class Button : Component
 
     protected override void Awake() => _ = TargetGraphic;
 
+    protected override void OnEnable() => GameObject.Runtime.Ui.FocusChanged();
+
     protected override void OnDisable()
     {
         pressed = false;
         pointerInside = false;
+        GameObject.Runtime.Ui.FocusChanged();
     }
 
     /// <summary>A graphic added to the object after the button becomes its target unless one was chosen.</summary>

@@ -11,24 +11,42 @@ public sealed class CanvasScaler : Component
     private float matchWidthOrHeight;
     private Vector2 referenceResolution = new(1080f, 1920f);
 
+    // The factor for the screen size last asked about: every layout pass asks, and the screen seldom changes.
+    private Vector2 factorScreen = new(-1f);
+    private float factor;
+
     /// <summary>The screen size, in pixels, at which one canvas unit is one pixel.</summary>
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set => referenceResolution = value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution is two positive sizes.");
+        set
+        {
+            referenceResolution = value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution is two positive sizes.");
+            factorScreen = new Vector2(-1f);
+        }
     }
 
     /// <summary>0 matches the width, 1 the height; values outside are clamped.</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => matchWidthOrHeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set
+        {
+            matchWidthOrHeight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            factorScreen = new Vector2(-1f);
+        }
     }
 
     /// <summary>Screen pixels per canvas unit for a screen of this size.</summary>
-    public float ScaleFactorFor(Vector2 screenSize) => ScaleFactor(screenSize, referenceResolution, matchWidthOrHeight);
+    public float ScaleFactorFor(Vector2 screenSize)
+    {
+        if (screenSize == factorScreen) return factor;
+        factor = ScaleFactor(screenSize, referenceResolution, matchWidthOrHeight);
+        factorScreen = screenSize;
+        return factor;
+    }
 
     /// <summary>
     /// exp(lerp(ln(w / refW), ln(h / refH), match)): the width's ratio, the height's, or their weighted geometric mean.

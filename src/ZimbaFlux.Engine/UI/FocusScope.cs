@@ -8,7 +8,21 @@ namespace ZimbaFlux.Engine.UI;
 public sealed class FocusScope : Component
 {
     /// <summary>The button focused when the scope comes to the top; none for the first in reading order.</summary>
-    public Button? DefaultButton { get; set; }
+    public Button? DefaultButton
+    {
+        get => defaultButton;
+        set
+        {
+            defaultButton = value;
+            GameObject?.Runtime.Ui.FocusChanged();
+        }
+    }
+
+    private Button? defaultButton;
+
+    protected override void OnEnable() => GameObject.Runtime.Ui.FocusChanged();
+
+    protected override void OnDisable() => GameObject.Runtime.Ui.FocusChanged();
 
     /// <summary>The left and right arrows belong to something of the menu itself (a carousel) and move no focus.</summary>
     public bool SideArrowsTaken { get; set; }

@@ -11,24 +11,41 @@ namespace ZimbaFlux.Engine.UI;
 public sealed class GridLayout : Component
 {
     private int constraintCount = 1;
+    private Vector2 cellSize = new(100f, 100f);
+    private Vector2 spacing;
+    private Padding padding;
+    private GridAxis startAxis = GridAxis.Horizontal;
+    private TextAlignment childAlignment = TextAlignment.UpperLeft;
+    private GridConstraint constraint = GridConstraint.Flexible;
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize { get => cellSize; set => Set(ref cellSize, value); }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get => spacing; set => Set(ref spacing, value); }
 
-    public Padding Padding { get; set; }
+    public Padding Padding { get => padding; set => Set(ref padding, value); }
 
-    public GridAxis StartAxis { get; set; } = GridAxis.Horizontal;
+    public GridAxis StartAxis { get => startAxis; set => Set(ref startAxis, value); }
 
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
+    public TextAlignment ChildAlignment { get => childAlignment; set => Set(ref childAlignment, value); }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint { get => constraint; set => Set(ref constraint, value); }
 
     /// <summary>Columns or rows for a fixed constraint; at least 1.</summary>
     public int ConstraintCount
     {
         get => constraintCount;
-        set => constraintCount = Math.Max(1, value);
+        set => Set(ref constraintCount, Math.Max(1, value));
+    }
+
+    protected override void OnEnable() => GameObject.Runtime.Ui.AddGrid(this);
+
+    protected override void OnDisable() => GameObject.Runtime.Ui.RemoveGrid(this);
+
+    /// <summary>A setting changed: the next layout pass places the cells again.</summary>
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        GameObject?.Runtime.Ui.LayoutChanged();
     }
 
     /// <summary>Lays the children out now.</summary>

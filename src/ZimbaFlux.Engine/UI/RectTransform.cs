@@ -31,6 +31,11 @@ public sealed class RectTransform : Component
     private Transform? cachedParentTransform;
     private RectTransform? cachedParentRect;
 
+    // The size as of the layout pass under way: parents are laid out before their children and nothing else changes a
+    // size during a pass, so each rectangle's size is worked out once a pass rather than once for every descendant.
+    private int sizePass;
+    private Vector2 passSize;
+
     /// <summary>The root canvas that sizes this rectangle, when it is one.</summary>
     internal Canvas? rootCanvas;
 
@@ -47,20 +52,20 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { Adopt(); anchorMin = value; Place(); }
+        set { Adopt(); anchorMin = value; Resized(); Place(); }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { Adopt(); anchorMax = value; Place(); }
+        set { Adopt(); anchorMax = value; Resized(); Place(); }
     }
 
     /// <summary>The point, in 0..1 of the rectangle, about which it turns and scales and that its position names.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set { Adopt(); pivot = value; Place(); }
+        set { Adopt(); pivot = value; Resized(); Place(); }
     }
 
     public Vector2 AnchoredPosition
@@ -73,7 +78,7 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { Adopt(); sizeDelta = value; Place(); }
+        set { Adopt(); sizeDelta = value; Resized(); Place(); }
     }
 
     /// <summary>The rectangle's size in canvas units; setting it keeps the anchors and changes <see cref="SizeDelta"/>.</summary>
@@ -92,6 +97,7 @@ public sealed class RectTransform : Component
             Adopt();
             var offset = value - (anchoredPosition - sizeDelta * pivot);
             sizeDelta -= offset;
+            Resized();
             anchoredPosition += offset * (Vector2.One - pivot);
             Place();
         }
@@ -106,6 +112,7 @@ public sealed class RectTransform : Component
             Adopt();
             var offset = value - (anchoredPosition + sizeDelta * (Vector2.One - pivot));
             sizeDelta += offset;
+            Resized();
             anchoredPosition += offset * pivot;
             Place();
         }
@@ -116,7 +123,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var size = IsDrivenByCanvas ? rootCanvas!.Size : ParentSize() * (anchorMax - anchorMin) + sizeDelta;
+            var size = OwnSize();
             return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
     }
@@ -131,6 +138,7 @@ public sealed class RectTransform : Component
             {
                 cachedParentTransform = parent;
                 cachedParentRect = parent?.GameObject.GetComponent<RectTransform>();
+                sizePass = 0;
             }
             else if (cachedParentRect != null && cachedParentRect.IsDestroyed)
             {
@@ -148,6 +156,7 @@ public sealed class RectTransform : Component
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
+        Resized();
         Place();
         return this;
     }
@@ -159,6 +168,7 @@ public sealed class RectTransform : Component
         anchorMin = min;
         anchorMax = max;
         this.pivot = pivot;
+        Resized();
         Place();
         return this;
     }
@@ -170,6 +180,7 @@ public sealed class RectTransform : Component
         anchorMin = anchorMax = pivot = anchorAndPivot;
         sizeDelta = size;
         anchoredPosition = position;
+        Resized();
         Place();
         return this;
     }
@@ -196,7 +207,29 @@ public sealed class RectTransform : Component
     /// <summary>A root canvas's rectangle is sized and placed by its canvas, not by anchors.</summary>
     private bool IsDrivenByCanvas => rootCanvas != null && rootCanvas.IsRoot;
 
-    private Vector2 ParentSize() => Parent is { } p ? p.Rect.Size : Vector2.Zero;
+    private Vector2 ParentSize() => Parent is { } p ? p.OwnSize() : Vector2.Zero;
+
+    /// <summary>The anchors, pivot or size changed: the size is worked out again, and so is the layout below.</summary>
+    private void Resized()
+    {
+        sizePass = 0;
+        GameObject?.Runtime.Ui.LayoutChanged();
+    }
+
+    protected override void OnEnable() => GameObject.Runtime.Ui.LayoutChanged();
+
+    protected override void OnDisable() => GameObject.Runtime.Ui.LayoutChanged();
+
+    private Vector2 OwnSize()
+    {
+        var pass = GameObject?.Runtime.Ui.LayoutPass ?? 0;
+        if (pass != 0 && sizePass == pass) return passSize;
+        var size = IsDrivenByCanvas ? rootCanvas!.Size : ParentSize() * (anchorMax - anchorMin) + sizeDelta;
+        if (pass == 0) return size;
+        sizePass = pass;
+        passSize = size;
+        return size;
+    }
 
     /// <summary>The anchor point the pivot picks, in the parent's own space (origin at its pivot).</summary>
     private Vector2 AnchorPoint()

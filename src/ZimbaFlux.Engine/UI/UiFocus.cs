@@ -15,6 +15,11 @@ public sealed class UiFocus
     private readonly List<Button> candidates = new();
     private FocusScope? scope;
 
+    // The top scope as of the interface's state topStamp, and whether it then offered no button to focus.
+    private (int, int, int) topStamp = (-1, -1, -1);
+    private FocusScope? top;
+    private bool offersNone;
+
     internal UiFocus(UiSystem ui) => this.ui = ui;
 
     /// <summary>The focused button, or none when no scope is open or it has no button to offer.</summary>
@@ -41,7 +46,14 @@ public sealed class UiFocus
     internal void Process(InputState input)
     {
         if (input.PointerEvents.Count > 0 && (input.PointerPressed || input.PointerDelta != Vector2.Zero)) Visible = false;
-        var top = FindTopScope();
+        var stamp = ui.FocusStamp;
+        // The top scope, and whether it offers a button at all, change only with the interface (see FocusStamp).
+        if (stamp != topStamp)
+        {
+            topStamp = stamp;
+            top = FindTopScope();
+            offersNone = false;
+        }
         if (top != scope)
         {
             scope = top;
@@ -53,7 +65,11 @@ public sealed class UiFocus
             return;
         }
         if (Current != null && (!IsCandidate(Current) || FindScopeAbove(Current.Transform) != scope)) Current = null;
-        Current ??= DefaultOf(scope);
+        if (Current == null && !offersNone)
+        {
+            Current = DefaultOf(scope);
+            offersNone = Current == null;
+        }
 
         var shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
         if (input.WasKeyPressed(Key.Tab)) Step(shift ? -1 : 1);

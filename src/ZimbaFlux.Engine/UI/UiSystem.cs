@@ -45,6 +45,7 @@ public sealed class UiSystem
 
     internal void Register(Canvas canvas)
     {
+        LayoutChanged();
         if (canvases.Contains(canvas)) return;
         canvas.registrationOrder = registrations++;
         canvases.Add(canvas);
@@ -52,6 +53,7 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas)
     {
+        LayoutChanged();
         canvases.Remove(canvas);
         drawOrder.Remove(canvas);
     }
@@ -66,7 +68,9 @@ public sealed class UiSystem
 
     /// <summary>
     /// Sorts the canvases, places each root canvas for the screen and applies grids and anchors top-down, so that
-    /// every live rectangle's transform is where its layout says.
+    /// every live rectangle's transform is where its layout says. When no rectangle, grid, canvas size or part of the
+    /// interface's tree has changed since the last pass, the rectangles are where they were and are left alone (a
+    /// transform moved by other code is taken over by its rectangle whenever its place is next read or worked out).
     /// </summary>
     public void Layout()
     {
@@ -74,12 +78,82 @@ public sealed class UiSystem
         for (var i = 0; i < canvases.Count; i++)
             if (canvases[i].IsRoot) drawOrder.Add(canvases[i]);
         SortForDrawing(drawOrder);
-        for (var i = 0; i < drawOrder.Count; i++)
+        var unchanged = laidChanges == changes && SameCanvases();
+        laidChanges = changes;
+        LayoutPass = ++passes;
+        try
         {
-            var canvas = drawOrder[i];
-            canvas.PlaceRoot();
-            LayoutChildren(canvas.Transform);
+            for (var i = 0; i < drawOrder.Count; i++)
+            {
+                var canvas = drawOrder[i];
+                canvas.PlaceRoot();
+                if (!unchanged) LayoutChildren(canvas.Transform);
+            }
+            // A grid holds its cells in place at every pass, even one moved by other code meanwhile.
+            if (unchanged)
+                foreach (var grid in grids)
+                    if (grid.GetComponent<RectTransform>() is { } rect && Canvas.RootOf(rect) is { } root && drawOrder.Contains(root)) grid.Apply();
         }
+        finally
+        {
+            LayoutPass = 0;
+        }
+    }
+
+    /// <summary>The layout pass under way (rectangles keep their sizes within one), or 0 between passes.</summary>
+    internal int LayoutPass { get; private set; }
+
+    private int passes;
+
+    /// <summary>
+    /// A rectangle's anchors, pivot or size changed, a grid's settings, or what is in the interface's tree (a rectangle
+    /// or grid switched on or off, an object given another parent): the next pass lays everything out again.
+    /// </summary>
+    internal void LayoutChanged() => changes++;
+
+    /// <summary>A button, a canvas group or a focus scope changed what the focus may rest on.</summary>
+    internal void FocusChanged() => focusChanges++;
+
+    /// <summary>
+    /// Changes as of now to what the focus depends on: the interface's tree and its rectangles, how the canvases stack,
+    /// what the buttons, groups and scopes allow. While it stays the same, so do the top scope and its buttons.
+    /// </summary>
+    internal (int Tree, int Stacking, int Focus) FocusStamp => (changes, stackings, focusChanges);
+
+    private int focusChanges, stackings;
+
+    private int changes = 1, laidChanges;
+    private readonly List<GridLayout> grids = new();
+
+    internal void AddGrid(GridLayout grid)
+    {
+        grids.Add(grid);
+        LayoutChanged();
+    }
+
+    internal void RemoveGrid(GridLayout grid)
+    {
+        grids.Remove(grid);
+        LayoutChanged();
+    }
+    private readonly List<Canvas> laidCanvases = new();
+    private readonly List<Vector2> laidSizes = new();
+
+    /// <summary>The same root canvases in the same order and of the same sizes as at the last pass; notes them now.</summary>
+    private bool SameCanvases()
+    {
+        var same = laidCanvases.Count == drawOrder.Count;
+        for (var i = 0; same && i < drawOrder.Count; i++) same = laidCanvases[i] == drawOrder[i] && laidSizes[i] == drawOrder[i].Size;
+        if (same) return true;
+        stackings++;
+        laidCanvases.Clear();
+        laidSizes.Clear();
+        foreach (var canvas in drawOrder)
+        {
+            laidCanvases.Add(canvas);
+            laidSizes.Add(canvas.Size);
+        }
+        return false;
     }
 
     private static void LayoutChildren(Transform node)

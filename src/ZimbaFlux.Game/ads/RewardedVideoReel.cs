@@ -60,6 +60,7 @@ public sealed class RewardedVideoReel : Component
         var reel = go.AddComponent<RewardedVideoReel>();
         reel.Lay(canvas.RectTransform);
         go.AddComponent<FocusScope>().DefaultButton = reel.closeButton.Button;
+        TooltipBubble.AddTo(canvas);
         go.SetActive(false);
         return reel;
     }
@@ -212,7 +213,7 @@ public sealed class RewardedVideoReel : Component
         countdown = MenuKit.Label(MenuKit.Rect(header, "Countdown", MenuKit.BOTTOM, new Vector2(580, 64), new Vector2(0, 14)), "", UiStyle.FONT_CAPTION);
         countdown.Wrap = false;
 
-        closeButton = MenuKit.RoundButton(root, "Close", UIManager.ICON_CLOSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_RIGHT,
+        closeButton = MenuKit.RoundButton(root, "Close", UIManager.ICON_CLOSE, "CLOSE", UiStyle.BUTTON_SMALL, MenuKit.TOP_RIGHT,
             new Vector2(-UiStyle.EDGE_MARGIN, -UiStyle.EDGE_MARGIN), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         closeButton.Button.Clicked += Close;
         if (closeButton.Icon != null) closeButton.Icon.Color = UiStyle.TEXT;

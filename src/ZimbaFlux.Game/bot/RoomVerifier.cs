@@ -88,7 +88,9 @@ public static class RoomVerifier
         foreach (var check in report.Rooms) output.WriteLine(check.Line);
         if (plansOut != null)
         {
-            File.WriteAllText(plansOut, RoomPlans.ToJson(report.Rooms.Select(c => (c.Id, c.Outcome.Plan)).ToList()) + Environment.NewLine);
+            var renewed = report.Rooms.Select(c => (c.Id, c.Outcome.Plan)).ToList();
+            foreach (var line in RoomPlans.Changes(stored, renewed)) output.WriteLine(line);
+            File.WriteAllText(plansOut, RoomPlans.ToJson(renewed) + Environment.NewLine);
             output.WriteLine($"plans written to {plansOut}");
         }
         output.WriteLine($"rooms: {report.Rooms.Count} solvable: {report.Rooms.Count(r => r.Solvable)}");

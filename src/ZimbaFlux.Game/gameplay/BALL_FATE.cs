@@ -8,4 +8,7 @@ public enum BALL_FATE
     SAW,
     BEAM,
     OUT,
+
+    /// <summary>Still in play when the player ended the game from the pause menu.</summary>
+    LEFT,
 }

@@ -16,7 +16,9 @@ public sealed class BallShadow : Component
     {
         var parent = Transform.Parent;
         if (parent == null) return;
-        Transform.Position = parent.Position + OFFSET;
-        Transform.Rotation = Quaternion.Identity;
+        // The world offset and the upright turn, brought into the frame of the ball, which turns as it rolls.
+        var unturn = Quaternion.Conjugate(parent.Parent == null ? parent.LocalRotation : parent.Rotation);
+        Transform.LocalPosition = Vector3.Transform(OFFSET, unturn) / parent.LossyScale;
+        Transform.LocalRotation = unturn;
     }
 }

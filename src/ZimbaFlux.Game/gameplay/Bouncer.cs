@@ -56,7 +56,7 @@ public sealed class Bouncer : Component
             if (audioSourceSpring.IsPlaying) audioSourceSpring.Stop();
             if (AudioManager.Instance.soundEnabled)
             {
-                audioSourceSpring.Pitch = GameObject.Runtime.Random.Range(0.8f, 1.2f);
+                audioSourceSpring.Pitch = AudioManager.Instance.SoundRandom.Range(0.8f, 1.2f);
                 audioSourceSpring.Play();
             }
         }

@@ -40,7 +40,7 @@ public sealed class Buzzsaw : Component
             if (audioSourceSaw.IsPlaying) audioSourceSaw.Stop();
             if (AudioManager.Instance.soundEnabled)
             {
-                audioSourceSaw.Pitch = GameObject.Runtime.Random.Range(0.8f, 1.2f);
+                audioSourceSaw.Pitch = AudioManager.Instance.SoundRandom.Range(0.8f, 1.2f);
                 audioSourceSaw.Play();
             }
         }

@@ -50,6 +50,9 @@ public sealed partial class GameManager
         ball.Wear(null);
     }
 
+    /// <summary>The routine dropping the room's balls, while it runs.</summary>
+    private RoutineHandle spawnRoutine;
+
     public IEnumerator SpawnBalls()
     {
         spawningBalls = true;
@@ -160,6 +163,28 @@ public sealed partial class GameManager
         }
         ball.Transform.Position = GameConfig.VECTOR3_ZERO;
         CheckBalls();
+    }
+
+    /// <summary>
+    /// Every ball still in the room, rolling, dropping or waiting to drop, leaves it (the game was ended from the pause
+    /// menu): its part ends as <see cref="BALL_FATE.LEFT"/>. A ball a goal has taken rolls on home.
+    /// </summary>
+    private void TakeBallsOutOfPlay()
+    {
+        spawnRoutine.Stop();
+        spawningBalls = false;
+        for (var i = 0; i < playerBalls.Length; i++)
+        {
+            var ball = playerBalls[i];
+            // A goal holds the ball it took until the ball is home.
+            if (!ball.alive || ball.reachedGoal || ball.Transform.Parent != null) continue;
+            onBallFate.Handlers?.Invoke(i, BALL_FATE.LEFT);
+            Tweens.Kill(ball.Transform);
+            ball.alive = false;
+            ball.ballRigidbody.Simulated = false;
+            ball.ballCollider.Enabled = false;
+            ball.GameObject.SetActive(false);
+        }
     }
 
     public void CheckBalls()

@@ -72,7 +72,7 @@ public sealed partial class GameManager
         var marker = room.start.Transform;
         marker.TweenScale(GameConfig.VECTOR3_ONE, TIME_ROOM_START_MOVEMENT).SetEase(Ease.OutBounce);
         marker.TweenLocalPositionZ(-0.025f, TIME_ROOM_START_MOVEMENT).SetEase(Ease.OutBack)
-            .OnComplete(() => Runtime.Scheduler.Start(SpawnBalls(), this));
+            .OnComplete(() => spawnRoutine = Runtime.Scheduler.Start(SpawnBalls(), this));
     }
 
     /// <summary>

@@ -191,14 +191,33 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
 
     public void EndGame()
     {
-        SetTapInput(false);
-        if (activeRoom != null) activeRoom.ready = false;
+        StopPlay();
         GlobalManager.Instance.Road.Go(ROAD_EVENT.NO_BALL_LEFT);
-        // The score and rooms of the game so far, for the designers' report of how far games get.
-        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
-            "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
+        LogGameEnd();
         onGameEnded.Handlers?.Invoke();
     }
+
+    /// <summary>
+    /// The player ends the game from the pause menu (the menus take the road's step and show the game end): it ends
+    /// where it stands, its score as it is, and the balls still in play leave with it.
+    /// </summary>
+    public void LeaveGame()
+    {
+        TakeBallsOutOfPlay();
+        StopPlay();
+        LogGameEnd();
+    }
+
+    private void StopPlay()
+    {
+        SetTapInput(false);
+        if (activeRoom != null) activeRoom.ready = false;
+    }
+
+    /// <summary>The score and rooms of the game, for the designers' report of how far games get.</summary>
+    private void LogGameEnd() =>
+        AnalyticsManager.Instance.LogEvent(ANALYTICS_EVENT.Game_End, "score", score.ToString(CultureInfo.InvariantCulture),
+            "rooms", completedRooms.ToString(CultureInfo.InvariantCulture));
 
     public void ContinueGame()
     {
@@ -304,7 +323,7 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
         }
         var allHome = true;
         foreach (var ball in playerBalls) allHome &= ball.reachedGoal;
-        if (allHome && ++roomsCompletedWith3Balls == 5)
+        if (allHome && ++roomsCompletedWith3Balls == AchievementGoals.PERFECT_ROOMS)
             AchievementsManager.Instance.SetAchievementProgress(ACHIEVEMENT.FIVE_IN_A_ROW, 100);
         Runtime.Scheduler.Start(WaitBeforeNextRoom(), this);
     }
@@ -312,11 +331,17 @@ public sealed partial class GameManager : GenericSingleton<GameManager>
     public void CompletedRoomCountCheck()
     {
         if (completedRoomList == null) return;
-        // Every room ever completed counts, also one left out of this run.
+        AchievementGoals.Report(AchievementGoals.Rooms, CompletedRoomCount());
+    }
+
+    /// <summary>The rooms ever completed (the count the room achievements go by), also ones left out of this run.</summary>
+    public int CompletedRoomCount()
+    {
+        if (completedRoomList == null || roomCount <= 0) return 0;
         var n = 0;
-        for (var i = 0; i < completedRoomList.Count && roomCount > 0; i++)
-            if (completedRoomList[i]) n++;
-        AchievementGoals.Report(AchievementGoals.Rooms, n);
+        foreach (var completed in completedRoomList)
+            if (completed) n++;
+        return n;
     }
 
     internal static void RaiseBombExploded(Vector3 position) => onBombExploded.Handlers?.Invoke(position);

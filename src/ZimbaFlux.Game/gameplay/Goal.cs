@@ -3,27 +3,29 @@ using ZimbaFlux.Engine;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>A room's goal: a spinning trigger that catches balls.</summary>
+/// <summary>A room's goal: a trigger that catches balls, under a spinning ring that the balls sink into.</summary>
 public sealed class Goal : Component
 {
     public const float SPIN_DEGREES_PER_SECOND = 100f;
+
+    /// <summary>What spins, and what a ball home sinks into (the goal's own object when there is no ring).</summary>
+    public Transform? ring;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var gm = GameManager.Instance;
         var layer = other.GameObject.Layer;
         if (layer == gm.playerLayer0 || layer == gm.playerLayer1 || layer == gm.playerLayer2)
-            gm.PlayerHitGoal(layer, other.GameObject, Transform);
+            gm.PlayerHitGoal(layer, other.GameObject, ring ?? Transform);
     }
 
     private float spin;
 
-    protected override void Start() => spin = Transform.LocalEulerAngles.Z;
-
-    /// <summary>The goal turns about its own axis; the angle is kept here so the turned-round y does not fold into it.</summary>
+    /// <summary>The ring turns about its own axis, within the goal (which faces the viewer, turned round in y).</summary>
     protected override void Update()
     {
+        if (ring == null) return;
         spin = EulerAngles.Wrap(spin + Time.DeltaTime * SPIN_DEGREES_PER_SECOND);
-        Transform.LocalEulerAngles = new Vector3(0, 180, spin);
+        ring.LocalEulerAngles = new Vector3(0, 0, spin);
     }
 }

@@ -47,7 +47,7 @@ public sealed class ParticleFX : Component
         active = true;
         if (audioSourceExplosion != null && AudioManager.HasInstance && AudioManager.Instance.soundEnabled)
         {
-            audioSourceExplosion.Pitch = GameObject.Runtime.Random.Range(0.9f, 1.1f);
+            audioSourceExplosion.Pitch = AudioManager.Instance.SoundRandom.Range(0.9f, 1.1f);
             audioSourceExplosion.Play();
         }
         var comfort = DisplaySettings.ComfortMode;

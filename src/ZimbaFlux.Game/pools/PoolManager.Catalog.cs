@@ -124,13 +124,17 @@ public sealed partial class PoolManager
 
     private void UpdateBallAchievements()
     {
-        var balls = GetInventoryCategoryById((int)INVENTORY_CATEGORY_IDS.BALLS);
-        if (balls == null) return;
+        if (GetInventoryCategoryById((int)INVENTORY_CATEGORY_IDS.BALLS) != null) AchievementGoals.Report(AchievementGoals.Balls, ExtraBallsCollected());
+    }
+
+    /// <summary>The balls unlocked beyond the starting one (the count the ball achievements go by); -1 without balls.</summary>
+    public int ExtraBallsCollected()
+    {
         var unlocked = 0;
-        var items = balls.objects;
+        var items = GetInventoryCategoryById((int)INVENTORY_CATEGORY_IDS.BALLS)?.objects;
         if (items != null)
             foreach (var item in items)
                 if (item.unlocked) unlocked++;
-        AchievementGoals.Report(AchievementGoals.Balls, AchievementGoals.ExtraBalls(unlocked, items is { Count: > 0 }));
+        return AchievementGoals.ExtraBalls(unlocked, items is { Count: > 0 });
     }
 }

@@ -6,12 +6,13 @@ namespace ZimbaFlux.Game;
 /// <summary>
 /// The shop's screens for --screen, each reached from the main menu by the menus' own handlers and reported settled
 /// once its animations are done: "inventory" the balls with a locked one in the middle and coins to spare,
-/// "inventory-themes" the themes with the player's own in the middle, "purchase" the message after a ball bought
+/// "inventory-start" the balls as the inventory opens (on the ball in use), "inventory-themes" the themes as they
+/// open (on the player's own), "purchase" the message after a ball bought
 /// with a video, "gift" the gift menu waiting, "gift-open" the gift just opened.
 /// </summary>
 public static class ShopScreens
 {
-    public static readonly IReadOnlyList<string> Names = ["inventory", "inventory-themes", "purchase", "gift", "gift-open"];
+    public static readonly IReadOnlyList<string> Names = ["inventory", "inventory-start", "inventory-themes", "purchase", "gift", "gift-open"];
 
     /// <summary>The coins a reviewer is given, so that prices show beside a balance.</summary>
     private const int REVIEW_COINS = 240;
@@ -29,6 +30,11 @@ public static class ShopScreens
                 DataManager.Instance.AddCurrency(REVIEW_COINS, Currency.TYPE.COINS, false);
                 ui.MainMenuInventoryClicked();
                 yield return Focus(ui, INVENTORY_CATEGORY_IDS.BALLS, item => !item.unlocked && item.purchaseId == PURCHASE_ID.BALL_RARE);
+                break;
+            case "inventory-start":
+                DataManager.Instance.AddCurrency(REVIEW_COINS, Currency.TYPE.COINS, false);
+                ui.MainMenuInventoryClicked();
+                yield return Focus(ui, INVENTORY_CATEGORY_IDS.BALLS, item => item.id == DataManager.Instance.GetPlayerBall(1));
                 break;
             case "inventory-themes":
                 ui.MainMenuInventoryClicked();

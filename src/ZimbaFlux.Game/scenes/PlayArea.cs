@@ -30,13 +30,18 @@ public static class PlayArea
     /// <summary>The shipped rooms once they have been read, else none (nothing waits for them).</summary>
     public static LoadedRooms? RoomsIfRead => shippedRooms.IsValueCreated ? shippedRooms.Value : null;
 
-    /// <summary>Reads and checks the shipped rooms and works out their floors now, if that has not been done yet.</summary>
-    public static void PrepareRooms()
+    // The floors of the shipped rooms, worked out once a process on every core: the loading screen builds the rooms
+    // soon after, and works out any floor not done by then itself. Later games of the process find them done.
+    private static readonly Lazy<LoadedRooms> roomsWithFloors = new(() =>
     {
         var loaded = shippedRooms.Value;
-        foreach (var room in loaded.Rooms) RoomFloor.For(room);
         if (loaded.Demo != null) RoomFloor.For(loaded.Demo);
-    }
+        Parallel.ForEach(loaded.Rooms, room => RoomFloor.For(room));
+        return loaded;
+    });
+
+    /// <summary>Reads and checks the shipped rooms and works out their floors now, if that has not been done yet.</summary>
+    public static void PrepareRooms() => _ = roomsWithFloors.Value;
 
     public static IEnumerable<float> Build(EngineRuntime runtime, ThemeConfig? themes)
     {

@@ -69,8 +69,10 @@ public static class RoomBuilder
         var trigger = goal.AddComponent<CircleCollider2D>();
         trigger.Radius = RoomScale.GOAL_RADIUS;
         trigger.IsTrigger = true;
-        goal.AddComponent<Goal>();
-        ModelKit.Draw(goal, GoalRingMesh, materials.Goal);
+        // The ring spins, not the goal's own object: its trigger then stays as it was built, and is not made again
+        // at every step.
+        var ring = Part(goal, "Ring", GoalRingMesh, materials.Goal, Vector3.Zero);
+        goal.AddComponent<Goal>().ring = ring.Transform;
         Part(goal, "Hole", GoalCoreMesh, materials.GoalCore, new Vector3(0, 0, 0.02f));
         return goal;
     }

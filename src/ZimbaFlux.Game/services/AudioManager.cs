@@ -6,7 +6,8 @@ namespace ZimbaFlux.Game;
 /// Plays the game's music and sound effects: sources for every effect (<see cref="SoundEffects"/>) and one music
 /// source, all children of this manager (built with the loading scene), picked by <see cref="SOUND"/>. A few sounds get a random pitch each time so
 /// repeats differ. Nothing sounds until the player data has been read and its music and sound settings applied.
-/// A missing source, or an explosion while all three of its sources sound, is skipped silently.
+/// A missing source, or an explosion while all three of its sources sound, is skipped silently. Every random choice
+/// of a sound (its pitch, its alternative) is drawn from <see cref="SoundRandom"/>, never from the run's own source.
 /// </summary>
 public sealed class AudioManager : GenericSingleton<AudioManager>
 {
@@ -26,7 +27,18 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
     /// <summary>The alternatives of each death cry kind, indexed by <see cref="SOUND"/>.</summary>
     public readonly List<AudioClip>?[] deathClips = new List<AudioClip>?[SoundEffects.Count];
 
-    private GameRandom Random => GameObject.Runtime.Random;
+    /// <summary>
+    /// The sounds' own random stream, seeded from the run's seed: what sounds, and whether sound is on at all, never
+    /// moves the draws that the play depends on (room choices, falls), so a seed plays a game alike whatever the sounds
+    /// do, and the room bot's plans stay as they are when a sound changes. The fittings' own sounds draw from it too.
+    /// </summary>
+    public GameRandom SoundRandom => soundRandom ??= new GameRandom(GameObject.Runtime.Seed ^ SOUND_STREAM);
+
+    private const ulong SOUND_STREAM = 0x50_4C_41_59_53_4F_55_4E;
+
+    private GameRandom? soundRandom;
+
+    private GameRandom Random => SoundRandom;
 
     public void Init()
     {
@@ -79,7 +91,7 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
         {
             SoundPick.UNIFORM => sources[Random.Range(0, sources.Length)],
             SoundPick.HALVES => Random.Value < 0.5f || sources.Length == 1 ? sources[0] : sources[1],
-            SoundPick.FIRST_FREE => FirstNotPlaying(sources),
+            SoundPick.ANY_FREE => AnyNotPlaying(sources),
             _ => sources[0],
         };
     }
@@ -151,10 +163,19 @@ public sealed class AudioManager : GenericSingleton<AudioManager>
 
     public void ActivateScreenrecordingAudio(float _delay) => audioMixerSnapshotScreenrecording?.TransitionTo(_delay);
 
-    private static AudioSource? FirstNotPlaying(AudioSource[] sources)
+    /// <summary>
+    /// One of the sources not playing, each as likely. (Always the first free one, as the explosion once took, let its
+    /// second and third alternative sound only when two blasts overlapped: they were next to never heard.)
+    /// </summary>
+    private AudioSource? AnyNotPlaying(AudioSource[] sources)
     {
+        var free = 0;
         foreach (var source in sources)
-            if (!source.IsPlaying) return source;
+            if (!source.IsPlaying) free++;
+        if (free == 0) return null;
+        var pick = Random.Range(0, free);
+        foreach (var source in sources)
+            if (!source.IsPlaying && pick-- == 0) return source;
         return null;
     }
 

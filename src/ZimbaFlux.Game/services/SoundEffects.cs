@@ -15,8 +15,8 @@ public enum SoundPick
     /// <summary>The first when a uniform number in [0, 1) is below one half, else the second.</summary>
     HALVES,
 
-    /// <summary>The first source that is not playing; none while all of them play.</summary>
-    FIRST_FREE,
+    /// <summary>One of the sources that are not playing, each as likely; none while all of them play.</summary>
+    ANY_FREE,
 }
 
 /// <summary>Sounds heard in the same moments, which should sound about as loud as one another.</summary>
@@ -60,7 +60,7 @@ public static class SoundEffects
         new(SOUND.COIN_HIT_COUNTER, SoundFamily.REWARD, 0.8f, s => [s.CoinHitCounter]),
         new(SOUND.COIN_PICKUP, SoundFamily.REWARD, 0.8f, s => [s.CoinPickup]),
         new(SOUND.GIFT, SoundFamily.REWARD, 0.8f, s => [s.Gift]),
-        new(SOUND.EXPLOSION, SoundFamily.PLAY, 0.8f, s => s.Explosions, SoundPick.FIRST_FREE, 0.8f, 1.2f),
+        new(SOUND.EXPLOSION, SoundFamily.PLAY, 0.8f, s => s.Explosions, SoundPick.ANY_FREE, 0.8f, 1.2f),
         new(SOUND.POPUP_APPEAR, SoundFamily.MENU, 0.6f, s => [s.PopupAppear]),
         new(SOUND.POPUP_DISAPPEAR, SoundFamily.MENU, 0.6f, s => [s.PopupDisappear]),
         new(SOUND.BUTTON_TOGGLE, SoundFamily.MENU, 0.6f, s => [s.ButtonToggle]),

@@ -51,6 +51,7 @@ public static class MainCanvas
         MessageOverlayLayout.Build(safeArea, ui.Messages);
         ReviewPromptLayout.Build(safeArea, ui);
         FocusRing.AddTo(canvas);
+        TooltipBubble.AddTo(canvas);
 
         BuildTransitionOverlay(ui);
     }

@@ -343,6 +343,7 @@ public sealed class UIManager : GenericSingleton<UIManager>
     public void OnScoreUpdated(long _score) => Ingame.OnScoreUpdated(_score);
     public void IngamePauseClicked() => PauseMenu.IngamePauseClicked();
     public void PauseMenuUnpauseClicked() => PauseMenu.PauseMenuUnpauseClicked();
+    public void PauseMenuHomeClicked() => PauseMenu.PauseMenuHomeClicked();
     public void Pause() => PauseMenu.Pause();
     public void Unpause() => PauseMenu.Unpause();
     public void OnGameWentToBackground() => PauseMenu.OnGameWentToBackground();
@@ -370,10 +371,10 @@ public sealed class UIManager : GenericSingleton<UIManager>
     public void HideInventoryMenu(bool _animate) => Inventory.HideInventoryMenu(_animate);
     public void ShowInventoryCategory(int _categoryId) => Inventory.ShowInventoryCategory(_categoryId);
     public void InventoryMenuSelectButtonClicked() => Inventory.InventoryMenuSelectButtonClicked();
-    public void InventoryActivePlayerBall1Clicked() => Inventory.InventoryActivePlayerBall1Clicked();
-    public void InventoryActivePlayerBall2Clicked() => Inventory.InventoryActivePlayerBall2Clicked();
-    public void InventoryActivePlayerBall3Clicked() => Inventory.InventoryActivePlayerBall3Clicked();
-    public void InventoryActiveBallsOkClicked() => Inventory.InventoryActiveBallsOkClicked();
+    public void InventoryActivePlayerBall1Clicked() => Inventory.Slots.InventoryActivePlayerBall1Clicked();
+    public void InventoryActivePlayerBall2Clicked() => Inventory.Slots.InventoryActivePlayerBall2Clicked();
+    public void InventoryActivePlayerBall3Clicked() => Inventory.Slots.InventoryActivePlayerBall3Clicked();
+    public void InventoryActiveBallsOkClicked() => Inventory.Slots.InventoryActiveBallsOkClicked();
     public void InventoryBackClicked() => Inventory.InventoryBackClicked();
 
     public void ShowGiftMenu(bool _animate) => Gift.ShowGiftMenu(_animate);

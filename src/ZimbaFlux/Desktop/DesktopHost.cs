@@ -56,6 +56,7 @@ internal sealed class DesktopHost : IDisposable
         try
         {
             if (window.Size == null && window.FitMonitor) FitMonitor();
+            WindowIcon.Apply();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);

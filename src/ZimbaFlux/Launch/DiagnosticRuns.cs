@@ -20,13 +20,17 @@ internal static class DiagnosticRuns
     public static int Replay(string path, bool check, bool headless, TextWriter output, TextWriter error)
     {
         if (Read(path, error) is not { } file) return Launcher.FAILED;
-        if (file.GameVersion != AppIdentity.Version)
-            error.WriteLine($"The replay was recorded by version {file.GameVersion}; this is {AppIdentity.Version}, so it may play out otherwise.");
+        var otherVersion = file.GameVersion != AppIdentity.Version;
+        if (otherVersion)
+            error.WriteLine($"The replay was recorded by version {file.GameVersion}; this is {AppIdentity.Version}, so it may play out otherwise: "
+                + $"version {file.GameVersion} plays it as it was recorded.");
         var played = headless ? ReplayPlayer.Play(file, PlatformOver) : WindowReplay.Play(file, error);
         output.WriteLine($"recorded: {file.Outcome}");
         output.WriteLine(played.Outcome is { } outcome ? $"replayed: {outcome}" : $"replayed: the game did not end within {played.Frames} frames");
         var same = played.Outcome is { } o && o.SameAs(file.Outcome);
-        output.WriteLine(same ? "replay: the same game" : "replay: the game went otherwise");
+        output.WriteLine(same ? "replay: the same game"
+            : otherVersion ? $"replay: the game went otherwise (recorded by version {file.GameVersion}, replayed by {AppIdentity.Version})"
+            : "replay: the game went otherwise");
         if (played.Outcome == null && played.Frames >= ReplayRun.GivesUpAt(file))
         {
             error.WriteLine($"replay: gave up at frame {played.Frames}: the recording ends at frame {file.LastFrame} and its game had not ended by then.");

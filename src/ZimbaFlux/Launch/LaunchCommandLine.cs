@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 
 namespace ZimbaFlux.Launch;
@@ -31,6 +32,10 @@ internal static class LaunchCommandLine
         };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to PATH at exit.", HelpName = "PATH" };
         var logStates = new Option<bool>("--log-states") { Description = "Print each change of the game state to standard error." };
+        var logStartup = new Option<bool>("--log-startup")
+        {
+            Description = "Print to standard error when the first frame, the main menu and the settled main menu came, in ms since the start (window only).",
+        };
         var room = new Option<int?>("--room")
         {
             Description = "Start straight in room N (from 1), in test mode.",
@@ -91,9 +96,11 @@ internal static class LaunchCommandLine
 
         var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the analytics log in the data folder, then quit." };
         var exportSounds = new Option<string>("--export-sounds") { Description = "Write every sound and the music as WAV files into DIR, then quit.", HelpName = "DIR" };
+        var exportIcon = new Option<string>("--export-icon") { Description = "Write the game's icon as PNG pictures of every size, an .ico and an .icns into DIR, then quit.", HelpName = "DIR" };
 
         dataDir.Validators.Add(r => RequireUsablePath(r, "--data-dir"));
         exportSounds.Validators.Add(r => RequireUsablePath(r, "--export-sounds"));
+        exportIcon.Validators.Add(r => RequireUsablePath(r, "--export-icon"));
         plansOut.Validators.Add(r => RequireUsablePath(r, "--plans-out"));
         replay.Validators.Add(r => RequireUsablePath(r, "--replay"));
         submit.Validators.Add(r => RequireUsablePath(r, "--submit"));
@@ -107,15 +114,19 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Zimba Flux: turn the room, bring the balls home.")
         {
-            dataDir, seed, headless, frames, screenshot, logStates, room, language, screen, unthrottled, windowSize, autoplay, verifyRooms,
-            search, plansOut, exportSounds, analyticsReport, replay, check, soak, storm, submit,
+            dataDir, seed, headless, frames, screenshot, logStates, logStartup, room, language, screen, unthrottled, windowSize, autoplay,
+            verifyRooms, search, plansOut, exportSounds, exportIcon, analyticsReport, replay, check, soak, storm, submit,
         };
+        // The game's version, as replays record it and the packages carry it.
+        foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetResult(screenshot) != null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             if (r.GetValue(headless) && (r.GetValue(unthrottled) || r.GetResult(windowSize) != null))
                 r.AddError("--unthrottled and --window-size are for the window; without one frames already run as fast as they can.");
+            if (r.GetValue(headless) && r.GetValue(logStartup))
+                r.AddError("--log-startup times the start in the window; it cannot be combined with --headless.");
             if (!r.GetValue(verifyRooms) && (r.GetValue(search) || r.GetResult(plansOut) != null))
                 r.AddError("--search and --plans-out go with --verify-rooms.");
             if (r.GetValue(check) && r.GetResult(replay) == null)
@@ -161,6 +172,7 @@ internal static class LaunchCommandLine
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             LogStates = result.GetValue(logStates),
+            LogStartup = result.GetValue(logStartup),
             Room = result.GetValue(room),
             Language = result.GetValue(language),
             Screen = result.GetValue(screen),
@@ -169,6 +181,7 @@ internal static class LaunchCommandLine
             SearchPlans = result.GetValue(search),
             PlansOut = result.GetValue(plansOut) is { } plans ? Path.GetFullPath(plans) : null,
             ExportSoundsTo = result.GetValue(exportSounds) is { } sounds ? Path.GetFullPath(sounds) : null,
+            ExportIconTo = result.GetValue(exportIcon) is { } icon ? Path.GetFullPath(icon) : null,
             AnalyticsReport = result.GetValue(analyticsReport),
             ReplayFile = result.GetValue(replay) is { } replayFile ? Path.GetFullPath(replayFile) : null,
             CheckReplay = result.GetValue(check),
@@ -177,6 +190,15 @@ internal static class LaunchCommandLine
             StormSeconds = result.GetValue(storm),
         };
         return new Outcome(options, 0);
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Platform.AppIdentity.Version);
+            return 0;
+        }
     }
 
     /// <summary>The languages of the game's translations (at least the one every text is written in).</summary>

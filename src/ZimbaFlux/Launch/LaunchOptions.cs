@@ -30,6 +30,9 @@ internal sealed record LaunchOptions
     /// <summary>Print every change of the global game state to standard error.</summary>
     public bool LogStates { get; init; }
 
+    /// <summary>Print when the first frame, the main menu and the settled main menu came (window only).</summary>
+    public bool LogStartup { get; init; }
+
     public int? Room { get; init; }
 
     /// <summary>A screen to open once the main menu is up.</summary>
@@ -50,6 +53,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Write every sound and the music as WAV files into this folder, then quit.</summary>
     public string? ExportSoundsTo { get; init; }
+
+    /// <summary>Write the game's icon at every size, and as .ico and .icns, into this folder, then quit.</summary>
+    public string? ExportIconTo { get; init; }
 
     /// <summary>Print a summary of the analytics log in the data folder, then quit.</summary>
     public bool AnalyticsReport { get; init; }

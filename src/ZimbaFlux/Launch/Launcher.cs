@@ -32,6 +32,7 @@ internal static class Launcher
         }
 
         if (options.ExportSoundsTo is { } soundFolder) return ExportSounds(soundFolder, error);
+        if (options.ExportIconTo is { } iconFolder) return ExportIcon(iconFolder, error);
         if (options.AnalyticsReport) return ReportAnalytics(options.DataDir);
         if (options.SubmitFile is { } submitted) return SubmitRun.Run(submitted, options.DataDir, Console.Out, error);
         var game = options.ToGameOptions();
@@ -51,10 +52,13 @@ internal static class Launcher
         var asked = stop ?? (() => signals!.Requested);
         var rooms = new StartChecks.RoomCheck(options.Room, error);
         stop = () => rooms.Failed || asked();
+        Action? watchStartup = null;
+        if (options.LogStartup) stop = StartupLog.Watch(stop, error, out watchStartup);
         void Boot(EngineRuntime runtime)
         {
             // Before the game starts, so the first state (INITIALIZING) is heard too.
             if (options.LogStates) GlobalManager.OnGameStateChanged += state => error.WriteLine($"state: {state}");
+            watchStartup?.Invoke();
             // A fault in one component is written down and the game goes on, so the player's data is still saved
             // when the run ends.
             runtime.Faults.Sink = new FaultLog(Path.Combine(options.DataDir, CRASH_LOG), error);
@@ -135,6 +139,21 @@ internal static class Launcher
         }
     }
 
+    private static int ExportIcon(string folder, TextWriter error)
+    {
+        try
+        {
+            var written = IconExport.WriteAll(folder);
+            Console.WriteLine($"{written.Count} icon files written to {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write the icon to '{folder}': {e.Message}");
+            return FAILED;
+        }
+    }
+
     private static int RunHeadless(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop)
     {
         var platform = new HeadlessPlatform(options.DataDir, GameResources.Read) { ApplicationVersion = AppIdentity.Version };
@@ -152,6 +171,7 @@ internal static class Launcher
 
     private static int RunInWindow(LaunchOptions options, Action<EngineRuntime> boot, ulong seed, Func<bool> stop, TextWriter error)
     {
+        StartupJitProfile.Start(options.DataDir);
         using var host = DesktopHost.Open(options.DataDir, seed, new WindowOptions(options.WindowSize, options.Unthrottled, FitMonitor: true));
         using var notifications = new DesktopNotifications(null, error);
         LocalNotifications.Set(host.Runtime, notifications);

@@ -122,19 +122,32 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Explosions_take_the_first_free_source_and_a_fourth_while_three_sound_is_skipped()
+    public void Explosions_take_a_free_source_at_random_so_all_three_are_heard_and_a_fourth_while_three_sound_is_skipped()
     {
-        using var g = new AudioGame();
+        using var g = new AudioGame(seed: 3);
+        var sources = g.Audio.SourcesOf(SOUND.EXPLOSION);
+        // One blast at a time, as most blasts come: each alternative is heard about as often as the others.
+        const int blasts = 600;
+        for (var i = 0; i < blasts; i++)
+        {
+            g.Audio.PlaySound(SOUND.EXPLOSION);
+            foreach (var s in sources) s.Stop();
+        }
+        foreach (var clip in new[] { "explosion-1", "explosion-2", "explosion-3" })
+            Assert.InRange(g.Device.Log.Count(s => s.Clip == clip), blasts / 3 * 0.8, blasts / 3 * 1.2);
+
+        // Three at once take the three sources; a fourth while they all sound is skipped.
+        g.Device.Log.Clear();
         for (var i = 0; i < 4; i++) g.Audio.PlaySound(SOUND.EXPLOSION);
-        Assert.Equal(["explosion-1", "explosion-2", "explosion-3"], g.Device.Log.Select(s => s.Clip));
+        Assert.Equal(["explosion-1", "explosion-2", "explosion-3"], g.Device.Log.Select(s => s.Clip).Order());
         Assert.Null(g.Audio.GetSoundClip(SOUND.EXPLOSION));
 
-        g.Audio.SourcesOf(SOUND.EXPLOSION)[1].Stop();
+        // The one that is free again is the one taken.
+        sources[1].Stop();
         g.Audio.PlaySound(SOUND.EXPLOSION);
         Assert.Equal("explosion-2", g.Device.Log[^1].Clip);
-
-        Assert.True(g.Game.Host.RunUntil(() => !g.Audio.SourcesOf(SOUND.EXPLOSION)[0].IsPlaying, 120));
-        Assert.Same(g.Audio.SourcesOf(SOUND.EXPLOSION)[0], g.Audio.GetSoundClip(SOUND.EXPLOSION));
+        Assert.True(g.Game.Host.RunUntil(() => sources.All(s => !s.IsPlaying), 240));
+        Assert.Contains(g.Audio.GetSoundClip(SOUND.EXPLOSION), sources);
     }
 
     [Fact]

@@ -17,6 +17,30 @@ public class RoomBotTests
         Assert.Equal(plan.ToString(), TurnPlan.Parse(plan.ToString())!.ToString());
     }
 
+    [Fact]
+    public void A_renewal_says_which_plans_it_kept_renewed_added_and_dropped()
+    {
+        var stored = new Dictionary<string, TurnPlan>
+        {
+            ["room-01"] = TurnPlan.Parse("+1")!,
+            ["room-02"] = TurnPlan.Parse("-1 1.50")!,
+            ["room-99"] = TurnPlan.Parse("+1 2.00")!,
+        };
+        var renewed = new List<(string, TurnPlan)>
+        {
+            ("room-01", TurnPlan.Parse("+1")!),
+            ("room-02", TurnPlan.Parse("-1 1.45 3.00")!),
+            ("room-03", TurnPlan.Parse("+1 0.80")!),
+        };
+        Assert.Equal(
+        [
+            "room-02: plan renewed, \"-1 1.50\" -> \"-1 1.45 3.00\"",
+            "room-03: plan new, \"+1 0.80\"",
+            "room-99: plan dropped, no such room",
+            "plans: 1 kept, 1 renewed, 1 new, 1 dropped",
+        ], RoomPlans.Changes(stored, renewed));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

@@ -67,6 +67,7 @@ public class CommandLineTests
     [InlineData("--language 7 --headless")]
     [InlineData("--screenshot a.png --frames 5")]
     [InlineData("--verify-rooms --search --plans-out plans.json")]
+    [InlineData("--log-startup --window-size 540x960")]
     [InlineData("--storm 600 --seed 3")]
     public void Valid_command_lines_parse(string line)
     {
@@ -91,6 +92,7 @@ public class CommandLineTests
     [InlineData("--language 99", "--language")]
     [InlineData("--screenshot shot.jpg", "--screenshot")]
     [InlineData("--headless --screenshot shot.png", "--headless")]
+    [InlineData("--headless --log-startup", "--log-startup")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("stray-word", "stray-word")]
     [InlineData("--search", "--verify-rooms")]
@@ -98,6 +100,7 @@ public class CommandLineTests
     [InlineData("--storm 0", "--storm")]
     [InlineData("--storm 60 --soak 10", "--storm")]
     [InlineData("--storm 60 --room 2", "--storm")]
+    [InlineData("--screen leaderboards-server", "SERVER_GAMESERVICES_URL")] // no server is set for the tests
     public void Bad_command_lines_exit_with_2_and_say_what_is_wrong(string line, string named)
     {
         var (options, code, error) = Parse(line.Split(' '));
@@ -122,8 +125,19 @@ public class CommandLineTests
         var outcome = LaunchCommandLine.Parse(["--help"], output, new StringWriter(), () => DEFAULT_DIR);
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var name in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--log-states", "--room", "--autoplay", "--verify-rooms", "--search", "--plans-out", "--export-sounds", "--analytics-report" })
+        foreach (var name in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--log-states", "--log-startup", "--room", "--autoplay", "--verify-rooms", "--search", "--plans-out", "--export-sounds", "--analytics-report" })
             Assert.Contains(name, output.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_version_that_replays_record_and_exits_0()
+    {
+        var output = new StringWriter();
+        var outcome = LaunchCommandLine.Parse(["--version"], output, new StringWriter(), () => DEFAULT_DIR);
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal(Platform.AppIdentity.Version, output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", Platform.AppIdentity.Version); // no build metadata after it
     }
 }
 

@@ -21,6 +21,19 @@ public class LaunchTests
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal("state: INITIALIZING", lines[0]);
         Assert.All(lines, l => Assert.StartsWith("state: ", l));
+        Assert.False(File.Exists(Path.Combine(dir.Path, StartupJitProfile.FILE))); // only a window's start keeps one
+    }
+
+    [Fact]
+    public void A_run_records_its_replays_with_the_version_the_program_prints()
+    {
+        using var dir = new TempDir();
+        var printed = new StringWriter();
+        LaunchCommandLine.Parse(["--version"], printed, TextWriter.Null);
+        ZimbaFlux.Engine.EngineRuntime? run = null;
+        Assert.Equal(0, Launcher.Run(Headless(dir.Path, 5), TextWriter.Null, stop: () => false, beforeBoot: r => run = r));
+        // The replay recorder writes the platform's version into every replay.
+        Assert.Equal(printed.ToString().Trim(), run!.Platform.ApplicationVersion);
     }
 
     [Fact]

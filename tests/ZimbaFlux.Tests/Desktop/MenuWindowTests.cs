@@ -123,7 +123,7 @@ public class MenuWindowTests(ITestOutputHelper output)
                 Assert.True(pause.R < 90 && pause.B < 140, $"no dark pause button: {pause}");
                 break;
             case "pause":
-                var resume = At(p, 0.5f - 110f / 1080f, 0.5f);
+                var resume = At(p, 0.5f + (PauseMenuLayout.RESUME.X - 110f) / 1080f, 0.5f);
                 Assert.True(Near(resume, 73, 209, 125, 60), $"no resume button: {resume}");
                 Assert.True(RowHas(p, 0.5f - 330f / 1920f, 0.2f, 0.8f, White), "no title");
                 break;

@@ -84,4 +84,38 @@ public class ReplayCommandTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains($"gave up at frame {120 + ReplayRun.GRACE_FRAMES}: the recording ends at frame 120", run.Error);
     }
+
+    /// <summary>
+    /// A replay recorded by the version before (1.0.0, whose rooms had other wall pieces and plans) names the version
+    /// it needs, whether or not this version plays it out alike; a check that fails says the versions differ.
+    /// </summary>
+    [Fact]
+    public void A_replay_of_an_earlier_version_says_which_version_plays_it_as_recorded()
+    {
+        Assert.NotEqual("1.0.0", ZimbaFlux.Platform.AppIdentity.Version);
+        var path = ReplayTests.RecordGame(22, 0, room: 5);
+        using var dir = new TempDir();
+        try
+        {
+            var replay = ReplayFile.TryRead(File.ReadAllText(path), out _)! with { GameVersion = "1.0.0" };
+            var older = Path.Combine(dir.Path, "older.json");
+            File.WriteAllText(older, replay.ToJson());
+            var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", older, "--check", "--headless");
+            var said = $"The replay was recorded by version 1.0.0; this is {ZimbaFlux.Platform.AppIdentity.Version}, so it may play out otherwise: version 1.0.0 plays it as it was recorded.";
+            Assert.Contains(said, run.Error);
+            Assert.Equal(0, run.ExitCode); // recorded by this code after all: it plays out alike
+            Assert.Contains("replay: the same game", run.Output);
+
+            var otherwise = Path.Combine(dir.Path, "otherwise.json");
+            File.WriteAllText(otherwise, (replay with { Outcome = replay.Outcome with { Score = replay.Outcome.Score + 1 } }).ToJson());
+            var failed = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", otherwise, "--check", "--headless");
+            Assert.Equal(1, failed.ExitCode);
+            Assert.Contains(said, failed.Error);
+            Assert.Contains($"replay: the game went otherwise (recorded by version 1.0.0, replayed by {ZimbaFlux.Platform.AppIdentity.Version})", failed.Output);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

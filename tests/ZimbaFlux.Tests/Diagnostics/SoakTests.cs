@@ -63,9 +63,10 @@ public class SoakTests
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--soak", "20", "--seed", "9");
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Matches(@"soak: rooms 20 exceptions 0 heap-start \d+ heap-end \d+\n$", run.Output);
-        // Every ball a room started with is home, lost or still in the last room: the count adds up.
+        // Every ball a room started with is home, lost, left with a game ended from the pause (none here: the bot
+        // never ends one) or still in the last room: the count adds up.
         var balls = System.Text.RegularExpressions.Regex.Match(run.Output,
-            @"soak: balls started (\d+) in 20 rooms \(.+\): goal (\d+), danger (\d+), saw (\d+), beam (\d+), out (\d+), in play at the end (\d+)\n");
+            @"soak: balls started (\d+) in 20 rooms \(.+\): goal (\d+), danger (\d+), saw (\d+), beam (\d+), out (\d+), left (\d+), in play at the end (\d+)\n");
         Assert.True(balls.Success, run.Output);
         var counts = balls.Groups.Values.Skip(1).Select(g => int.Parse(g.Value)).ToArray();
         Assert.Equal(counts[0], counts[1..].Sum());

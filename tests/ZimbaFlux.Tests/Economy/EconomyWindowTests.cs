@@ -88,7 +88,7 @@ public class EconomyWindowTests(ITestOutputHelper output)
 
         FocusItem(host, GameConfig.DEFAULT_BALL_ID);
         Shot(host, "economy-inventory-ball-owned");
-        Assert.True(ui.Inventory.inventoryMenuPlayButton!.ActiveSelf);
+        Assert.True(ui.Inventory.inventoryMenuPlayButton!.GameObject.ActiveSelf);
         ui.InventoryMenuSelectButtonClicked(); // the use button: slot choosing
         Run(host, 0.6f);
         Shot(host, "economy-inventory-slots");

@@ -20,15 +20,15 @@ public class InventoryMenuTests
         Assert.Equal([LOADING_INVENTORY_MENU, INVENTORY_MENU], shop.Menus.TakeStates().TakeLast(2));
         var balls = PoolManager.Instance.GetInventoryCategoryById(BALLS)!.objects!;
         Assert.Equal(73, balls.Count);
-        Assert.Equal(balls.Select(b => b.id), Carousel.scrollviewItems!.Select(c => c.itemId));
+        Assert.Equal(balls.Select(b => b.id).Order(), Carousel.scrollviewItems!.Select(c => c.itemId).Order()); // each once (their order: InventoryClarityTests)
         Assert.All(Carousel.scrollviewItems!, c => Assert.Equal(Ui.ui3DObjectsLayer, c.itemObject!.GameObject.Layer)); // every model on the menus' model layer
         Assert.False(shop.Menus.IsPressable(BALLS_TAB));
         Assert.True(shop.Menus.IsPressable(THEMES_TAB));
         Assert.Equal(1 << Ui.ui3DObjectsLayer, (int)((Ui.ui3DObjectsCamera!.GetComponent<Camera>()!.CullingMask)));
         Assert.True(Ui.ui3DObjectsCamera.ActiveSelf);
         // The slots hold the player's balls, as models on the menus' model layer.
-        Assert.Equal([12, 12, 12], new[] { Ui.Inventory.inventoryMenuActiveBallSlot_1_Id, Ui.Inventory.inventoryMenuActiveBallSlot_2_Id, Ui.Inventory.inventoryMenuActiveBallSlot_3_Id });
-        Assert.Equal(Ui.ui3DObjectsLayer, Ui.Inventory.inventoryMenuActiveBallSlot_2_Ball!.Layer);
+        Assert.Equal([12, 12, 12], new[] { Ui.Inventory.Slots.inventoryMenuActiveBallSlot_1_Id, Ui.Inventory.Slots.inventoryMenuActiveBallSlot_2_Id, Ui.Inventory.Slots.inventoryMenuActiveBallSlot_3_Id });
+        Assert.Equal(Ui.ui3DObjectsLayer, Ui.Inventory.Slots.inventoryMenuActiveBallSlot_2_Ball!.Layer);
         // Cells beside the middle are smaller than the one in it, whose model turns.
         var middle = Focused;
         var beside = Carousel.scrollviewItems![1];
@@ -39,7 +39,7 @@ public class InventoryMenuTests
 
         shop.Press(THEMES_TAB);
         Assert.Equal(10, Carousel.scrollviewItemCount); // cleared and laid out again at once
-        Assert.Equal(PoolManager.Instance.GetInventoryCategoryById(THEMES)!.objects!.Select(t => t.id), Carousel.scrollviewItems!.Select(c => c.itemId));
+        Assert.Equal(PoolManager.Instance.GetInventoryCategoryById(THEMES)!.objects!.Select(t => t.id).Order(), Carousel.scrollviewItems!.Select(c => c.itemId).Order());
         Assert.All(Carousel.scrollviewItems!, c => Assert.Equal(Ui.ui3DObjectsLayer, c.itemObject!.GameObject.Layer));
         Assert.True(Carousel.initialized);
         Assert.True(shop.Menus.IsPressable(BALLS_TAB));
@@ -64,13 +64,13 @@ public class InventoryMenuTests
         var item = Locked(INVENTORY_CATEGORY_IDS.BALLS, entry);
         shop.BringToMiddle(item.id);
         Assert.True(shop.Menus.IsPressable(PRICE));
-        Assert.False(Ui.Inventory.inventoryMenuPlayButton!.ActiveSelf);
+        Assert.False(Ui.Inventory.inventoryMenuPlayButton!.GameObject.ActiveSelf);
         Assert.Equal(price, Ui.Inventory.inventoryMenuSelectButtonLabel!.Value);
         Assert.Equal(entry == PURCHASE_ID.REWARDED_VIDEO ? GameIcons.TextOf(UIManager.ICON_WATCH_REWARDED_AD) : "", Ui.Inventory.inventoryMenuSelectButtonIconLabel!.Value);
         // The cell itself: dimmed, with its lock and price.
         var cell = Focused.GetComponent<InventoryCell>()!;
         Assert.True(cell.lockBadge!.ActiveSelf);
-        Assert.Equal(InventoryMenu.LOCKED_MODEL_TINT, Focused.itemObject!.GameObject.GetComponentInChildren<MeshRenderer>()!.Tint);
+        Assert.Equal(InventoryCells.LOCKED_MODEL_TINT, Focused.itemObject!.GameObject.GetComponentInChildren<MeshRenderer>()!.Tint);
     }
 
     [Fact]
@@ -88,9 +88,9 @@ public class InventoryMenuTests
         Assert.True(item.unlocked);
         Assert.Equal([item.id], unlocked);
         Assert.False(Carousel.ScrollingEnabled); // until the spin has ended
-        Assert.True(Ui.Inventory.inventoryMenuPlayButton!.ActiveSelf);
+        Assert.True(Ui.Inventory.inventoryMenuPlayButton!.GameObject.ActiveSelf);
         Assert.False(Ui.Inventory.inventoryMenuSelectButton!.GameObject.ActiveSelf);
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_PLAY), Ui.Inventory.inventoryMenuPlayButtonLabel!.Value);
+        Assert.Equal(LocalizationManager.Instance.Get("USE"), Ui.Inventory.inventoryMenuPlayButtonText!.Value);
         Assert.False(Focused.GetComponent<InventoryCell>()!.lockBadge!.ActiveSelf);
         Assert.Equal(Color.White, Focused.itemObject!.GameObject.GetComponentInChildren<MeshRenderer>()!.Tint);
 
@@ -160,7 +160,7 @@ public class InventoryMenuTests
         Assert.False(Ui.IsMessageOverlayShown); // closed by itself
         shop.Seconds(1.5f);
         Assert.True(Carousel.ScrollingEnabled);
-        Assert.Equal(toTheEnd, Ui.Inventory.inventoryMenuPlayButton!.ActiveSelf);
+        Assert.Equal(toTheEnd, Ui.Inventory.inventoryMenuPlayButton!.GameObject.ActiveSelf);
         Assert.Equal(toTheEnd ? 1 : 0, InAppPurchaseManager.Instance.GetInAppPurchaseById(PURCHASE_ID.REWARDED_VIDEO)!.timesPurchased);
     }
 
@@ -195,7 +195,7 @@ public class InventoryMenuTests
         shop.Press(USE);
         Assert.Equal(1, started);
         Assert.True(Ui.managerStates[(int)UIManager.MANAGER_STATE.CHANGING_ACTIVE_BALLS]);
-        Assert.True(Ui.Inventory.inventoryMenuActiveBallHelpText!.ActiveSelf);
+        Assert.True(Ui.Inventory.Slots.inventoryMenuActiveBallHelpText!.ActiveSelf);
         Assert.True(shop.Menus.IsPressable(OK));
         Assert.False(shop.Menus.IsPressable(INVENTORY_BACK));
         Assert.False(Carousel.ScrollingEnabled);
@@ -206,7 +206,7 @@ public class InventoryMenuTests
         shop.Press(Slot(3));
         shop.Press(Slot(3)); // tapped again: still the same ball
         Assert.Equal([ball.id, 12, ball.id], new[] { 1, 2, 3 }.Select(DataManager.Instance.GetPlayerBall));
-        Assert.Equal([ball.id, 12, ball.id], new[] { Ui.Inventory.inventoryMenuActiveBallSlot_1_Id, Ui.Inventory.inventoryMenuActiveBallSlot_2_Id, Ui.Inventory.inventoryMenuActiveBallSlot_3_Id });
+        Assert.Equal([ball.id, 12, ball.id], new[] { Ui.Inventory.Slots.inventoryMenuActiveBallSlot_1_Id, Ui.Inventory.Slots.inventoryMenuActiveBallSlot_2_Id, Ui.Inventory.Slots.inventoryMenuActiveBallSlot_3_Id });
         Assert.True(Ui.managerStates[(int)UIManager.MANAGER_STATE.CHANGING_ACTIVE_BALLS]); // choosing goes on until OK
 
         shop.Press(OK);
@@ -238,10 +238,11 @@ public class InventoryMenuTests
         shop.BringToMiddle(theme.id);
         shop.Press(PRICE);
         shop.Seconds(1.5f);
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_PLAY), Ui.Inventory.inventoryMenuPlayButtonLabel!.Value);
+        Assert.Equal(LocalizationManager.Instance.Get("USE"), Ui.Inventory.inventoryMenuPlayButtonText!.Value);
         shop.Press(USE);
         Assert.Equal(theme.id, DataManager.Instance.GetPlayerTheme());
-        Assert.Equal(GameIcons.TextOf(UIManager.ICON_OK), Ui.Inventory.inventoryMenuPlayButtonLabel.Value);
+        Assert.Equal(LocalizationManager.Instance.Get("IN_USE"), Ui.Inventory.inventoryMenuPlayButtonText.Value);
+        Assert.True(Focused.GetComponent<InventoryCell>()!.inUseBadge!.ActiveSelf); // and the theme's cell says so
         Assert.True(Ui.Inventory.inventoryMenuPlayButton!.Transform.LocalScale.X > 1.01f, "the use button pulses");
 
         shop.Press(INVENTORY_BACK);
@@ -305,14 +306,15 @@ public class InventoryMenuTests
     public void A_locked_item_that_is_not_for_sale_shows_a_dash_and_leaves_the_buttons_as_they_were()
     {
         using var shop = new ShopDriver();
-        var item = PoolManager.Instance.GetInventoryCategoryById(BALLS)!.objects![1];
+        // The first locked ball: beside the ball in use the inventory opens on.
+        var item = PoolManager.Instance.GetInventoryCategoryById(BALLS)!.objects!.First(o => !o.unlocked);
         item.purchaseId = PURCHASE_ID.NONE;
         shop.OpenInventory();
-        Assert.Equal(InventoryMenu.NOT_FOR_SALE, CellOf(item.id).itemButtonLabel!.Value);
+        Assert.Equal(InventoryCells.NOT_FOR_SALE, CellOf(item.id).itemButtonLabel!.Value);
         var priceShown = Ui.Inventory.inventoryMenuSelectButton!.GameObject.ActiveSelf;
         shop.BringToMiddle(item.id);
         Assert.Equal(priceShown, Ui.Inventory.inventoryMenuSelectButton.GameObject.ActiveSelf);
-        shop.Press(PRICE);
+        shop.Press(priceShown ? PRICE : USE);
         Assert.False(item.unlocked);
     }
 
@@ -345,11 +347,11 @@ public class InventoryMenuTests
         using var shop = new ShopDriver(coins: 100);
         shop.OpenInventory();
         var focus = shop.Game.Runtime.Ui.Focus;
-        Assert.Same(Ui.Inventory.inventoryMenuSelectButton, focus.Current); // the price button holds the focus
+        Assert.Same(Ui.Inventory.inventoryMenuPlayButton, focus.Current); // on the ball in use, the use button holds the focus
         shop.Host.PressKey(Key.Right);
         shop.Seconds(1f);
         Assert.Equal(1, Carousel.scrollviewItems!.IndexOf(Focused));
-        Assert.Same(Ui.Inventory.inventoryMenuSelectButton, focus.Current); // the arrow moved the carousel, not the focus
+        Assert.Same(Ui.Inventory.inventoryMenuSelectButton, focus.Current); // the arrow moved the carousel; the price button took the use button's place
         var item = PoolManager.Instance.GetInventoryObjectById(Focused.itemCategoryId, Focused.itemId)!;
         Assert.Equal(PURCHASE_ID.BALL_BASIC, item.purchaseId);
         shop.Host.PressKey(Key.Enter);

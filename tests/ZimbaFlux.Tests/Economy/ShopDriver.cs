@@ -105,7 +105,8 @@ internal sealed class ShopDriver : IDisposable
             Menus.TapAt(ScreenPointOf(cells[from + Math.Sign(to - from)]));
             Seconds(0.8f);
         }
-        Seconds(0.5f);
+        // The strip glides on a moment after a long drag's fling: until it stands on the cell.
+        Host.RunUntil(() => Carousel.contentRect!.AnchoredPosition == Carousel.GetItemPosition(target), 180);
         Assert.Same(target, Focused);
         Assert.Equal(Carousel.GetItemPosition(target), Carousel.contentRect!.AnchoredPosition);
     }

@@ -5,14 +5,16 @@ namespace ZimbaFlux.Tests.Gameplay;
 public class DeterminismTests
 {
     /// <summary>Plays 20 seconds with taps at fixed frames and sums up where every ball and the room ended.</summary>
-    private static string Play(ulong seed, Barrier? together = null)
+    private static string Play(ulong seed, Barrier? together = null, string sounds = "as they come")
     {
         using var game = GameScenarios.AtMainMenu(seed);
-        UIManager.Instance.MainMenuPlayClicked();
-        for (var frame = 0; frame < 1200; frame++)
+        if (sounds == "off") AudioManager.Instance.SetSound(false);
+        for (var frame = -10; frame < 1200; frame++)
         {
+            if (frame == 0) UIManager.Instance.MainMenuPlayClicked();
             if (frame % 100 == 0) together?.SignalAndWait(); // keep the two games in step, frame for frame
             if (frame % 97 == 40) game.Host.Tap();
+            if (sounds == "more") AudioManager.Instance.PlaySound(frame % 2 == 0 ? SOUND.BALL_APPEAR : SOUND.EXPLOSION);
             game.Host.Step();
         }
         var gm = GameManager.Instance;
@@ -24,6 +26,15 @@ public class DeterminismTests
     public void The_same_seed_and_taps_replay_a_game_exactly()
     {
         Assert.Equal(Play(77), Play(77));
+    }
+
+    /// <summary>The sounds draw from a stream of their own: switched off, or with more of them, the game plays alike.</summary>
+    [Theory]
+    [InlineData("off")]
+    [InlineData("more")]
+    public void The_same_seed_and_taps_play_a_game_alike_whatever_the_sounds_do(string sounds)
+    {
+        Assert.Equal(Play(77), Play(77, sounds: sounds));
     }
 
     [Fact]

@@ -56,6 +56,53 @@ public class FocusTests
         Assert.Equal("bottom right", Focused(rig));
     }
 
+    /// <summary>
+    /// The focus looks again for its scope and a button to rest on only when the interface changes: each change that
+    /// can give it one must bring it back.
+    /// </summary>
+    [Fact]
+    public void A_menu_with_no_button_to_focus_gets_one_as_soon_as_one_can_take_it()
+    {
+        var (rig, buttons, _) = Menu();
+        using var _r = rig;
+        var group = buttons["top left"].Transform.Parent!.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        rig.Host.RunFrames(2);
+        Assert.Null(Focused(rig));
+
+        group.Interactable = true; // the group lets taps through again
+        rig.Host.RunFrames(1);
+        Assert.Equal("top left", Focused(rig));
+
+        foreach (var b in buttons.Values) b.Interactable = false;
+        rig.Host.RunFrames(2);
+        Assert.Null(Focused(rig));
+        buttons["bottom right"].Interactable = true; // one button takes taps again
+        rig.Host.RunFrames(1);
+        Assert.Equal("bottom right", Focused(rig));
+
+        buttons["bottom right"].GameObject.SetActive(false);
+        rig.Host.RunFrames(2);
+        Assert.Null(Focused(rig));
+        buttons["top middle"].Interactable = true;
+        buttons["top middle"].Focusable = false; // takes taps, but is not for the focus
+        rig.Host.RunFrames(2);
+        Assert.Null(Focused(rig));
+        buttons["top middle"].Focusable = true;
+        rig.Host.RunFrames(1);
+        Assert.Equal("top middle", Focused(rig));
+
+        var over = RectTransform.Create("menu over it", rig.Root).Fill(); // a menu opened over it takes the focus
+        over.GameObject.AddComponent<FocusScope>();
+        var ok = rig.ButtonAt("ok", Vector2.Zero, new Vector2(200, 120), over, new List<string>());
+        rig.Host.RunFrames(1);
+        Assert.Equal("ok", Focused(rig));
+        over.GameObject.SetActive(false);
+        rig.Host.RunFrames(1);
+        Assert.Equal("top middle", Focused(rig));
+        Assert.NotNull(ok);
+    }
+
     [Theory]
     [InlineData(new[] { GameKey.Right, GameKey.Right }, "top middle")] // the first key only shows the focus
     [InlineData(new[] { GameKey.Right, GameKey.Right, GameKey.Right }, "top right")]
@@ -124,7 +171,10 @@ public class FocusTests
         game.Host.PressKey(GameKey.Down);
         game.Host.RunFrames(2);
         Assert.Same(ui.Main.mainMenuPlayButton.Button, ring.Following);
-        var ringRect = ui.canvasMainRect!.Transform.Children[^1].GameObject.GetComponent<RectTransform>()!;
+        // On the canvas's top layer, its last child: over every menu.
+        var top = ui.canvasMainRect!.Transform.Children[^1];
+        Assert.NotNull(top.GameObject.GetComponent<CanvasTop>());
+        var ringRect = top.Children[0].GameObject.GetComponent<RectTransform>()!;
         Assert.Equal("FocusRing", ringRect.GameObject.Name);
         Assert.True(ringRect.SizeDelta.X > UiStyle.BUTTON_HUGE, $"{ringRect.SizeDelta}");
         Assert.Equal(ui.Main.mainMenuPlayButton.Rect.AnchoredPosition, ringRect.AnchoredPosition);

@@ -11,6 +11,9 @@ public class MenuAllocationTests
     [InlineData("continue")] // its countdown ticks and its clock sounds while measured
     [InlineData("gameend")]
     [InlineData("video")]    // the reel moves, counts down and beats
+    [InlineData("leaderboards")]
+    [InlineData("achievements")]
+    [InlineData("signout")]
     public void Steady_frames_of_a_menu_allocate_nothing(string screen)
     {
         var options = new GameOptions { Seed = 2, Screen = screen, RewardedFetchDelay = 0 };

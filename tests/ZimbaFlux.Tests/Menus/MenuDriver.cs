@@ -65,6 +65,12 @@ internal sealed class MenuDriver : IDisposable
         Host.RunFrames(2 + framesAfter);
     }
 
+    /// <summary>Moves the pointer onto the button's centre, pressing nothing, in the next frame.</summary>
+    public void PointTo(string path) => MovePointer(ScreenPointOf(Find(path)));
+
+    /// <summary>Moves the pointer to a point of the screen (top-left based pixels), pressing nothing, in the next frame.</summary>
+    public void MovePointer(Vector2 point) => Host.At(Host.Frame + 1, (input, _) => input.PointerMove(point));
+
     /// <summary>A press and a release at a point of the screen (top-left based pixels), then a few frames.</summary>
     public void TapAt(Vector2 point, int framesAfter = 3)
     {

@@ -62,7 +62,9 @@ public sealed class RoomGeometryPropertyTests
             var pieces = RoomGeometry.ThickPolyline(line, thickness, closed);
 
             PieceAssert.WellFormed(pieces);
-            // Every point of the line, and everything around it out to nearly half the thickness.
+            // Every point of the line, and everything around it out to nine tenths of half the thickness: a round end
+            // is drawn in four chords over its half turn on thin walls, which fall up to 8 % of the radius inside it,
+            // so a point nearer the rim past a short end segment lies outside the wall by design.
             var random = new Random(line.Length);
             int segments = closed ? line.Length : line.Length - 1;
             for (int s = 0; s < segments; s++)
@@ -71,7 +73,7 @@ public sealed class RoomGeometryPropertyTests
                 for (int k = 0; k <= 20; k++)
                 {
                     float angle = (float)(random.NextDouble() * 2 * Math.PI);
-                    float radius = k % 2 == 0 ? 0 : (float)random.NextDouble() * thickness / 2 * 0.95f;
+                    float radius = k % 2 == 0 ? 0 : (float)random.NextDouble() * thickness / 2 * 0.9f;
                     Vector2 p = Vector2.Lerp(a, b, k / 20f) + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
                     Assert.True(PieceAssert.Covered(pieces, p), $"{p} near segment {s} is not covered");
                 }

@@ -57,6 +57,9 @@ public sealed class RoomGeometryTests
         { "gentle arc", Arc(0.8f, 10, 170, 16), false },
         { "closed square", [V(-0.5f, -0.5f), V(0.5f, -0.5f), V(0.5f, 0.5f), V(-0.5f, 0.5f)], true },
         { "closed circle", Arc(1.0f, 0, 350, 35), true },
+        { "closed triangle", [V(-0.5f, -0.4f), V(0.5f, -0.4f), V(0f, 0.5f)], true },
+        { "sharp zigzag", [V(-0.6f, 0), V(-0.45f, 0.5f), V(-0.3f, 0), V(-0.15f, 0.5f), V(0, 0)], false },
+        { "straight run with points on its way", [V(-0.5f, 0), V(-0.2f, 0), V(0.1f, 0), V(0.5f, 0)], false },
     };
 
     [Theory]
@@ -72,7 +75,7 @@ public sealed class RoomGeometryTests
         {
             double distance = PolygonMath.DistanceToPolyline(line, closed, p);
             // Rounded joints and caps are chords of a circle, so the outermost sliver of the band may be open.
-            if (distance < half * 0.95)
+            if (distance < half * 0.9)
             {
                 Assert.True(PieceAssert.Covered(pieces, p), $"{shape}: {p} at {distance:0.0000} from the line is not covered");
             }
@@ -85,23 +88,39 @@ public sealed class RoomGeometryTests
     }
 
     [Fact]
-    public void Gentle_bends_are_mitred_into_one_seamless_piece_per_segment()
+    public void Gentle_bends_are_mitred_into_one_seamless_piece_per_segment_and_the_caps_join_the_end_pieces()
     {
         Vector2[] arc = Arc(0.8f, 0, 90, 9);
 
         var pieces = RoomGeometry.ThickPolyline(arc, 0.07f, closed: false);
 
-        // Nine quads and two round caps, no wedges: neighbouring quads share their end edges exactly.
-        Assert.Equal(9 + 2, pieces.Length);
-        Assert.Equal(9, pieces.Count(p => p.Vertices.Length == 4));
+        // Nine pieces, no wedges: neighbouring quads share their end edges exactly, and each end's quad carries its cap.
+        Assert.Equal(9, pieces.Length);
+        Assert.Equal(7, pieces.Count(p => p.Vertices.Length == 4));
+        Assert.Equal(2, pieces.Count(p => p.Vertices.Length > 4));
     }
 
-    [Fact]
-    public void Sharp_corners_of_a_closed_line_get_a_wedge_each_and_no_caps()
+    public static TheoryData<string, Vector2[], bool, int> PieceCounts => new()
     {
-        var pieces = RoomGeometry.ThickPolyline([V(-0.5f, -0.5f), V(0.5f, -0.5f), V(0.5f, 0.5f), V(-0.5f, 0.5f)], 0.07f, closed: true);
+        // Each piece carries the rounded outside of the sharp corner before it: one piece a side.
+        { "closed square", [V(-0.5f, -0.5f), V(0.5f, -0.5f), V(0.5f, 0.5f), V(-0.5f, 0.5f)], true, 4 },
+        // A straight wall: its piece with one cap, and the other cap (both would pass eight corners).
+        { "one segment", [V(-0.5f, 0), V(0.5f, 0)], false, 2 },
+        { "straight wall drawn with points on its way", [V(-0.5f, 0), V(-0.2f, 0), V(0.1f, 0), V(0.5f, 0)], false, 2 },
+        // The second piece carries the corner; its cap stays apart.
+        { "right-angle bend", [V(-0.5f, 0), V(0, 0), V(0, 0.5f)], false, 3 },
+        // Turned back on itself: too sharp to carry, the bend's outside is a wedge of its own.
+        { "hairpin", [V(-0.5f, 0), V(0.5f, 0), V(-0.5f, 0.05f)], false, 3 },
+    };
 
-        Assert.Equal(4 + 4, pieces.Length);
+    [Theory]
+    [MemberData(nameof(PieceCounts))]
+    public void Sharp_corners_and_caps_join_the_pieces_beside_them_where_eight_corners_allow(string shape, Vector2[] line, bool closed, int expected)
+    {
+        var pieces = RoomGeometry.ThickPolyline(line, 0.07f, closed);
+
+        PieceAssert.WellFormed(pieces);
+        Assert.True(expected == pieces.Length, $"{shape}: {pieces.Length} pieces, not {expected}");
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class ServiceMenusTests
         { "quit", EXITGAME_MENU },
         { "leaderboards", MAIN_MENU },
         { "achievements", MAIN_MENU },
+        { "signout", MAIN_MENU },
         { "crosspromo", CROSSPROMO_AD },
         { "notifications", NOTIFICATION_MENU },
         { "banner", MAIN_MENU },
@@ -52,6 +53,7 @@ public sealed class ServiceMenusTests
             "banner" => Ui.Banner.IsBannerShown,
             "screenrecord" => Ui.Screenrecord.screenrecordMenu!.IsShown,
             "debug" => Ui.Debug.debugPanel!.GameObject.ActiveInHierarchy,
+            "signout" => Ui.GameServices.SignOut.IsShown,
             _ => Ui.GameServices.IsGameServicesScreenShown,
         };
         Assert.True(shown, $"{screen} is not on screen");
@@ -188,7 +190,7 @@ public sealed class ServiceMenusTests
         Ui.GameEndMenuAchievementsClicked();
         menus.Seconds(0.6f);
         Assert.Equal(LocalGameServices.SCREEN.ACHIEVEMENTS, Ui.GameServices.gameServicesScreenShown);
-        Assert.Equal(AchievementsManager.Instance.achievements.Count, Ui.GameServices.achievementRows.Length);
+        Assert.Equal(AchievementsManager.Instance.achievements.Count, Ui.GameServices.Achievements.achievementRows.Length);
         Back(game);
         menus.Seconds(0.6f);
 
@@ -273,7 +275,8 @@ public sealed class ServiceMenusTests
         Assert.True(Ui.Banner.IsBannerShown);
         Assert.Equal(LocalizationManager.Instance.Get("ACHIEVEMENT_UNLOCKED"), Ui.Banner.bannerTitleLabel!.Value);
         Assert.Equal(LocalizationManager.Instance.Get(GameServicesScreen.AchievementKey(ACHIEVEMENT.SCORE_10)), Ui.Banner.bannerTextLabel!.Value);
-        Assert.Equal(Ui.Banner.bannerShownPosition, Ui.Banner.banner!.AnchoredPosition);
+        Assert.True(Ui.Banner.bannerMotion!.IsResting);
+        Assert.Equal(BANNER_PLACE.TOP, Ui.Banner.bannerMotion.Place); // over the main menu's title
         menus.Seconds(UiStyle.TIME_BANNER_SHOWN + UiStyle.TIME_BANNER_OUT);
         Assert.Equal(LocalizationManager.Instance.Get(GameServicesScreen.AchievementKey(ACHIEVEMENT.SCORE_25)), Ui.Banner.bannerTextLabel.Value);
         menus.Seconds(2 * (UiStyle.TIME_BANNER_IN + UiStyle.TIME_BANNER_SHOWN + UiStyle.TIME_BANNER_OUT));
@@ -302,21 +305,6 @@ public sealed class ServiceMenusTests
         game.Host.RunFrames(5);
         Assert.NotEqual(MAIN_MENU, MenuDriver.State);
         Assert.False(Ui.Main.mainMenu!.GameObject.ActiveSelf);
-    }
-
-    [Fact]
-    public void The_main_menus_sign_in_button_shows_the_account_while_signed_in_and_the_services_sign_while_out()
-    {
-        using var game = GameScenarios.AtMainMenu();
-        string Icon() => Ui.Main.mainMenuGooglePlayGamesButton!.Icon!.Value;
-        var signedIn = SocialManager.Instance.IsLoggedInToGooglePlay();
-        Assert.Equal(GameIcons.TextOf(signedIn ? UIManager.ICON_PLAYER : UIManager.ICON_GOOGLE_PLAY_GAMES), Icon());
-        foreach (var expected in new[] { !signedIn, signedIn })
-        {
-            Ui.MainMenuGooglePlayGamesClicked();
-            Assert.True(game.Host.RunUntil(() => SocialManager.Instance.IsLoggedInToGooglePlay() == expected, 120));
-            Assert.Equal(GameIcons.TextOf(expected ? UIManager.ICON_PLAYER : UIManager.ICON_GOOGLE_PLAY_GAMES), Icon());
-        }
     }
 
     [Fact]

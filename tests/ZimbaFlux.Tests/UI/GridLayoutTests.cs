@@ -69,4 +69,47 @@ public class GridLayoutTests
         Assert.Equal(new Vector2(25 + 250, -50), cells[2].AnchoredPosition);
         Assert.Equal(new Vector2(25 + 50, -150), cells[3].AnchoredPosition);
     }
+
+    /// <summary>A pass with nothing changed leaves the rectangles alone: every kind of change must bring the next one on.</summary>
+    [Fact]
+    public void Each_change_between_two_layout_passes_is_laid_out_by_the_next()
+    {
+        using var rig = new UiRig();
+        var (grid, cells) = Grid(rig, new Vector2(400, 600), 4);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        grid.CellSize = new Vector2(100, 50);
+        var layout = rig.Runtime.Ui;
+        layout.Layout();
+        layout.Layout();
+        Assert.Equal(new Vector2(150, -25), cells[1].AnchoredPosition);
+
+        grid.ConstraintCount = 4; // a grid setting
+        layout.Layout();
+        Assert.Equal(new Vector2(350, -25), cells[3].AnchoredPosition);
+
+        cells[0].GameObject.SetActive(false); // a cell switched off: the others move up
+        layout.Layout();
+        Assert.Equal(new Vector2(50, -25), cells[1].AnchoredPosition);
+
+        var extra = RectTransform.Create("cell 4", grid.GetComponent<RectTransform>()!); // a cell added
+        layout.Layout();
+        Assert.Equal(new Vector2(350, -25), extra.AnchoredPosition);
+
+        cells[2].Transform.SetParent(rig.Root.Transform, false); // a cell taken out of the grid
+        layout.Layout();
+        Assert.Equal(new Vector2(250, -25), extra.AnchoredPosition);
+
+        // Moved by other code: the grid holds its cells every frame, and puts it back. A rectangle outside a grid
+        // keeps where it was moved to: its rectangle takes the place over.
+        var before = cells[1].Transform.LocalPosition;
+        cells[1].Transform.LocalPosition = Vector3.Zero;
+        var free = RectTransform.Create("free", rig.Root);
+        layout.Layout();
+        free.Transform.LocalPosition = new Vector3(30, 40, 0);
+        layout.Layout();
+        Assert.Equal(before, cells[1].Transform.LocalPosition);
+        Assert.Equal(new Vector3(30, 40, 0), free.Transform.LocalPosition);
+        Assert.Equal(new Vector2(30, 40), free.AnchoredPosition);
+    }
 }

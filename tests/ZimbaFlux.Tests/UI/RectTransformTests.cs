@@ -100,4 +100,34 @@ public class RectTransformTests
         Assert.Equal(380f, min.Y, 3);
         Assert.Equal(580f, max.Y, 3);
     }
+
+    [Fact]
+    public void Sizes_in_a_deep_stretched_tree_follow_every_change_from_one_layout_to_the_next()
+    {
+        using var rig = new UiRig(540, 960);
+        // Each level stretches over its parent less 20 units a side, so each is 40 units narrower than its parent.
+        var node = rig.Root;
+        var levels = new List<RectTransform>();
+        for (var i = 0; i < 6; i++)
+        {
+            node = RectTransform.Create($"level {i}", node).Fill();
+            node.OffsetMin = new Vector2(20, 20);
+            node.OffsetMax = new Vector2(-20, -20);
+            levels.Add(node);
+        }
+        rig.Runtime.Ui.Layout();
+        Assert.Equal(new Vector2(1080 - 240, 1920 - 240), levels[^1].Size);
+
+        // The top level grows between two layouts, then the screen changes shape: the deepest follows both at once,
+        // and in the layout of the pass its place is where its size puts it.
+        levels[0].OffsetMax = new Vector2(80, -20);
+        Assert.Equal(new Vector2(1080 - 140, 1920 - 240), levels[^1].Size);
+        rig.Platform.ScreenSize = new Vector2(540, 1200);
+        rig.Runtime.Ui.Layout();
+        Assert.Equal(new Vector2(1080 - 140, 2400 - 240), levels[^1].Size);
+        Assert.Equal(new Vector2(50, 0), new Vector2(levels[0].Transform.LocalPosition.X, levels[0].Transform.LocalPosition.Y));
+        levels[2].SizeDelta += new Vector2(-60, 0);
+        rig.Runtime.Ui.Layout();
+        Assert.Equal(new Vector2(1080 - 200, 2400 - 240), levels[^1].Size);
+    }
 }

@@ -1,8 +1,9 @@
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// The achievements earned by reaching a count (points in one game, rooms ever completed, balls collected), each
-/// with its threshold. Every one is all or nothing: 0 % below its threshold, 100 % from it on.
+/// The achievements earned by reaching a count (points in one game, rooms ever completed, balls collected, rooms of
+/// one game with every ball home), each with its threshold. Every one is all or nothing: 0 % below its threshold,
+/// 100 % from it on.
 /// </summary>
 public static class AchievementGoals
 {
@@ -15,6 +16,21 @@ public static class AchievementGoals
     /// <summary>Counted in balls beyond the starting one.</summary>
     public static readonly IReadOnlyList<(ACHIEVEMENT Achievement, int Threshold)> Balls =
         [(ACHIEVEMENT.BALLS_10, 10), (ACHIEVEMENT.BALLS_25, 25), (ACHIEVEMENT.BALLS_50, 50)];
+
+    private static readonly IReadOnlyList<(ACHIEVEMENT Achievement, int Threshold)>[] counted = [Score, Rooms, Balls];
+
+    /// <summary>Rooms of one game completed with every ball home, for <see cref="ACHIEVEMENT.FIVE_IN_A_ROW"/>.</summary>
+    public const int PERFECT_ROOMS = 5;
+
+    /// <summary>The count an achievement is reached at; 0 for none.</summary>
+    public static int Threshold(ACHIEVEMENT achievement)
+    {
+        if (achievement == ACHIEVEMENT.FIVE_IN_A_ROW) return PERFECT_ROOMS;
+        foreach (var goals in counted)
+            foreach (var (a, threshold) in goals)
+                if (a == achievement) return threshold;
+        return 0;
+    }
 
     public static float Progress(int count, int threshold) => count >= threshold ? 100f : 0f;
 

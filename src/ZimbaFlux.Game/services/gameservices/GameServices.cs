@@ -5,8 +5,8 @@ namespace ZimbaFlux.Game;
 /// <summary>
 /// The run's game-services provider: with a leaderboard server set (<see cref="ServerAddress"/>), the online one,
 /// which keeps the local provider's behaviour and sends the player's games beside it; else, or in a run that plays
-/// a recording back, shows a review screen or checks the rooms, the local one, on the run's data folder. A test may
-/// set another.
+/// a recording back, shows a review screen (but the server's leaderboards) or checks the rooms, the local one, on the
+/// run's data folder. A test may set another.
 /// </summary>
 public static class GameServices
 {
@@ -26,7 +26,8 @@ public static class GameServices
     {
         var dataFolder = run.Platform.PersistentDataPath;
         var options = GameBoot.Options;
-        if (ServerAddress.Length == 0 || options.PlaysBack || options.Screen != null || options.VerifyRooms) return new LocalGameServices(dataFolder);
+        var review = options.Screen != null && options.Screen != ServiceScreens.SERVER_LEADERBOARDS;
+        if (ServerAddress.Length == 0 || options.PlaysBack || review || options.VerifyRooms) return new LocalGameServices(dataFolder);
         var online = new OnlineGameServices(dataFolder, ServerAddress);
         run.Quitting += online.Dispose;
         return online;

@@ -6,8 +6,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// Draws the keyboard's and gamepad's focus on one canvas: a pulsing ring around the focused button, shown only
-/// while the player steers with keys (see <see cref="UiFocus"/>). It follows the button as it moves and grows, and
-/// stays the canvas's last child, so it is drawn over every menu.
+/// while the player steers with keys (see <see cref="UiFocus"/>). It follows the button as it moves and grows, on the
+/// canvas's top layer (<see cref="CanvasTop"/>), so it is drawn over every menu.
 /// </summary>
 public sealed class FocusRing : Component
 {
@@ -20,7 +20,7 @@ public sealed class FocusRing : Component
     {
         var focusRing = canvas.GameObject.AddComponent<FocusRing>();
         focusRing.canvas = canvas;
-        var rect = RectTransform.Create("FocusRing", canvas.RectTransform).SetPoint(MenuKit.CENTRE, Vector2.One, Vector2.Zero);
+        var rect = RectTransform.Create("FocusRing", CanvasTop.Of(canvas)).SetPoint(MenuKit.CENTRE, Vector2.One, Vector2.Zero);
         var image = MenuKit.Box(rect, UiStyle.FOCUS_RING);
         image.Rounded = true;
         image.OutlineWidth = UiStyle.FOCUS_RING_WIDTH;
@@ -44,8 +44,6 @@ public sealed class FocusRing : Component
             return;
         }
         var root = canvas.RectTransform.Transform;
-        var parent = root.Children;
-        if (parent[^1] != ring.Transform) ring.Transform.SetParent(root, false); // back on top of menus added since
         var local = rect.Rect;
         var centre = rect.Transform.TransformPoint(new Vector3(local.X + local.Width / 2, local.Y + local.Height / 2, 0));
         var inRoot = root.InverseTransformPoint(centre);

@@ -83,10 +83,11 @@ public static class MenuKit
     }
 
     /// <summary>
-    /// A round button with a Material icon: a coloured face over two shadows, the icon in the face's ink. Its colour
-    /// is a palette role (the theme's) or, with <see cref="PALETTE_ROLE.NONE"/>, <paramref name="fixedColor"/>.
+    /// A round button with a Material icon: a coloured face over two shadows, the icon in the face's ink, and its name
+    /// (<paramref name="tooltip"/>, an identifier of the translations) for the tooltip. Its colour is a palette role
+    /// (the theme's) or, with <see cref="PALETTE_ROLE.NONE"/>, <paramref name="fixedColor"/>.
     /// </summary>
-    public static MenuButton RoundButton(RectTransform parent, string name, char icon, float diameter, Vector2 anchor,
+    public static MenuButton RoundButton(RectTransform parent, string name, char icon, string tooltip, float diameter, Vector2 anchor,
         Vector2 position, PALETTE_ROLE role, Color? fixedColor = null)
     {
         var rect = Rect(parent, name, anchor, new Vector2(diameter, diameter), position);
@@ -98,16 +99,18 @@ public static class MenuKit
         var iconRect = Rect(faceRect, "Icon", CENTRE, new Vector2(diameter * UiStyle.ICON_SHARE), Vector2.Zero);
         var iconText = Icon(iconRect, icon, diameter * UiStyle.ICON_SHARE, ink.Color);
         Mark(iconText, ink.Role);
-        return Finish(rect, face, iconText, null);
+        var button = Finish(rect, face, iconText, null);
+        Tooltip.Give(button.Button, tooltip);
+        return button;
     }
 
     /// <summary>
     /// A medium round button in the palette's second colour for a menu that plugs in: hidden until it does, placed
     /// beside the large button at <paramref name="position"/> when shown.
     /// </summary>
-    public static MenuButton PluggedButton(RectTransform menu, string name, char icon, Vector2 position, Action onClick)
+    public static MenuButton PluggedButton(RectTransform menu, string name, char icon, string tooltip, Vector2 position, Action onClick)
     {
-        var button = RoundButton(menu, name, icon, UiStyle.BUTTON_MEDIUM, CENTRE, position, PALETTE_ROLE.SECONDARY);
+        var button = RoundButton(menu, name, icon, tooltip, UiStyle.BUTTON_MEDIUM, CENTRE, position, PALETTE_ROLE.SECONDARY);
         button.Button.Clicked += onClick;
         button.SetShown(false);
         return button;
@@ -271,7 +274,7 @@ public static class MenuKit
     }
 
     /// <summary>A tight and a wide soft shadow under a rounded shape of this corner radius.</summary>
-    private static void Shadows(RectTransform rect, float radius)
+    public static void Shadows(RectTransform rect, float radius)
     {
         var far = Fill(rect, "ShadowFar");
         far.OffsetMin = new Vector2(-UiStyle.SHADOW_FAR_SPREAD, -UiStyle.SHADOW_FAR_SPREAD) + UiStyle.SHADOW_FAR_OFFSET;

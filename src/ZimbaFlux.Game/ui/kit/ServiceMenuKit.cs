@@ -36,12 +36,12 @@ public static class ServiceMenuKit
     /// <summary>How far a corner button's middle stands in from the window's side.</summary>
     private static float CornerInset => UiStyle.PANEL_PADDING * 0.6f + UiStyle.BUTTON_SMALL / 2;
 
-    /// <summary>A quiet round button in a top corner of a window (close on the right, back on the left).</summary>
-    public static MenuButton CornerButton(RectTransform window, string name, char icon, bool right, Action onClick)
+    /// <summary>A quiet round button in a top corner of a window (close on the right, back on the left), named <paramref name="tooltip"/>.</summary>
+    public static MenuButton CornerButton(RectTransform window, string name, char icon, string tooltip, bool right, Action onClick)
     {
         // The button is placed by its own corner, which stands a half button nearer the side than its middle.
         var edge = CornerInset - UiStyle.BUTTON_SMALL / 2;
-        var button = MenuKit.RoundButton(window, name, icon, UiStyle.BUTTON_SMALL, right ? MenuKit.TOP_RIGHT : MenuKit.TOP_LEFT,
+        var button = MenuKit.RoundButton(window, name, icon, tooltip, UiStyle.BUTTON_SMALL, right ? MenuKit.TOP_RIGHT : MenuKit.TOP_LEFT,
             new Vector2(right ? -edge : edge, -TITLE_DROP), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (button.Icon != null) button.Icon.Color = UiStyle.TEXT;
         button.Button.Clicked += onClick;
@@ -58,12 +58,12 @@ public static class ServiceMenuKit
     }
 
     /// <summary>
-    /// A round switch with its translated caption under it. Its face is painted by <see cref="ShowSwitch"/>; the
-    /// palette of the theme leaves it alone.
+    /// A round switch with its translated caption under it, which is its tooltip's name too. Its face is painted by
+    /// <see cref="ShowSwitch"/>; the palette of the theme leaves it alone.
     /// </summary>
     public static MenuButton Switch(RectTransform page, string name, char icon, string captionKey, Vector2 position, Action onClick)
     {
-        var button = MenuKit.RoundButton(page, name, icon, UiStyle.BUTTON_MEDIUM, MenuKit.CENTRE, position, PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+        var button = MenuKit.RoundButton(page, name, icon, captionKey, UiStyle.BUTTON_MEDIUM, MenuKit.CENTRE, position, PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         button.Button.Clicked += onClick;
         var caption = MenuKit.TranslatedLabel(MenuKit.Rect(page, name + "Caption", MenuKit.CENTRE, new Vector2(CAPTION_WIDTH, 70),
             position - new Vector2(0, UiStyle.BUTTON_MEDIUM / 2 + 48)), captionKey, UiStyle.FONT_CAPTION, FontStyle.Regular);

@@ -86,6 +86,18 @@ public static class UiStyle
     public const float FOCUS_PULSE_SCALE = 1.06f;
     public const float FOCUS_PULSE_TIME = 0.55f;
 
+    // Tooltips: the name of an icon-only button on a dark pill with a nub towards it, above the button (below it
+    // near the top edge), beyond the focus ring; shown after a rest of the pointer, at once for the keyboard's focus
+    public static readonly Color TOOLTIP = new(0.06f, 0.07f, 0.12f);
+    public const float FONT_TOOLTIP = 46f;
+    public const float TOOLTIP_HEIGHT = 88f;
+    public const float TOOLTIP_PADDING = 36f;
+    public const float TOOLTIP_MAX_WIDTH = 820f;
+    public const float TOOLTIP_NUB = 28f;
+    public const float TOOLTIP_GAP = FOCUS_RING_GAP + FOCUS_RING_WIDTH + 14f;
+    public const float TIME_TOOLTIP_DELAY = 0.5f;
+    public const float TIME_TOOLTIP_FADE = 0.12f;
+
     // The inventory: the band behind the carousel, the glow behind the item in the middle, the lock badge of a
     // locked item, the note by the price button and the ball slots
     public static readonly Color INVENTORY_BAND = new(0.02f, 0.03f, 0.08f, 0.34f);

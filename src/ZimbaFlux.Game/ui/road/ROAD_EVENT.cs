@@ -85,4 +85,7 @@ public enum ROAD_EVENT
 
     SHOW_CROSSPROMO,
     CLOSE_CROSSPROMO,
+
+    /// <summary>The pause menu's end-game button: the game ends where it stands, with no continue offered.</summary>
+    LEAVE_GAME,
 }

@@ -41,6 +41,8 @@ public static class RoadTable
         new([PAUSED], RESUME, RETURNING_TO_GAMEPLAY),
         new([RETURNING_TO_GAMEPLAY], RESUMED, PLAYING),
         new([RETURNING_TO_GAMEPLAY], RESUMED, PLAYING_CONTINUE),
+        // Ending the game from the pause menu: it is over as when its last ball is lost, and the game end follows.
+        new([PAUSED], LEAVE_GAME, GAME_END),
 
         // The menus around play, and the way back from each.
         new([GAMEEND_MENU, SETTINGS_MENU, INVENTORY_MENU, GIFT_MENU, OPENING_GIFT, OPENING_GIFT_WITH_VIDEO, NOTIFICATION_MENU], TO_MAIN_MENU, LOADING_MAIN_MENU),

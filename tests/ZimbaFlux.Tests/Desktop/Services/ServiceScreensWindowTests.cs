@@ -14,6 +14,7 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
     [InlineData("settings", 1)]
     [InlineData("leaderboards", 0)]
     [InlineData("achievements", 0)]
+    [InlineData("signout", 0)]
     [InlineData("quit", 0)]
     [InlineData("crosspromo", 0)]
     [InlineData("notifications", 0)]
@@ -37,16 +38,31 @@ public class ServiceScreensWindowTests(ITestOutputHelper output)
         var picture = WindowShots.LoadPng(shot);
         // The window stands in the middle of the view in the road's window colour; the promotion's is its light
         // picture, over the dimmed menu.
-        var centre = picture.GetPixel((int)(picture.Width * 0.12f), (int)(picture.Height * 0.45f));
+        // The leaderboards' rows reach nearer the window's edge than the other dialogs' contents.
+        var centre = picture.GetPixel((int)(picture.Width * (screen == "leaderboards" ? 0.08f : 0.12f)), (int)(picture.Height * 0.45f));
         var corner = picture.GetPixel(8, picture.Height - 8);
         output.WriteLine($"{shot}: centre {centre}, corner {corner}");
         if (screen == "banner")
         {
-            // The banner's gold badge beside the top-left of the view, over the main menu.
-            var badge = picture.GetPixel((int)(picture.Width * 0.187f), (int)(picture.Height * 0.101f));
+            // The banner's gold badge at its left end, in the top fifth of the view over the main menu (where in it
+            // depends on what the banner must leave free).
             var gold = (Color32)UiStyle.TEXT_HIGHLIGHT;
-            output.WriteLine($"badge {badge}");
-            Assert.True(Math.Abs(badge.R - gold.R) + Math.Abs(badge.G - gold.G) + Math.Abs(badge.B - gold.B) < 40, $"no gold badge: {badge}");
+            int goldPixels = 0;
+            for (int y = (int)(picture.Height * 0.05f); y < picture.Height * 0.2f; y += 2)
+            {
+                for (int x = (int)(picture.Width * 0.05f); x < picture.Width * 0.35f; x += 2)
+                {
+                    var pixel = picture.GetPixel(x, y);
+                    if (Math.Abs(pixel.R - gold.R) + Math.Abs(pixel.G - gold.G) + Math.Abs(pixel.B - gold.B) < 40)
+                    {
+                        goldPixels++;
+                    }
+                }
+            }
+
+            output.WriteLine($"gold pixels {goldPixels}");
+            // The badge is a disc of about a tenth of the view's width: hundreds of pixels at a step of two.
+            Assert.True(goldPixels > 100, $"no gold badge: {goldPixels} gold pixels");
             return;
         }
         if (screen == "crosspromo")

@@ -15,13 +15,24 @@ public static class PlayedGames
     public const int TAP_EVERY = 83;
 
     private static readonly Lazy<ReplayFile> first = new(() => Scored(RecordedGame.Play(SEED, TAP_EVERY)));
-    private static readonly Lazy<ReplayFile> second = new(() => Scored(RecordedGame.Play(1, 47)));
+    private static readonly Lazy<ReplayFile> second = new(BetterThanFirst);
+
+    /// <summary>Runs and beats tried in turn for a game better than the first: the first of them that scores more.</summary>
+    private static readonly (ulong Seed, int TapEvery)[] others = [(6, 83), (3, 47), (5, 61), (1, 47), (2, 61), (4, 61), (8, 83), (7, 89)];
 
     /// <summary>A game that scored.</summary>
     public static ReplayFile First => first.Value;
 
     /// <summary>Another, of another run, that scored more than the first.</summary>
     public static ReplayFile Second => second.Value;
+
+    private static ReplayFile BetterThanFirst()
+    {
+        foreach (var (seed, tapEvery) in others)
+            if (RecordedGame.Play(seed, tapEvery) is { } game && game.Outcome.Score > First.Outcome.Score)
+                return game;
+        throw new InvalidOperationException($"none of {others.Length} other games scored more than the first's {First.Outcome.Score}");
+    }
 
     /// <summary>A run over <paramref name="dataDir"/> (a fresh one when none) that records its games as the shipped game does, not booted yet.</summary>
     public static TestGame Run(string? dataDir = null)

@@ -21,7 +21,13 @@ public sealed class SendingTests : IDisposable
 
     private string Folder(string name) => Directory.CreateDirectory(Path.Combine(root, name)).FullName;
 
-    private OutboxSender Sender(string address, string dataDir) => new(dataDir, new LeaderboardServer(http, address), "Tester", TextWriter.Null);
+    /// <summary>
+    /// Patience far past any answer: the server in this process shares its cores with the rest of the suite, and a
+    /// busy machine must not turn a verdict into "no answer" (which the sender rightly keeps the game for).
+    /// </summary>
+    private static readonly TimeSpan patience = TimeSpan.FromMinutes(10);
+
+    private OutboxSender Sender(string address, string dataDir) => new(dataDir, new LeaderboardServer(http, address, patience), "Tester", TextWriter.Null);
 
     private static byte[] Bytes(Game.Diagnostics.ReplayFile file) => System.Text.Encoding.UTF8.GetBytes(file.ToJson());
 

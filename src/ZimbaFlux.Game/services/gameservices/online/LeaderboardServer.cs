@@ -12,7 +12,7 @@ namespace ZimbaFlux.Game;
 /// machine's loopback; time and size limits) and every answer through <see cref="ServerAnswerReader"/>. Never throws;
 /// safe to call from any thread.
 /// </summary>
-public sealed class LeaderboardServer(LimitedHttp http, string address)
+public sealed class LeaderboardServer(LimitedHttp http, string address, TimeSpan? patience = null)
 {
     public const string API = "/api/v1";
     public const string PLAYER_HEADER = "X-ZimbaFlux-Player";
@@ -25,11 +25,11 @@ public sealed class LeaderboardServer(LimitedHttp http, string address)
     public const int TOP_ROWS = 10;
     public const int AROUND_RADIUS = 2;
 
-    /// <summary>A question answered at once (10 s unless the deployment gives the server more patience).</summary>
-    public static readonly TimeSpan ASK_TIME_LIMIT = TimeSpan.FromSeconds(GameConfig.SERVER_GAMESERVICES_PATIENCE);
+    /// <summary>A question answered at once: 10 s unless the deployment (or the caller) gives the server more patience.</summary>
+    public TimeSpan AskTimeLimit { get; } = patience ?? TimeSpan.FromSeconds(GameConfig.SERVER_GAMESERVICES_PATIENCE);
 
     /// <summary>A game sent: the server answers once it has played it, within its own wait (30 s unless set otherwise).</summary>
-    public static readonly TimeSpan SEND_TIME_LIMIT = ASK_TIME_LIMIT * 6;
+    public TimeSpan SendTimeLimit => AskTimeLimit * 6;
 
     /// <summary>The server's address as set, without a trailing '/'.</summary>
     public string Address { get; } = address.TrimEnd('/');
@@ -46,15 +46,15 @@ public sealed class LeaderboardServer(LimitedHttp http, string address)
             ["name"] = name,
             ["publicKey"] = publicKey,
             ["signature"] = SubmissionSignature.Sign(key, SubmissionSignature.RegistrationMessage(name, publicKey)),
-        });
-        var reply = await http.SendAsync(HttpMethod.Post, Address + API + "/players", body, [], MAX_ANSWER_BYTES, ASK_TIME_LIMIT).ConfigureAwait(false);
+        }, WireJson.Default.DictionaryStringString);
+        var reply = await http.SendAsync(HttpMethod.Post, Address + API + "/players", body, [], MAX_ANSWER_BYTES, AskTimeLimit).ConfigureAwait(false);
         return ServerAnswerReader.Registration(reply);
     }
 
     /// <summary>The name the server knows a player by, or none.</summary>
     public async Task<string?> PlayerNameAsync(string playerId)
     {
-        var reply = await http.SendAsync(HttpMethod.Get, Address + API + "/players/" + playerId, null, [], MAX_ANSWER_BYTES, ASK_TIME_LIMIT).ConfigureAwait(false);
+        var reply = await http.SendAsync(HttpMethod.Get, Address + API + "/players/" + playerId, null, [], MAX_ANSWER_BYTES, AskTimeLimit).ConfigureAwait(false);
         return ServerAnswerReader.PlayerNameOf(reply);
     }
 
@@ -66,14 +66,14 @@ public sealed class LeaderboardServer(LimitedHttp http, string address)
             (PLAYER_HEADER, playerId),
             (SIGNATURE_HEADER, SubmissionSignature.Sign(key, SubmissionSignature.GameMessage(playerId, replay))),
         ];
-        var reply = await http.SendAsync(HttpMethod.Post, Address + API + "/games", replay, headers, MAX_ANSWER_BYTES, SEND_TIME_LIMIT).ConfigureAwait(false);
+        var reply = await http.SendAsync(HttpMethod.Post, Address + API + "/games", replay, headers, MAX_ANSWER_BYTES, SendTimeLimit).ConfigureAwait(false);
         return ServerAnswerReader.Game(reply);
     }
 
     /// <summary>Asks about a game the server took and had not played yet (its id from a 202).</summary>
     public async Task<GameAnswer> AskGameAsync(string gameId)
     {
-        var reply = await http.SendAsync(HttpMethod.Get, Address + API + "/games/" + gameId, null, [], MAX_ANSWER_BYTES, ASK_TIME_LIMIT).ConfigureAwait(false);
+        var reply = await http.SendAsync(HttpMethod.Get, Address + API + "/games/" + gameId, null, [], MAX_ANSWER_BYTES, AskTimeLimit).ConfigureAwait(false);
         return ServerAnswerReader.Game(reply);
     }
 
@@ -81,7 +81,7 @@ public sealed class LeaderboardServer(LimitedHttp http, string address)
     public async Task<ServerBoard?> BoardAsync(SERVER_BOARD board, int limit = TOP_ROWS)
     {
         var query = "?limit=" + limit.ToString(CultureInfo.InvariantCulture);
-        var reply = await http.SendAsync(HttpMethod.Get, Address + API + "/leaderboards/" + board.WireName() + query, null, [], MAX_ANSWER_BYTES, ASK_TIME_LIMIT)
+        var reply = await http.SendAsync(HttpMethod.Get, Address + API + "/leaderboards/" + board.WireName() + query, null, [], MAX_ANSWER_BYTES, AskTimeLimit)
             .ConfigureAwait(false);
         return ServerAnswerReader.Board(reply, board, limit);
     }
@@ -90,7 +90,7 @@ public sealed class LeaderboardServer(LimitedHttp http, string address)
     public async Task<ServerBoard?> AroundAsync(SERVER_BOARD board, string playerId, int radius = AROUND_RADIUS)
     {
         var path = "/leaderboards/" + board.WireName() + "/around/" + playerId + "?radius=" + radius.ToString(CultureInfo.InvariantCulture);
-        var reply = await http.SendAsync(HttpMethod.Get, Address + API + path, null, [], MAX_ANSWER_BYTES, ASK_TIME_LIMIT).ConfigureAwait(false);
+        var reply = await http.SendAsync(HttpMethod.Get, Address + API + path, null, [], MAX_ANSWER_BYTES, AskTimeLimit).ConfigureAwait(false);
         return ServerAnswerReader.Board(reply, board, 2 * radius + 1);
     }
 }

@@ -5,17 +5,18 @@ using ZimbaFlux.Engine.UI;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// The banner along the top edge, over every menu and the game: a rounded dark plate with a gold badge on the left,
-/// a small line in gold (what happened) and the message under it.
+/// The banner over every menu and the game, where it covers nothing needed: a rounded dark plate with a gold badge on
+/// the left, a small line in gold (what happened) and the message under it.
 /// </summary>
 public static class BannerLayout
 {
     public static void Build(RectTransform parent, Banner bannerMenu)
     {
         var size = UiStyle.BANNER;
-        var banner = MenuKit.Rect(parent, "Banner", MenuKit.TOP, size, Vector2.Zero);
-        bannerMenu.bannerShownPosition = new Vector2(0, -UiStyle.COIN_COUNTER_MARGIN - size.Y / 2);
-        bannerMenu.bannerHiddenPosition = new Vector2(0, size.Y);
+        var banner = MenuKit.Rect(parent, "Banner", MenuKit.CENTRE, size, Vector2.Zero);
+        var motion = banner.GameObject.AddComponent<BannerMotion>();
+        motion.banner = banner;
+        bannerMenu.bannerMotion = motion;
         // The window colour is a little see-through; over the menus' titles the banner must not be.
         MenuKit.Box(MenuKit.Fill(banner, "Backing"), UiStyle.TEXT_DARK, size.Y / 2);
         var plate = MenuKit.Box(MenuKit.Fill(banner, "Plate"), UiPalette.Default.Panel, size.Y / 2);

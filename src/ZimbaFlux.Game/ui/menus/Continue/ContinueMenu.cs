@@ -41,10 +41,7 @@ public sealed class ContinueMenu(UIManager ui) : UiMenu(ui)
         var gm = GameManager.Instance;
         if (gm.gameContinue is GAME_CONTINUE.WITH_REWARDED_VIDEO or GAME_CONTINUE.WITH_SOFT_CURRENCY)
         {
-            if (!Road.Go(ROAD_EVENT.END_WITHOUT_CONTINUE)) return;
-            var owed = gm.gameContinue == GAME_CONTINUE.WITH_REWARDED_VIDEO;
-            gm.gameContinue = GAME_CONTINUE.NONE;
-            ShowGameEnd(owed);
+            EndWithoutOffer();
             return;
         }
         var video = AdManager.Instance.IsRewardedAdAvailable();
@@ -61,6 +58,19 @@ public sealed class ContinueMenu(UIManager ui) : UiMenu(ui)
         }
         if (!Road.Go(ROAD_EVENT.END_WITHOUT_CONTINUE)) return;
         ShowGameEnd(false);
+    }
+
+    /// <summary>
+    /// The game ends for good with no offer (it was continued once already, or the player ended it from the pause
+    /// menu): the game-end menu, with the video of a continue on a video's promise shown first.
+    /// </summary>
+    public void EndWithoutOffer()
+    {
+        var gm = GameManager.Instance;
+        if (!Road.Go(ROAD_EVENT.END_WITHOUT_CONTINUE)) return;
+        var owed = gm.gameContinue == GAME_CONTINUE.WITH_REWARDED_VIDEO;
+        gm.gameContinue = GAME_CONTINUE.NONE;
+        ShowGameEnd(owed);
     }
 
     private void ShowGameEnd(bool _shouldShowVideo)

@@ -37,7 +37,7 @@ public static class ContinueMenuLayout
         offer.continueGameMenuCountdownLabel = number;
 
         const float buttonsY = -110f;
-        var video = MenuKit.RoundButton(window, "WatchVideo", UIManager.ICON_WATCH_REWARDED_AD, UiStyle.BUTTON_LARGE, MenuKit.CENTRE,
+        var video = MenuKit.RoundButton(window, "WatchVideo", UIManager.ICON_WATCH_REWARDED_AD, "CONTINUE_WITH_VIDEO", UiStyle.BUTTON_LARGE, MenuKit.CENTRE,
             new Vector2(-200, buttonsY), PALETTE_ROLE.NONE, UiStyle.BUTTON_VIDEO);
         video.Button.Clicked += offer.ContinueGameMenuContinueWithVideoClicked;
         offer.continueGameMenuWatchVideoButton = video;
@@ -46,7 +46,7 @@ public static class ContinueMenuLayout
         help.Color = UiStyle.TEXT_SOFT;
         offer.continueGameMenuWatchVideoHelpText = help;
 
-        var pay = MenuKit.RoundButton(window, "PayCoins", UIManager.ICON_PLAY, UiStyle.BUTTON_LARGE, MenuKit.CENTRE,
+        var pay = MenuKit.RoundButton(window, "PayCoins", UIManager.ICON_PLAY, "CONTINUE_WITH_COINS", UiStyle.BUTTON_LARGE, MenuKit.CENTRE,
             new Vector2(200, buttonsY), PALETTE_ROLE.NONE, UiStyle.BUTTON_COINS);
         pay.Button.Clicked += offer.ContinueGameMenuContinueWithCurrencyClicked;
         offer.continueGameMenuPayButton = pay;

@@ -38,8 +38,8 @@ public sealed class CrosspromoMenu(UIManager ui) : UiMenu(ui)
         else crosspromoAdWaiting = true;
     }
 
-    /// <summary>The game services' screen or the review prompt is up: a promotion would stand over another dialog.</summary>
-    private bool DialogOverMainMenu() => Ui.GameServices.IsGameServicesScreenShown || Ui.reviewPrompt?.IsShown == true;
+    /// <summary>The game services' screen, the sign-out question or the review prompt is up: a promotion would stand over another dialog.</summary>
+    private bool DialogOverMainMenu() => Ui.GameServices.IsDialogShown || Ui.reviewPrompt?.IsShown == true;
 
     private void ShowWaitingCrosspromoAd()
     {

@@ -45,7 +45,7 @@ public static class CrosspromoMenuLayout
         var title = MenuKit.TranslatedLabel(MenuKit.Rect(frame, "Title", MenuKit.TOP, new Vector2(titleWidth, HEADER), new Vector2(0, -FRAME)), "CROSSPROMO_TITLE",
             UiStyle.FONT_HEADING * 0.7f);
         title.Wrap = false;
-        var close = MenuKit.RoundButton(frame, "Close", UIManager.ICON_CLOSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_RIGHT,
+        var close = MenuKit.RoundButton(frame, "Close", UIManager.ICON_CLOSE, "CLOSE", UiStyle.BUTTON_SMALL, MenuKit.TOP_RIGHT,
             new Vector2(-FRAME, -FRAME - (HEADER - UiStyle.BUTTON_SMALL) / 2), PALETTE_ROLE.SECONDARY);
         close.Button.Clicked += script.CloseClicked;
         promo.Plug();

@@ -23,21 +23,21 @@ public static class DebugPanelLayout
         MenuKit.Box(MenuKit.Fill(panel, "Plate"), UiStyle.BUTTON_QUIET, PLATE.Y / 2);
         var step = BUTTON + 20;
         var left = -PLATE.X / 2 + 14 + BUTTON / 2;
-        Small(panel, "Previous", UIManager.ICON_PREVIOUS, left, PALETTE_ROLE.NONE, debug.DebugPrevClicked);
+        Small(panel, "Previous", UIManager.ICON_PREVIOUS, "DEBUG_PREVIOUS_ROOM", left, PALETTE_ROLE.NONE, debug.DebugPrevClicked);
         var field = MenuKit.Rect(panel, "Room", MenuKit.CENTRE, FIELD, new Vector2(left + step / 2 + FIELD.X / 2 + 4, 0));
         MenuKit.Box(MenuKit.Fill(field, "Face"), UiStyle.SLOT_PLATE, 20);
         var number = MenuKit.Label(MenuKit.Fill(field, "Number"), debug.debugLevel.ToString(CultureInfo.InvariantCulture), UiStyle.FONT_BUTTON);
         number.Wrap = false;
         debug.debugLevelNumberLabel = number;
-        Small(panel, "Next", UIManager.ICON_NEXT, left + step + FIELD.X + 8, PALETTE_ROLE.NONE, debug.DebugNextClicked);
-        Small(panel, "Play", UIManager.ICON_PLAY, PLATE.X / 2 - 14 - BUTTON / 2, PALETTE_ROLE.PRIMARY, debug.DebugPlayClicked);
+        Small(panel, "Next", UIManager.ICON_NEXT, "DEBUG_NEXT_ROOM", left + step + FIELD.X + 8, PALETTE_ROLE.NONE, debug.DebugNextClicked);
+        Small(panel, "Play", UIManager.ICON_PLAY, "DEBUG_PLAY_ROOM", PLATE.X / 2 - 14 - BUTTON / 2, PALETTE_ROLE.PRIMARY, debug.DebugPlayClicked);
         panel.GameObject.SetActive(false);
         debug.debugPanel = panel;
     }
 
-    private static void Small(RectTransform panel, string name, char icon, float x, PALETTE_ROLE role, Action onClick)
+    private static void Small(RectTransform panel, string name, char icon, string tooltip, float x, PALETTE_ROLE role, Action onClick)
     {
-        var button = MenuKit.RoundButton(panel, name, icon, BUTTON, MenuKit.CENTRE, new Vector2(x, 0), role, role == PALETTE_ROLE.NONE ? UiStyle.SLOT_PLATE : null);
+        var button = MenuKit.RoundButton(panel, name, icon, tooltip, BUTTON, MenuKit.CENTRE, new Vector2(x, 0), role, role == PALETTE_ROLE.NONE ? UiStyle.SLOT_PLATE : null);
         if (role == PALETTE_ROLE.NONE && button.Icon != null) button.Icon.Color = UiStyle.TEXT;
         button.Button.Clicked += onClick;
     }

@@ -22,6 +22,7 @@ public static class GameEndMenuLayout
 
         // The result on a card at the top, over the room's edge and clear of the coin counter in the corner.
         var card = MenuKit.Panel(menu, "Card", new Vector2(940, 390), CARD);
+        KeepClear.On(card);
         MenuKit.GrowsIn(card, 0f, SOUND.NONE);
 
         var title = MenuKit.Rect(card, "Title", MenuKit.TOP, new Vector2(860, 90), new Vector2(0, -28));
@@ -49,18 +50,18 @@ public static class GameEndMenuLayout
         end.gameEndMenuNewBestStars = stars;
         MenuKit.GrowsIn(bestRect, 0.3f, SOUND.BUTTON_APPEAR_2);
 
-        var playAgain = MenuKit.RoundButton(menu, "PlayAgain", UIManager.ICON_PLAY, UiStyle.BUTTON_HUGE, MenuKit.CENTRE, PLAY_AGAIN, PALETTE_ROLE.PRIMARY);
+        var playAgain = MenuKit.RoundButton(menu, "PlayAgain", UIManager.ICON_PLAY, "PLAY_AGAIN", UiStyle.BUTTON_HUGE, MenuKit.CENTRE, PLAY_AGAIN, PALETTE_ROLE.PRIMARY);
         playAgain.Button.Clicked += end.GameEndMenuPlayAgainClicked;
         end.gameEndMenuPlayAgainButton = playAgain;
         scope.DefaultButton = playAgain.Button;
         MenuKit.GrowsIn(playAgain.Rect, 0.45f, SOUND.BUTTON_APPEAR_3);
         end.gameEndMenuPlayAgainPosition = PLAY_AGAIN;
-        end.gameEndMenuReplayButton = MenuKit.PluggedButton(menu, "Replay", UIManager.ICON_REPLAY, PLAY_AGAIN, end.GameEndMenuReplayClicked);
-        end.gameEndMenuGiftButton = MenuKit.PluggedButton(menu, "Gift", UIManager.ICON_GIFT, PLAY_AGAIN, end.GameEndMenuGiftClicked);
-        end.gameEndMenuInventoryButton = MenuKit.PluggedButton(menu, "Inventory", UIManager.ICON_INVENTORY, PLAY_AGAIN, end.GameEndMenuInventoryClicked);
-        end.gameEndMenuShareButton = MenuKit.PluggedButton(menu, "Share", UIManager.ICON_SHARE, PLAY_AGAIN, end.GameEndMenuShareScoreClicked);
-        end.gameEndMenuAchievementsButton = MenuKit.PluggedButton(menu, "Achievements", UIManager.ICON_ACHIEVEMENTS, PLAY_AGAIN, end.GameEndMenuAchievementsClicked);
-        end.gameEndMenuLeaderboardsButton = MenuKit.PluggedButton(menu, "Leaderboards", UIManager.ICON_LEADERBOARDS, PLAY_AGAIN, end.GameEndMenuLeaderboardsClicked);
+        end.gameEndMenuReplayButton = MenuKit.PluggedButton(menu, "Replay", UIManager.ICON_REPLAY, "WATCH_AGAIN", PLAY_AGAIN, end.GameEndMenuReplayClicked);
+        end.gameEndMenuGiftButton = MenuKit.PluggedButton(menu, "Gift", UIManager.ICON_GIFT, "GIFT", PLAY_AGAIN, end.GameEndMenuGiftClicked);
+        end.gameEndMenuInventoryButton = MenuKit.PluggedButton(menu, "Inventory", UIManager.ICON_INVENTORY, "INVENTORY", PLAY_AGAIN, end.GameEndMenuInventoryClicked);
+        end.gameEndMenuShareButton = MenuKit.PluggedButton(menu, "Share", UIManager.ICON_SHARE, "SHARE", PLAY_AGAIN, end.GameEndMenuShareScoreClicked);
+        end.gameEndMenuAchievementsButton = MenuKit.PluggedButton(menu, "Achievements", UIManager.ICON_ACHIEVEMENTS, "ACHIEVEMENTS", PLAY_AGAIN, end.GameEndMenuAchievementsClicked);
+        end.gameEndMenuLeaderboardsButton = MenuKit.PluggedButton(menu, "Leaderboards", UIManager.ICON_LEADERBOARDS, "LEADERBOARDS", PLAY_AGAIN, end.GameEndMenuLeaderboardsClicked);
 
         menu.GameObject.SetActive(false);
     }

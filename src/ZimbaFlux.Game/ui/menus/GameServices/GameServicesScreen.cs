@@ -5,25 +5,22 @@ using ZimbaFlux.Engine.UI;
 namespace ZimbaFlux.Game;
 
 /// <summary>
-/// The game services on the menus: the main menu's button signs in and out, the game-end menu's open the
-/// leaderboards and the achievements; the local provider's screens (the player's results with their dates, the
-/// achievements with progress and unlock dates) are a dialog over whichever menu asked, which keeps its state.
+/// The game services on the menus: the main menu's button signs in, and out once the player has said yes to the
+/// question it asks (<see cref="SignOut"/>); the game-end menu's open the leaderboards and the achievements. The
+/// local provider's screens are one dialog over whichever menu asked, which keeps its state: the leaderboards
+/// (<see cref="Leaderboards"/>: the server's boards with the player's rank, or the player's own scores) and the
+/// achievements with how far the player is (<see cref="Achievements"/>).
 /// </summary>
 public sealed class GameServicesScreen(UIManager ui) : UiMenu(ui)
 {
-    public const int LEADERBOARD_ROWS = 5;
-
     public Popup? gameServicesScreen;
     public RectTransform? gameServicesScreenWindow;
     public Text? gameServicesScreenTitleLabel;
     public Text? gameServicesScreenPlayerLabel;
-    public RectTransform? leaderboardsPage;
-    public RectTransform? achievementsPage;
-    public LeaderboardRow[] leaderboardSingleRows = [];
-    public LeaderboardRow[] leaderboardTotalRows = [];
-    public Text? leaderboardSingleNone;
-    public Text? leaderboardTotalNone;
-    public AchievementRow[] achievementRows = [];
+
+    public LeaderboardsPage Leaderboards { get; } = new();
+    public AchievementsPage Achievements { get; } = new();
+    public SignOutConfirmation SignOut { get; } = new();
 
     /// <summary>The screen shown last.</summary>
     public LocalGameServices.SCREEN gameServicesScreenShown;
@@ -33,15 +30,18 @@ public sealed class GameServicesScreen(UIManager ui) : UiMenu(ui)
 
     public bool IsGameServicesScreenShown => gameServicesScreen != null && gameServicesScreen.IsShown;
 
-    public override bool Shows(SCREEN screen) => screen == SCREEN.GAME_SERVICES && IsUp(gameServicesScreen);
+    /// <summary>The screen or the sign-out question is up or on its way in (nothing else may come over the main menu then).</summary>
+    public bool IsDialogShown => IsGameServicesScreenShown || SignOut.IsShown;
 
-    /// <summary>The main menu's button: signs out when signed in, else in.</summary>
+    public override bool Shows(SCREEN screen) => screen == SCREEN.GAME_SERVICES && (IsUp(gameServicesScreen) || SignOut.IsUp);
+
+    /// <summary>The main menu's button: signed in, asks whether to sign out; else signs in.</summary>
     private void GameServicesSignInOrOut()
     {
         var social = SocialManager.Instance;
         if (social.IsLoggedInToGooglePlay())
         {
-            social.GooglePlayGamesLogOut();
+            if (!IsDialogShown && RoadTable.Shows(State, SCREEN.GAME_SERVICES)) SignOut.Ask();
             return;
         }
         signInAsked = true;
@@ -49,8 +49,8 @@ public sealed class GameServicesScreen(UIManager ui) : UiMenu(ui)
         social.GooglePlayGamesLogIn();
     }
 
-    /// <summary>The main menu's button says which way it goes: the player's account while signed in (a press signs
-    /// out), the services' sign while signed out.</summary>
+    /// <summary>The main menu's button says which way it goes: the player's account while signed in (a press asks
+    /// to sign out), the services' sign while signed out.</summary>
     public void ShowSignedInState()
     {
         if (Ui.Main.mainMenuGooglePlayGamesButton?.Icon is not { } icon || !SocialManager.HasInstance) return;
@@ -73,15 +73,12 @@ public sealed class GameServicesScreen(UIManager ui) : UiMenu(ui)
     {
         gameServicesScreenShown = _screen;
         var leaderboards = _screen == LocalGameServices.SCREEN.LEADERBOARDS;
-        MenuParts.Switch(leaderboardsPage, leaderboards);
-        MenuParts.Switch(achievementsPage, !leaderboards);
-        if (gameServicesScreenWindow != null)
-            gameServicesScreenWindow.SizeDelta = leaderboards ? GameServicesScreenLayout.LEADERBOARDS_WINDOW : GameServicesScreenLayout.ACHIEVEMENTS_WINDOW;
+        MenuParts.Switch(Leaderboards.leaderboardsPage, leaderboards);
+        MenuParts.Switch(Achievements.achievementsPage, !leaderboards);
         MenuKit.SetTranslated(gameServicesScreenTitleLabel, leaderboards ? "LEADERBOARDS" : "ACHIEVEMENTS");
-        if (gameServicesScreenPlayerLabel != null)
-            gameServicesScreenPlayerLabel.Value = MenuTexts.Formatted(Translate("SIGNED_IN_AS"), SocialManager.Instance.GetPlayerName());
-        if (leaderboards) FillLeaderboards();
-        else FillAchievements();
+        ShowPlayer();
+        if (leaderboards) Leaderboards.Open();
+        else Achievements.Fill();
         gameServicesScreen?.Show(false);
     }
 
@@ -92,52 +89,19 @@ public sealed class GameServicesScreen(UIManager ui) : UiMenu(ui)
         gameServicesScreen?.Hide(false);
     }
 
-    private void FillLeaderboards()
+    /// <summary>Who is signed in: the name the server knows once registered there, so it is said again with each board.</summary>
+    private void ShowPlayer()
     {
-        FillLeaderboard(LEADERBOARD_ID.GAME_MODE_1_SINGLE, leaderboardSingleRows, leaderboardSingleNone, ranked: true);
-        FillLeaderboard(LEADERBOARD_ID.GAME_MODE_1_TOTAL, leaderboardTotalRows, leaderboardTotalNone, ranked: false);
+        if (gameServicesScreenPlayerLabel != null)
+            gameServicesScreenPlayerLabel.Value = MenuTexts.Formatted(Translate("SIGNED_IN_AS"), SocialManager.Instance.GetPlayerName());
     }
 
-    private static void FillLeaderboard(LEADERBOARD_ID _id, LeaderboardRow[] rows, Text? none, bool ranked)
+    /// <summary>A board's view changed: redrawn if the leaderboards are up and show it.</summary>
+    private void OnBoardUpdated(SERVER_BOARD _board)
     {
-        var entries = LeaderboardsManager.Instance.GetEntries(_id);
-        MenuParts.Switch(none, entries.Count == 0);
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var row = rows[i];
-            var shown = i < entries.Count;
-            MenuParts.Switch(row.Rect, shown);
-            if (!shown) continue;
-            row.Rank.Value = ranked ? (i + 1).ToString(CultureInfo.InvariantCulture) : "";
-            row.Rank.Color = i == 0 ? UiStyle.TEXT_HIGHLIGHT : UiStyle.TEXT_SOFT;
-            row.Score.Value = entries[i].Score.ToString("N0", CultureInfo.InvariantCulture);
-            row.Date.Value = DateOf(entries[i].Time);
-        }
-    }
-
-    private void FillAchievements()
-    {
-        var manager = AchievementsManager.Instance;
-        var palette = UiPalette.OfActiveTheme();
-        for (var i = 0; i < achievementRows.Length && i < manager.achievements.Count; i++)
-        {
-            var achievement = manager.achievements[i];
-            var id = (ACHIEVEMENT)achievement.id;
-            var record = manager.GetRecord(id);
-            var progress = (float)Math.Clamp(Math.Max(achievement.progress, record.Progress), 0, 100);
-            var unlocked = progress >= 100f;
-            var row = achievementRows[i];
-            row.Badge.Color = unlocked ? UiStyle.TEXT_HIGHLIGHT : UiStyle.SLOT_PLATE;
-            row.BadgeIcon.Value = GameIcons.TextOf(unlocked ? UIManager.ICON_ACHIEVEMENTS : UIManager.ICON_LOCK);
-            row.BadgeIcon.Color = unlocked ? UiStyle.TEXT_DARK : UiStyle.TEXT_FAINT;
-            row.Name.Value = Translate(AchievementKey(id));
-            row.Name.Color = unlocked ? UiStyle.TEXT : UiStyle.TEXT_SOFT;
-            row.Goal.Value = Translate(AchievementKey(id) + "_DESC");
-            row.Status.Value = unlocked && record.UnlockedTime > 0 ? DateOf(record.UnlockedTime) : ((int)progress).ToString(CultureInfo.InvariantCulture) + " %";
-            row.Status.Color = unlocked ? UiStyle.TEXT_HIGHLIGHT : UiStyle.TEXT_FAINT;
-            row.Bar.FillAmount = progress / 100f;
-            row.Bar.Color = unlocked ? UiStyle.TEXT_HIGHLIGHT : palette.Primary;
-        }
+        if (!IsGameServicesScreenShown || !IsUp(Leaderboards.leaderboardsPage)) return;
+        ShowPlayer();
+        Leaderboards.OnBoardUpdated(_board);
     }
 
     /// <summary>The translation identifier of an achievement's name ("ACHIEVEMENT_SCORE_10").</summary>
@@ -184,6 +148,7 @@ public sealed class GameServicesScreen(UIManager ui) : UiMenu(ui)
         menus.Plug(MENU.LEADERBOARDS, _ => AskForGameServicesScreen(LeaderboardsManager.Instance.ShowLeaderboards));
         menus.Plug(MENU.ACHIEVEMENTS, _ => AskForGameServicesScreen(AchievementsManager.Instance.ShowAchievements));
         menus.PlugDialog(() => IsGameServicesScreenShown, GameServicesScreenCloseClicked);
+        menus.PlugDialog(() => SignOut.IsShown, SignOut.SignOutMenuNoClicked);
     }
 
     public override void Subscribe()
@@ -193,6 +158,7 @@ public sealed class GameServicesScreen(UIManager ui) : UiMenu(ui)
         SocialManager.OnGooglePlayGamesLogInSuccess += OnSignedIn;
         SocialManager.OnGooglePlayGamesLogInFailed += OnSignInFailed;
         SocialManager.OnGooglePlayGamesLogOutSuccess += OnSignedOut;
+        LeaderboardsManager.OnBoardUpdated += OnBoardUpdated;
     }
 
     public override void Unsubscribe()
@@ -202,5 +168,6 @@ public sealed class GameServicesScreen(UIManager ui) : UiMenu(ui)
         SocialManager.OnGooglePlayGamesLogInSuccess -= OnSignedIn;
         SocialManager.OnGooglePlayGamesLogInFailed -= OnSignInFailed;
         SocialManager.OnGooglePlayGamesLogOutSuccess -= OnSignedOut;
+        LeaderboardsManager.OnBoardUpdated -= OnBoardUpdated;
     }
 }

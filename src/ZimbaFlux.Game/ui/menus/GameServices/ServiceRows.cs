@@ -3,8 +3,11 @@ using ZimbaFlux.Engine.UI;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>One row of a leaderboard on the game services' screen: its plate, the rank, the score and its date.</summary>
-public sealed record LeaderboardRow(RectTransform Rect, Text Rank, Text Score, Text Date);
+/// <summary>
+/// One row slot of a leaderboard on the game services' screen: its plate (the player's own in the theme's colour), the
+/// rank, the player's name, the date the score was made (the player's own scores only) and the score.
+/// </summary>
+public sealed record LeaderboardRow(RectTransform Rect, UiImage Plate, Text Rank, Text Name, Text Date, Text Score);
 
 /// <summary>
 /// One row of the achievements on the game services' screen: the badge (a trophy once unlocked, else a lock), the

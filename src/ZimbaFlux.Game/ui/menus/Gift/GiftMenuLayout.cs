@@ -58,12 +58,12 @@ public static class GiftMenuLayout
         oneMore.GameObject.SetActive(false);
         giftMenuPart.giftMenuOneMoreLabel = oneMore;
 
-        var video = MenuKit.RoundButton(menu, "WatchVideo", UIManager.ICON_WATCH_REWARDED_AD, UiStyle.BUTTON_LARGE, MenuKit.CENTRE, VIDEO, PALETTE_ROLE.NONE, UiStyle.BUTTON_VIDEO);
+        var video = MenuKit.RoundButton(menu, "WatchVideo", UIManager.ICON_WATCH_REWARDED_AD, "GIFT_VIDEO", UiStyle.BUTTON_LARGE, MenuKit.CENTRE, VIDEO, PALETTE_ROLE.NONE, UiStyle.BUTTON_VIDEO);
         video.Button.Clicked += giftMenuPart.GiftMenuWatchVideoClicked;
         video.SetShown(false);
         giftMenuPart.giftMenuWatchVideoButton = video.Button;
 
-        var back = MenuKit.RoundButton(menu, "Back", UIManager.ICON_BACK, UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
+        var back = MenuKit.RoundButton(menu, "Back", UIManager.ICON_BACK, "BACK", UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
             new Vector2(UiStyle.EDGE_MARGIN + UiStyle.BUTTON_SMALL / 2, -UiStyle.EDGE_MARGIN - UiStyle.BUTTON_SMALL / 2), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (back.Icon != null) back.Icon.Color = UiStyle.TEXT;
         back.Button.Clicked += giftMenuPart.GiftMenuBackClicked;

@@ -16,10 +16,11 @@ public static class IngameOverlayLayout
         var score = MenuKit.Label(MenuKit.Fill(scoreObject, "Label"), "0", UiStyle.FONT_SCORE_INGAME);
         score.Wrap = false;
         score.ShadowOffset = UiStyle.TITLE_SHADOW_OFFSET;
+        KeepClear.On(scoreObject);
         overlay.ingameScoreObject = scoreObject;
         overlay.ingameScoreLabel = score;
 
-        var pause = MenuKit.RoundButton(hud, "Pause", UIManager.ICON_PAUSE, UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
+        var pause = MenuKit.RoundButton(hud, "Pause", UIManager.ICON_PAUSE, "PAUSE", UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
             new Vector2(UiStyle.EDGE_MARGIN, -UiStyle.EDGE_MARGIN),
             PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (pause.Icon != null) pause.Icon.Color = UiStyle.TEXT;
@@ -34,6 +35,9 @@ public static class IngameOverlayLayout
         finger.GameObject.AddComponent<TapButton>().tapIconLabel = fingerLabel;
         var hint = MenuKit.TranslatedLabel(MenuKit.Rect(tutorial, "Hint", MenuKit.BOTTOM, new Vector2(900, 120), new Vector2(0, 110)), "TUTORIAL_HINT", UiStyle.FONT_BODY);
         hint.Wrap = false;
+        // The banner of play rests at the foot of the screen: the hint makes way for it meanwhile.
+        KeepClear.On(finger, stepsAside: true);
+        KeepClear.On(hint.RectTransform, stepsAside: true);
         MenuKit.GrowsIn(tutorial);
         tutorial.GameObject.SetActive(false);
         overlay.ingameTutorialText = tutorial;

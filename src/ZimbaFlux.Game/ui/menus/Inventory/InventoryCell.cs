@@ -6,7 +6,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// How a cell of the inventory's carousel looks: a glow behind the model that lights up as the cell comes to the
-/// middle, where its model slowly turns; a locked item with its lock badge and price, an owned one without.
+/// middle, where its model slowly turns; a locked item with its lock badge and price, an owned one without, and one
+/// in use with a check badge. A theme shows its colours behind its plate, plain whether it is owned or not.
 /// </summary>
 public sealed class InventoryCell : Component
 {
@@ -24,6 +25,9 @@ public sealed class InventoryCell : Component
     public UiImage? glow;
     public GameObject? lockBadge;
 
+    /// <summary>The check by an item in use, where a locked item's lock would be.</summary>
+    public GameObject? inUseBadge;
+
     /// <summary>For a theme: a disc in its backdrop's colour ringed in its walls' colour, behind the plate.</summary>
     public UiImage? swatch;
     public UiImage? swatchRing;
@@ -36,8 +40,10 @@ public sealed class InventoryCell : Component
     private float swayTime;
     private bool sways;
 
-    /// <summary>Shows the cell as owned or locked; a theme also shows its colours behind its plate.</summary>
-    public void Dress(bool _unlocked, Theme? _theme = null)
+    public bool inUse;
+
+    /// <summary>Shows the cell as owned (perhaps in use) or locked; a theme also shows its colours behind its plate.</summary>
+    public void Dress(bool _unlocked, bool _inUse, Theme? _theme = null)
     {
         unlocked = _unlocked;
         turn = 0;
@@ -45,14 +51,19 @@ public sealed class InventoryCell : Component
         sways = _theme != null;
         MenuParts.Switch(lockBadge, !_unlocked);
         MenuParts.Switch(cell?.itemButtonLabel, !_unlocked);
+        MarkInUse(_inUse);
         MenuParts.Switch(swatch, _theme != null);
         if (_theme == null) return;
-        var dim = _unlocked ? 1f : InventoryMenu.LOCKED_MODEL_TINT.R;
-        if (swatch != null) swatch.Color = Dimmed(_theme.backgroundColor, dim);
-        if (swatchRing != null) swatchRing.Color = Dimmed(_theme.wallColor, dim);
+        if (swatch != null) swatch.Color = _theme.backgroundColor.WithAlpha(1f);
+        if (swatchRing != null) swatchRing.Color = _theme.wallColor.WithAlpha(1f);
     }
 
-    private static Color Dimmed(Color c, float by) => new(c.R * by, c.G * by, c.B * by, 1f);
+    /// <summary>Shows whether the item is in use now.</summary>
+    public void MarkInUse(bool _inUse)
+    {
+        inUse = _inUse && unlocked;
+        MenuParts.Switch(inUseBadge, inUse);
+    }
 
     protected override void Update()
     {
@@ -62,6 +73,7 @@ public sealed class InventoryCell : Component
         // A cell whose model the carousel hides (while the slots are chosen) hides its lock and price with it.
         var shown = container.GameObject.ActiveSelf;
         MenuParts.Switch(lockBadge, shown && !unlocked);
+        MenuParts.Switch(inUseBadge, shown && inUse);
         MenuParts.Switch(cell!.itemButtonLabel, shown && !unlocked);
         var focus = Focus(container.LocalScale.X, view.nonfocusedItemScale.X, view.focusedItemScale.X);
         if (glow != null)

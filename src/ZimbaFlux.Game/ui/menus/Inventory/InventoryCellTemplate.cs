@@ -6,8 +6,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The cell of the inventory's carousel, held in the UI pool: a tappable rectangle with a glow behind the model, the
-/// stage the model stands on (its container, which the carousel scales by focus, inside it), a lock badge beside
-/// the model and the price under it. Models are shown on the stage at <see cref="MODEL_SCALE"/> canvas units per
+/// stage the model stands on (its container, which the carousel scales by focus, inside it), a lock badge (or, for an
+/// item in use, a check) beside the model and the price under it. Models are shown on the stage at <see cref="MODEL_SCALE"/> canvas units per
 /// model unit, so a ball of the catalog stands about 150 units across beside the middle.
 /// </summary>
 public static class InventoryCellTemplate
@@ -64,6 +64,13 @@ public static class InventoryCellTemplate
         MenuKit.Disc(badge, UiStyle.LOCK_BADGE);
         MenuKit.Icon(MenuKit.Rect(badge, "Icon", MenuKit.CENTRE, new Vector2(LOCK_BADGE * 0.6f), Vector2.Zero), UIManager.ICON_LOCK, LOCK_BADGE * 0.6f, UiStyle.TEXT);
 
+        // An item in use: a check in the theme's colour where a locked item's lock would be.
+        var check = MenuKit.Rect(rect, "InUse", MenuKit.CENTRE, new Vector2(LOCK_BADGE, LOCK_BADGE), LOCK_PLACE);
+        MenuKit.Mark(MenuKit.Disc(check, Color.White), PALETTE_ROLE.PRIMARY);
+        MenuKit.Mark(MenuKit.Icon(MenuKit.Rect(check, "Icon", MenuKit.CENTRE, new Vector2(LOCK_BADGE * 0.62f), Vector2.Zero), UIManager.ICON_OK, LOCK_BADGE * 0.62f, UiStyle.TEXT),
+            PALETTE_ROLE.ON_PRIMARY);
+        check.GameObject.SetActive(false);
+
         var price = MenuKit.Label(MenuKit.Rect(rect, "Price", MenuKit.CENTRE, new Vector2(260, 80), PRICE_PLACE), "", UiStyle.FONT_CAPTION);
         price.Wrap = false;
 
@@ -77,6 +84,7 @@ public static class InventoryCellTemplate
         look.glow = glow;
         look.glowAlpha = UiStyle.CELL_GLOW.A;
         look.lockBadge = badge.GameObject;
+        look.inUseBadge = check.GameObject;
         look.swatch = swatch;
         look.swatchRing = swatchRing;
         return go;

@@ -7,8 +7,9 @@ namespace ZimbaFlux.Game;
 /// <summary>
 /// The inventory on the models' stage: the title and the back button at the top, the two category buttons, the
 /// carousel of models across the middle on a dark band, the price button (or the use button) under it with its
-/// note, and the three ball slots at the bottom with the hint and the OK button of slot choosing. It plugs itself
-/// into the road: the buttons that open it, its back key and the events it hears.
+/// note, and at the bottom the three ball slots with the hint and the OK button of slot choosing, or, with the
+/// themes, the theme in use. It plugs itself into the road: the buttons that open it, its back key and the events it
+/// hears.
 /// </summary>
 public static class InventoryMenuLayout
 {
@@ -26,6 +27,8 @@ public static class InventoryMenuLayout
     public const float SLOT_SPACING = 310f;
     public const float SLOT_PLATE = 250f;
     public static readonly Vector2 OK = new(0, -845);
+    public static readonly Vector2 USE_BUTTON = new(460, 170);
+    public static readonly Vector2 THEME_IN_USE = new(700, 260);
 
     public static void Build(RectTransform mainCanvas, InventoryMenu inventory)
     {
@@ -34,10 +37,11 @@ public static class InventoryMenuLayout
         inventory.inventoryMenu = menu;
         var scope = menu.GameObject.AddComponent<FocusScope>();
         scope.SideArrowsTaken = true; // left and right step the carousel
+        inventory.inventoryMenuFocusScope = scope;
 
         var title = MenuKit.TranslatedLabel(MenuKit.Rect(menu, "Title", MenuKit.TOP, new Vector2(900, 150), TITLE), "INVENTORY", UiStyle.FONT_HEADING);
         title.Wrap = false;
-        var back = MenuKit.RoundButton(menu, "Back", UIManager.ICON_BACK, UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
+        var back = MenuKit.RoundButton(menu, "Back", UIManager.ICON_BACK, "BACK", UiStyle.BUTTON_SMALL, MenuKit.TOP_LEFT,
             new Vector2(UiStyle.EDGE_MARGIN + UiStyle.BUTTON_SMALL / 2, -UiStyle.EDGE_MARGIN - UiStyle.BUTTON_SMALL / 2), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (back.Icon != null) back.Icon.Color = UiStyle.TEXT;
         back.Button.Clicked += inventory.InventoryBackClicked;
@@ -66,6 +70,7 @@ public static class InventoryMenuLayout
         }
         price.Icon?.RectTransform.SetPoint(MenuKit.CENTRE, new Vector2(UiStyle.PILL_ICON * 1.3f), Vector2.Zero);
         if (price.Icon != null) price.Icon.FontSize = UiStyle.PILL_ICON * 1.3f;
+        Tooltip.Give(price.Button, "BUY"); // the video's icon alone needs its name; the inventory names it as it shows it
         inventory.inventoryMenuSelectButton = price.Button;
         inventory.inventoryMenuSelectButtonRect = price.Rect;
         inventory.inventoryMenuSelectButtonLabel = price.Label;
@@ -73,10 +78,12 @@ public static class InventoryMenuLayout
         inventory.inventoryMenuSelectButtonFace = price.Face;
         scope.DefaultButton = price.Button;
 
-        var use = MenuKit.RoundButton(menu, "Use", UIManager.ICON_PLAY, UiStyle.BUTTON_LARGE, MenuKit.CENTRE, ACTION, PALETTE_ROLE.PRIMARY);
+        // It reads as what it does: a check and "Use" ("In use" for the theme the rooms wear).
+        var use = MenuKit.PillButton(menu, "Use", UIManager.ICON_OK, "USE", USE_BUTTON, MenuKit.CENTRE, ACTION, PALETTE_ROLE.PRIMARY);
         use.Button.Clicked += inventory.InventoryMenuSelectButtonClicked;
-        inventory.inventoryMenuPlayButton = use.Rect.GameObject;
+        inventory.inventoryMenuPlayButton = use.Button;
         inventory.inventoryMenuPlayButtonLabel = use.Icon;
+        inventory.inventoryMenuPlayButtonText = use.Label;
 
         var note = MenuKit.TranslatedLabel(MenuKit.Rect(menu, "Note", MenuKit.CENTRE, new Vector2(900, 90), NOTE), "NOT_ENOUGH_COINS", UiStyle.FONT_CAPTION);
         note.Color = UiStyle.TEXT_WARNING;
@@ -84,18 +91,36 @@ public static class InventoryMenuLayout
         note.GameObject.SetActive(false);
         inventory.inventoryMenuNote = note;
 
+        var slots = inventory.Slots;
         var help = MenuKit.TranslatedLabel(MenuKit.Rect(menu, "SlotsHelp", MenuKit.CENTRE, new Vector2(940, 120), ACTION), "ACTIVE_BALLS_HELP", UiStyle.FONT_BODY);
-        inventory.inventoryMenuActiveBallHelpText = help.GameObject;
-        (inventory.inventoryMenuActiveBallSlot_1, inventory.inventoryMenuActiveBallSlot_1_Button) = Slot(menu, 1, -SLOT_SPACING, inventory.InventoryActivePlayerBall1Clicked);
-        (inventory.inventoryMenuActiveBallSlot_2, inventory.inventoryMenuActiveBallSlot_2_Button) = Slot(menu, 2, 0, inventory.InventoryActivePlayerBall2Clicked);
-        (inventory.inventoryMenuActiveBallSlot_3, inventory.inventoryMenuActiveBallSlot_3_Button) = Slot(menu, 3, SLOT_SPACING, inventory.InventoryActivePlayerBall3Clicked);
-        var ok = MenuKit.RoundButton(menu, "Ok", UIManager.ICON_OK, UiStyle.BUTTON_MEDIUM, MenuKit.CENTRE, OK, PALETTE_ROLE.PRIMARY);
-        ok.Button.Clicked += inventory.InventoryActiveBallsOkClicked;
-        inventory.inventoryMenuActiveBallOkButton = ok.Rect.GameObject;
+        slots.inventoryMenuActiveBallHelpText = help.GameObject;
+        (slots.inventoryMenuActiveBallSlot_1, slots.inventoryMenuActiveBallSlot_1_Button) = Slot(menu, 1, -SLOT_SPACING, slots.InventoryActivePlayerBall1Clicked);
+        (slots.inventoryMenuActiveBallSlot_2, slots.inventoryMenuActiveBallSlot_2_Button) = Slot(menu, 2, 0, slots.InventoryActivePlayerBall2Clicked);
+        (slots.inventoryMenuActiveBallSlot_3, slots.inventoryMenuActiveBallSlot_3_Button) = Slot(menu, 3, SLOT_SPACING, slots.InventoryActivePlayerBall3Clicked);
+        var ok = MenuKit.RoundButton(menu, "Ok", UIManager.ICON_OK, "DONE", UiStyle.BUTTON_MEDIUM, MenuKit.CENTRE, OK, PALETTE_ROLE.PRIMARY);
+        ok.Button.Clicked += slots.InventoryActiveBallsOkClicked;
+        slots.inventoryMenuActiveBallOkButton = ok.Rect.GameObject;
+        ThemeInUse(menu, inventory);
 
         menu.GameObject.SetActive(false);
         InventoryCellTemplate.AddPool(inventory.Ui);
         inventory.Plug();
+    }
+
+    /// <summary>In the slots' place while the themes are shown: the theme in use, drawn plain, with its caption.</summary>
+    private static void ThemeInUse(RectTransform menu, InventoryMenu inventory)
+    {
+        var card = MenuKit.Rect(menu, "ThemeInUse", MenuKit.CENTRE, THEME_IN_USE, new Vector2(0, SLOTS_Y));
+        MenuKit.Box(card, UiStyle.SLOT_PLATE, THEME_IN_USE.Y / 2);
+        var swatchX = -THEME_IN_USE.X / 2 + THEME_IN_USE.Y / 2;
+        inventory.inventoryMenuThemeInUseSwatch = ThemeSwatch.Build(card, new Vector2(swatchX, 0));
+        var textLeft = swatchX + ThemeSwatch.SIZE / 2 + 40;
+        var caption = MenuKit.TranslatedLabel(MenuKit.Rect(card, "Caption", new Vector2(0f, 0.5f), new Vector2(THEME_IN_USE.X / 2 - textLeft - 40, 120),
+            new Vector2(THEME_IN_USE.X / 2 + textLeft, 0)), "THEME_IN_USE", UiStyle.FONT_BODY);
+        caption.Alignment = TextAlignment.MiddleLeft;
+        caption.Color = UiStyle.TEXT_SOFT;
+        card.GameObject.SetActive(false);
+        inventory.inventoryMenuThemeInUse = card;
     }
 
     private static MenuButton CategoryButton(RectTransform menu, string name, string key, Vector2 position)
@@ -143,7 +168,7 @@ public static class InventoryMenuLayout
     /// <summary>A ball slot: a round plate that takes taps during slot choosing, with the place its model stands.</summary>
     private static (Transform Place, Button Button) Slot(RectTransform menu, int number, float x, Action onClick)
     {
-        var plate = MenuKit.RoundButton(menu, "Slot" + number, UIManager.ICON_ADD, SLOT_PLATE, MenuKit.CENTRE, new Vector2(x, SLOTS_Y), PALETTE_ROLE.NONE, UiStyle.SLOT_PLATE);
+        var plate = MenuKit.RoundButton(menu, "Slot" + number, UIManager.ICON_ADD, "BALL_SLOT", SLOT_PLATE, MenuKit.CENTRE, new Vector2(x, SLOTS_Y), PALETTE_ROLE.NONE, UiStyle.SLOT_PLATE);
         if (plate.Icon != null) plate.Icon.GameObject.SetActive(false); // the ball stands on the plate instead
         var ring = MenuKit.Disc(MenuKit.Fill(plate.Rect, "Ring"), UiStyle.SLOT_RING);
         ring.OutlineWidth = UiStyle.SLOT_RING_WIDTH;

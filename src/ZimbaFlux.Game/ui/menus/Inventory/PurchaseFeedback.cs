@@ -102,10 +102,8 @@ public sealed class PurchaseFeedback(UIManager ui) : UiMenu(ui)
         var cell = Inventory.focusedScrollViewItem;
         if (cell == null || cell.itemCategoryId != _categoryId || cell.itemId != _itemId) return;
 
-        Switch(Inventory.inventoryMenuSelectButton, false);
-        InventoryMenu.SetIcon(Inventory.inventoryMenuPlayButtonLabel, UIManager.ICON_PLAY);
-        Switch(Inventory.inventoryMenuPlayButton, true);
-        InventoryMenu.DressInventoryCell(cell, unlocked: true);
+        Inventory.ShowUseButton(false);
+        InventoryCells.Dress(cell);
 
         var delay = byVideo ? ITEM_REWARD_DELAY_VIDEO : 0f;
         enableInventoryScrolling ??= EnableInventoryScrolling;

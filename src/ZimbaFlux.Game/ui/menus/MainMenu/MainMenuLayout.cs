@@ -30,7 +30,7 @@ public static class MainMenuLayout
         title.Transform.TweenLocalPosition(new Vector3(TITLE.X, TITLE.Y + UiStyle.TITLE_BOB_HEIGHT, 0), UiStyle.TIME_TITLE_BOB)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
 
-        var play = MenuKit.RoundButton(menu, "Play", UIManager.ICON_PLAY, UiStyle.BUTTON_HUGE, MenuKit.CENTRE, PLAY, PALETTE_ROLE.PRIMARY);
+        var play = MenuKit.RoundButton(menu, "Play", UIManager.ICON_PLAY, "PLAY", UiStyle.BUTTON_HUGE, MenuKit.CENTRE, PLAY, PALETTE_ROLE.PRIMARY);
         play.Button.Clicked += main.MainMenuPlayClicked;
         menu.GameObject.GetComponent<FocusScope>()!.DefaultButton = play.Button;
         main.mainMenuPlayButton = play;
@@ -38,10 +38,13 @@ public static class MainMenuLayout
         play.Face.Transform.TweenScale(new Vector3(1.05f, 1.05f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
 
         main.mainMenuPlayPosition = PLAY;
-        main.mainMenuInventoryButton = MenuKit.PluggedButton(menu, "Inventory", UIManager.ICON_INVENTORY, PLAY, main.MainMenuInventoryClicked);
-        main.mainMenuGiftButton = MenuKit.PluggedButton(menu, "Gift", UIManager.ICON_GIFT, PLAY, main.MainMenuGiftClicked);
-        main.mainMenuSettingsButton = MenuKit.PluggedButton(menu, "Settings", UIManager.ICON_SETTINGS, PLAY, main.MainMenuSettingsClicked);
-        main.mainMenuGooglePlayGamesButton = MenuKit.PluggedButton(menu, "GameServices", UIManager.ICON_GOOGLE_PLAY_GAMES, PLAY, main.MainMenuGooglePlayGamesClicked);
+        main.mainMenuInventoryButton = MenuKit.PluggedButton(menu, "Inventory", UIManager.ICON_INVENTORY, "INVENTORY", PLAY, main.MainMenuInventoryClicked);
+        main.mainMenuGiftButton = MenuKit.PluggedButton(menu, "Gift", UIManager.ICON_GIFT, "GIFT", PLAY, main.MainMenuGiftClicked);
+        main.mainMenuSettingsButton = MenuKit.PluggedButton(menu, "Settings", UIManager.ICON_SETTINGS, "SETTINGS", PLAY, main.MainMenuSettingsClicked);
+        main.mainMenuGooglePlayGamesButton = MenuKit.PluggedButton(menu, "GameServices", UIManager.ICON_GOOGLE_PLAY_GAMES, "SIGN_IN", PLAY, main.MainMenuGooglePlayGamesClicked);
+        // It signs in, or out while signed in: its name says which.
+        main.mainMenuGooglePlayGamesButton.Button.GetComponent<Tooltip>()!.keyNow = static () =>
+            SocialManager.HasInstance && SocialManager.Instance.IsLoggedInToGooglePlay() ? "SIGN_OUT" : "SIGN_IN";
 
         menu.GameObject.SetActive(false);
     }

@@ -5,12 +5,14 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// Pausing and resuming a game: the pause button, the back key, the P key and the window going to the background
-/// pause it (game time stands still), the resume button or the back key resume it in the state it was paused in.
+/// pause it (game time stands still), the resume button or the back key resume it in the state it was paused in. Its
+/// end-game button ends the game there, as losing its last ball would, and the game-end menu follows.
 /// </summary>
 public sealed class PauseMenu(UIManager ui) : UiMenu(ui)
 {
     public RectTransform? pauseMenu;
     public MenuButton? pauseMenuUnpauseButton;
+    public MenuButton? pauseMenuHomeButton;
 
     /// <summary>The state in force when the game was paused.</summary>
     public GAMESTATE gamestateToReturnAfterUnpause;
@@ -30,6 +32,21 @@ public sealed class PauseMenu(UIManager ui) : UiMenu(ui)
         Audio.PlaySound(SOUND.BUTTON_CLICK);
         if (!Road.Try(ROAD_EVENT.RESUME)) return;
         Unpause();
+    }
+
+    /// <summary>
+    /// The end-game button: the game is over where it stands, its score counting as any game's, with no continue
+    /// offered (a video owed for an earlier continue is still shown), and the game-end menu follows.
+    /// </summary>
+    public void PauseMenuHomeClicked()
+    {
+        Audio.PlaySound(SOUND.BACK_BUTTON_CLICK);
+        if (!Road.Try(ROAD_EVENT.LEAVE_GAME)) return;
+        Ui.Screenrecord.ShowScreenrecordButton(false);
+        pauseMenu?.GameObject.SetActive(false);
+        Time.TimeScale = 1f;
+        GameManager.Instance.LeaveGame();
+        Ui.Continue.EndWithoutOffer();
     }
 
     /// <summary>Only a game in play pauses.</summary>

@@ -4,9 +4,18 @@ using ZimbaFlux.Engine.UI;
 
 namespace ZimbaFlux.Game;
 
-/// <summary>The pause menu: the game dimmed behind a card with "Paused" and a large resume button; a tap anywhere resumes too.</summary>
+/// <summary>
+/// The pause menu: the game dimmed behind a card with "Paused", a large resume button and, beside it, the button that
+/// ends the game, each captioned; a tap anywhere else resumes too.
+/// </summary>
 public static class PauseMenuLayout
 {
+    /// <summary>Resume, and the end-game button on its left, side by side across the card's middle.</summary>
+    public static readonly Vector2 RESUME = new(145, 0);
+    public static readonly Vector2 HOME = new(-180, 0);
+    public const float CAPTION_Y = -230f;
+    public const float CAPTION_WIDTH = 320f;
+
     public static void Build(RectTransform parent, PauseMenu pause)
     {
         var menu = MenuKit.Fill(parent, "PauseMenu");
@@ -23,16 +32,29 @@ public static class PauseMenuLayout
         var title = MenuKit.Rect(menu, "Title", MenuKit.CENTRE, new Vector2(720, 170), new Vector2(0, 300));
         MenuKit.TranslatedLabel(title, "PAUSED", UiStyle.FONT_TITLE * 0.7f).Wrap = false;
 
-        var resume = MenuKit.RoundButton(menu, "Resume", UIManager.ICON_PLAY, UiStyle.BUTTON_HUGE, MenuKit.CENTRE, Vector2.Zero, PALETTE_ROLE.PRIMARY);
+        var resume = MenuKit.RoundButton(menu, "Resume", UIManager.ICON_PLAY, "RESUME", UiStyle.BUTTON_HUGE, MenuKit.CENTRE, RESUME, PALETTE_ROLE.PRIMARY);
         resume.Button.Clicked += pause.PauseMenuUnpauseClicked;
         scope.DefaultButton = resume.Button;
         pause.pauseMenuUnpauseButton = resume;
-        // Game time stands still here: the button grows in on real time.
+        // Beside it, quieter: the way out of the game.
+        var home = MenuKit.RoundButton(menu, "Home", UIManager.ICON_HOME, "END_GAME", UiStyle.BUTTON_LARGE, MenuKit.CENTRE, HOME, PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+        if (home.Icon != null) home.Icon.Color = UiStyle.TEXT;
+        home.Button.Clicked += pause.PauseMenuHomeClicked;
+        pause.pauseMenuHomeButton = home;
+        // Game time stands still here: the buttons grow in on real time.
         MenuKit.GrowsIn(resume.Rect);
+        MenuKit.GrowsIn(home.Rect, UiStyle.TIME_BUTTON_POP_STEP);
 
-        var caption = MenuKit.TranslatedLabel(MenuKit.Rect(menu, "ResumeCaption", MenuKit.CENTRE, new Vector2(800, 90), new Vector2(0, -230)), "RESUME", UiStyle.FONT_BODY);
-        caption.Color = UiStyle.TEXT_SOFT;
+        Caption(menu, "ResumeCaption", "RESUME", RESUME.X);
+        Caption(menu, "HomeCaption", "END_GAME", HOME.X);
 
         menu.GameObject.SetActive(false);
+    }
+
+    private static void Caption(RectTransform menu, string name, string key, float x)
+    {
+        var caption = MenuKit.TranslatedLabel(MenuKit.Rect(menu, name, MenuKit.CENTRE, new Vector2(CAPTION_WIDTH, 90), new Vector2(x, CAPTION_Y)), key, UiStyle.FONT_BODY);
+        caption.Wrap = false;
+        caption.Color = UiStyle.TEXT_SOFT;
     }
 }

@@ -19,7 +19,7 @@ public static class ScreenrecordMenuLayout
     public static void Build(RectTransform parent, ScreenrecordMenu recording)
     {
         var corner = UiStyle.EDGE_MARGIN + UiStyle.BUTTON_SMALL / 2;
-        var button = MenuKit.RoundButton(parent, "Screenrecord", UIManager.ICON_RECORD, UiStyle.BUTTON_SMALL, Vector2.Zero,
+        var button = MenuKit.RoundButton(parent, "Screenrecord", UIManager.ICON_RECORD, "SCREEN_RECORDING", UiStyle.BUTTON_SMALL, Vector2.Zero,
             new Vector2(corner, corner), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
         if (button.Icon != null) button.Icon.Color = UiStyle.RECORD_RED;
         button.Button.Clicked += recording.ScreenrecordClicked;
@@ -35,7 +35,7 @@ public static class ScreenrecordMenuLayout
         var popup = MenuKit.PopupWindow(parent, "ScreenrecordMenu", WINDOW, Vector2.Zero, out var window, out _);
         recording.screenrecordMenu = popup;
         ServiceMenuKit.Title(window, "SCREEN_RECORDING");
-        ServiceMenuKit.CornerButton(window, "Close", UIManager.ICON_CLOSE, right: true, recording.ScreenrecordMenuCloseClicked);
+        ServiceMenuKit.CornerButton(window, "Close", UIManager.ICON_CLOSE, "CLOSE", right: true, recording.ScreenrecordMenuCloseClicked);
         recording.screenrecordMenuCameraButton = ServiceMenuKit.Switch(window, "Camera", UIManager.ICON_FACECAM_ON, "CAMERA",
             new Vector2(-SWITCH_SPACING, SWITCHES_Y), recording.ScreenrecordMenuFacecamClicked);
         recording.screenrecordMenuMicrophoneButton = ServiceMenuKit.Switch(window, "Microphone", UIManager.ICON_MICROPHONE_ON, "MICROPHONE",

@@ -31,7 +31,7 @@ public static class SettingsMenuLayout
         background.Clicked += settings.SettingsCloseClicked;
         settings.settingsMenu = popup;
         settings.settingsMenuTitleLabel = ServiceMenuKit.Title(window, "SETTINGS");
-        ServiceMenuKit.CornerButton(window, "Close", UIManager.ICON_CLOSE, right: true, settings.SettingsCloseClicked);
+        ServiceMenuKit.CornerButton(window, "Close", UIManager.ICON_CLOSE, "CLOSE", right: true, settings.SettingsCloseClicked);
 
         var main = MenuKit.Fill(window, "Main");
         settings.settingsSubmenuMain = main;
@@ -55,19 +55,19 @@ public static class SettingsMenuLayout
         // It shows the language's own name, which no translation changes.
         settings.settingsMenuLanguageButtonLabel = language.Label;
 
-        (string Name, char Icon, Action Clicked)[] links =
+        (string Name, char Icon, string Tooltip, Action Clicked)[] links =
         [
-            ("Homepage", UIManager.ICON_HOME, settings.SettingsMenuHomepageClicked),
-            ("Facebook", UIManager.ICON_FACEFOOK, settings.SettingsMenuFacebookClicked),
-            ("Twitter", UIManager.ICON_TWITTER, settings.SettingsMenuTwitterClicked),
-            ("Instagram", UIManager.ICON_INSTAGRAM, settings.SettingsMenuInstagramClicked),
-            ("MoreGames", UIManager.ICON_MORE_GAMES, settings.SettingsMenuMoreGamesClicked),
-            ("PrivacyPolicy", UIManager.ICON_PRIVACY_POLICY, settings.SettingsMenuPrivacyPolicyClicked),
+            ("Homepage", UIManager.ICON_HOME, "WEBSITE", settings.SettingsMenuHomepageClicked),
+            ("Facebook", UIManager.ICON_FACEFOOK, "FACEBOOK", settings.SettingsMenuFacebookClicked),
+            ("Twitter", UIManager.ICON_TWITTER, "TWITTER", settings.SettingsMenuTwitterClicked),
+            ("Instagram", UIManager.ICON_INSTAGRAM, "INSTAGRAM", settings.SettingsMenuInstagramClicked),
+            ("MoreGames", UIManager.ICON_MORE_GAMES, "MORE_GAMES", settings.SettingsMenuMoreGamesClicked),
+            ("PrivacyPolicy", UIManager.ICON_PRIVACY_POLICY, "PRIVACY_POLICY", settings.SettingsMenuPrivacyPolicyClicked),
         ];
         for (var i = 0; i < links.Length; i++)
         {
             var x = (i - (links.Length - 1) / 2f) * LINK_SPACING;
-            var link = MenuKit.RoundButton(main, links[i].Name, links[i].Icon, LINK_SIZE, MenuKit.CENTRE, new Vector2(x, LINKS_Y), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
+            var link = MenuKit.RoundButton(main, links[i].Name, links[i].Icon, links[i].Tooltip, LINK_SIZE, MenuKit.CENTRE, new Vector2(x, LINKS_Y), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
             if (link.Icon != null) link.Icon.Color = UiStyle.TEXT;
             link.Button.Clicked += links[i].Clicked;
         }
@@ -79,7 +79,7 @@ public static class SettingsMenuLayout
 
         var languages = MenuKit.Fill(window, "Languages");
         settings.settingsSubmenuLanguages = languages;
-        ServiceMenuKit.CornerButton(languages, "Back", UIManager.ICON_BACK, right: false, settings.SettingsMenuLanguageBackClicked);
+        ServiceMenuKit.CornerButton(languages, "Back", UIManager.ICON_BACK, "BACK", right: false, settings.SettingsMenuLanguageBackClicked);
         var names = LocalizationManager.Instance.GetLanguages();
         var choices = new MenuButton[names.Length];
         for (var i = 0; i < names.Length; i++)
