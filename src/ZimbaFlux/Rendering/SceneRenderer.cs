@@ -132,6 +132,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The backdrop the last frame drew apart, if it did.</summary>
     internal MeshRenderer? LastBackdrop { get; private set; }
 
+    /// <summary>Whether a backdrop drawn apart takes the finer picture over it in its own pass (else in a blended copy after it).</summary>
+    internal bool LaysPictureInOnePass => drawer.DrawsUnderPictures;
+
     /// <summary>The largest side of the finer picture; larger views are drawn less fine.</summary>
     private const int MAX_TARGET_SIDE = 4096;
 
