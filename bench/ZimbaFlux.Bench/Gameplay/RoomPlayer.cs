@@ -84,10 +84,12 @@ internal sealed class RoomPlayer
             var turn = gm.roomRotationDirection * MathF.Min(1f, gm.speed * clock.FixedDeltaTime);
             runtime.Profile = profile;
             var library = runtime.Physics.LibraryTicks;
+            var saves = StorageManager.Instance.writesMade;
             watch.Start();
             host.Step();
             watch.Stop();
             libraryTicks += runtime.Physics.LibraryTicks - library;
+            timing.SavesWritten += StorageManager.Instance.writesMade - saves;
             runtime.Profile = null;
             var taken = clock.FixedStepCount - before;
             timing.Steps += taken;

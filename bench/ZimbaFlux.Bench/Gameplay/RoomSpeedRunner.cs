@@ -5,15 +5,15 @@ using ZimbaFlux.Game;
 namespace ZimbaFlux.Bench.Gameplay;
 
 /// <summary>
-/// `rooms [STEPS] [--profile]`: every shipped room played headless with three balls in play (see
+/// `rooms [STEPS] [--profile [ROOM...]]`: every shipped room played headless with three balls in play (see
 /// <see cref="RoomPlayer"/>), how many times faster than real time the game runs in each, the cost of a step (the
 /// whole frames' work divided by their steps), the steps timed, the room's wall pieces and the pairs of colliders
 /// touching in a step. Every room is first played untimed until its steps no longer get quicker (see
 /// <see cref="WarmUp"/>), so no room pays for the code's compilation; a room timed over fewer steps than asked is
 /// refused (exit 1). The last line reads
 /// <c>rooms: R rooms, slowest Ax (room-NN), median Bx, each timed over at least S steps</c>.
-/// <para>With <c>--profile</c> it says instead where the timed frames spent their time, by phase of the frame and by
-/// component, over all rooms and over the rooms with hazards; its own clocks slow the frames, so its speeds are no figures.</para>
+/// <para>With <c>--profile [ROOM...]</c> it says instead where the timed frames spent their time, by phase of the frame and by
+/// component, over all rooms (or the rooms named, <c>room-14</c>) and over the rooms with hazards among them; its own clocks slow the frames, so its speeds are no figures.</para>
 /// </summary>
 public static class RoomSpeedRunner
 {
@@ -28,7 +28,7 @@ public static class RoomSpeedRunner
         using var game = new BenchGame(5);
         var player = new RoomPlayer(game);
         WarmUp(player);
-        if (args.Contains("--profile")) return Profile(player, steps);
+        if (args.Contains("--profile")) return Profile(player, steps, args.SkipWhile(a => a != "--profile").Skip(1).ToList());
 
         Console.WriteLine("room        speed (x real time)   µs/step   steps timed   wall pieces   contacts/step");
         var timings = new List<RoomTiming>();
@@ -83,14 +83,24 @@ public static class RoomSpeedRunner
             $"rooms: {timings.Count} rooms, slowest {slowest.Speed:F0}x ({slowest.Id}), median {median:F0}x, each timed over at least {timings.Min(t => t.Steps)} steps");
     }
 
-    /// <summary>Where the timed frames' time went: by phase and component, per step, over all rooms and the hazard rooms.</summary>
-    private static int Profile(RoomPlayer player, int steps)
+    /// <summary>
+    /// Where the timed frames' time went: by phase and component, per step, over the rooms named by id (every room when
+    /// none is) and over the hazard rooms among them.
+    /// </summary>
+    private static int Profile(RoomPlayer player, int steps, IReadOnlyList<string> named)
     {
+        var ids = GameManager.Instance.rooms.Select(r => r.id).ToList();
+        if (named.FirstOrDefault(id => !ids.Contains(id)) is { } unknown)
+        {
+            Console.Error.WriteLine($"no room {unknown}: the rooms are {ids[0]} to {ids[^1]}");
+            return 2;
+        }
+        var only = named.Count > 0 ? named.Select(id => ids.IndexOf(id) + 1).ToList() : Enumerable.Range(1, player.RoomCount).ToList();
         var all = new FrameProfile();
         var hazards = new FrameProfile();
         long allSteps = 0, hazardSteps = 0;
         var rooms = PlayArea.ShippedRooms.Rooms;
-        for (var room = 1; room <= player.RoomCount; room++)
+        foreach (var room in only)
         {
             var d = rooms[room - 1];
             var hasHazards = d.Bouncers.Length + d.Buzzsaws.Length + d.Lasers.Length + d.Beams.Length + d.BombSpawns.Length > 0;
@@ -102,7 +112,7 @@ public static class RoomSpeedRunner
             hazards.Merge(profile);
             hazardSteps += t.Steps;
         }
-        Print("every room", all, allSteps);
+        Print(named.Count > 0 ? string.Join(", ", named) : "every room", all, allSteps);
         Print("the rooms with bouncers, saws, lasers, beams or bombs", hazards, hazardSteps);
         return 0;
     }

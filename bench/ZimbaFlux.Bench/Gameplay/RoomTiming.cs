@@ -20,6 +20,9 @@ internal sealed class RoomTiming(string id, int wallPieces)
     /// <summary>The part of <see cref="Wall"/> the physics library's own steps took, by its own clock.</summary>
     public TimeSpan Library { get; set; }
 
+    /// <summary>Writes of the save file made in the timed frames (a coin picked up is saved within seconds).</summary>
+    public int SavesWritten { get; set; }
+
     /// <summary>Touching pairs of colliders, summed over the timed steps.</summary>
     public double ContactSteps { get; set; }
 

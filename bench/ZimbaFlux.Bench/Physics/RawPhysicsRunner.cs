@@ -38,10 +38,11 @@ public static class RawPhysicsRunner
 
         // The library's share of the game's step, by its own clock: what the game adds besides is its own work and
         // what that work costs the library (a step run among the game's frames finds less of its data at hand).
-        Console.WriteLine("room        game µs/step   of it the library's   raw µs/step   game/raw   steps timed");
+        // The saves written in the timed frames are part of the game's cost: each is a flushed write of the file.
+        Console.WriteLine("room        game µs/step   of it the library's   raw µs/step   game/raw   steps timed   saves written");
         foreach (var (t, raw) in rooms)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{t.Id,-10} {t.MicrosPerStep,13:F1} {t.LibraryMicrosPerStep,21:F1} {raw,13:F1} {t.MicrosPerStep / raw,10:F2} {t.Steps,13}"));
+                $"{t.Id,-10} {t.MicrosPerStep,13:F1} {t.LibraryMicrosPerStep,21:F1} {raw,13:F1} {t.MicrosPerStep / raw,10:F2} {t.Steps,13} {t.SavesWritten,15}"));
         var ratios = rooms.Select(r => r.Game.MicrosPerStep / r.RawMicros).ToList();
         var lowest = rooms.MinBy(r => r.Game.MicrosPerStep / r.RawMicros);
         var highest = rooms.MaxBy(r => r.Game.MicrosPerStep / r.RawMicros);

@@ -47,6 +47,13 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => isEnabledNow;
 
+    /// <summary>
+    /// A component with nothing to do for a while goes idle: its FixedUpdate, Update and LateUpdate are passed over,
+    /// in their turn, until it (or whoever brings it work) sets this back. Unlike switching it off, it stays enabled:
+    /// no OnDisable or OnEnable runs, and it keeps its place among the others.
+    /// </summary>
+    public bool Idle { get; set; }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();

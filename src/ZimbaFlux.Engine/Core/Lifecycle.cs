@@ -108,11 +108,32 @@ public sealed class Lifecycle
     /// <summary>Names of the hooks in a <see cref="FrameProfile"/>.</summary>
     internal const string UPDATE = "Update", FIXED_UPDATE = "FixedUpdate", LATE_UPDATE = "LateUpdate";
 
-    internal void RunUpdate() => Run(updaters, static c => c.RunUpdate(), UPDATE);
-    internal void RunFixedUpdate() => Run(fixedUpdaters, static c => c.RunFixedUpdate(), FIXED_UPDATE);
-    internal void RunLateUpdate() => Run(lateUpdaters, static c => c.RunLateUpdate(), LATE_UPDATE);
+    internal void RunUpdate() => Run<UpdateHook>(updaters, UPDATE);
+    internal void RunFixedUpdate() => Run<FixedUpdateHook>(fixedUpdaters, FIXED_UPDATE);
+    internal void RunLateUpdate() => Run<LateUpdateHook>(lateUpdaters, LATE_UPDATE);
 
-    private void Run(ComponentList list, Action<Component> hook, string name)
+    // The hooks as types, so that each walk is compiled with its own hook called directly, not through a delegate.
+    private interface IHook
+    {
+        static abstract void Call(Component c);
+    }
+
+    private readonly struct UpdateHook : IHook
+    {
+        public static void Call(Component c) => c.RunUpdate();
+    }
+
+    private readonly struct FixedUpdateHook : IHook
+    {
+        public static void Call(Component c) => c.RunFixedUpdate();
+    }
+
+    private readonly struct LateUpdateHook : IHook
+    {
+        public static void Call(Component c) => c.RunLateUpdate();
+    }
+
+    private void Run<THook>(ComponentList list, string name) where THook : struct, IHook
     {
         var profile = runtime.Profile;
         list.BeginWalk();
@@ -121,12 +142,12 @@ public sealed class Lifecycle
             for (var i = 0; i < list.WalkCount; i++)
             {
                 var c = list[i];
-                if (c == null || !c.isEnabledNow || !c.started) continue;
-                if (profile == null) hook(c);
+                if (c == null || !c.isEnabledNow || !c.started || c.Idle) continue;
+                if (profile == null) THook.Call(c);
                 else
                 {
                     var t = FrameProfile.Now;
-                    hook(c);
+                    THook.Call(c);
                     profile.AddHook(name, c, t);
                 }
             }

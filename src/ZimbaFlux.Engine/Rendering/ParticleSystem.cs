@@ -81,7 +81,17 @@ public sealed class ParticleSystem : Component
     public Texture? SpriteTexture => Material?.MainTexture ?? Texture;
 
     /// <summary>New particles are born; births stop when this is off, and the living ones fade out.</summary>
-    public bool Emitting { get; set; }
+    public bool Emitting
+    {
+        get => emitting;
+        set
+        {
+            emitting = value;
+            if (value) Idle = false;
+        }
+    }
+
+    private bool emitting;
 
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsAlive => playing || alive > 0 || unseen > 0 || pendingBurst > 0;
@@ -137,6 +147,7 @@ public sealed class ParticleSystem : Component
     {
         EnsureArrays();
         pendingBurst += Math.Max(0, count);
+        if (count > 0) Idle = false;
     }
 
     protected override void OnDisable() => Clear();
@@ -145,6 +156,12 @@ public sealed class ParticleSystem : Component
     {
         var dt = Time.DeltaTime;
         if (!(dt > 0f)) return;
+        // Nothing alive, nothing asked for: it sleeps until it is played, emits or is given a burst.
+        if (alive == 0 && unseen == 0 && pendingBurst == 0 && !emitting)
+        {
+            Idle = true;
+            return;
+        }
         Age(dt);
         if (pendingBurst > 0)
         {

@@ -73,6 +73,13 @@ public sealed class TweenEngine
         return false;
     }
 
+    /// <summary>Adds the scene object each running tween moves (a tween of a plain value moves none), for checks.</summary>
+    internal void CollectTargetObjects(List<GameObject> into)
+    {
+        foreach (var s in tweens)
+            if (s.live && s.targetObject != null) into.Add(s.targetObject);
+    }
+
     private static GameObject? OwnerOf(object target) => target as GameObject ?? (target as Component)?.GameObject;
 
     // A scene object and its components count as one target; anything else (a material, say) only as itself.

@@ -111,6 +111,12 @@ public sealed class UiSystem
     /// </summary>
     internal void LayoutChanged() => changes++;
 
+    /// <summary>
+    /// Grows with every change to the interface's tree and rectangles (see <see cref="LayoutChanged"/>): while it stays
+    /// the same, nothing was added, removed, switched on or off, given another parent or resized.
+    /// </summary>
+    public int TreeChanges => changes;
+
     /// <summary>A button, a canvas group or a focus scope changed what the focus may rest on.</summary>
     internal void FocusChanged() => focusChanges++;
 
@@ -202,12 +208,16 @@ public sealed class UiSystem
     /// </summary>
     public bool IsOverInterface(Vector2 pointerPosition) => Raycast(ScreenProjection.FromTopLeft(pointerPosition, ScreenSize)) != null;
 
+    /// <summary>Looks under a point made so far: each walks the whole interface, so steady play makes few.</summary>
+    internal int RaycastsMade { get; private set; }
+
     /// <summary>
     /// The top-most graphic that catches a tap at a screen point (pixels, lower-left origin), or none. Uses the
     /// placement of the last layout pass.
     /// </summary>
     public Graphic? Raycast(Vector2 screen)
     {
+        RaycastsMade++;
         Span<Vector2> quad = stackalloc Vector2[4];
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {

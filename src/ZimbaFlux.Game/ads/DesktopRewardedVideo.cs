@@ -59,6 +59,7 @@ public sealed class DesktopRewardedVideo : Component, IRewardedVideoService
         }
         fetching = true;
         readyAt = GameObject.Runtime.Clock.RealTime + fetchDelay;
+        Idle = false;
     }
 
     public bool IsReady => ready && !IsShowing;
@@ -71,10 +72,10 @@ public sealed class DesktopRewardedVideo : Component, IRewardedVideoService
         switch (answer)
         {
             case REWARDED_ANSWER.FAIL:
-                pendingResult = IRewardedVideoService.RESULT_SHOW_FAILED;
+                Report(IRewardedVideoService.RESULT_SHOW_FAILED);
                 return;
             case REWARDED_ANSWER.INSTANT:
-                pendingResult = IRewardedVideoService.RESULT_COMPLETE;
+                Report(IRewardedVideoService.RESULT_COMPLETE);
                 return;
         }
         reel ??= RewardedVideoReel.Build(GameObject.Runtime);
@@ -96,13 +97,21 @@ public sealed class DesktopRewardedVideo : Component, IRewardedVideoService
             fetching = false;
             ready = true;
         }
+        Idle = !fetching && pendingResult == null; // until a fetch or an outcome waits
         if (pendingResult is not { } result) return;
         pendingResult = null;
         listener?.Invoke(result, IRewardedVideoService.PLACEMENT);
     }
 
+    // Told from the service's next frame, as a service calls back.
+    private void Report(string result)
+    {
+        pendingResult = result;
+        Idle = false;
+    }
+
     private void OnReelFinished(bool watchedToEnd) =>
-        pendingResult = watchedToEnd ? IRewardedVideoService.RESULT_COMPLETE : IRewardedVideoService.RESULT_INCOMPLETE;
+        Report(watchedToEnd ? IRewardedVideoService.RESULT_COMPLETE : IRewardedVideoService.RESULT_INCOMPLETE);
 
     /// <summary>How the videos are set to answer (the setting REWARDED), before any run changes it.</summary>
     public static REWARDED_ANSWER ReadAnswer() =>

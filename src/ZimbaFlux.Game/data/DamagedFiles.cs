@@ -23,5 +23,14 @@ public static class DamagedFiles
     /// <summary>The files kept aside so far in this run.</summary>
     public static IReadOnlyList<KeptFile> All => kept.Value;
 
-    public static void Kept(string _textKey, string _keptAs) => kept.Value.Add(new KeptFile(_textKey, _keptAs));
+    private static readonly RunEvent<Action> onKept = new(typeof(DamagedFiles), nameof(OnKept));
+
+    /// <summary>A file was kept aside (it is the last of <see cref="All"/>).</summary>
+    public static event Action? OnKept { add => onKept.Add(value); remove => onKept.Remove(value); }
+
+    public static void Kept(string _textKey, string _keptAs)
+    {
+        kept.Value.Add(new KeptFile(_textKey, _keptAs));
+        onKept.Handlers?.Invoke();
+    }
 }

@@ -39,6 +39,7 @@ public sealed partial class StorageManager
         }
         if (pending.Count == 0) saveDue = GameObject.Runtime.Clock.RealTime + SAVE_DELAY;
         if (!pending.Contains(_writes)) pending.Add(_writes);
+        Idle = false;
     }
 
     /// <summary>What waits is written at the next frame (a room ended, the screen changed); nothing when nothing waits.</summary>
@@ -53,6 +54,7 @@ public sealed partial class StorageManager
     protected override void Update()
     {
         if (pending.Count > 0 && GameObject.Runtime.Clock.RealTime >= saveDue) SavePending();
+        Idle = pending.Count == 0; // until the next change asks for a write
     }
 
     // Subscribed after the hardware manager, whose own handlers tell the game first: every owner has asked for its

@@ -43,7 +43,8 @@ public sealed class CameraShake : Component
         shakeActive = false;
     }
 
-    protected override void Update()
+    // The real time between frames, kept while a shake runs: a still camera has nothing to do at its frames.
+    private void TellTime()
     {
         _timeAtCurrentFrame = Time.RealTime;
         _fakeDelta = (float)(_timeAtCurrentFrame - _timeAtLastFrame);
@@ -58,6 +59,7 @@ public sealed class CameraShake : Component
     {
         // The camera stands displaced while a shake runs: taken as the rest, it would stay off centre for good.
         if (!shakeActive) _originalPos = Transform.LocalPosition;
+        _timeAtLastFrame = Time.RealTime;
         shakeHandle.Stop();
         remaining = duration;
         this.amount = amount;
@@ -72,6 +74,7 @@ public sealed class CameraShake : Component
         {
             Transform.LocalPosition = _originalPos + InsideUnitSphere(random) * amount;
             yield return null;
+            TellTime();
             remaining -= _fakeDelta;
         }
         Transform.LocalPosition = _originalPos;

@@ -25,6 +25,60 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_idle_component_is_passed_over_in_its_turn_stays_enabled_and_takes_its_turn_again_when_woken()
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Clock.FixedDeltaTime = 1f / 60f;
+        var go = f.Make();
+        var log = new List<string>();
+        var (first, idle, last) = (go.AddComponent<HookRecorder>(), go.AddComponent<HookRecorder>(), go.AddComponent<HookRecorder>());
+        (first.Tag, idle.Tag, last.Tag) = ("first", "idle", "last");
+        first.Log = idle.Log = last.Log = log;
+        f.Host.Step();
+
+        log.Clear();
+        idle.Idle = true;
+        f.Host.Step();
+        Assert.Equal(["first.FixedUpdate", "last.FixedUpdate", "first.Update", "last.Update"], log);
+        Assert.True(idle.IsActiveAndEnabled);
+
+        log.Clear();
+        idle.Idle = false;
+        f.Host.Step();
+        Assert.Equal(["first.FixedUpdate", "idle.FixedUpdate", "last.FixedUpdate", "first.Update", "idle.Update", "last.Update"], log);
+    }
+
+    public static TheoryData<string> ParticleWakings => new() { "burst", "emitting", "play" };
+
+    /// <summary>A particle system with nothing alive and nothing asked of it sleeps; whatever asks for particles wakes it.</summary>
+    [Theory]
+    [MemberData(nameof(ParticleWakings))]
+    public void A_particle_system_with_nothing_to_do_sleeps_until_it_is_asked_for_particles_and_sleeps_again_when_they_are_gone(string waking)
+    {
+        using var f = new EngineFixture();
+        var particles = f.Make().AddComponent<ParticleSystem>();
+        particles.Burst = 4;
+        particles.Duration = 0.25f;
+        particles.RateOverTime = 40f;
+        f.Host.RunFrames(2);
+        Assert.True(particles.Idle);
+
+        switch (waking)
+        {
+            case "burst": particles.Emit(4); break;
+            case "emitting": particles.Emitting = true; break;
+            default: particles.Play(); break;
+        }
+        Assert.False(particles.Idle);
+        f.Host.RunFrames(3);
+        Assert.True(particles.AliveCount > 0, $"no particles after {waking}");
+        particles.Emitting = false;
+        f.Host.RunSeconds(particles.LifetimeMax + 0.1f);
+        Assert.Equal(0, particles.AliveCount);
+        Assert.True(particles.Idle);
+    }
+
+    [Fact]
     public void A_component_on_an_inactive_object_wakes_only_when_the_object_first_becomes_active()
     {
         using var f = new EngineFixture();

@@ -29,14 +29,23 @@ public sealed class KeepClear : Component
     public bool Away
     {
         get => away;
-        set => away = value && stepsAside;
+        set
+        {
+            var next = value && stepsAside;
+            if (next == away) return;
+            away = next;
+            Idle = false; // to fade towards its new side
+        }
     }
 
     protected override void Update()
     {
-        if (fade == null) return;
         var target = away ? 0f : 1f;
-        if (fade.Alpha == target) return;
+        if (fade == null || fade.Alpha == target)
+        {
+            Idle = true; // at rest until it is sent away or called back
+            return;
+        }
         var step = GameObject.Runtime.Clock.UnscaledDeltaTime / UiStyle.TIME_BANNER_OUT;
         fade.Alpha = target > fade.Alpha ? MathF.Min(target, fade.Alpha + step) : MathF.Max(target, fade.Alpha - step);
     }
@@ -44,6 +53,7 @@ public sealed class KeepClear : Component
     protected override void OnDisable()
     {
         away = false;
+        Idle = false;
         if (fade != null) fade.Alpha = 1f;
     }
 }

@@ -28,6 +28,16 @@ public sealed class TooltipBubble : Component
     private float rested;
     private bool hoverSpent;
 
+    // What lay under the pointer when the interface was last asked, and what the interface was then: a still pointer
+    // over an unchanged interface keeps what is under it, so the interface is asked again only when the pointer moves
+    // or presses, when the interface's tree changes, and every RECHECK_FRAMES frames for what slides meanwhile.
+    private Button? pointed;
+    private int askedTree = -1;
+    private int framesSinceAsked;
+
+    /// <summary>Frames at most between two looks under a still pointer over an unchanged interface.</summary>
+    public const int RECHECK_FRAMES = 10;
+
     // The focused button pressed by a key shows no name until the focus moves on.
     private Button? focusSpent;
     private int focusPresses;
@@ -93,11 +103,12 @@ public sealed class TooltipBubble : Component
         if (focus.Visible)
         {
             hovered = null;
+            askedTree = -1; // the pointer is looked under afresh once the keys are put down
             return current != null && current != focusSpent && IsNamedHere(current) ? current : null;
         }
 
         var input = runtime.Input;
-        var under = NamedButtonAt(input.PointerPosition);
+        var under = ButtonUnderPointer(input);
         if (under != hovered)
         {
             hovered = under;
@@ -110,6 +121,16 @@ public sealed class TooltipBubble : Component
         if (input.PointerDelta != Vector2.Zero && Showing != hovered) rested = 0;
         else rested += runtime.Clock.UnscaledDeltaTime;
         return rested >= UiStyle.TIME_TOOLTIP_DELAY ? hovered : null;
+    }
+
+    private Button? ButtonUnderPointer(InputState input)
+    {
+        var tree = GameObject.Runtime.Ui.TreeChanges;
+        if (++framesSinceAsked < RECHECK_FRAMES && tree == askedTree && input.PointerEvents.Count == 0 && input.PointerDelta == Vector2.Zero)
+            return pointed;
+        askedTree = tree;
+        framesSinceAsked = 0;
+        return pointed = NamedButtonAt(input.PointerPosition);
     }
 
     /// <summary>The named button of this canvas under a point of the screen (pixels from the top left), or none.</summary>

@@ -29,6 +29,9 @@ public sealed class GiftMenu(UIManager ui) : UiMenu(ui)
     public Button? giftMenuWatchVideoButton;
     public GameObject? gitMenuBackButton;
 
+    // The box's slow turn while it waits to be opened.
+    private Tween giftBoxIdleTurn;
+
     /// <summary>What the last opening paid; 0 after leaving the menu.</summary>
     public int giftReward;
 
@@ -50,7 +53,7 @@ public sealed class GiftMenu(UIManager ui) : UiMenu(ui)
             box.LocalEulerAngles = GIFT_BOX_ANGLES;
             giftMenu3dGift.SetActive(true);
             // While it waits to be opened the box turns slowly on its place.
-            box.TweenLocalRotateBy(new Vector3(0, 360, 0), GIFT_BOX_IDLE_TURN).SetLoops(-1);
+            giftBoxIdleTurn = box.TweenLocalRotateBy(new Vector3(0, 360, 0), GIFT_BOX_IDLE_TURN).SetLoops(-1);
         }
         Switch(Ui.ui3DObjectsCamera, true);
         Switch(giftMenuOpenGiftButton, true);
@@ -64,6 +67,7 @@ public sealed class GiftMenu(UIManager ui) : UiMenu(ui)
 
     public void HideGiftMenu(bool _animate)
     {
+        giftBoxIdleTurn.Kill(); // begun afresh when shown; an opening under way plays out
         Switch(giftMenu3dGift, false);
         Switch(Ui.ui3DObjectsCamera, false);
         Switch(giftMenu, false);

@@ -26,16 +26,18 @@ public static class MainMenuLayout
         titleText.ShadowOffset = UiStyle.TITLE_SHADOW_OFFSET;
         var underline = MenuKit.Box(MenuKit.Rect(menu, "TitleUnderline", MenuKit.CENTRE, new Vector2(220, 16), TITLE - new Vector2(0, 130)), Color.White, 8f);
         MenuKit.Mark(underline, PALETTE_ROLE.PRIMARY);
-        // The title floats gently.
-        title.Transform.TweenLocalPosition(new Vector3(TITLE.X, TITLE.Y + UiStyle.TITLE_BOB_HEIGHT, 0), UiStyle.TIME_TITLE_BOB)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        // The title floats gently while the menu is up.
+        ShownLoop.Add(title.Transform, static t => t.LocalPosition = new Vector3(TITLE.X, TITLE.Y, 0),
+            static t => t.TweenLocalPosition(new Vector3(TITLE.X, TITLE.Y + UiStyle.TITLE_BOB_HEIGHT, 0), UiStyle.TIME_TITLE_BOB)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled());
 
         var play = MenuKit.RoundButton(menu, "Play", UIManager.ICON_PLAY, "PLAY", UiStyle.BUTTON_HUGE, MenuKit.CENTRE, PLAY, PALETTE_ROLE.PRIMARY);
         play.Button.Clicked += main.MainMenuPlayClicked;
         menu.GameObject.GetComponent<FocusScope>()!.DefaultButton = play.Button;
         main.mainMenuPlayButton = play;
         // The Play button breathes, to draw the eye.
-        play.Face.Transform.TweenScale(new Vector3(1.05f, 1.05f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
+        ShownLoop.Add(play.Face.Transform, static t => t.LocalScale = Vector3.One,
+            static t => t.TweenScale(new Vector3(1.05f, 1.05f, 1f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled());
 
         main.mainMenuPlayPosition = PLAY;
         main.mainMenuInventoryButton = MenuKit.PluggedButton(menu, "Inventory", UIManager.ICON_INVENTORY, "INVENTORY", PLAY, main.MainMenuInventoryClicked);

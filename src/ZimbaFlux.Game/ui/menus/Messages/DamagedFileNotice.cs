@@ -12,6 +12,7 @@ namespace ZimbaFlux.Game;
 public sealed class DamagedFileNotice : Component
 {
     private int told;
+    private Action? onKept;
 
     /// <summary>How many kept files were told in this run.</summary>
     public int Told => told;
@@ -19,9 +20,19 @@ public sealed class DamagedFileNotice : Component
     /// <summary>A builder of <see cref="MainCanvas"/>'s later parts: the notice lives beside the menus it shows in.</summary>
     public static void Plug(RectTransform _parent, UIManager ui) => ui.GameObject.AddComponent<DamagedFileNotice>();
 
+    // Idle while every kept file is told; a file kept aside later wakes it.
+    protected override void Awake()
+    {
+        onKept = () => Idle = false;
+        DamagedFiles.OnKept += onKept;
+    }
+
+    protected override void OnDestroy() => DamagedFiles.OnKept -= onKept;
+
     protected override void Update()
     {
         var kept = DamagedFiles.All;
+        Idle = told >= kept.Count;
         if (told >= kept.Count || !GlobalManager.HasInstance || !LocalizationManager.HasInstance) return;
         if (GlobalManager.Instance.gameState is not (GAMESTATE.MAIN_MENU or GAMESTATE.GAMEEND_MENU or GAMESTATE.PAUSED)) return;
         var ui = UIManager.Instance;

@@ -26,7 +26,11 @@ public sealed class SaveFailureNotice : Component
 
     protected override void Awake()
     {
-        onSaveFailed = _ => pending = !told;
+        onSaveFailed = _ =>
+        {
+            pending = !told;
+            Idle = false;
+        };
         StorageManager.OnSaveFailed += onSaveFailed;
         // A save may have failed already, in the first run's values, before any menu was there to say it.
         pending = StorageManager.HasInstance && StorageManager.Instance.saveFailed;
@@ -39,6 +43,7 @@ public sealed class SaveFailureNotice : Component
 
     protected override void Update()
     {
+        Idle = !pending; // until a save fails
         if (!pending || !GlobalManager.HasInstance || !LocalizationManager.HasInstance) return;
         if (GlobalManager.Instance.gameState is not (GAMESTATE.MAIN_MENU or GAMESTATE.GAMEEND_MENU or GAMESTATE.PAUSED)) return;
         var ui = UIManager.Instance;
