@@ -5,12 +5,16 @@ using BenchmarkDotNet.Running;
 // `-- sounds [folder]` times a cold synthesis of the sounds and writes them as WAV files. `-- rooms` measures every
 // shipped room with three balls in play, `-- raw` the same rooms' physics alone against the game; `-- soak [seconds]` plays the sealed bomb room for that long (an hour unless told);
 // `-- coldstart [runs] [--package DIR]` times the start in the window.
-// `-- room-drafts FOLDER [COUNT] [SEED]` writes draft rooms, `-- room-dress IN OUT SEED KIND...` adds hazards to one.
+// `-- room-drafts FOLDER [COUNT] [SEED]` writes draft rooms, `-- room-dress IN OUT SEED KIND...` adds hazards to one,
+// `-- room-prove [--add CONTENT] FILE...` puts drafts to the bot, `-- room-sheet FILE [options]` draws the rooms in a
+// grid (under a display).
 if (args.Length > 0 && args[0] == "throughput") return ZimbaFlux.Bench.ThroughputRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "rooms") return ZimbaFlux.Bench.Gameplay.RoomSpeedRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "raw") return ZimbaFlux.Bench.Physics.RawPhysicsRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "soak") return ZimbaFlux.Bench.Gameplay.SoakRunner.Run(args[1..]);
 if (args.Length > 0 && args[0] == "room-dress") return ZimbaFlux.Bench.RoomDrafts.RoomDraftRunner.Dress(args[1..]);
+if (args.Length > 0 && args[0] == "room-prove") return ZimbaFlux.Bench.RoomDrafts.RoomProof.Run(args[1..]);
+if (args.Length > 0 && args[0] == "room-sheet") return ZimbaFlux.Bench.RoomDrafts.RoomSheet.Run(args[1..]);
 if (args.Length > 0 && args[0] == "room-drafts") return ZimbaFlux.Bench.RoomDrafts.RoomDraftRunner.Run(args[1..]);
 // `-- server-load [--players N] [--games G] [--scores M] [--postgres CONNECTION]` loads the leaderboard server.
 if (args.Length > 0 && args[0] == "server-load") return ZimbaFlux.Bench.Server.ServerLoadRunner.Run(args[1..]);

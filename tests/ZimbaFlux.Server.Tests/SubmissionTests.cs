@@ -38,13 +38,15 @@ public abstract class SubmissionTests
         Assert.Equal(body.GetProperty("game").GetString(), second.GetProperty("game").GetString());
         Assert.Equal([$"1 {ada.Id} Ada {replay.Outcome.Score}"], await server.BoardAsync("total"));
 
-        // A second player's game ranks beside the first: the same score shares the rank, the one who got there first is listed first.
+        // A second player's game ranks beside the first: the higher score leads, the same score shares the rank and the
+        // one who got there first is listed first.
         using var bea = await TestPlayer.RegisterAsync(server, "Bea");
+        var theirScore = RecordedGames.Second.Outcome.Score;
         var (accepted, theirs) = await bea.PostAsync(server, RecordedGames.Second.ToJson());
         Assert.True(accepted == 200, theirs.ToString());
         var best = await server.BoardAsync("best");
-        Assert.Equal($"1 {ada.Id} Ada {replay.Outcome.Score}", best[0]);
-        Assert.Equal(RecordedGames.Second.Outcome.Score == replay.Outcome.Score ? 1 : 2, theirs.GetProperty("ranks").GetProperty("best").GetInt64());
+        Assert.Equal(theirScore > replay.Outcome.Score ? $"1 {bea.Id} Bea {theirScore}" : $"1 {ada.Id} Ada {replay.Outcome.Score}", best[0]);
+        Assert.Equal(theirScore >= replay.Outcome.Score ? 1 : 2, theirs.GetProperty("ranks").GetProperty("best").GetInt64());
     }
 
     /// <summary>Each forgery: how it is made from a real game, the answer's status and its reason.</summary>

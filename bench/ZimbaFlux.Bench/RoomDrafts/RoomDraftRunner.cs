@@ -12,13 +12,15 @@ public static class RoomDraftRunner
 {
     /// <summary>
     /// `-- room-dress IN OUT SEED KIND...`: the room file IN dressed with hazards of each KIND (coins, saw, slidingsaw,
-    /// laser, beam, bouncer, bomb) placed at random where they fit, written to OUT when it still passes every check.
+    /// laser, beam, bouncer, bomb, kickedbomb: a bouncer with a bomb in front of it) placed at random where they fit,
+    /// written to OUT when it still passes every check. A kind may be given twice: a second laser fires by turns with
+    /// the first, a second sliding saw slides at another pace.
     /// </summary>
     public static int Dress(string[] args)
     {
         if (args.Length < 4 || !ulong.TryParse(args[2], out var seed))
         {
-            Console.Error.WriteLine("usage: room-dress IN OUT SEED KIND...");
+            Console.Error.WriteLine($"usage: room-dress IN OUT SEED KIND... (KIND: {string.Join(", ", RoomDressing.Kinds)})");
             return 2;
         }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using ZimbaFlux.Engine;
+using ZimbaFlux.Game;
 using ZimbaFlux.Game.Rooms;
 
 namespace ZimbaFlux.Bench.RoomDrafts;
@@ -31,6 +32,9 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
 
     public string Words => string.Join("; ", words);
 
+    /// <summary>The kinds of hazard <see cref="Add"/> knows.</summary>
+    public static readonly string[] Kinds = ["coins", "saw", "slidingsaw", "laser", "beam", "bouncer", "bomb", "kickedbomb"];
+
     public bool Add(string kind) => kind switch
     {
         "coins" => AddCoins(),
@@ -38,9 +42,10 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
         "slidingsaw" => AddSaw(sliding: true),
         "laser" => AddBeam(laser: true),
         "beam" => AddBeam(laser: false),
-        "bouncer" => AddBouncer(),
+        "bouncer" => AddBouncer() != null,
         "bomb" => AddBomb(),
-        _ => throw new ArgumentException($"unknown hazard kind {kind}"),
+        "kickedbomb" => AddKickedBomb(),
+        _ => throw new ArgumentException($"unknown hazard kind {kind}; known: {string.Join(", ", Kinds)}"),
     };
 
     private bool AddCoins()
@@ -72,9 +77,10 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
                 var along = Tangent(p);
                 var end = p + along * random.Range(0.3f, 0.5f) * (random.Value < 0.5f ? 1 : -1);
                 var ce = Clearance(end);
-                if (ce < 0.03f || ce > 0.07f || !Apart(end, 0.45f)) continue;
+                // The far end on the room's side of the wall too, not past a corner.
+                if (ce < 0.03f || ce > 0.07f || !Apart(end, 0.45f) || !reach.CanReach(end + Normal(end) * 0.1f)) continue;
                 saw["slideEnd"] = Point(end);
-                saw["slideTime"] = Round(random.Range(0.9f, 1.6f));
+                saw["slideTime"] = Round(SlideTime());
                 words.Add($"a saw slides along the wall {RoomDraft.Where(p)}");
                 taken.Add(end);
             }
@@ -91,6 +97,8 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
 
     private bool AddBeam(bool laser)
     {
+        // Most cross a corner or an arm; some reach across the room, guarding more of it.
+        var maxLength = random.Value < 0.4f ? 1.15f : 0.75f;
         for (var attempt = 0; attempt < 600; attempt++)
         {
             var from = RandomPoint(onWall: true);
@@ -100,21 +108,22 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
             var to = from + direction * 0.1f;
             while (Clearance(to) > 0.03f && (to - from).Length() < 1.2f) to += direction * STEP;
             var length = (to - from).Length();
-            if (length < 0.3f || length > 0.75f || Clearance(to) > 0.03f || !Apart(to, 0.4f)) continue;
+            if (length < 0.3f || length > maxLength || Clearance(to) > 0.03f || !Apart(to, 0.4f)) continue;
             if (Near(room.Start, from, to, 0.35f) || Near(room.Goal, from, to, 0.3f)) continue;
             var item = new JsonObject { ["from"] = Point(from), ["to"] = Point(to), ["width"] = 0.05 };
             if (laser)
             {
-                item["startDelay"] = Round(random.Range(0f, 2f));
+                item["startDelay"] = Round(LaserDelay());
                 Lasers.Add(item);
                 words.Add($"a laser fires across {RoomDraft.Where((from + to) / 2)}");
             }
             else
             {
-                var always = random.Value < 0.3f;
+                // A beam's rhythm stays well apart from a laser's, so the two never fall in step.
+                var always = random.Value < 0.3f && Timed().Count == 0;
                 item["startDelay"] = Round(random.Range(0f, 2f));
-                item["beamDuration"] = always ? -1 : Round(random.Range(1.2f, 2.5f));
-                item["pauseDelay"] = Round(random.Range(1.5f, 2.5f));
+                item["beamDuration"] = always ? -1 : Round(random.Range(1.2f, 2.3f));
+                item["pauseDelay"] = Round(random.Range(1.5f, 2.3f));
                 Beams.Add(item);
                 words.Add(always ? $"a beam always bars {RoomDraft.Where((from + to) / 2)}" : $"a beam flickers across {RoomDraft.Where((from + to) / 2)}");
             }
@@ -125,7 +134,8 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
         return false;
     }
 
-    private bool AddBouncer()
+    /// <summary>The position and up direction of the bouncer placed, or none when none fitted.</summary>
+    private (Vector2 At, Vector2 Up)? AddBouncer()
     {
         for (var attempt = 0; attempt < 400; attempt++)
         {
@@ -138,9 +148,62 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
             Bouncers.Add(new JsonObject { ["position"] = Point(p), ["angle"] = Round(angle), ["radius"] = 0.08, ["strength"] = Round(random.Range(3.5f, 5f)) });
             words.Add($"a bouncer on the wall {RoomDraft.Where(p)} kicks balls back into the room");
             taken.Add(p);
-            return true;
+            return (p, up);
+        }
+        return null;
+    }
+
+    /// <summary>A bouncer and a bomb dropped in front of it, which the pad kicks back across the room when it rolls in.</summary>
+    private bool AddKickedBomb()
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            var mark = (Bouncers.Count, words.Count, taken.Count);
+            if (AddBouncer() is not { } pad) return false;
+            for (var tries = 0; tries < 200; tries++)
+            {
+                var p = pad.At + RoomOutline.Turn(pad.Up, random.Range(-25f, 25f)) * random.Range(0.22f, 0.38f);
+                if (Clearance(p) < 0.15f || !reach.CanReach(p) || !Apart(p, 0.35f, from: taken.Count - 1)) continue;
+                Bombs.Add(Point(p));
+                words.Add($"a bomb drops in front of it, for the pad to kick");
+                taken.Add(p);
+                return true;
+            }
+            // No room for the bomb in front of this pad: take the pad back and try another.
+            Bouncers.RemoveAt(mark.Item1);
+            words.RemoveRange(mark.Item2, words.Count - mark.Item2);
+            taken.RemoveRange(mark.Item3, taken.Count - mark.Item3);
         }
         return false;
+    }
+
+    /// <summary>The rhythms of the timed hazards placed so far and in the room already (see <see cref="RoomCensus.Timed"/>).</summary>
+    private List<(float Period, float Offset)> Timed()
+    {
+        var timed = RoomCensus.Timed(room).ToList();
+        foreach (var laser in Lasers) timed.Add((TimedHazardPhase.LASER_CYCLE, (float)laser!["startDelay"]!.GetValue<double>()));
+        foreach (var saw in Buzzsaws)
+            if (saw!["slideTime"] is { } time) timed.Add((2 * (float)time.GetValue<double>(), 0f));
+        return timed;
+    }
+
+    /// <summary>A laser's start delay, half a cycle from a laser already there, so that the two fire by turns.</summary>
+    private float LaserDelay()
+    {
+        var other = Timed().FirstOrDefault(t => t.Period == TimedHazardPhase.LASER_CYCLE);
+        if (other.Period == 0) return random.Range(0f, 2f);
+        var delay = other.Offset + TimedHazardPhase.LASER_CYCLE / 2 + random.Range(-0.4f, 0.4f);
+        return delay % TimedHazardPhase.LASER_CYCLE;
+    }
+
+    /// <summary>A saw's slide time, a good deal slower or quicker than a sliding saw already there, so they drift apart.</summary>
+    private float SlideTime()
+    {
+        var times = room.Buzzsaws.Where(saw => saw.SlideEnd != null).Select(saw => saw.SlideTime)
+            .Concat(Buzzsaws.Where(saw => saw!["slideTime"] != null).Select(saw => (float)saw!["slideTime"]!.GetValue<double>()));
+        if (!times.Any()) return random.Range(0.9f, 1.6f);
+        var time = times.First();
+        return time < 1.3f ? time * random.Range(1.35f, 1.6f) : time / random.Range(1.35f, 1.6f);
     }
 
     private bool AddBomb()
@@ -188,10 +251,10 @@ internal sealed class RoomDressing(RoomDefinition room, ulong seed)
 
     private Vector2 Tangent(Vector2 p) => RoomOutline.Turn(Normal(p), 90f);
 
-    /// <summary>Far enough from the start, the goal and every fitting placed so far.</summary>
-    private bool Apart(Vector2 p, float fromStartAndGoal) =>
+    /// <summary>Far enough from the start, the goal and every fitting placed so far (but the one at <paramref name="from"/>).</summary>
+    private bool Apart(Vector2 p, float fromStartAndGoal, int from = -1) =>
         Vector2.Distance(p, room.Start) >= fromStartAndGoal && Vector2.Distance(p, room.Goal) >= fromStartAndGoal
-        && taken.All(t => Vector2.Distance(t, p) >= 0.22f);
+        && taken.Where((_, i) => i != from).All(t => Vector2.Distance(t, p) >= 0.22f);
 
     private static bool Near(Vector2 p, Vector2 a, Vector2 b, float distance) => PolygonMath.DistanceToSegment(p, a, b) < distance;
 

@@ -17,6 +17,9 @@ public sealed record RoomDifficulty(int CarelessPlays, int CarelessHome, int Car
     /// <summary>Seconds by which a jittered plan moves each tap at most, either way.</summary>
     public const float JITTER = 0.2f;
 
+    /// <summary>Share of careless plays that must come to their end (every ball home or lost) within the time limit.</summary>
+    public const double MUST_END = 0.75;
+
     /// <summary>Scores below this are easy rooms: more than two in five forgiving plays bring every ball home.</summary>
     public const double EASY_BELOW = 0.6;
 
@@ -29,6 +32,9 @@ public sealed record RoomDifficulty(int CarelessPlays, int CarelessHome, int Car
     public double Score => 1.0 - (Share(CarelessHome, CarelessPlays) + Share(JitteredHome, JitteredPlays)) / 2.0;
 
     public BAND Band => Score < EASY_BELOW ? BAND.EASY : Score >= HARD_FROM ? BAND.HARD : BAND.MEDIUM;
+
+    /// <summary>Careless play brings the room to its end often enough: no room may stall a game.</summary>
+    public bool EndsUnderCarelessPlay => CarelessEnded >= MUST_END * CarelessPlays;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"difficulty {Score:0.00} {Band.ToString().ToLowerInvariant()} (careless {CarelessHome}/{CarelessPlays} home, {CarelessEnded}/{CarelessPlays} ended; jittered plan {JitteredHome}/{JitteredPlays} home)");

@@ -5,7 +5,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The --verify-rooms check: the bot plays every room and says for each whether it can be solved, with the balls
-/// its plan brings home, the taps it needs, the time it takes and the room's difficulty; last "rooms: N solvable: M".
+/// its plan brings home, the taps it needs, the time it takes and the room's difficulty; then what the rooms hold
+/// (<see cref="RoomCensus"/>), and last "rooms: N solvable: M".
 /// A room is solvable when its plan brings all three balls home at every one of its trial starts. The stored plan is
 /// played first; the bot searches only where there is none or it no longer holds, or everywhere when asked to
 /// search (to renew the plans). Rooms, and the plays of each, run on every core.
@@ -92,7 +93,15 @@ public static class RoomVerifier
             foreach (var line in RoomPlans.Changes(stored, renewed)) output.WriteLine(line);
             File.WriteAllText(plansOut, RoomPlans.ToJson(renewed) + Environment.NewLine);
             output.WriteLine($"plans written to {plansOut}");
+            if (report.Rooms.All(c => c.Difficulty != null))
+            {
+                // The bands go with the plans they were measured by.
+                var difficultyOut = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(plansOut))!, RoomDifficulties.FILE_NAME);
+                File.WriteAllText(difficultyOut, RoomDifficulties.ToJson(report.Rooms.Select(c => (c.Id, c.Difficulty!))));
+                output.WriteLine($"difficulties written to {difficultyOut}");
+            }
         }
+        output.WriteLine(RoomCensus.Of(loaded.Rooms));
         output.WriteLine($"rooms: {report.Rooms.Count} solvable: {report.Rooms.Count(r => r.Solvable)}");
         return report;
     }
@@ -120,6 +129,18 @@ public static class RoomVerifier
 
         var difficulty = difficultyPlays > 0 && outcome.Solvable ? RoomDifficulty.Measure(roomNumber, outcome.Plan, seed, difficultyPlays) : null;
         return Report(id, outcome, how, difficulty);
+    }
+
+    /// <summary>
+    /// Whether the room needs taps: turned one way throughout, either way, it brings fewer than three balls home, and
+    /// one of the two ways loses every ball.
+    /// </summary>
+    public static bool NeedsTaps(int roomNumber, out TrialResult anticlockwise, out TrialResult clockwise)
+    {
+        var plays = new TrialResult[2];
+        Parallel.For(0, 2, i => plays[i] = RoomTrial.Run(roomNumber, i == 0 ? TurnPlan.CounterClockwise : TurnPlan.Clockwise, 1));
+        (anticlockwise, clockwise) = (plays[0], plays[1]);
+        return anticlockwise.BallsHome < 3 && clockwise.BallsHome < 3 && Math.Min(anticlockwise.BallsHome, clockwise.BallsHome) == 0;
     }
 
     private static RoomCheck Report(string id, RoomBot.Outcome outcome, string how, RoomDifficulty? difficulty)

@@ -13,8 +13,10 @@ public static class GameConfig
 {
     // Application and scenes
     public const string GAME_NAME = "Zimba Flux";
-    public static readonly string GAME_BUNDLE_IDENTIFIER;
-    public static readonly string GAME_VERSION;
+    // Read from the platform's identity when asked, not when the configuration is first touched: the host may
+    // give it later than some early reader of another value here.
+    public static string GAME_BUNDLE_IDENTIFIER => PlatformIdentity.Identifier;
+    public static string GAME_VERSION => PlatformIdentity.Version;
     public const string LOADING_SCENE = "Loading";
     public const string MAIN_SCENE = "Main";
     public const string TEST_SCENE = "Test";
@@ -110,8 +112,6 @@ public static class GameConfig
 
     static GameConfig()
     {
-        GAME_BUNDLE_IDENTIFIER = PlatformIdentity.Identifier;
-        GAME_VERSION = PlatformIdentity.Version;
         GAME_STORE_URL = GameSettings.Get(nameof(GAME_STORE_URL),
             "http://play.google.com/store/apps/details?id=" + GAME_BUNDLE_IDENTIFIER,
             s => SettingForms.IsHttpUrl(s) && new Uri(s).AbsolutePath == "/store/apps/details");

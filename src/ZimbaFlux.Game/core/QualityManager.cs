@@ -99,13 +99,13 @@ public sealed class QualityManager : GenericSingleton<QualityManager>
     public string ChoiceName(int _choice) => LocalizationManager.Instance.Get(ChoiceKey(_choice));
 
     /// <summary>
-    /// Makes a choice the player's and applies it at once; it reaches the save file with the player's data. Automatic
-    /// goes back to the judged level and judges again; a level by hand holds until the player chooses again. A value
-    /// that names no choice is taken as Automatic.
+    /// Makes a choice the player's and applies it at once; it reaches the save file within seconds, as every setting
+    /// does. Automatic goes back to the judged level and judges again; a level by hand holds until the player chooses
+    /// again. A value that names no choice is taken as Automatic.
     /// </summary>
     public void Choose(int _choice)
     {
-        DisplaySettings.GraphicsChoice = IsChoice(_choice) ? _choice : CHOICE_AUTOMATIC;
+        DataManager.Instance.SetSettingsGraphics(IsChoice(_choice) ? _choice : CHOICE_AUTOMATIC);
         ApplyChoice();
         judge.Restart(); // what was measured before the choice says nothing of the one made
     }

@@ -22,6 +22,14 @@ public sealed partial class DataManager
         SaveSoon();
     }
 
+    /// <summary>The graphics choice as stored; <see cref="QualityManager.Choose"/> makes and applies it.</summary>
+    public int GetSettingsGraphics() => DisplaySettings.GraphicsChoice;
+    public void SetSettingsGraphics(int _choice)
+    {
+        DisplaySettings.GraphicsChoice = _choice;
+        SaveSoon();
+    }
+
     private static void LoadDisplaySettings(StorageManager storage)
     {
         DisplaySettings.FullScreen = storage.LoadBool(FULL_SCREEN_KEY, false);

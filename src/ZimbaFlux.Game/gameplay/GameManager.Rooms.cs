@@ -77,18 +77,15 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Every game opens with the first room; later rooms are drawn from the others and never repeat the room just
-    /// played. With fewer than three rooms that rule cannot hold: one room is played again and again, and of two the
-    /// second follows itself.
+    /// played, easy ones more often early in a game and hard ones later (<see cref="RoomCurve"/>). With fewer than
+    /// three rooms that rule cannot hold: one room is played again and again, and of two the second follows itself.
     /// </summary>
     public int GetRandomRoomIndex()
     {
         if (!demoMode && completedRooms == 0) return 0;
         if (roomCount <= 1) return 0;
         if (roomCount == 2) return 1;
-        int index;
-        do index = Runtime.Random.Range(1, roomCount);
-        while (index == activeRoomIndex);
-        return index;
+        return RoomCurve.Draw(rooms, roomCount, activeRoomIndex, completedRooms, Runtime.Random);
     }
 
     public void MoveActiveRoomOffScreen(bool _endGame, bool _createNewRoom)

@@ -6,7 +6,8 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// A laser that warms up with a growing glow at its mouth, fires its beam, cools down and rests, over and over while
-/// its room is active. It only switches its beam object; the beam carries the danger zone that loses a ball.
+/// its room is active. It only switches its beam object; the beam carries the danger zone that loses a ball. Its
+/// path shows faintly while it rests and brightens as it warms up, so the player sees where the beam will come.
 /// </summary>
 public sealed class Laser : Component
 {
@@ -18,6 +19,10 @@ public sealed class Laser : Component
     public const float TIME_OFF = 2.0f;
     public const float TIME_SCALE = 0.1f;
 
+    /// <summary>How strongly the path shows while the laser rests, and at the end of its warm-up.</summary>
+    public const float PATH_RESTING = 0.4f;
+    public const float PATH_WARM = 0.9f;
+
     private static readonly Vector3 GlowStart = new(0.1f, 0.1f, 0.1f);
     private static readonly WaitForSeconds warmUpWait = new(TIME_PREWARM + TIME_PREWARM_FIRE);
     private static readonly WaitForSeconds fireWait = new(TIME_ON + TIME_SCALE);
@@ -28,6 +33,12 @@ public sealed class Laser : Component
     public Vector3 beamLengthMax;
     public GameObject beam = null!;
     public MeshRenderer? beamRenderer;
+
+    /// <summary>The shared laser material a theme gives its beam picture to; the beam's own material shows that picture.</summary>
+    public Material? themeMaterial;
+
+    /// <summary>The beam's faint dashed path.</summary>
+    public MeshRenderer? path;
 
     /// <summary>Texture scroll speed of the beam, in texture widths per second.</summary>
     public float speed = 1.0f;
@@ -45,12 +56,14 @@ public sealed class Laser : Component
     public ParticleSystem topSparks = null!;
 
     private Action<float>? onUpdateScale;
+    private Action<float>? onPathStrength;
     private Action? coolDownDone;
     private WaitForSeconds? startWait;
 
     protected override void Awake()
     {
         onUpdateScale = OnUpdateScale;
+        onPathStrength = ShowPath;
         coolDownDone = () =>
         {
             ToggleParticles(false);
@@ -69,6 +82,7 @@ public sealed class Laser : Component
     {
         beam.SetActive(false);
         ToggleParticles(false);
+        ShowPath(PATH_RESTING);
         if (!beamActive && initialized) beamRoutineHandle = GameObject.Runtime.Scheduler.Start(Beam(), this);
     }
 
@@ -82,6 +96,7 @@ public sealed class Laser : Component
         }
         if (audioSource is { IsPlaying: true }) audioSource.Stop();
         beam.SetActive(false);
+        ShowPath(PATH_RESTING);
         beamActive = false;
         beamVisible = false;
     }
@@ -105,6 +120,7 @@ public sealed class Laser : Component
             bottomParticles.Emitting = true;
             bottomParticles.GameObject.SetActive(true);
             bottomParticlesTransform.TweenScale(GameConfig.VECTOR3_ONE, TIME_PREWARM).SetEase(Ease.InCirc);
+            Tween.Value(PATH_RESTING, PATH_WARM, TIME_PREWARM + TIME_PREWARM_FIRE, onPathStrength!).SetEase(Ease.InCirc).SetTarget(this);
             yield return warmUpWait;
 
             // Firing.
@@ -123,6 +139,7 @@ public sealed class Laser : Component
             }
             beamVisible = false;
             beam.SetActive(false);
+            ShowPath(PATH_RESTING);
             Tween.Value(1f, MIN_SCALE, TIME_COOLDOWN, onUpdateScale!).SetEase(Ease.InSine).SetTarget(this).OnComplete(coolDownDone);
             bottomParticlesTransform.LocalScale = GlowStart;
             yield return restWait;
@@ -157,12 +174,23 @@ public sealed class Laser : Component
         topParticlesTransform.LocalScale = s;
     }
 
-    /// <summary>While the beam is on, its shared material's texture scrolls along the beam.</summary>
+    /// <summary>How strongly the path shows, from 0 (not at all) to 1.</summary>
+    public void ShowPath(float _strength)
+    {
+        if (path != null) path.Tint = new Color(1f, 1f, 1f, _strength);
+    }
+
+    /// <summary>
+    /// While the beam is on, its texture scrolls along the beam. Each laser scrolls a material of its own (which follows
+    /// the theme's picture), so lasers firing at once do not speed up each other's beams.
+    /// </summary>
     protected override void Update()
     {
-        if (!beamVisible || beamRenderer?.Material is not { } material) return;
-        var offset = material.TextureOffset;
-        material.TextureOffset = new Vector2(offset.X, Wrap01(offset.Y + speed * Time.DeltaTime));
+        if (beamRenderer?.Material is not { } scrolled) return;
+        if (themeMaterial != null && scrolled.MainTexture != themeMaterial.MainTexture) scrolled.MainTexture = themeMaterial.MainTexture;
+        if (!beamVisible) return;
+        var offset = scrolled.TextureOffset;
+        scrolled.TextureOffset = new Vector2(offset.X, Wrap01(offset.Y + speed * Time.DeltaTime));
     }
 
     internal static float Wrap01(float value) => value - MathF.Floor(value);

@@ -19,4 +19,7 @@ public sealed class Room : Component
 
     /// <summary>The name of the room's file, such as "room-01".</summary>
     public string id = "";
+
+    /// <summary>How hard the room is, as the bot measured it; the room choice leans on it (see <see cref="RoomCurve"/>).</summary>
+    public RoomDifficulty.BAND band = RoomDifficulty.BAND.MEDIUM;
 }

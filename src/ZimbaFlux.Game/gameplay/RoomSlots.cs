@@ -9,8 +9,6 @@ namespace ZimbaFlux.Game;
 /// </summary>
 public static class RoomSlots
 {
-    public const string PREFIX = "room-";
-
     /// <summary>The entry of each room, in the order given.</summary>
     public static int[] For(IReadOnlyList<string> _roomIds)
     {
@@ -27,14 +25,5 @@ public static class RoomSlots
     }
 
     /// <summary>Entry NN - 1 for "room-NN" (NN from 1), else -1.</summary>
-    public static int NumberedSlot(string _roomId)
-    {
-        if (!_roomId.StartsWith(PREFIX, StringComparison.Ordinal)) return -1;
-        var digits = _roomId.AsSpan(PREFIX.Length);
-        if (digits.Length is 0 or > 4) return -1;
-        foreach (var c in digits)
-            if (c is < '0' or > '9') return -1;
-        var number = int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
-        return number >= 1 ? number - 1 : -1;
-    }
+    public static int NumberedSlot(string _roomId) => Rooms.RoomLoader.Number(_roomId) - 1;
 }

@@ -6,8 +6,9 @@ using System.Text.Json;
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>
-/// Loads the room files: the rooms of play (every "*.json" but the demonstration room, in order of file name)
-/// and the demonstration room "demo.json". A file that fails to read or to validate is left out with its errors;
+/// Loads the room files: the rooms of play (every "*.json" but the demonstration room: "room-NN.json" in order of
+/// their number, so room-100 follows room-99, then any others in order of file name) and the demonstration room
+/// "demo.json". A file that fails to read or to validate is left out with its errors;
 /// nothing here throws for bad content.
 /// </summary>
 public static class RoomLoader
@@ -16,6 +17,9 @@ public static class RoomLoader
     public const string RESOURCE_PREFIX = "content/rooms/";
 
     public const string DEMO_FILE = "demo.json";
+
+    /// <summary>The name of a numbered room's file up to its number: "room-07".</summary>
+    public const string NUMBERED_PREFIX = "room-";
 
     private static readonly JsonDocumentOptions documentOptions = new()
     {
@@ -81,7 +85,9 @@ public static class RoomLoader
         var errors = new List<RoomLoadError>();
         RoomDefinition? demo = null;
         bool demoSeen = false;
-        foreach ((string fileName, Func<string> read) in files.OrderBy(file => file.FileName, StringComparer.Ordinal))
+        foreach ((string fileName, Func<string> read) in files
+            .OrderBy(file => Number(Path.GetFileNameWithoutExtension(file.FileName)) is > 0 and var n ? n : int.MaxValue)
+            .ThenBy(file => file.FileName, StringComparer.Ordinal))
         {
             string text;
             try
@@ -112,6 +118,17 @@ public static class RoomLoader
         }
 
         return new LoadedRooms(rooms.ToImmutable(), demo, [.. errors]);
+    }
+
+    /// <summary>NN for a room named "room-NN" (one to four digits, NN from 1), else 0.</summary>
+    public static int Number(string roomId)
+    {
+        if (!roomId.StartsWith(NUMBERED_PREFIX, StringComparison.Ordinal)) return 0;
+        var digits = roomId.AsSpan(NUMBERED_PREFIX.Length);
+        if (digits.Length is 0 or > 4) return 0;
+        foreach (var c in digits)
+            if (c is < '0' or > '9') return 0;
+        return int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static string ReadResource(Assembly assembly, string name)

@@ -19,18 +19,34 @@ internal static class HazardBuilder
     /// <summary>How much wider the drawn beam is than its danger strip: the picture's glow fades out at its sides.</summary>
     public const float BEAM_GLOW_WIDTH = 3f;
 
+    /// <summary>Radius of an emitter's housing, and how far its nozzle reaches along the beam from the mouth.</summary>
+    public const float HOUSING_RADIUS = 0.062f;
+    public const float NOZZLE_LENGTH = 0.1f;
+
+    /// <summary>Depth of the glows: behind the walls' face, so that a wall hides any part of a glow that reaches it.</summary>
+    public const float GLOW_Z = -0.02f;
+
+    /// <summary>Depth of a beam's path, between the floor and the beam.</summary>
+    public const float PATH_Z = 0.05f;
+
     private const int SAW_TEETH = 14;
     private const int SAW_SPARKS = 24;
     private const int LASER_GLOW = 12;
     private const int LASER_SPARKS = 16;
     private const int BEAM_SPARKS = 10;
+    private const float MOUTH_GLOW_SIZE = 0.1f;
+    private const float HIT_GLOW_SIZE = 0.08f;
+
+    // Where the laser picture shows its colour band, and its white core: the lens is painted from them.
+    private static readonly Vector2 BandColour = new(0.69f, 0f);
+    private static readonly Vector2 WhiteCore = new(0.5f, 0f);
 
     public static void Build(RoomDefinition room, RoomMaterials materials, GameObject root)
     {
         for (var i = 0; i < room.BombSpawns.Length; i++) BombSpawn(room.BombSpawns[i], i, root);
         for (var i = 0; i < room.Bouncers.Length; i++) Bouncer(room.Bouncers[i], i, materials, root);
         for (var i = 0; i < room.Buzzsaws.Length; i++) Buzzsaw(room.Buzzsaws[i], i, materials, root);
-        for (var i = 0; i < room.Lasers.Length; i++) Laser(room.Lasers[i], i, materials, root);
+        for (var i = 0; i < room.Lasers.Length; i++) Laser(room, room.Lasers[i], i, materials, root);
         for (var i = 0; i < room.Beams.Length; i++) Beam(room.Beams[i], i, materials, root);
         for (var i = 0; i < room.Coins.Length; i++) Coin(room.Coins[i], i, materials, root);
     }
@@ -66,6 +82,9 @@ internal static class HazardBuilder
         var cap = RoomBuilder.Part(top, "Cap", Cached($"bouncer top {r}", () => MeshBuilder.Box("bouncer top", new Vector3(r * 2.2f, r * 0.38f, 0.12f))),
             materials.BouncerTop, new Vector3(0, r * 0.19f, 0));
         RoomBuilder.Part(cap, "Arrow", Cached($"bouncer arrow {r}", () => Chevron(r)), materials.Dark, new Vector3(0, -r * 0.02f, -0.062f));
+        // A dark edge round the cap: a pale cap on a pale plate still reads, in grey too.
+        RoomBuilder.Part(cap, "Edge", Cached($"bouncer edge {r}", () => MeshBuilder.Box("bouncer edge", new Vector3(r * 2.44f, r * 0.62f, 0.1f))),
+            materials.Dark, new Vector3(0, 0, 0.012f));
 
         var bouncer = go.AddComponent<Bouncer>();
         bouncer.top = top.Transform;
@@ -128,25 +147,36 @@ internal static class HazardBuilder
         saw.audioSourceSaw = Sound(go, SoundLibrary.Shared.SawRunning, loop: true);
     }
 
-    private static void Laser(LaserDefinition definition, int index, RoomMaterials materials, GameObject root)
+    private static void Laser(RoomDefinition room, LaserDefinition definition, int index, RoomMaterials materials, GameObject root)
     {
         var go = Aimed(root, $"Laser {index + 1}", definition.From, definition.To, out var length);
-        Emitter(go, materials, 1.4f);
+        Emitter(go, materials, sides: 32);
+        var path = Path(go, $"laser {index}", length, definition.Width, materials);
 
-        var beam = BeamObject(go, $"laser {index}", length, definition.Width, materials.LaserBeam, out var renderer);
+        // Each laser scrolls its own beam, showing the picture the theme gives the shared laser material: lasers that
+        // shared one would each move it, and two firing at once would scroll it twice as fast.
+        var own = new Material($"laser {index}") { Lit = false, Blended = true, MainTexture = materials.LaserBeam.MainTexture };
+        var beam = BeamObject(go, $"laser {index}", length, definition.Width, own, out var renderer);
+
+        // The glows sit where they fit inside the room: just past the nozzle, and back from the hit along the beam.
+        var along = Vector2.Normalize(definition.To - definition.From);
+        var mouth = GlowPlace(room, definition.From, along, NOZZLE_LENGTH, length / 2, MOUTH_GLOW_SIZE, out var mouthSize);
+        var hit = GlowPlace(room, definition.To, -along, 0.02f, length / 2, HIT_GLOW_SIZE, out var hitSize);
         var target = RoomBuilder.Child(go, "Target");
-        target.Transform.LocalPosition = new Vector3(0, length, -0.03f);
+        target.Transform.LocalPosition = new Vector3(0, length - hit, GLOW_Z);
 
         var laser = go.AddComponent<Game.Laser>();
         laser.startDelay = definition.StartDelay;
         laser.speed = definition.Speed;
         laser.beam = beam;
         laser.beamRenderer = renderer;
+        laser.themeMaterial = materials.LaserBeam;
+        laser.path = path;
         laser.particleTarget = target.Transform;
         laser.audioSource = Sound(go, SoundLibrary.Shared.LaserHum, loop: true);
-        laser.bottomParticles = Glow(go, "Mouth glow", new Vector3(0, 0.02f, -0.09f), materials.LaserParticle, LASER_GLOW, 0.22f);
+        laser.bottomParticles = Glow(go, "Mouth glow", new Vector3(0, mouth, GLOW_Z), materials.LaserParticle, LASER_GLOW, mouthSize);
         laser.bottomParticlesTransform = laser.bottomParticles.Transform;
-        laser.topParticles = Glow(go, "Hit glow", Vector3.Zero, materials.LaserParticle, LASER_GLOW, 0.1f);
+        laser.topParticles = Glow(go, "Hit glow", Vector3.Zero, materials.LaserParticle, LASER_GLOW, hitSize);
         laser.topParticlesTransform = laser.topParticles.Transform;
         laser.topSparks = Sparks(go, "Hit sparks", LASER_SPARKS);
         laser.topSparksTransform = laser.topSparks.Transform;
@@ -155,11 +185,12 @@ internal static class HazardBuilder
     private static void Beam(BeamDefinition definition, int index, RoomMaterials materials, GameObject root)
     {
         var go = Aimed(root, $"Beam emitter {index + 1}", definition.From, definition.To, out var length);
-        Emitter(go, materials, 0.8f);
+        Emitter(go, materials, sides: 8);
         var far = RoomBuilder.Child(go, "Far end");
         far.Transform.LocalPosition = new Vector3(0, length, 0);
         far.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
-        Emitter(far, materials, 0.8f);
+        Emitter(far, materials, sides: 8);
+        Path(go, $"beam {index}", length, definition.Width, materials);
 
         // Each beam scrolls its own picture; it shows the picture the theme gives the shared laser material.
         var own = new Material($"beam {index}") { Lit = false, Blended = true, MainTexture = materials.LaserBeam.MainTexture };
@@ -176,7 +207,7 @@ internal static class HazardBuilder
         component.yMultiplier = definition.YMultiplier;
         component.material = own;
         component.themeMaterial = materials.LaserBeam;
-        component.particles = [Sparks(go, "Sparks", BEAM_SPARKS), Sparks(far, "Sparks", BEAM_SPARKS)];
+        component.particles = [Sparks(go, "Sparks", BEAM_SPARKS, NOZZLE_LENGTH), Sparks(far, "Sparks", BEAM_SPARKS, NOZZLE_LENGTH)];
     }
 
     private static void Coin(Vector2 at, int index, RoomMaterials materials, GameObject root)
@@ -208,16 +239,71 @@ internal static class HazardBuilder
         return go;
     }
 
-    /// <summary>The housing a beam comes out of: a block in the wall's colour with a dark mouth.</summary>
-    private static void Emitter(GameObject at, RoomMaterials materials, float size)
+    /// <summary>
+    /// The housing a beam comes out of, a fitting of its own on the wall: a dark slate turret (round for a laser,
+    /// eight-sided for a beam) standing proud of the wall's face, a pale metal rim, a nozzle pointing along the beam,
+    /// and a lens in the theme's laser colour with a white-hot middle. Dark body, pale rim and bright lens read on light
+    /// and dark plates alike, against walls of any colour, and in grey.
+    /// </summary>
+    private static void Emitter(GameObject at, RoomMaterials materials, int sides)
     {
-        RoomBuilder.Part(at, "Housing", Cached($"emitter {size}", () => MeshBuilder.Box("emitter", new Vector3(0.1f * size, 0.07f * size, 0.14f))),
-            materials.Wall, new Vector3(0, -0.02f * size, 0));
-        RoomBuilder.Part(at, "Mouth", Cached($"emitter mouth {size}", () => MeshBuilder.Box("emitter mouth", new Vector3(0.06f * size, 0.025f * size, 0.1f))),
-            materials.Dark, new Vector3(0, 0.012f * size, -0.025f));
-        RoomBuilder.Part(at, "Lens", Cached($"emitter lens {size}", () => MeshBuilder.Box("emitter lens", new Vector3(0.036f * size, 0.012f * size, 0.02f))),
-            materials.Danger, new Vector3(0, 0.016f * size, -0.08f));
+        const float r = HOUSING_RADIUS;
+        RoomBuilder.Part(at, "Housing", Cached($"emitter housing {sides}", () => MeshBuilder.Disc("emitter housing", r, 0.07f, sides)),
+            materials.Housing, new Vector3(0, 0, -0.085f));
+        RoomBuilder.Part(at, "Rim", Cached($"emitter rim {sides}", () => MeshBuilder.Ring("emitter rim", r * 0.86f, r, 0.012f, sides)),
+            materials.Metal, new Vector3(0, 0, -0.124f));
+        RoomBuilder.Part(at, "Nozzle", Cached("emitter nozzle", () => MeshBuilder.Box("emitter nozzle", new Vector3(0.036f, NOZZLE_LENGTH, 0.05f))),
+            materials.Housing, new Vector3(0, NOZZLE_LENGTH / 2, -0.095f));
+        RoomBuilder.Part(at, "Nozzle tip", Cached("emitter nozzle tip", () => MeshBuilder.Box("emitter nozzle tip", new Vector3(0.044f, 0.014f, 0.054f))),
+            materials.Metal, new Vector3(0, NOZZLE_LENGTH - 0.007f, -0.096f));
+        RoomBuilder.Part(at, "Lens", Cached($"emitter lens {sides}", () => HazardMeshes.Painted(MeshBuilder.Disc("emitter lens", r * 0.46f, 0.01f, sides), BandColour)),
+            materials.LaserBeam, new Vector3(0, 0, -0.126f));
+        RoomBuilder.Part(at, "Hot spot", Cached("emitter hot spot", () => HazardMeshes.Painted(MeshBuilder.Disc("emitter hot spot", r * 0.18f, 0.01f, 16), WhiteCore)),
+            materials.LaserBeam, new Vector3(0, 0, -0.132f));
     }
+
+    /// <summary>
+    /// The beam's path, dashed and faint in the beam's own colours, from the nozzle to where it hits: it shows where the
+    /// beam will come while it is off (a laser's brightens as it warms up, see <see cref="Game.Laser"/>).
+    /// </summary>
+    private static MeshRenderer Path(GameObject parent, string name, float length, float width, RoomMaterials materials)
+    {
+        var path = RoomBuilder.Child(parent, "Path");
+        path.Transform.LocalPosition = new Vector3(0, NOZZLE_LENGTH, PATH_Z);
+        var dashes = HazardMeshes.Dashes($"{name} path", MathF.Max(0.01f, length - NOZZLE_LENGTH), width * 1.3f, 0.05f, 0.035f);
+        var renderer = ModelKit.Draw(path, dashes, materials.LaserBeam);
+        renderer.Tint = new Color(1f, 1f, 1f, Game.Laser.PATH_RESTING);
+        return renderer;
+    }
+
+    /// <summary>
+    /// How far along the beam from <paramref name="end"/> a glow of <paramref name="size"/> sits so that all of it
+    /// stays inside the room: the first place from <paramref name="from"/> on where the free space holds its reach,
+    /// else the roomiest place up to <paramref name="until"/>, the glow shrunk to fit there.
+    /// </summary>
+    internal static float GlowPlace(RoomDefinition room, Vector2 end, Vector2 along, float from, float until, float size, out float fitted)
+    {
+        var best = from;
+        var roomiest = 0.0;
+        for (var d = from; d <= MathF.Max(from, until); d += 0.005f)
+        {
+            var free = RoomClearance.ToWalls(room.Walls, end + along * d, out _);
+            if (free >= GlowReach(size))
+            {
+                fitted = size;
+                return d;
+            }
+            if (free > roomiest) (best, roomiest) = (d, free);
+        }
+        fitted = MathF.Max(0.02f, ((float)roomiest - GLOW_DRIFT) / GLOW_SPREAD);
+        return best;
+    }
+
+    /// <summary>How far from its centre a glow of <paramref name="size"/> reaches: its largest sprite's half and its drift.</summary>
+    internal static float GlowReach(float size) => size * GLOW_SPREAD + GLOW_DRIFT;
+
+    private const float GLOW_SPREAD = 0.6f; // the largest sprite is 1.2 times the size across
+    private const float GLOW_DRIFT = 0.05f * 0.5f; // the fastest particle over the longest life
 
     /// <summary>The child "Beam": the drawn strip and, on the same object, the danger strip that loses a ball while it is shown.</summary>
     private static GameObject BeamObject(GameObject parent, string name, float length, float width, Material material, out MeshRenderer renderer)
@@ -243,7 +329,9 @@ internal static class HazardBuilder
         p.Duration = 0f;
         p.LifetimeMin = 0.3f; p.LifetimeMax = 0.5f;
         p.SpeedMin = 0f; p.SpeedMax = 0.05f;
-        p.SizeMin = size * 0.8f; p.SizeMax = size * 1.2f; p.EndSize = 0.6f;
+        p.SizeMin = size * 0.8f; p.SizeMax = size * 2 * GLOW_SPREAD; p.EndSize = 0.6f;
+        // It covers the plate in the laser's colour rather than adding light to it, which a pale plate would swallow.
+        p.Additive = false;
         p.StartColor = new Color(1f, 1f, 1f, 1f);
         p.EndColor = new Color(1f, 1f, 1f, 0f);
         p.Material = material;
@@ -251,10 +339,10 @@ internal static class HazardBuilder
         return p;
     }
 
-    private static ParticleSystem Sparks(GameObject parent, string name, int count)
+    private static ParticleSystem Sparks(GameObject parent, string name, int count, float at = 0f)
     {
         var go = RoomBuilder.Child(parent, name);
-        go.Transform.LocalPosition = new Vector3(0, 0, -0.03f);
+        go.Transform.LocalPosition = new Vector3(0, at, GLOW_Z);
         go.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
         var p = ParticleArt.AddEmitter(go);
         p.MaxParticles = count;
@@ -263,7 +351,7 @@ internal static class HazardBuilder
         p.LifetimeMin = 0.12f; p.LifetimeMax = 0.3f;
         p.SpeedMin = 0.3f; p.SpeedMax = 0.8f;
         p.SizeMin = 0.01f; p.SizeMax = 0.018f; p.EndSize = 0.3f;
-        p.SpreadDegrees = 80f;
+        p.SpreadDegrees = 50f;
         p.StartColor = new Color(1f, 0.85f, 0.35f, 1f);
         p.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
         p.Play();

@@ -8,7 +8,8 @@ public static class MainScene
 {
     /// <summary>
     /// Reads the rooms and paints the catalog on other cores while the loading scene comes up; the builders below
-    /// then find them ready (or wait for them). The content is the same whichever thread makes it.
+    /// then find them ready (or wait for them). The content is the same whichever thread makes it. Begun any
+    /// earlier, before the window opens, it slows the opening of the window more than it speeds the load.
     /// </summary>
     public static void PrepareContent()
     {
@@ -28,8 +29,10 @@ public static class MainScene
         var ui = new GameObject(nameof(UIManager)).AddComponent<UIManager>();
         ScreenshotStage.Build(new GameObject(nameof(ScreenshotManager)).AddComponent<ScreenshotManager>());
         new GameObject(nameof(ScreenRecordingManager)).AddComponent<ScreenRecordingManager>();
-        yield return 0.05f;
-        foreach (var progress in CatalogContent.Build(pools)) yield return 0.05f + 0.45f * progress;
+        // Every step of the load costs a frame of the loading screen, and a frame costs far more than the work of
+        // most steps: the catalog, already painted on other cores by now, is put together in the first step.
+        foreach (var _ in CatalogContent.Build(pools)) { }
+        yield return 0.5f;
         foreach (var progress in PlayArea.Build(EngineRuntime.Current, pools.themeConfig))
         {
             // The menus go up with the play area's last piece, in the same step of the load.

@@ -16,13 +16,14 @@ public static class PlayArea
     /// <summary>Distance behind the plane of play of the background picture.</summary>
     public const float BACKGROUND_Z = 6f;
 
-    // Rooms built between two frames of the loading screen. A room takes one or two milliseconds, and the loading
-    // screen waits for the next frame after each step, so a step a room made loading last a frame per room.
-    private const int ROOMS_PER_STEP = 8;
+    // The rooms are built in this many steps of the load, each a frame of the loading screen. A room takes a
+    // millisecond or two, a frame of the loading screen ten or more: a step for every few rooms made the loading
+    // screen last several times longer than the work.
+    private const int ROOM_STEPS = 2;
 
     // The shipped rooms cannot change while the program runs: read and checked once, they serve every game the
     // process starts (the room bot starts hundreds).
-    private static readonly Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
+    private static Lazy<LoadedRooms> shippedRooms = new(RoomLoader.LoadEmbedded);
 
     /// <summary>The shipped rooms and the errors of their files, read and checked on first use.</summary>
     public static LoadedRooms ShippedRooms => shippedRooms.Value;
@@ -32,7 +33,19 @@ public static class PlayArea
 
     // The floors of the shipped rooms, worked out once a process on every core: the loading screen builds the rooms
     // soon after, and works out any floor not done by then itself. Later games of the process find them done.
-    private static readonly Lazy<LoadedRooms> roomsWithFloors = new(() =>
+    private static Lazy<LoadedRooms> roomsWithFloors = WithFloors();
+
+    /// <summary>
+    /// For the room tools: every game this process starts from now on plays <paramref name="rooms"/> instead of the
+    /// shipped rooms (the shipped ones with a room being made added, which the bot then plays like any other).
+    /// </summary>
+    internal static void PlayInstead(LoadedRooms rooms)
+    {
+        shippedRooms = new Lazy<LoadedRooms>(rooms);
+        roomsWithFloors = WithFloors();
+    }
+
+    private static Lazy<LoadedRooms> WithFloors() => new(() =>
     {
         var loaded = shippedRooms.Value;
         if (loaded.Demo != null) RoomFloor.For(loaded.Demo);
@@ -71,7 +84,6 @@ public static class PlayArea
         backgroundRenderer.Material = materials.Background;
         materials.Background.MainTexture = BackgroundTexture.Make("default background", new Color(0.16f, 0.47f, 0.73f), new Color(0.07f, 0.22f, 0.42f));
         gm.menuBackgroundTexture = BackgroundTexture.Make("menu background", new Color(0.98f, 0.62f, 0.3f), new Color(0.86f, 0.29f, 0.36f));
-        yield return 0.1f;
 
         var loaded = ShippedRooms;
         var environment = layers.NameToLayer("Environment");
@@ -79,7 +91,7 @@ public static class PlayArea
         for (var i = 0; i < loaded.Rooms.Length; i++)
         {
             rooms.Add(RoomBuilder.Build(loaded.Rooms[i], materials, environment));
-            if ((i + 1) % ROOMS_PER_STEP == 0 || i + 1 == loaded.Rooms.Length) yield return 0.1f + 0.8f * (i + 1) / loaded.Rooms.Length;
+            if ((i + 1) * ROOM_STEPS / loaded.Rooms.Length > i * ROOM_STEPS / loaded.Rooms.Length) yield return 0.9f * (i + 1) / loaded.Rooms.Length;
         }
         gm.rooms = [.. rooms];
         if (loaded.Demo != null) gm.demoRoom = RoomBuilder.Build(loaded.Demo, materials, environment);

@@ -25,6 +25,7 @@ public static class RoomBuilder
         root.Layer = environmentLayer;
         var room = root.AddComponent<Room>();
         room.id = definition.Id;
+        room.band = RoomDifficulties.BandOf(definition.Id);
         room.floor = RoomFloor.For(definition);
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;

@@ -23,11 +23,14 @@ public sealed class RoomMaterials
     public Material GoalCore { get; } = new("GoalCore") { Color = new Color(0.1f, 0.1f, 0.16f), Lit = false };
     public Material Ball { get; } = new("Ball") { Color = new Color(0.97f, 0.97f, 0.97f), Gloss = 0.7f };
 
-    // Parts that keep their look on every theme: metal, gold, shadows and the dark outline that makes the start
-    // marker show on light and dark plates alike.
+    // Parts that keep their look on every theme: metal, gold, shadows, the emitters' housings and the dark outline
+    // that makes the start marker show on light and dark plates alike.
     public Material Metal { get; } = new("Metal") { Color = new Color(0.8f, 0.82f, 0.86f), Gloss = 0.85f };
     public Material SawBlur { get; } = new("Saw blur") { Color = new Color(0.85f, 0.87f, 0.9f, 0.3f), Lit = false };
     public Material Dark { get; } = new("Dark") { Color = new Color(0.09f, 0.09f, 0.11f), Gloss = 0.4f };
+
+    /// <summary>The housings of lasers and beams: dark slate, neither the walls' colour nor their shade on any theme.</summary>
+    public Material Housing { get; } = new("Housing") { Color = new Color(0.2f, 0.22f, 0.27f), Gloss = 0.65f };
     public Material Marking { get; } = new("Marking") { Color = new Color(0.97f, 0.97f, 0.95f), Lit = false };
     public Material Coin { get; } = new("Coin") { Color = new Color(1f, 0.8f, 0.22f), Gloss = 0.9f };
     public Material CoinMark { get; } = new("Coin mark") { Color = new Color(0.55f, 0.33f, 0.04f), Gloss = 0.6f };

@@ -70,6 +70,7 @@ public sealed class UIManager : GenericSingleton<UIManager>
     public const char ICON_PRIVACY_POLICY = 'Q';
     public const char ICON_MORE_GAMES = 'R';
     public const char ICON_LANGUAGE = 'S';
+    public const char ICON_GRAPHICS = 'X';
     public const char ICON_QUIT = 'T';
     public const char ICON_PLAYER = 'U';
     public const char ICON_PREVIOUS = 'C';
@@ -393,6 +394,7 @@ public sealed class UIManager : GenericSingleton<UIManager>
     public void SettingsMenuNotificationsClicked() => Settings.SettingsMenuNotificationsClicked();
     public void SettingsMenuFullScreenClicked() => Settings.SettingsMenuFullScreenClicked();
     public void SettingsMenuComfortModeClicked() => Settings.SettingsMenuComfortModeClicked();
+    public void SettingsMenuGraphicsClicked() => Settings.SettingsMenuGraphicsClicked();
     public void SettingsMenuLanguageClicked() => Settings.SettingsMenuLanguageClicked();
     public void SettingsMenuLanguageBackClicked() => Settings.SettingsMenuLanguageBackClicked();
     public void SettingsMenuSetLanguageClicked(int _language) => Settings.SettingsMenuSetLanguageClicked(_language);

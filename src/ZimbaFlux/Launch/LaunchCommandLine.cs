@@ -92,7 +92,7 @@ internal static class LaunchCommandLine
             HelpName = "SECONDS",
             CustomParser = r => (int?)WholeNumber(r, "--storm", 1, 24 * 3600),
         };
-        var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json).", HelpName = "FILE" };
+        var plansOut = new Option<string>("--plans-out") { Description = "With --verify-rooms: write the rooms' plans to FILE (the form of content/bot/plans.json) and their difficulties beside it (difficulty.json).", HelpName = "FILE" };
 
         var analyticsReport = new Option<bool>("--analytics-report") { Description = "Print a summary of the analytics log in the data folder, then quit." };
         var exportSounds = new Option<string>("--export-sounds") { Description = "Write every sound and the music as WAV files into DIR, then quit.", HelpName = "DIR" };

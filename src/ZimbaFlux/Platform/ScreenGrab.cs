@@ -34,6 +34,20 @@ internal static unsafe class ScreenGrab
         }
     }
 
+    /// <summary>The picture as it shows without colour: each pixel its luminance, to see that it still reads in grey.</summary>
+    public static Engine.Image Greyed(Engine.Image picture)
+    {
+        var grey = new Engine.Image(picture.Width, picture.Height);
+        var p = picture.Pixels;
+        for (var i = 0; i < p.Length; i += 4)
+        {
+            var l = (byte)Math.Clamp(0.2126 * p[i] + 0.7152 * p[i + 1] + 0.0722 * p[i + 2], 0, 255);
+            grey.Pixels[i] = grey.Pixels[i + 1] = grey.Pixels[i + 2] = l;
+            grey.Pixels[i + 3] = 255;
+        }
+        return grey;
+    }
+
     /// <summary>Writes a picture as PNG, making its folder; false when it could not be written.</summary>
     public static bool SavePng(Engine.Image picture, string path)
     {

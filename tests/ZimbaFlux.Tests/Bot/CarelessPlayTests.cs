@@ -1,4 +1,5 @@
 using ZimbaFlux.Game;
+using ZimbaFlux.Tests.Rooms;
 
 namespace ZimbaFlux.Tests.Bot;
 
@@ -9,9 +10,6 @@ namespace ZimbaFlux.Tests.Bot;
 /// </summary>
 public class CarelessPlayTests
 {
-    /// <summary>Share of careless plays of each room that must end within the time limit.</summary>
-    private const double MUST_END = 0.75;
-
     [Fact]
     public void Careless_plans_tap_every_half_second_to_three_seconds()
     {
@@ -28,12 +26,13 @@ public class CarelessPlayTests
         Assert.NotEqual(plan.ToString(), TurnPlan.Careless(8, 60).ToString());
     }
 
+    /// <summary>Read from the measures stored with the plans, which the tests of the stored difficulties hold to the rooms as they are.</summary>
     [Fact]
     public void Each_room_ends_within_a_minute_of_careless_play()
     {
-        var stalled = ShippedRoomsReport.Report.Rooms
-            .Where(r => r.Difficulty is not { } d || d.CarelessEnded < MUST_END * d.CarelessPlays)
-            .Select(r => r.Line)
+        var stalled = ShippedRooms.Loaded.Rooms
+            .Where(r => !RoomDifficulties.Embedded.TryGetValue(r.Id, out var d) || !d.EndsUnderCarelessPlay)
+            .Select(r => $"{r.Id}: {RoomDifficulties.Embedded.GetValueOrDefault(r.Id)?.ToString() ?? "not measured"}")
             .ToList();
         Assert.True(stalled.Count == 0, "rooms that careless play does not bring to their end:\n" + string.Join("\n", stalled));
     }

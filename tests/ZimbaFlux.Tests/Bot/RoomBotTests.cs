@@ -100,32 +100,92 @@ public class RoomBotTests
     }
 
     [Fact]
-    public void The_stored_plans_bring_every_ball_home_in_every_shipped_room_and_each_line_gives_the_difficulty()
+    public void The_stored_plans_bring_every_ball_home_in_every_shipped_room_and_the_check_says_what_the_rooms_hold()
     {
         var report = ShippedRoomsReport.Report;
         var lines = ShippedRoomsReport.Lines;
         var count = ShippedRooms.Loaded.Rooms.Length;
         Assert.True(report.AllSolvable, ShippedRoomsReport.Text);
         Assert.Equal($"rooms: {count} solvable: {count}", lines[^1]);
-        Assert.Equal(count, lines.Length - 1);
-        Assert.All(lines[..^1], l => Assert.Matches($@"^room-\d\d: solvable {RoomVerifier.BY_STORED_PLAN}, balls home 3/3 at worst of {RoomVerifier.PLAN_STARTS} starts, .*difficulty [01]\.\d\d (easy|medium|hard) \(", l));
-        Assert.All(report.Rooms, r => Assert.True(r.ByStoredPlan && r.Difficulty != null, r.Line));
+        Assert.Equal(RoomCensus.Of(ShippedRooms.Loaded.Rooms).ToString(), lines[^2]);
+        Assert.Equal(count, lines.Length - 2);
+        Assert.All(lines[..^2], l => Assert.Matches($@"^room-\d{{2,3}}: solvable {RoomVerifier.BY_STORED_PLAN}, balls home 3/3 at worst of {RoomVerifier.PLAN_STARTS} starts, taps \d+, time [\d.]+ s, trials {RoomVerifier.PLAN_STARTS}, plan ""[-+]1[\d. ]*""$", l));
+        Assert.All(report.Rooms, r => Assert.True(r.ByStoredPlan, r.Line));
     }
 
     /// <summary>
-    /// Rooms after the first come in random order, so the set needs easy, medium and hard rooms alike, not a curve:
-    /// about a third of each, and never fewer than a quarter.
+    /// The game leans on the bands to shape its draw, easy rooms early and hard ones late (see <see cref="RoomCurve"/>),
+    /// so the set needs easy, medium and hard rooms alike: about a third of each after the first, never fewer than a
+    /// quarter.
     /// </summary>
     [Fact]
     public void The_rooms_after_the_first_are_spread_over_easy_medium_and_hard()
     {
-        var bands = ShippedRoomsReport.Report.Rooms.Skip(1)
-            .GroupBy(r => r.Difficulty!.Band)
+        var bands = ShippedRooms.Loaded.Rooms.Skip(1)
+            .GroupBy(r => RoomDifficulties.BandOf(r.Id))
             .ToDictionary(g => g.Key, g => g.Count());
-        var count = ShippedRoomsReport.Report.Rooms.Count - 1;
+        var count = ShippedRooms.Loaded.Rooms.Length - 1;
         foreach (var band in Enum.GetValues<RoomDifficulty.BAND>())
             Assert.True(bands.GetValueOrDefault(band) >= count / 4,
                 $"{bands.GetValueOrDefault(band)} of {count} rooms are {band}: " + string.Join(", ", bands.Select(b => $"{b.Key} {b.Value}")));
+    }
+
+    [Fact]
+    public void Every_shipped_room_has_a_stored_difficulty_from_twelve_plays_of_each_kind()
+    {
+        var stored = RoomDifficulties.Embedded;
+        Assert.All(ShippedRooms.Loaded.Rooms, room =>
+        {
+            Assert.True(stored.TryGetValue(room.Id, out var d), $"{room.Id} has no stored difficulty");
+            Assert.Equal((RoomDifficulty.DEFAULT_PLAYS, RoomDifficulty.DEFAULT_PLAYS), (d!.CarelessPlays, d.JitteredPlays));
+        });
+    }
+
+    /// <summary>
+    /// The stored measures are what the bot measures now: a few rooms spread over the set, measured afresh, give the
+    /// stored figures play for play (the plays are the same games). After a change to the rooms or the physics, the
+    /// renewal of the plans measures them all again.
+    /// </summary>
+    [Fact]
+    public void The_stored_difficulties_are_what_the_rooms_measure_now()
+    {
+        var rooms = ShippedRooms.Loaded.Rooms;
+        var plans = RoomPlans.LoadEmbedded();
+        int[] sample = [.. Enumerable.Range(0, 5).Select(i => 1 + i * (rooms.Length - 1) / 4)];
+        var plays = RoomDifficulty.DEFAULT_PLAYS;
+        var starts = TrialStart.Spread(plays);
+        var results = new TrialResult[sample.Length, 2 * plays];
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores }, k =>
+        {
+            var number = sample[k / (2 * plays)];
+            results[k / (2 * plays), k % (2 * plays)] = RoomDifficulty.Play(number, plans[rooms[number - 1].Id], 1, starts, k % (2 * plays));
+        });
+        for (var s = 0; s < sample.Length; s++)
+        {
+            var row = Enumerable.Range(0, 2 * plays).Select(k => results[s, k]).ToArray();
+            var measured = RoomDifficulty.From(row.AsSpan(0, plays), row.AsSpan(plays));
+            var id = rooms[sample[s] - 1].Id;
+            Assert.True(RoomDifficulties.Embedded[id] == measured, $"{id}: stored {RoomDifficulties.Embedded[id]}, measured now {measured}");
+        }
+    }
+
+    [Fact]
+    public void Stored_difficulties_read_back_and_entries_that_do_not_read_are_left_out()
+    {
+        var easy = new RoomDifficulty(12, 7, 12, 12, 12);
+        var json = RoomDifficulties.ToJson([("room-05", easy), ("room-06", new RoomDifficulty(12, 0, 10, 12, 1))]);
+        Assert.Contains("\"room-05\": { \"band\": \"easy\", \"score\": 0.21, ", json);
+        var read = RoomDifficulties.Read(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(json)));
+        Assert.Equal(easy, read["room-05"]);
+        Assert.Equal(RoomDifficulty.BAND.HARD, read["room-06"].Band);
+
+        const string BAD = """
+            { "room-01": { "careless": 12, "carelessHome": 13, "carelessEnded": 12, "jittered": 12, "jitteredHome": 1 },
+              "room-02": "hard", "room-03": { "careless": 12 },
+              "room-04": { "careless": 2, "carelessHome": 1, "carelessEnded": 2, "jittered": 2, "jitteredHome": 2 } }
+            """;
+        Assert.Equal(["room-04"], RoomDifficulties.Read(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(BAD))).Keys);
+        Assert.Empty(RoomDifficulties.Read(new MemoryStream("not json"u8.ToArray())));
     }
 
     [Fact]
@@ -186,11 +246,9 @@ public class RoomBotTests
     {
         var count = ShippedRooms.Loaded.Rooms.Length;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.For(3, count + 1, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores }, room =>
+        Parallel.For(3, count + 1, new ParallelOptions { MaxDegreeOfParallelism = ShippedRoomsReport.HalfTheCores / 2 }, room =>
         {
-            var ccw = RoomTrial.Run(room, TurnPlan.CounterClockwise, 1);
-            var cw = RoomTrial.Run(room, TurnPlan.Clockwise, 1);
-            if (!(ccw.BallsHome < 3 && cw.BallsHome < 3 && Math.Min(ccw.BallsHome, cw.BallsHome) == 0))
+            if (!RoomVerifier.NeedsTaps(room, out var ccw, out var cw))
                 failures.Add($"room {room}: anticlockwise brings {ccw.BallsHome} home, clockwise {cw.BallsHome}");
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));

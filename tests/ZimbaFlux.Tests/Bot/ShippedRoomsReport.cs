@@ -3,16 +3,17 @@ using ZimbaFlux.Game;
 namespace ZimbaFlux.Tests.Bot;
 
 /// <summary>
-/// One --verify-rooms check of every shipped room by its stored plan, difficulty measured, made once for all the
-/// tests that read it: it plays each room some thirty times, which is worth doing only once. It keeps to half the
-/// cores, so the tests running beside it, some of them timed against real clocks, are not starved.
+/// One --verify-rooms check of every shipped room by its stored plan at its five starts, made once for all the tests
+/// that read it. The difficulty is not measured again here (that is some twenty-four plays a room): the tests read the
+/// measures stored beside the plans, and measure a few rooms afresh to see that the stored ones still hold. It keeps
+/// to half the cores, so the tests running beside it, some of them timed against real clocks, are not starved.
 /// </summary>
 internal static class ShippedRoomsReport
 {
     private static readonly Lazy<(RoomsReport Report, string Text)> made = new(() =>
     {
         var output = new StringWriter();
-        var report = RoomVerifier.VerifyAll(output, cores: HalfTheCores);
+        var report = RoomVerifier.VerifyAll(output, difficultyPlays: 0, cores: HalfTheCores);
         return (report, output.ToString());
     });
 

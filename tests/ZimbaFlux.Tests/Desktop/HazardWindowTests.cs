@@ -2,6 +2,7 @@ using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
 using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
+using ZimbaFlux.Platform;
 using ZimbaFlux.Tests.Gameplay;
 
 namespace ZimbaFlux.Tests.Desktop;
@@ -71,16 +72,7 @@ public class HazardWindowTests(ITestOutputHelper output)
         var inPlay = Shot("in-play");
         host.DrawFrame(inPlay);
 
-        var picture = WindowShots.LoadPng(inPlay);
-        var grey = new Image(picture.Width, picture.Height);
-        for (var y = 0; y < picture.Height; y++)
-            for (var x = 0; x < picture.Width; x++)
-            {
-                var c = picture.GetPixel(x, y);
-                var l = (byte)Math.Clamp(0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B, 0, 255);
-                grey.SetPixel(x, y, new Color32(l, l, l));
-            }
-        PngWriter.Write(Shot("in-play-grey"), grey);
+        PngWriter.Write(Shot("in-play-grey"), ScreenGrab.Greyed(WindowShots.LoadPng(inPlay)));
         output.WriteLine($"pictures in {WindowShots.Folder}");
         host.NotifyQuitting();
     }

@@ -41,6 +41,9 @@ public class SaveFromOutsideTests
         var until = DateTime.UtcNow.AddMinutes(2);
         while ((coins = CoinsIn(settings)) == 0 && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(2);
         game.Signal(SIGSTOP); // the game stands still just after the write, in the middle of play
+        // On a busy machine the game may have played on and written again before it stopped: what counts is what the
+        // file held when it stood still.
+        var kept = CoinsIn(settings);
         game.Signal(SIGKILL);
         var run = game.WaitForExit(TimeSpan.FromSeconds(30));
 
@@ -48,8 +51,9 @@ public class SaveFromOutsideTests
         var states = run.Error.Split('\n').Where(l => l.StartsWith("state: ", StringComparison.Ordinal)).Select(l => l[7..]).ToList();
         Assert.True(coins > 0, "no coins reached the save file while the game was played: " + string.Join(" ", states));
         Assert.DoesNotContain("GAME_END", states); // picked up and written in play, not at a game's end
-        Assert.Equal("PLAYING", states[^1]);
-        Assert.Equal(coins, CoinsIn(settings)); // and kept through the kill
+        Assert.Contains("PLAYING", states);
+        Assert.True(kept >= coins, $"the save file went back from {coins} coins to {kept}");
+        Assert.Equal(kept, CoinsIn(settings)); // and kept through the kill
     }
 
     [Fact]

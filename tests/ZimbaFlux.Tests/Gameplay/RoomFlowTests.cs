@@ -49,10 +49,10 @@ public class RoomFlowTests
     {
         using var game = GameScenarios.AtMainMenu();
         var gm = GameManager.Instance;
-        gm.completedRooms = 1;
+        gm.completedRooms = 5; // the middle of the curve, where the bands weigh about the same
         gm.demoMode = false;
         var seen = new HashSet<int>();
-        for (var i = 0; i < 500; i++)
+        for (var i = 0; i < 3000; i++)
         {
             var next = gm.GetRandomRoomIndex();
             Assert.NotEqual(gm.activeRoomIndex, next);

@@ -60,7 +60,7 @@ public class CoinThemeAndEffectTests
         var config = PoolManager.Instance.themeConfig!;
         Assert.Same(config.bouncerTopMaterial, Renderer(room.One<Bouncer>().top.GetChild(0)).Material);
         Assert.Same(config.dangerMaterial, Renderer(room.One<Buzzsaw>().saw.GetChild(0)).Material);
-        Assert.Same(config.laserbeamMaterial, room.One<Laser>().beamRenderer!.Material);
+        Assert.Same(config.laserbeamMaterial, room.One<Laser>().themeMaterial);
         Assert.Same(config.laserparticleMaterial, room.One<Laser>().bottomParticles.Material);
         var zones = room.All<Danger>().Where(d => d.GameObject.Name != Beam.BEAM_CHILD).ToList();
         Assert.NotEmpty(zones);
@@ -73,6 +73,7 @@ public class CoinThemeAndEffectTests
         Assert.Equal(theme.dangerBaseColor, config.dangerBaseMaterial.Color);
         room.Host.RunFrames(2);
         Assert.Same(theme.laserbeamTexture, room.One<Beam>().material!.MainTexture);
+        Assert.Same(theme.laserbeamTexture, room.One<Laser>().beamRenderer!.Material!.MainTexture);
 
         var wall = config.wallMaterial.Color;
         config.ActivateTheme(-1);

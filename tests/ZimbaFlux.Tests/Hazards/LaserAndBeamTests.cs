@@ -96,18 +96,47 @@ public class LaserAndBeamTests
         Assert.True(laser.beamVisible);
     }
 
+    /// <summary>
+    /// Lasers that shared one beam material would each scroll it, so two firing at once would scroll it twice as fast;
+    /// each laser scrolls a material of its own instead, at its own speed, showing the theme's picture.
+    /// </summary>
     [Fact]
-    public void Two_lasers_sharing_one_material_scroll_it_twice_as_fast_while_both_fire()
+    public void Two_lasers_firing_at_once_each_scroll_their_own_beam_at_their_own_speed()
     {
-        using var room = new StillRoom(HazardRooms.Bench($""" "lasers": [{Laser(0)}, {Laser(0, -0.2f)}] """));
+        const string FAST = """{ "from": [-0.6, -0.2], "to": [0.6, -0.2], "speed": 2.5 }""";
+        using var room = new StillRoom(HazardRooms.Bench($""" "lasers": [{Laser(0)}, {FAST}] """));
         var lasers = room.All<Laser>();
-        var material = lasers[0].beamRenderer!.Material!;
-        Assert.Same(material, lasers[1].beamRenderer!.Material);
+        var first = lasers[0].beamRenderer!.Material!;
+        var second = lasers[1].beamRenderer!.Material!;
+        Assert.NotSame(first, second);
+        Assert.All(lasers, l => Assert.Same(l.themeMaterial!.MainTexture, l.beamRenderer!.Material!.MainTexture));
         Assert.True(room.Host.RunUntil(() => lasers[0].beamVisible && lasers[1].beamVisible, 300));
-        var before = material.TextureOffset.Y;
+        var (before1, before2) = (first.TextureOffset.Y, second.TextureOffset.Y);
         room.Host.RunFrames(6);
-        var moved = Game.Laser.Wrap01(material.TextureOffset.Y - before);
-        Assert.Equal(2 * 1.0f * 6 * HeadlessHost.FRAME, moved, 3);
+        Assert.Equal(1.0f * 6 * HeadlessHost.FRAME, Game.Laser.Wrap01(first.TextureOffset.Y - before1), 3);
+        Assert.Equal(2.5f * 6 * HeadlessHost.FRAME, Game.Laser.Wrap01(second.TextureOffset.Y - before2), 3);
+        Assert.Equal(Vector2.Zero, lasers[0].themeMaterial!.TextureOffset);
+    }
+
+    /// <summary>A laser's path shows faintly while it rests, brightens as it warms up, and is faint again once it has fired.</summary>
+    [Fact]
+    public void A_lasers_path_is_faint_while_it_rests_and_brightens_as_it_warms_up()
+    {
+        using var room = new StillRoom(HazardRooms.Bench($""" "lasers": [{Laser(1f)}] """));
+        var laser = room.One<Laser>();
+        float Strength() => laser.path!.Tint.A;
+        Assert.True(laser.path!.GameObject.ActiveInHierarchy);
+        Assert.True(room.Host.RunUntil(() => !laser.beamVisible && laser.bottomParticles.Emitting, 300)); // warming up
+        var early = Strength();
+        Assert.True(room.Host.RunUntil(() => laser.beamVisible, 300));
+        var late = Strength();
+        Assert.InRange(early, Game.Laser.PATH_RESTING, Game.Laser.PATH_RESTING + 0.1f);
+        Assert.InRange(late, Game.Laser.PATH_WARM - 0.05f, Game.Laser.PATH_WARM);
+        Assert.True(room.Host.RunUntil(() => !laser.beamVisible, 300));
+        Assert.Equal(Game.Laser.PATH_RESTING, Strength());
+
+        room.Room.GameObject.SetActive(false);
+        Assert.Equal(Game.Laser.PATH_RESTING, Strength());
     }
 
     [Fact]

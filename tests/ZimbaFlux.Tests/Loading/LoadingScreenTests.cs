@@ -75,6 +75,28 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void The_main_scene_loads_in_a_few_frames_and_the_main_menu_comes_with_the_end_of_the_fade()
+    {
+        // Each frame of the loading screen costs the window more than the work done in it: the main scene is built
+        // in a few steps, and the menu's state follows the overlay's fade without frames to spare.
+        using var game = new TestGame();
+        var loading = LoadingManager.Instance;
+        int framesShowingProgress = 0, frames = 0;
+        long? hundredAt = null;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            if (loading.shownPercentage is > 0 and < 100) framesShowingProgress++;
+            if (loading.shownPercentage == 100) hundredAt ??= frames;
+            frames++;
+            return GlobalManager.Instance.gameState == GAMESTATE.MAIN_MENU;
+        }, 600));
+        Assert.InRange(framesShowingProgress, 2, 4);
+        Assert.InRange(hundredAt!.Value, 0, 8); // the canvas, the managers and a frame of waiting come first
+        var fadeFrames = (int)MathF.Ceiling(0.5f / HeadlessHost.FRAME);
+        Assert.InRange(frames - hundredAt.Value, fadeFrames, fadeFrames + 3);
+    }
+
+    [Fact]
     public void The_loading_sound_restarts_only_when_the_shown_percentage_grows()
     {
         using var game = new TestGame();

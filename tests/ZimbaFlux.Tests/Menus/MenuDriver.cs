@@ -42,12 +42,15 @@ internal sealed class MenuDriver : IDisposable
         return found!;
     }
 
-    public Button? TryFind(string path)
+    public Button? TryFind(string path) => TryFind<Button>(path);
+
+    /// <summary>The component of that kind at the end of a path of object names, shown or not.</summary>
+    public T? TryFind<T>(string path) where T : class
     {
         var names = path.Split('/');
         foreach (var canvas in Host.Runtime.Ui.CanvasesInDrawOrder)
         {
-            var hit = Search(canvas.Transform, names);
+            var hit = Search<T>(canvas.Transform, names);
             if (hit != null) return hit;
         }
         return null;
@@ -114,12 +117,12 @@ internal sealed class MenuDriver : IDisposable
 
     public void Dispose() => GlobalManager.OnGameStateChanged -= OnState;
 
-    private static Button? Search(Transform node, string[] names)
+    private static T? Search<T>(Transform node, string[] names) where T : class
     {
-        if (EndsWith(node, names) && node.GameObject.GetComponent<Button>() is { } button) return button;
+        if (EndsWith(node, names) && node.GameObject.GetComponent<T>() is { } found) return found;
         foreach (var child in node.Children)
         {
-            var hit = Search(child, names);
+            var hit = Search<T>(child, names);
             if (hit != null) return hit;
         }
         return null;

@@ -176,7 +176,7 @@ public sealed class RoomLoaderTests
     }
 
     [Fact]
-    public void A_folder_keeps_its_good_rooms_in_file_order_and_reports_the_bad_ones()
+    public void A_folder_keeps_its_good_rooms_in_order_of_their_number_and_reports_the_bad_ones()
     {
         string folder = Directory.CreateTempSubdirectory("zimbaflux-rooms-").FullName;
         try
@@ -184,12 +184,16 @@ public sealed class RoomLoaderTests
             File.WriteAllText(Path.Combine(folder, "room-03.json"), Room(name: "\"Third\""));
             File.WriteAllText(Path.Combine(folder, "room-01.json"), Room(name: "\"First\""));
             File.WriteAllText(Path.Combine(folder, "room-02.json"), Room(start: "[0.4, 0]"));
+            // Past a hundred the number decides, not the name: room-100 follows room-99, and rooms of other names come last.
+            File.WriteAllText(Path.Combine(folder, "room-100.json"), Room(name: "\"Hundredth\""));
+            File.WriteAllText(Path.Combine(folder, "room-99.json"), Room(name: "\"Ninety-ninth\""));
+            File.WriteAllText(Path.Combine(folder, "extra.json"), Room(name: "\"Extra\""));
             File.WriteAllText(Path.Combine(folder, "demo.json"), Room(name: "\"Demo\""));
             File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a room");
 
             LoadedRooms loaded = RoomLoader.LoadFolder(folder);
 
-            Assert.Equal(["room-01", "room-03"], loaded.Rooms.Select(r => r.Id));
+            Assert.Equal(["room-01", "room-03", "room-99", "room-100", "extra"], loaded.Rooms.Select(r => r.Id));
             Assert.Equal("Demo", loaded.Demo?.Name);
             RoomLoadError error = Assert.Single(loaded.Errors);
             Assert.Equal(("room-02.json", "start"), (error.File, error.Field));

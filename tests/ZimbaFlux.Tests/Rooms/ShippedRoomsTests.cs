@@ -24,10 +24,11 @@ public sealed class ShippedRoomsTests
     {
         LoadedRooms loaded = ShippedRooms.Loaded;
 
-        // The next room is drawn from the others without repeating the last, so a game needs at least three.
-        Assert.True(loaded.Rooms.Length >= 55, $"only {loaded.Rooms.Length} rooms");
+        // The next room is drawn from the others without repeating the last, so a game needs at least three; the
+        // set holds a hundred, numbered from 1 without gaps, each room's number its place among them.
+        Assert.True(loaded.Rooms.Length >= 100, $"only {loaded.Rooms.Length} rooms");
         Assert.Equal("room-01", loaded.Rooms[0].Id);
-        Assert.Equal(loaded.Rooms.Select(r => r.Id).Order(StringComparer.Ordinal), loaded.Rooms.Select(r => r.Id));
+        Assert.Equal(Enumerable.Range(1, loaded.Rooms.Length), loaded.Rooms.Select(r => RoomLoader.Number(r.Id)));
     }
 
     [Theory]

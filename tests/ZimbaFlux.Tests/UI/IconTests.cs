@@ -86,9 +86,9 @@ public class IconTests
     public void Every_menu_icon_character_has_a_picture_with_its_holes()
     {
         var font = GameIcons.Font;
-        Assert.Equal(49, font.Count);
-        foreach (var c in "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVW") Assert.NotNull(font.Find(c));
-        Assert.Null(font.Find('X'));
+        Assert.Equal(50, font.Count);
+        foreach (var c in "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWX") Assert.NotNull(font.Find(c));
+        Assert.Null(font.Find('Y'));
 
         // The cog of the settings icon: solid in its body, open in its middle.
         var cog = font.Find('D')!;

@@ -144,6 +144,32 @@ internal static class HazardMeshes
         return new Mesh(name, p, n, [0, 1, 2, 0, 2, 3], uv);
     }
 
+    /// <summary>
+    /// A dashed strip facing the viewer along y from 0 to <paramref name="length"/>, dashes of <paramref name="dash"/>
+    /// with gaps of <paramref name="gap"/>, the last dash cut at the end. The picture runs across each dash in u; v is 0
+    /// throughout, so a beam's picture shows its colour band and edges without its pulses.
+    /// </summary>
+    public static Mesh Dashes(string name, float length, float width, float dash, float gap)
+    {
+        var w = width / 2;
+        var p = new List<Vector3>();
+        var indices = new List<int>();
+        for (var y = 0f; y < length - 0.005f; y += dash + gap)
+        {
+            var end = MathF.Min(length, y + dash);
+            var s = p.Count;
+            p.AddRange([new(-w, y, 0), new(w, y, 0), new(w, end, 0), new(-w, end, 0)]);
+            indices.AddRange([s, s + 1, s + 2, s, s + 2, s + 3]);
+        }
+        var uv = new Vector2[p.Count];
+        for (var i = 0; i < uv.Length; i++) uv[i] = new Vector2(i % 4 is 1 or 2 ? 1 : 0, 0);
+        return new Mesh(name, [.. p], Enumerable.Repeat(-Vector3.UnitZ, p.Count).ToArray(), [.. indices], uv);
+    }
+
+    /// <summary>The mesh with every vertex at one point of its picture: a part painted in one colour of a shared texture.</summary>
+    public static Mesh Painted(Mesh mesh, Vector2 uv) =>
+        new(mesh.Name, mesh.Positions, mesh.Normals, mesh.Indices, Enumerable.Repeat(uv, mesh.Positions.Length).ToArray());
+
     /// <summary>A flat ring of quads along a closed outline, just inside it: the rim that frames a danger zone.</summary>
     public static Mesh Rim(string name, IReadOnlyList<Vector2> outline, float width, float frontZ, float backZ)
     {

@@ -63,6 +63,7 @@ public static class GameIcons
         ('U', MaterialIconKind.AccountCircle),   // player
         ('V', MaterialIconKind.Replay),          // watch a game again
         ('W', MaterialIconKind.FastForward),     // a replay hurrying to its game
+        ('X', MaterialIconKind.MonitorShimmer),  // graphics
     ];
 
     private static readonly Lazy<IconFont> font = new(Build);

@@ -5,8 +5,9 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The settings pop-up over the main menu: the music, sound and notification switches, the desktop's full screen and
-/// comfort mode, the language (a second page with one button per language), and the links to the maker's pages.
-/// The switches change the player's data in memory; it reaches the save file with the next full save.
+/// comfort mode, the language (a second page with one button per language), the graphics (Automatic or a level, one
+/// tap to the next), and the links to the maker's pages. The switches and choices change the player's data, which
+/// reaches the save file within seconds.
 /// </summary>
 public sealed class SettingsMenu(UIManager ui) : UiMenu(ui)
 {
@@ -23,6 +24,8 @@ public sealed class SettingsMenu(UIManager ui) : UiMenu(ui)
     public MenuButton? settingsMenuNotificationButton;
     public MenuButton? settingsMenuFullScreenButton;
     public MenuButton? settingsMenuComfortModeButton;
+    public MenuButton? settingsMenuGraphicsButton;
+    public Text? settingsMenuGraphicsLabel;
 
     /// <summary>The languages page's buttons, by language number.</summary>
     public MenuButton[] settingsMenuLanguageButtons = [];
@@ -110,6 +113,15 @@ public sealed class SettingsMenu(UIManager ui) : UiMenu(ui)
         ShowSettingsSwitches();
     }
 
+    /// <summary>The next graphics choice, in force at once: Automatic, then each level from the fastest to the finest, then Automatic again.</summary>
+    public void SettingsMenuGraphicsClicked()
+    {
+        Audio.PlaySound(SOUND.BUTTON_TOGGLE);
+        var quality = QualityManager.Instance;
+        quality.Choose(quality.NextChoice);
+        ShowGraphicsChoice();
+    }
+
     public void SettingsMenuLanguageClicked()
     {
         Audio.PlaySound(SOUND.BUTTON_CLICK);
@@ -133,6 +145,7 @@ public sealed class SettingsMenu(UIManager ui) : UiMenu(ui)
         if (settingsMenuLanguageButtonLabel != null) settingsMenuLanguageButtonLabel.Value = texts.GetActiveLanguageName();
         ShowSettingsPage(languages: false);
         RelabelVisibleMenus();
+        ShowGraphicsChoice();
         Ui.Main.mainMenuGiftTimerButton?.UpdateLanguage();
         Ui.GameEnd.gameEndMenuGiftTimerButton?.UpdateLanguage();
     }
@@ -152,9 +165,18 @@ public sealed class SettingsMenu(UIManager ui) : UiMenu(ui)
         Runtime.Platform.OpenUrl(_url);
     }
 
+    /// <summary>The graphics button names the choice in force, in the player's language.</summary>
+    private void ShowGraphicsChoice()
+    {
+        if (settingsMenuGraphicsLabel == null) return;
+        var quality = QualityManager.Instance;
+        settingsMenuGraphicsLabel.Value = quality.ChoiceName(quality.Choice);
+    }
+
     /// <summary>Every switch shows its setting, in the colours of the player's theme.</summary>
     private void ShowSettingsSwitches()
     {
+        ShowGraphicsChoice();
         var data = DataManager.Instance;
         var palette = UiPalette.OfActiveTheme();
         ServiceMenuKit.ShowSwitch(settingsMenuMusicButton, data.GetSettingsMusicEnabled(), UIManager.ICON_MUSIC_ON, UIManager.ICON_MUSIC_OFF, palette);

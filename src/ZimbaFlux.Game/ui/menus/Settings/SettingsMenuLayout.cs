@@ -6,19 +6,26 @@ namespace ZimbaFlux.Game;
 
 /// <summary>
 /// The settings pop-up: its title and close button; on the main page the music, sound and notification switches,
-/// the full-screen and comfort-mode switches under them, the language button and the row of links, with the game's
-/// version at the foot; on the languages page a back button and one button per language in two columns.
+/// the full-screen and comfort-mode switches under them, the language and graphics rows (each a wide button with its
+/// name and the choice in force) and the row of links, with the game's version at the foot; on the languages page a
+/// back button and one button per language in two columns.
 /// </summary>
 public static class SettingsMenuLayout
 {
-    public static readonly Vector2 WINDOW = new(920, 1300);
-    public const float SWITCHES_Y = 290f;
+    public static readonly Vector2 WINDOW = new(920, 1380);
+    public const float SWITCHES_Y = 330f;
     public const float SWITCH_SPACING = 280f;
-    public const float DESKTOP_SWITCHES_Y = 45f;
+    public const float DESKTOP_SWITCHES_Y = 85f;
     public const float DESKTOP_SWITCH_SPACING = 320f;
-    public static readonly Vector2 LANGUAGE = new(0, -300);
-    public static readonly Vector2 LANGUAGE_BUTTON = new(620, 130);
-    public const float LINKS_Y = -460f;
+
+    // The choice rows: buttons across the window, the name on the left and the choice on the right.
+    public const float LANGUAGE_Y = -180f;
+    public const float GRAPHICS_Y = -330f;
+    public const float ROW_HEIGHT = 118f;
+    public const float ROW_NAME_WIDTH = 230f;
+    public const float ROW_GAP = 20f;
+    public const float ROW_VALUE_INSET = 48f;
+    public const float LINKS_Y = -500f;
     public const float LINK_SIZE = 112f;
     public const float LINK_SPACING = 134f;
     public static readonly Vector2 LANGUAGE_CHOICE = new(390, 118);
@@ -47,13 +54,11 @@ public static class SettingsMenuLayout
         settings.settingsMenuComfortModeButton = ServiceMenuKit.Switch(main, "ComfortMode", UIManager.ICON_COMFORT_MODE, "COMFORT_MODE",
             new Vector2(DESKTOP_SWITCH_SPACING / 2, DESKTOP_SWITCHES_Y), settings.SettingsMenuComfortModeClicked);
 
-        var heading = MenuKit.TranslatedLabel(MenuKit.Rect(main, "LanguageHeading", MenuKit.CENTRE, new Vector2(700, 70), LANGUAGE + new Vector2(0, 100)),
-            "LANGUAGE", UiStyle.FONT_CAPTION, FontStyle.Regular);
-        heading.Color = UiStyle.TEXT_SOFT;
-        var language = MenuKit.PillButton(main, "Language", UIManager.ICON_LANGUAGE, "", LANGUAGE_BUTTON, MenuKit.CENTRE, LANGUAGE, PALETTE_ROLE.SECONDARY);
-        language.Button.Clicked += settings.SettingsMenuLanguageClicked;
-        // It shows the language's own name, which no translation changes.
-        settings.settingsMenuLanguageButtonLabel = language.Label;
+        // The language button shows the language's own name, which no translation changes; the graphics button the
+        // choice in force, in the player's language.
+        ChoiceRow(main, "Language", "LANGUAGE", UIManager.ICON_LANGUAGE, LANGUAGE_Y, settings.SettingsMenuLanguageClicked, out settings.settingsMenuLanguageButtonLabel);
+        settings.settingsMenuGraphicsButton = ChoiceRow(main, "Graphics", QualityManager.CHOICE_HEADING_KEY, UIManager.ICON_GRAPHICS, GRAPHICS_Y,
+            settings.SettingsMenuGraphicsClicked, out settings.settingsMenuGraphicsLabel);
 
         (string Name, char Icon, string Tooltip, Action Clicked)[] links =
         [
@@ -95,5 +100,37 @@ public static class SettingsMenuLayout
         settings.settingsMenuLanguageButtons = choices;
         languages.GameObject.SetActive(false);
         settings.Plug();
+    }
+
+    /// <summary>
+    /// A row of the main page, one wide button across the window: its icon and translated name on the left, and on the
+    /// right the choice in force, which the menu writes. A long name or choice shrinks rather than run out of its place.
+    /// </summary>
+    private static MenuButton ChoiceRow(RectTransform page, string name, string headingKey, char icon, float y, Action onClick, out Text value)
+    {
+        var size = new Vector2(WINDOW.X - 2 * UiStyle.PANEL_PADDING, ROW_HEIGHT);
+        var button = MenuKit.PillButton(page, name, icon, headingKey, size, MenuKit.CENTRE, new Vector2(0, y), PALETTE_ROLE.SECONDARY);
+        button.Button.Clicked += onClick;
+        var heading = button.Label!;
+        heading.Style = FontStyle.Regular;
+        heading.FontSize = UiStyle.FONT_CAPTION;
+        heading.MinFontSize = UiStyle.FONT_CAPTION * 0.7f;
+        heading.Alignment = TextAlignment.MiddleLeft;
+        var headingRect = heading.RectTransform;
+        headingRect.OffsetMin += new Vector2(ROW_GAP, 0); // the icons are drawn a little wider than their box
+        var valueLeft = headingRect.OffsetMin.X + ROW_NAME_WIDTH + ROW_GAP;
+        headingRect.OffsetMax = new Vector2(valueLeft - ROW_GAP - size.X, 0);
+
+        var valueRect = MenuKit.Fill(button.Face.RectTransform, "Value");
+        valueRect.OffsetMin = new Vector2(valueLeft, 0);
+        valueRect.OffsetMax = new Vector2(-ROW_VALUE_INSET, 0);
+        value = MenuKit.Label(valueRect, "", UiStyle.FONT_BUTTON * 0.85f);
+        value.MinFontSize = UiStyle.FONT_BUTTON * 0.55f;
+        value.Wrap = false;
+        value.Alignment = TextAlignment.MiddleRight;
+        value.Color = heading.Color;
+        value.ShadowColor = null;
+        MenuKit.Mark(value, PALETTE_ROLE.ON_SECONDARY);
+        return button;
     }
 }
