@@ -53,8 +53,8 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        SaveFileLibrary.ReleaseFolder(DataDir); // a write still on its way would stand in the way of the folder's deletion
         if (!OwnsDataDir) return;
-        SaveFileLibrary.ReleaseFolder(DataDir); // a write still on its way to the disk would bring the folder back
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
