@@ -6,8 +6,9 @@ namespace ZimbaFlux.Engine.Storage;
 /// Writes one save file's sealed contents off the caller's thread (the file, its flush to the disk, the rename), so
 /// a frame never waits on the disk. Writes keep their order and one at most is under way: a version handed over
 /// while one is being written waits, and a newer one replaces it, as it holds everything the older held. Each
-/// version handed over has a ticket, counting up across all files; the caller learns later which tickets are done and whether any
-/// write failed (<see cref="TakeFinished"/>), or waits for the disk to have them all (<see cref="WaitUntilDone"/>).
+/// version handed over has a ticket, counting up across all files; the caller learns later which tickets are done
+/// and whether any write failed (<see cref="TakeFinished"/>), or waits for the disk to have them all
+/// (<see cref="WaitUntilDone"/>).
 /// </summary>
 internal sealed class BackgroundSaveWriter : IThreadPoolWorkItem
 {
@@ -15,9 +16,10 @@ internal sealed class BackgroundSaveWriter : IThreadPoolWorkItem
 
     private readonly string fullPath;
     private readonly object gate = new(); // a monitor: a wait for the disk sleeps on it
+    private static long lastTicket; // of all files: a writer let go and made anew never hands out an older one
+
     private Job? inFlight;
     private Job? waiting;
-    private static long lastTicket; // of all files: a writer let go and made anew never hands out an older one
     private long finishedThrough;
     private bool failedSinceTaken;
     private int waiters;
