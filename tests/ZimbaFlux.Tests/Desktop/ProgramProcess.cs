@@ -112,6 +112,9 @@ internal static class ProgramProcess
 
         public int Id => process.Id;
 
+        /// <summary>The display the program's window opens on (its own, or the tests' when it shares theirs).</summary>
+        public string? Display => process.StartInfo.Environment.TryGetValue("DISPLAY", out var display) ? display : null;
+
         public bool HasExited => process.HasExited;
 
         public string ErrorSoFar

@@ -31,7 +31,7 @@ public class StartupWindowTests(ITestOutputHelper output)
         Assert.True(times[0] > 0 && times[0] < times[1] && times[1] < times[2], string.Join(", ", times));
 
         // The window manager's view of the icon (xprop reads the window's properties, as a task bar does).
-        var xprop = Xprop("-name", "Zimba Flux", "_NET_WM_ICON");
+        var xprop = Xprop(game.Display, "-name", "Zimba Flux", "_NET_WM_ICON");
 
         // Ended as a desktop ends it, the start leaves its profile for the next one (this build compiles as it goes).
         game.Signal(15);
@@ -42,10 +42,11 @@ public class StartupWindowTests(ITestOutputHelper output)
         Assert.Contains("Icon (64 x 64)", xprop);
     }
 
-    /// <summary>What xprop printed, or none when it is not installed.</summary>
-    private static string? Xprop(params string[] args)
+    /// <summary>What xprop printed about a window on that display, or none when it is not installed.</summary>
+    private static string? Xprop(string? display, params string[] args)
     {
         var info = new ProcessStartInfo("xprop") { RedirectStandardOutput = true, UseShellExecute = false };
+        if (display != null) info.Environment["DISPLAY"] = display; // the program's own display, where only its window is
         foreach (var a in args) info.ArgumentList.Add(a);
         try
         {
