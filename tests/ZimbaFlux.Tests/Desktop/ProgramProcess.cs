@@ -121,6 +121,9 @@ internal static class ProgramProcess
 
         public bool HasExited => process.HasExited;
 
+        /// <summary>The display its window is on (its own, given it at the start), for tools that look at the window.</summary>
+        public string? Display => process.StartInfo.Environment.TryGetValue("DISPLAY", out var display) ? display : null;
+
         public string ErrorSoFar
         {
             get { lock (error) return error.ToString(); }

@@ -30,8 +30,9 @@ public class StartupWindowTests(ITestOutputHelper output)
         var times = points.Select(p => double.Parse(p[2], CultureInfo.InvariantCulture)).ToArray();
         Assert.True(times[0] > 0 && times[0] < times[1] && times[1] < times[2], string.Join(", ", times));
 
-        // The window manager's view of the icon (xprop reads the window's properties, as a task bar does).
-        var xprop = Xprop("-name", "Zimba Flux", "_NET_WM_ICON");
+        // The window manager's view of the icon (xprop reads the window's properties, as a task bar does), on the
+        // program's own display: on the tests' display the window found would be another's.
+        var xprop = Xprop("-display", game.Display!, "-name", "Zimba Flux", "_NET_WM_ICON");
 
         // Ended as a desktop ends it, the start leaves its profile for the next one (this build compiles as it goes).
         game.Signal(15);
