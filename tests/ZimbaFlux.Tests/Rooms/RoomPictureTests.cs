@@ -6,6 +6,7 @@ namespace ZimbaFlux.Tests.Rooms;
 /// Draws every shipped room to bin/.../room-pictures/NAME.png for a designer to look at, and checks the picture
 /// shows what the room says: the goal and start where they are, and a real PNG.
 /// </summary>
+[LongRunning]
 public sealed class RoomPictureTests
 {
     public static TheoryData<string> RoomIds => ShippedRooms.Ids;
