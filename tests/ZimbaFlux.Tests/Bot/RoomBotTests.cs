@@ -3,7 +3,7 @@ using ZimbaFlux.Tests.Rooms;
 
 namespace ZimbaFlux.Tests.Bot;
 
-[LongRunning]
+[LongRunning(Longest = true)]
 public class RoomBotTests(RoomBotTests.LongChecks checks) : IClassFixture<RoomBotTests.LongChecks>
 {
     /// <summary>

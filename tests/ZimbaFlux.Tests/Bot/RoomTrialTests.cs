@@ -7,7 +7,7 @@ namespace ZimbaFlux.Tests.Bot;
 /// Trials of the rooms by many plans at once (each spread over half the cores), apart from the bot's other tests so
 /// that they run beside them.
 /// </summary>
-[LongRunning]
+[LongRunning(Longest = true)]
 public class RoomTrialTests
 {
     /// <summary>

@@ -13,7 +13,6 @@ namespace ZimbaFlux.Tests.Desktop;
 /// button as the window reports it, and the dark pill with the name is on the picture above the button, in the
 /// view; with the mouse gone it is gone. The pictures are kept in window-shots/ for a look.
 /// </summary>
-[LongRunning]
 public class TooltipWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, Color target, int by = 30) =>

@@ -7,7 +7,7 @@ namespace ZimbaFlux.Tests;
 internal static class TestsProgram
 {
     public static int Main(string[] args) =>
-        args is [WindowOfItsOwn.SWITCH, var className, var method]
-            ? WindowOfItsOwn.RunInCopy(className, method)
+        args is [WindowOfItsOwn.SWITCH, var className, var method, .. var arguments]
+            ? WindowOfItsOwn.RunInCopy(className, method, arguments)
             : 1;
 }

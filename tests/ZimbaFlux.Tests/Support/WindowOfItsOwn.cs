@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Xunit.Abstractions;
@@ -25,14 +26,16 @@ internal static class WindowOfItsOwn
     private static bool inCopy;
 
     /// <summary>
-    /// In the tests' process: runs the calling test in a copy, relays what it wrote, and fails or skips as it did
-    /// (true: the test is over). In the copy: false, and the test goes on.
+    /// In the tests' process: runs the calling test in a copy (a theory's case with its <paramref name="arguments"/>,
+    /// strings and numbers), relays what it wrote, and fails or skips as it did (true: the test is over). In the
+    /// copy: false, and the test goes on.
     /// </summary>
-    public static bool RanApart(object test, ITestOutputHelper output, [CallerMemberName] string method = "")
+    public static bool RanApart(object test, ITestOutputHelper output, object[]? arguments = null, [CallerMemberName] string method = "")
     {
         if (inCopy) return false;
         WindowShots.RequireDisplay();
-        var run = ProgramProcess.RunOther(TestsAssembly, limit, SWITCH, test.GetType().FullName!, method);
+        string[] said = [SWITCH, test.GetType().FullName!, method, .. (arguments ?? []).Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)!)];
+        var run = ProgramProcess.RunOther(TestsAssembly, limit, said);
         foreach (var line in run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)) output.WriteLine(line);
         if (run.ExitCode == SKIPPED) throw new SkipException(run.Error.Trim());
         Assert.True(run.ExitCode == 0, $"{method} failed in its own window (exit {run.ExitCode}):\n{run.Error}");
@@ -42,7 +45,7 @@ internal static class WindowOfItsOwn
     private static string TestsAssembly => typeof(WindowOfItsOwn).Assembly.Location;
 
     /// <summary>The copy's side: makes the test named, runs it, and ends 0 when it passed.</summary>
-    public static int RunInCopy(string className, string method)
+    public static int RunInCopy(string className, string method, string[] arguments)
     {
         inCopy = true;
         var type = typeof(WindowOfItsOwn).Assembly.GetType(className);
@@ -57,7 +60,8 @@ internal static class WindowOfItsOwn
             : Activator.CreateInstance(type)!;
         try
         {
-            test.Invoke(instance, null);
+            var parameters = test.GetParameters();
+            test.Invoke(instance, [.. parameters.Select((p, i) => Convert.ChangeType(arguments[i], p.ParameterType, CultureInfo.InvariantCulture))]);
             return 0;
         }
         catch (TargetInvocationException e) when (e.InnerException is SkipException skip)

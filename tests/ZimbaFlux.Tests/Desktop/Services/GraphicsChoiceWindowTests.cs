@@ -13,7 +13,6 @@ namespace ZimbaFlux.Tests.Desktop.Services;
 /// the links, a click of the mouse on it puts the next level in force at once, and the window draws on at that
 /// level. The pictures are kept in window-shots/ for a look.
 /// </summary>
-[LongRunning]
 public class GraphicsChoiceWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, Color target, int by = 30) =>

@@ -8,7 +8,6 @@ using Raylib = Raylib_cs.Raylib;
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 /// <summary>The graphics levels in a real window (under Xvfb in CI): the scene drawn at each level's resolution, the same picture.</summary>
-[LongRunning]
 public class QualityWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -11,7 +11,6 @@ using Color = ZimbaFlux.Engine.Color;
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 /// <summary>The score shared from a real window (under Xvfb in CI): the PNG in the pictures folder, the text on the clipboard.</summary>
-[LongRunning]
 public class SharingWindowTests(ITestOutputHelper output)
 {
     private static readonly Color32 scoreColour = new(255, 214, 64);
