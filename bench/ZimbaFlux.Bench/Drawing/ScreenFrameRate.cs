@@ -106,30 +106,40 @@ public static class ScreenFrameRate
         return new FrameCalls(scene.PerFrame(COUNTED_FRAMES), ui.PerFrame(COUNTED_FRAMES), rest.PerFrame(COUNTED_FRAMES));
     }
 
-    /// <summary>Where a frame's time goes, each part waited for on its own: the game's frame, the scene, the interface, the buffer swap.</summary>
+    /// <summary>
+    /// Where a frame's time goes, each part waited for on its own: the game's frame, the scene, the interface, the
+    /// buffer swap, each in time passed and in processor time (all threads: the software renderer's are most of it).
+    /// </summary>
     private static string Parts(DesktopHost host)
     {
+        // By part: 0 the game's frame, 1 the scene, 2 the interface, 3 the swap.
+        var wall = new double[4];
+        var processor = new double[4];
         var clock = new Stopwatch();
-        double run = 0, scene = 0, ui = 0, swap = 0;
-        host.StageDrawn = stage =>
+        var cpu = 0.0;
+        void Mark(int part)
         {
             GlCallCounter.WaitForGpu();
-            if (stage == DrawStage.Scene) scene += clock.Elapsed.TotalMilliseconds;
-            else ui += clock.Elapsed.TotalMilliseconds;
+            if (part >= 0)
+            {
+                wall[part] += clock.Elapsed.TotalMilliseconds;
+                processor[part] += ProcessorTime() - cpu;
+            }
             clock.Restart();
-        };
+            cpu = ProcessorTime();
+        }
+        host.StageDrawn = stage => Mark(stage == DrawStage.Scene ? 1 : 2);
         for (var i = 0; i < COUNTED_FRAMES; i++)
         {
-            GlCallCounter.WaitForGpu();
-            clock.Restart();
+            Mark(-1);
             host.RunFrame();
-            run += clock.Elapsed.TotalMilliseconds;
-            clock.Restart();
+            Mark(0);
             host.DrawFrame(null);
-            swap += clock.Elapsed.TotalMilliseconds;
+            Mark(3);
         }
         host.StageDrawn = null;
-        return FormattableString.Invariant($"the game's frame {run / COUNTED_FRAMES:F2} ms, the scene {scene / COUNTED_FRAMES:F2} ms, the interface {ui / COUNTED_FRAMES:F2} ms, the swap {swap / COUNTED_FRAMES:F2} ms");
+        string Of(int part) => FormattableString.Invariant($"{wall[part] / COUNTED_FRAMES:F2} ms ({processor[part] / COUNTED_FRAMES:F1} processor)");
+        return $"the game's frame {Of(0)}, the scene {Of(1)}, the interface {Of(2)}, the swap {Of(3)}";
     }
 
     /// <summary>The game on the screen, settled, at the pinned level.</summary>

@@ -11,7 +11,7 @@ namespace ZimbaFlux.Rendering;
 /// raylib's batch, and that leaves the program unbound): end, change, draw on, and the drawer binds again what the
 /// next mesh needs.
 /// </summary>
-internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit)
+internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit, SurfaceShader underPicture)
 {
     private Matrix4x4 view, projection;
     private Engine.Light? light;
@@ -20,8 +20,9 @@ internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit)
     // What is bound now; each program keeps its own values, so those are remembered per program.
     private SurfaceShader? bound;
     private uint boundTexture;
-    private readonly Values litValues = new(), unlitValues = new();
+    private readonly Values litValues = new(), unlitValues = new(), underValues = new();
     private bool litLighted;
+    private uint boundPicture;
 
     private sealed class Values
     {
@@ -40,13 +41,42 @@ internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit)
         litLighted = false;
         bound = null;
         boundTexture = 0;
+        boundPicture = 0;
     }
 
     /// <summary>Draws one mesh (raylib space) with a model matrix, a texture, a colour and the material's other values.</summary>
-    public void Draw(in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Material material)
+    public void Draw(in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Material material) =>
+        Draw(material.Lit ? lit : unlit, mesh, model, texture, color, material);
+
+    /// <summary>Whether <see cref="DrawUnderPicture"/> can be used (its program compiled).</summary>
+    public bool DrawsUnderPictures => underPicture.IsOwn;
+
+    /// <summary>
+    /// Draws an unlit mesh with a picture laid over it in the same pass: <paramref name="picture"/> is read where each
+    /// pixel lies in <paramref name="view"/> (framebuffer pixels, bottom-left origin), and covers the mesh as its alpha says.
+    /// </summary>
+    public void DrawUnderPicture(in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Material material, uint picture, Vector4 view)
     {
-        var shader = material.Lit ? lit : unlit;
-        var values = shader == lit ? litValues : unlitValues;
+        if (bound != underPicture)
+        {
+            Rlgl.EnableShader(underPicture.Id);
+            bound = underPicture;
+        }
+        var at = new Vector4(view.X, view.Y, 1f / view.Z, 1f / view.W);
+        Rlgl.SetUniform(underPicture.PictureView, &at, (int)ShaderUniformDataType.Vec4, 1);
+        if (picture != boundPicture)
+        {
+            Rlgl.ActiveTextureSlot(SurfaceShader.PICTURE_SLOT);
+            Rlgl.EnableTexture(picture);
+            Rlgl.ActiveTextureSlot(0);
+            boundPicture = picture;
+        }
+        Draw(underPicture, mesh, model, texture, color, material);
+    }
+
+    private void Draw(SurfaceShader shader, in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Material material)
+    {
+        var values = shader == lit ? litValues : shader == unlit ? unlitValues : underValues;
         if (bound != shader)
         {
             Rlgl.EnableShader(shader.Id);
@@ -90,6 +120,12 @@ internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit)
     {
         if (bound == null) return;
         Rlgl.DisableVertexArray();
+        if (boundPicture != 0)
+        {
+            Rlgl.ActiveTextureSlot(SurfaceShader.PICTURE_SLOT);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         if (boundTexture != 0)
         {
             Rlgl.ActiveTextureSlot(0);
@@ -98,5 +134,6 @@ internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit)
         Rlgl.DisableShader();
         bound = null;
         boundTexture = 0;
+        boundPicture = 0;
     }
 }

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly SurfaceShader lit = SurfaceShader.Lit();
     private readonly SurfaceShader unlit = SurfaceShader.Unlit();
+    private readonly SurfaceShader underPicture = SurfaceShader.UnderPicture();
     private readonly MeshDrawer drawer;
     private readonly OffscreenTarget offscreen = new();
     private readonly OffscreenTarget supersampled = new(smoothed: true);
@@ -36,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         if (!lit.IsOwn || !unlit.IsOwn) Console.Error.WriteLine("warning: the surface shaders did not compile; surfaces are drawn unlit.");
-        drawer = new MeshDrawer(lit, unlit);
+        drawer = new MeshDrawer(lit, unlit, underPicture);
     }
 
     public GpuMeshCache Meshes => meshes;
@@ -131,6 +132,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The backdrop the last frame drew apart, if it did.</summary>
     internal MeshRenderer? LastBackdrop { get; private set; }
 
+    /// <summary>Whether a backdrop drawn apart takes the finer picture over it in its own pass (else in a blended copy after it).</summary>
+    internal bool LaysPictureInOnePass => drawer.DrawsUnderPictures;
+
     /// <summary>The largest side of the finer picture; larger views are drawn less fine.</summary>
     private const int MAX_TARGET_SIDE = 4096;
 
@@ -151,7 +155,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        // The first camera's backdrop goes straight into the view; what lies in front of it, twice as fine, over it.
+        // What lies in front of the first camera's backdrop is drawn twice as fine, and the backdrop goes straight into
+        // the view with that picture laid over it in the same pass.
         Engine.Camera? first = null;
         var withTheScene = 0;
         for (var i = 0; i < cameras.Count; i++)
@@ -163,31 +168,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MeshRenderer? backdrop = null;
         if (DrawsBackdropApart && first?.ClearColor != null)
         {
-            Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
             var frustum = Look(first, view.Aspect);
             Queue(first, frustum);
             backdrop = Backdrop.Of(opaque, transparent, collector.Particles, first, frustum, new Vector2(view.Width, view.Height));
-            if (backdrop != null)
-            {
-                // It fills the view: nothing of the camera's colour would show.
-                Rlgl.DisableDepthTest();
-                DrawBackdrop(backdrop, frustum);
-            }
         }
         LastBackdrop = backdrop;
         var inFront = backdrop == null || opaque.Count > 1 || transparent.Count > 0 || collector.Particles.Count > 0 || withTheScene > 1;
-        if (inFront) DrawSupersampled(cameras, view, scale, first, backdrop);
+        var picture = inFront ? DrawSupersampled(cameras, view, scale, first, backdrop) : (RenderTexture2D?)null;
+
+        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+        if (backdrop != null) DrawBackdrop(first!, backdrop, view, picture);
+        else if (picture is { } alone) CopyIntoView(alone, view);
         for (var i = 0; i < cameras.Count; i++)
             if (DrawsWithTheScene(cameras[i])) cameras[i].NotifyRendered();
     }
 
     /// <summary>
-    /// The cameras drawn with the scene into a picture <paramref name="scale"/> times as fine as the view, shrunk
-    /// smooth into it. Over a backdrop already drawn, the first camera's picture starts clear rather than in its colour.
+    /// The cameras drawn with the scene into a picture <paramref name="scale"/> times as fine as the view. Over a
+    /// backdrop (drawn after it), the first camera's picture starts clear rather than in its colour.
     /// </summary>
-    private void DrawSupersampled(List<Engine.Camera> cameras, in FramebufferRect view, int scale, Engine.Camera? first, MeshRenderer? backdrop)
+    private RenderTexture2D DrawSupersampled(List<Engine.Camera> cameras, in FramebufferRect view, int scale, Engine.Camera? first, MeshRenderer? backdrop)
     {
         var target = supersampled.For(view.Width * scale, view.Height * scale);
         Rlgl.DisableScissorTest();
@@ -213,30 +215,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             if (OuterTarget is { } outer) Raylib.BeginTextureMode(outer);
         }
+        return target;
+    }
 
-        Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(view.X, view.Y, view.Width, view.Height);
+    /// <summary>A picture of the scene drawn alone (no backdrop under it), shrunk smooth into the view as it is, its alpha saying nothing.</summary>
+    private static void CopyIntoView(RenderTexture2D picture, in FramebufferRect view)
+    {
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, view.Width, view.Height, 0, -1, 1));
         Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height); // render textures are upside down
-        // Over a backdrop the picture covers it as its alpha says (its colours are already weighed by it); alone it
-        // is copied as it is, its alpha saying nothing.
-        if (backdrop != null) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        else Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        var source = new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height); // render textures are upside down
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         SceneBlend.Interface();
     }
 
-    /// <summary>A backdrop at the view's own resolution, under everything (the camera's look set already).</summary>
-    private void DrawBackdrop(MeshRenderer backdrop, in ViewFrustum frustum)
+    /// <summary>
+    /// A backdrop at the view's own resolution, under everything: with the finer picture, if one was drawn, over it
+    /// in the same pass (the picture's colours are already weighed by its alpha, which says how much it covers).
+    /// </summary>
+    private void DrawBackdrop(Engine.Camera camera, MeshRenderer backdrop, in FramebufferRect view, RenderTexture2D? picture)
     {
+        var frustum = Look(camera, view.Aspect);
+        // It fills the view: nothing of the camera's colour would show, and nothing behind it to blend with.
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
         drawer.Begin(collector.Light, GameSpace.ToRaylib(frustum.Eye));
-        DrawRenderer(backdrop);
-        drawer.End();
+        if (picture is { } over && drawer.DrawsUnderPictures)
+        {
+            DrawRenderer(backdrop, over.Texture.Id, new Vector4(view.X, view.Y, view.Width, view.Height));
+            drawer.End();
+        }
+        else
+        {
+            DrawRenderer(backdrop);
+            drawer.End();
+            if (picture is { } laid) LayOver(laid, view);
+        }
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The finer picture shrunk smooth over what the view holds, covering it as its alpha says (where the program under pictures is missing).</summary>
+    private static void LayOver(RenderTexture2D picture, in FramebufferRect view)
+    {
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, view.Width, view.Height, 0, -1, 1));
+        Rlgl.SetMatrixModelView(Raymath.MatrixIdentity());
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        var source = new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height);
+        Raylib.DrawTexturePro(picture.Texture, source, new Rectangle(0, 0, view.Width, view.Height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        SceneBlend.Interface();
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
@@ -367,7 +398,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ParticleDrawer.Draw(collector.Particles, camera, textures, frame);
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    /// <summary>Draws a renderer; with a <paramref name="picture"/>, that laid over it where it lies in <paramref name="pictureView"/>.</summary>
+    private void DrawRenderer(MeshRenderer renderer, uint picture = 0, Vector4 pictureView = default)
     {
         if (!meshes.TryGet(renderer.Mesh!, frame, out var mesh)) return;
         var m = renderer.Material!;
@@ -375,7 +407,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tint = renderer.Tint;
         // In 8 bits a channel, as raylib's colours are.
         var c = (Color32)(tint == Engine.Color.White ? m.Color : new Engine.Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A));
-        drawer.Draw(mesh, GameSpace.ModelMatrix(renderer.Transform.LocalToWorld), texture, new Vector4(c.R, c.G, c.B, c.A) / 255f, m);
+        var model = GameSpace.ModelMatrix(renderer.Transform.LocalToWorld);
+        var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        if (picture != 0) drawer.DrawUnderPicture(mesh, model, texture, color, m, picture, pictureView);
+        else drawer.Draw(mesh, model, texture, color, m);
     }
 
     private static Raylib_cs.Color ToRaylib(Engine.Color c)
@@ -392,5 +427,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         supersampled.Dispose();
         lit.Dispose();
         unlit.Dispose();
+        underPicture.Dispose();
     }
 }

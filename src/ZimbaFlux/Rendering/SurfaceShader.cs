@@ -8,7 +8,8 @@ namespace ZimbaFlux.Rendering;
 /// light, Lambert diffuse and a little Blinn specular from the material's gloss. Both multiply vertex colours, the
 /// material colour and its texture; unlit surfaces show that product as it is. Texture coordinates are scaled, then
 /// offset. Apart, so that an unlit surface (the backdrop, the holes, the shadows) costs a texture read a pixel and
-/// none of the light's arithmetic: a software renderer pays for every instruction a pixel runs.
+/// none of the light's arithmetic: a software renderer pays for every instruction a pixel runs. A third program
+/// draws a backdrop with the finer picture of the scene laid over it in the same pass (see <see cref="UnderPicture"/>).
 /// </summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
@@ -96,10 +97,35 @@ internal sealed unsafe class SurfaceShader : IDisposable
         }
         """;
 
-    private SurfaceShader(bool lit)
+    /// <summary>
+    /// An unlit surface with the finer picture over it: the picture's pixels (their colours weighed by their alpha
+    /// already) cover it as their alpha says, read where the fragment lies in the view. The view's corner and its
+    /// size's inverse, in framebuffer pixels, come in <c>pictureView</c>.
+    /// </summary>
+    private const string UNDER_PICTURE_FRAGMENT = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D picture;
+        uniform vec4 colDiffuse;
+        uniform vec4 pictureView;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 back = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 front = texture(picture, (gl_FragCoord.xy - pictureView.xy) * pictureView.zw);
+            finalColor = front + back * (1.0 - front.a);
+        }
+        """;
+
+    /// <summary>The texture slot the finer picture is read from.</summary>
+    public const int PICTURE_SLOT = 1;
+
+    private SurfaceShader(bool lit, string vertex, string fragment)
     {
         IsLit = lit;
-        Shader = lit ? Raylib.LoadShaderFromMemory(LIT_VERTEX, LIT_FRAGMENT) : Raylib.LoadShaderFromMemory(UNLIT_VERTEX, UNLIT_FRAGMENT);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Mvp = Location("mvp");
         Model = Location("matModel");
         Normal = Location("matNormal");
@@ -111,19 +137,26 @@ internal sealed unsafe class SurfaceShader : IDisposable
         lightColor = Location("lightColor");
         ambientColor = Location("ambientColor");
         viewPosition = Location("viewPosition");
+        PictureView = Location("pictureView");
         // Our own program compiled: the fallback raylib hands out on failure has none of our values.
-        IsOwn = Raylib.IsShaderValid(Shader) && UvScale >= 0 && (!lit || toLight >= 0);
+        IsOwn = Raylib.IsShaderValid(Shader) && UvScale >= 0 && (!lit || toLight >= 0) && (fragment != UNDER_PICTURE_FRAGMENT || PictureView >= 0);
         // Every surface reads its texture from the first slot.
         var slot = 0;
         var sampler = Location("texture0");
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniform(sampler, &slot, (int)ShaderUniformDataType.Int, 1);
+        var pictureSlot = PICTURE_SLOT;
+        var pictureSampler = Location("picture");
+        if (pictureSampler >= 0) Rlgl.SetUniform(pictureSampler, &pictureSlot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
     }
 
-    public static SurfaceShader Lit() => new(true);
+    public static SurfaceShader Lit() => new(true, LIT_VERTEX, LIT_FRAGMENT);
 
-    public static SurfaceShader Unlit() => new(false);
+    public static SurfaceShader Unlit() => new(false, UNLIT_VERTEX, UNLIT_FRAGMENT);
+
+    /// <summary>An unlit backdrop with the finer picture over it, drawn into the view in one pass.</summary>
+    public static SurfaceShader UnderPicture() => new(false, UNLIT_VERTEX, UNDER_PICTURE_FRAGMENT);
 
     public Shader Shader { get; }
 
@@ -142,6 +175,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public int UvOffset { get; }
     /// <summary>The material's gloss as the light wants it: its highlight's sharpness and strength.</summary>
     public int Shine { get; }
+    /// <summary>Where the finer picture lies in the framebuffer (only the program under the picture has it).</summary>
+    public int PictureView { get; }
 
     /// <summary>The sharpness and strength of a gloss's highlight (worked out here once, not at every pixel).</summary>
     public static Vector2 ShineOf(float gloss)

@@ -9,9 +9,9 @@ using Image = ZimbaFlux.Engine.Image;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>
-/// What the best quality spares, in a real window (under Xvfb in CI): a backdrop drawn once at the view's resolution
-/// under the finer picture gives the picture it gave drawn in it, and each screen keeps to its budget of OpenGL
-/// draws and state changes (counts that do not depend on the machine).
+/// What the best quality spares, in a real window (under Xvfb in CI): a backdrop drawn once at the view's resolution,
+/// the finer picture laid over it in the same pass, gives the picture it gave drawn in it, and each screen keeps to
+/// its budget of OpenGL draws and state changes (counts that do not depend on the machine).
 /// </summary>
 [LongRunning]
 public class DrawingWindowTests(ITestOutputHelper output)
@@ -69,6 +69,7 @@ public class DrawingWindowTests(ITestOutputHelper output)
 
         var apart = Shoot(host, "backdrop-apart");
         Assert.Equal("Backdrop", host.Renderer.LastBackdrop?.GameObject.Name);
+        Assert.True(host.Renderer.LaysPictureInOnePass, "the program that lays the finer picture over the backdrop did not compile");
         // Steady frames drawn so allocate nothing.
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 30; i++) host.DrawFrame(null);

@@ -39,7 +39,9 @@ public class SaveFromOutsideTests
         // time limit only ends a run that never writes them; a game that does, does so within seconds.)
         var coins = 0;
         var until = DateTime.UtcNow.AddMinutes(2);
-        while ((coins = CoinsIn(settings)) == 0 && DateTime.UtcNow < until && !game.HasExited) Thread.Sleep(2);
+        // Each write replaces the file (a new one renamed over it): wait for the folder to say so, then look again.
+        using var writes = new FileSystemWatcher(dir.Path, Path.GetFileName(settings.FilePath));
+        while ((coins = CoinsIn(settings)) == 0 && DateTime.UtcNow < until && !game.HasExited) writes.WaitForChanged(WatcherChangeTypes.All, 100);
         game.Signal(SIGSTOP); // the game stands still just after the write, in the middle of play
         // On a busy machine the game may have played on and written again before it stopped: what counts is what the
         // file held when it stood still.

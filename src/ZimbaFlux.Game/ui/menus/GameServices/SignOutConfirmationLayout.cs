@@ -21,10 +21,7 @@ public static class SignOutConfirmationLayout
         background.Clicked += menu.SignOutMenuNoClicked;
         menu.signOutMenu = popup;
 
-        var icon = MenuKit.Rect(window, "Icon", MenuKit.CENTRE, new Vector2(170, 170), new Vector2(0, 275));
-        MenuKit.Mark(MenuKit.Disc(MenuKit.Fill(icon, "Disc"), Color.White), PALETTE_ROLE.SECONDARY);
-        MenuKit.Mark(MenuKit.Icon(MenuKit.Rect(icon, "Glyph", MenuKit.CENTRE, new Vector2(96, 96), Vector2.Zero), UIManager.ICON_PLAYER, 96,
-            UiPalette.Default.OnSecondary), PALETTE_ROLE.ON_SECONDARY);
+        QuestionKit.Icon(window, UIManager.ICON_PLAYER, 275);
         var title = MenuKit.TranslatedLabel(MenuKit.Rect(window, "Title", MenuKit.CENTRE, new Vector2(780, 120), new Vector2(0, 115)), "SIGN_OUT_TITLE",
             UiStyle.FONT_HEADING * 0.75f);
         title.Wrap = false;
@@ -39,13 +36,6 @@ public static class SignOutConfirmationLayout
         text.Color = UiStyle.TEXT_SOFT;
         text.ShadowColor = null;
 
-        var answer = QuitMenuLayout.ANSWER;
-        var yes = MenuKit.PillButton(window, "Yes", null, "YES", answer, MenuKit.CENTRE, new Vector2(-answer.X / 2 - 20, -280), PALETTE_ROLE.NONE, UiStyle.BUTTON_QUIET);
-        if (yes.Label != null) yes.Label.Color = UiStyle.TEXT;
-        yes.Button.Clicked += menu.SignOutMenuYesClicked;
-        var no = MenuKit.PillButton(window, "No", null, "NO", answer, MenuKit.CENTRE, new Vector2(answer.X / 2 + 20, -280), PALETTE_ROLE.PRIMARY);
-        no.Button.Clicked += menu.SignOutMenuNoClicked;
-        // Staying signed in is the easy answer: Enter on the open dialog keeps it.
-        scope.DefaultButton = no.Button;
+        QuestionKit.Answers(window, scope, -280, menu.SignOutMenuYesClicked, menu.SignOutMenuNoClicked);
     }
 }
