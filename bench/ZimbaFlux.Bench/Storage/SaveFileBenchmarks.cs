@@ -30,7 +30,11 @@ public class SaveFileBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, true);
+    public void Cleanup()
+    {
+        SaveFileLibrary.WaitForWrites(settings);
+        Directory.Delete(folder, true);
+    }
 
     /// <summary>A load while the decoded file is kept: one open and a 49-byte read to see the file is unchanged.</summary>
     [Benchmark]
@@ -51,4 +55,15 @@ public class SaveFileBenchmarks
     /// <summary>One save: seal the whole file, write a temporary file, flush it to the disk, rename it over.</summary>
     [Benchmark]
     public SaveWriteResult SaveOneKey() => SaveFileLibrary.Save(walletId, SaveValue.FromInt(++counter), settings);
+
+    private readonly SaveBatch batch = new();
+
+    /// <summary>The frame's part of a save made soon: seal the whole file and hand it to the file's background writer.</summary>
+    [Benchmark]
+    public SaveWriteResult SaveOneKeyInBackground()
+    {
+        batch.Clear();
+        batch.Save("wallet_2", SaveValue.FromInt(++counter));
+        return SaveFileLibrary.SaveBatchInBackground(batch, settings, out _);
+    }
 }

@@ -10,13 +10,20 @@ namespace ZimbaFlux.Engine.Storage;
 /// they wrote. (Bytes changed in the middle of the contents alone, which no writer does, go unnoticed
 /// while the version is kept; the next save then writes the good copy back.) Calls for one file are serialised
 /// by the library; calls for different files may come from several threads.
+///
+/// A version handed to the file's background writer is "ahead" until its write is over: reads answer from it and not
+/// from the disk, which may still hold the one before.
 /// </summary>
 internal static class SaveFileCache
 {
     private static readonly ConcurrentDictionary<string, DecodedSaveFile> files = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, DecodedSaveFile> ahead = new(StringComparer.Ordinal);
 
     public static DecodedSaveFile Read(string fullPath, string passPhrase, long maximumBytes)
     {
+        if (ahead.TryGetValue(fullPath, out DecodedSaveFile? queued) && queued.PassPhrase == passPhrase)
+            return queued;
+
         // Only a plain file is opened: a named pipe in its place would hold the open until something wrote to it.
         var opened = PlainFile.TryOpen(fullPath, out FileStream? stream, out _);
         if (stream == null)
@@ -47,6 +54,20 @@ internal static class SaveFileCache
     public static void Remember(DecodedSaveFile file) => files[file.FullPath] = file;
 
     public static void Forget(string fullPath) => files.TryRemove(fullPath, out _);
+
+    /// <summary>Reads answer from <paramref name="file"/> until its write is over (<see cref="WriteOver"/>).</summary>
+    public static void Ahead(DecodedSaveFile file) => ahead[file.FullPath] = file;
+
+    /// <summary>
+    /// The write of <paramref name="file"/> is over: when it reached the disk, it is the kept version; when it did not,
+    /// reads go back to the disk. A newer version still waiting to be written stays ahead.
+    /// </summary>
+    public static void WriteOver(DecodedSaveFile file, bool written)
+    {
+        if (written) Remember(file);
+        else Forget(file.FullPath);
+        ahead.TryRemove(new KeyValuePair<string, DecodedSaveFile>(file.FullPath, file));
+    }
 
     /// <summary>Forgets the file at <paramref name="fullPath"/> and every file in the folder of that name.</summary>
     public static void ForgetUnder(string fullPath)

@@ -9,7 +9,8 @@ namespace ZimbaFlux.Engine.Storage;
 /// - A load of a key that is not there gives <see cref="SaveValue.Missing"/>, whose typed reads are
 ///   the missing values 0, false, "", (0, 0, 0) and no list.
 /// - Every save and delete rewrites the whole file at once, atomically (<see cref="AtomicFileWriter"/>); a
-///   <see cref="SaveBatch"/> of changes to many keys is written in one such rewrite.
+///   <see cref="SaveBatch"/> of changes to many keys is written in one such rewrite, at once or by the file's
+///   background writer (<see cref="SaveBatchInBackground"/>), whose writes every other write waits for.
 /// - A file that cannot be read never makes a call throw: it reads as empty, <see cref="Check"/> says
 ///   why, and saves refuse to write over it (<see cref="SaveWriteResult.RefusedUnreadableFile"/>) so
 ///   that nothing in it is lost until the caller decides, for instance with <see cref="MoveAside"/>.
@@ -80,6 +81,58 @@ public static class SaveFileLibrary
             return Rewrite(settings.FilePath, settings, batch.ApplyTo);
     }
 
+    /// <summary>
+    /// <see cref="SaveBatch(ZimbaFlux.Engine.Storage.SaveBatch, SaveSettings)"/> with the disk's part off the calling
+    /// thread: the changes are sealed here, and the file's own writer puts them on the disk (the file, its flush, the
+    /// rename) after any write before them. Reads answer with them at once. <see cref="SaveWriteResult.Queued"/> with
+    /// the write's <paramref name="ticket"/>; <see cref="TakeFinishedWrites"/> later says whether it is done and
+    /// whether the disk refused it. Any other result is final and nothing was handed over.
+    /// </summary>
+    public static SaveWriteResult SaveBatchInBackground(SaveBatch batch, SaveSettings settings, out long ticket)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        ticket = 0;
+        if (batch.IsEmpty)
+            return SaveWriteResult.Unchanged;
+        if (!TryGetFullPath(settings.FilePath, out string full))
+            return SaveWriteResult.WriteFailed;
+        lock (GateFor(settings.FilePath))
+        {
+            var result = Encode(full, settings, batch.ApplyTo, out byte[] sealedFile, out DecodedSaveFile? version);
+            if (result != SaveWriteResult.Written)
+                return result;
+            ticket = BackgroundSaveWriter.For(full).Submit(sealedFile, version!);
+            return SaveWriteResult.Queued;
+        }
+    }
+
+    /// <summary>
+    /// The highest ticket of the settings file's background writes that is done (0 while none is), and whether any of
+    /// them failed since the last call: a failed write left the file as it was before it, and reads are back to it.
+    /// </summary>
+    public static long TakeFinishedWrites(SaveSettings settings, out bool failed)
+    {
+        failed = false;
+        return ExistingWriter(settings)?.TakeFinished(out failed) ?? 0;
+    }
+
+    /// <summary>Blocks until every background write of the settings file is over.</summary>
+    public static void WaitForWrites(SaveSettings settings) => ExistingWriter(settings)?.WaitUntilDone();
+
+    private static BackgroundSaveWriter? ExistingWriter(SaveSettings settings) =>
+        TryGetFullPath(settings.FilePath, out string full) ? BackgroundSaveWriter.Existing(full) : null;
+
+    /// <summary>
+    /// The run that used the save files in <paramref name="folderOrFile"/> (or below it) is over: waits until their
+    /// background writes are on the disk, then lets go of what was kept of them, so the folder can be deleted.
+    /// </summary>
+    public static void ReleaseFolder(string folderOrFile)
+    {
+        if (!TryGetFullPath(folderOrFile, out string full)) return;
+        BackgroundSaveWriter.WaitUntilDoneUnder(full, retire: true);
+        SaveFileCache.ForgetUnder(full);
+    }
+
     /// <summary>A copy of the whole settings file, answering by key; empty if there is no usable file.</summary>
     public static SaveFileSnapshot LoadWholeFile(SaveSettings settings)
     {
@@ -136,7 +189,10 @@ public static class SaveFileLibrary
     {
         lock (GateFor(settings.FilePath))
         {
-            if (!TryGetFullPath(settings.FilePath, out string full) || !File.Exists(full))
+            if (!TryGetFullPath(settings.FilePath, out string full))
+                return null;
+            BackgroundSaveWriter.Existing(full)?.WaitUntilDone();
+            if (!File.Exists(full))
                 return null;
             SaveFileCache.Forget(full);
             for (int attempt = 1; attempt <= 100; attempt++)
@@ -165,8 +221,14 @@ public static class SaveFileLibrary
     /// </summary>
     internal static void ForgetCachedFiles(string folderOrFile)
     {
-        if (TryGetFullPath(folderOrFile, out string full)) SaveFileCache.ForgetUnder(full);
+        if (!TryGetFullPath(folderOrFile, out string full)) return;
+        BackgroundSaveWriter.WaitUntilDoneUnder(full); // a new process finds on the disk what this one handed over
+        SaveFileCache.ForgetUnder(full);
     }
+
+    /// <summary>The background writer of the settings file (tests hold its writes).</summary>
+    internal static BackgroundSaveWriter WriterOf(SaveSettings settings) =>
+        BackgroundSaveWriter.For(Path.GetFullPath(settings.FilePath));
 
     /// <summary>The lock of one file, by its full path (the path as given where it has none).</summary>
     private static Lock GateFor(string path) =>
@@ -185,6 +247,27 @@ public static class SaveFileLibrary
         if (!TryGetFullPath(filePath, out string full))
             return SaveWriteResult.WriteFailed;
 
+        // A write made here comes after every write handed to the background, never beside one.
+        BackgroundSaveWriter.Existing(full)?.WaitUntilDone();
+        var result = Encode(full, settings, change, out byte[] sealedFile, out DecodedSaveFile? version);
+        if (result != SaveWriteResult.Written)
+            return result;
+
+        if (!AtomicFileWriter.TryReplace(full, sealedFile))
+        {
+            SaveFileCache.Forget(full);
+            return SaveWriteResult.WriteFailed;
+        }
+        SaveFileCache.Remember(version!);
+        return SaveWriteResult.Written;
+    }
+
+    // The file's next contents, sealed, and the version they are once written; Written when there is something to write.
+    private static SaveWriteResult Encode(string full, SaveSettings settings, Func<Dictionary<string, SaveValue>, bool> change,
+        out byte[] sealedFile, out DecodedSaveFile? version)
+    {
+        sealedFile = [];
+        version = null;
         DecodedSaveFile current = SaveFileCache.Read(full, settings.PassPhrase, MAX_FILE_BYTES);
         if (!current.Report.IsUsable)
             return SaveWriteResult.RefusedUnreadableFile;
@@ -195,21 +278,15 @@ public static class SaveFileLibrary
             return SaveWriteResult.Unchanged;
 
         byte[] salt = current.Salt ?? SaveFileEnvelope.NewSalt(settings.PassPhrase);
-        byte[] sealedFile = SaveFileEnvelope.Seal(SavePayloadFormat.Write(entries), settings.PassPhrase, salt);
+        sealedFile = SaveFileEnvelope.Seal(SavePayloadFormat.Write(entries), settings.PassPhrase, salt);
         if (sealedFile.Length > MAX_FILE_BYTES)
             return SaveWriteResult.WriteFailed;
 
         if (tidiedFiles.TryAdd(full, true))
             AtomicFileWriter.RemoveStaleTemporaries(full);
 
-        if (!AtomicFileWriter.TryReplace(full, sealedFile))
-        {
-            SaveFileCache.Forget(full);
-            return SaveWriteResult.WriteFailed;
-        }
-
-        SaveFileCache.Remember(new DecodedSaveFile(full, settings.PassPhrase, sealedFile.Length,
-            sealedFile[..SaveFileEnvelope.FINGERPRINT_BYTES], SaveFileReport.Readable, entries, salt));
+        version = new DecodedSaveFile(full, settings.PassPhrase, sealedFile.Length,
+            sealedFile[..SaveFileEnvelope.FINGERPRINT_BYTES], SaveFileReport.Readable, entries, salt);
         return SaveWriteResult.Written;
     }
 

@@ -17,4 +17,7 @@ public enum SaveWriteResult
 
     /// <summary>Writing failed (disk full, no permission); the previous file is untouched.</summary>
     WriteFailed,
+
+    /// <summary>The new contents are sealed and reads see them; the file's background writer puts them on the disk.</summary>
+    Queued,
 }

@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine.Storage;
+
 namespace ZimbaFlux.Game;
 
 /// <summary>
@@ -8,6 +10,7 @@ public static class ScratchFolder
 {
     public static void DeleteQuietly(string _folder)
     {
+        SaveFileLibrary.ReleaseFolder(_folder); // a save still on its way would bring the folder back
         try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -123,6 +123,7 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
             SaveTogether(() => Delete(_key));
             return;
         }
+        FinishBackgroundWrite();
         var id = Identifier(_key);
         if (!SaveFileLibrary.KeyExists(id, Settings)) return;
         writesMade++;
@@ -167,6 +168,9 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
             _writes();
             return true;
         }
+        // A write of its own waits for the one in the background and tells its outcome first: memory and disk then
+        // agree when this one is written or undone.
+        FinishBackgroundWrite();
         var batch = new SaveBatch();
         openBatch = batch;
         try
@@ -215,7 +219,7 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
         first?.Throw();
     }
 
-    /// <summary>Reads the whole file into <see cref="SaveFileData"/>; no file yet gives an empty copy.</summary>
+    /// <summary>Reads the whole file into <see cref="SaveFileData"/> (with what is being written in the background); no file yet gives an empty copy.</summary>
     public void LoadSaveFile() => SaveFileData = SaveFileLibrary.LoadWholeFile(Settings);
 
     public void ClearLoadedSaveFileData() => SaveFileData = null;
@@ -250,6 +254,7 @@ public sealed partial class StorageManager : GenericSingleton<StorageManager>
             SaveTogether(() => Save(_key, _value));
             return;
         }
+        FinishBackgroundWrite();
         var id = Identifier(_key);
         writesMade++;
         var result = SaveFileLibrary.Save(id, _value, Settings);

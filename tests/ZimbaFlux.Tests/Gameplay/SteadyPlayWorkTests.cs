@@ -61,6 +61,8 @@ public class SteadyPlayWorkTests
         using var game = GameScenarios.Playing();
         game.Host.RunSeconds(StorageManager.SAVE_DELAY + 0.5f); // what the start of the game asked to save is written
         var storage = StorageManager.Instance;
+        storage.WaitForBackgroundWrite();
+        game.Host.RunFrames(1); // the frame after the disk has it hears so
         var keptClear = new List<KeepClear>();
         Ui.canvasMainRect!.GameObject.GetComponentsInChildren(keptClear);
         Assert.NotEmpty(keptClear);
@@ -76,6 +78,9 @@ public class SteadyPlayWorkTests
         var writes = storage.writesMade;
         game.Host.RunSeconds(StorageManager.SAVE_DELAY + 0.1f);
         Assert.Equal(writes + 1, storage.writesMade);
+        Assert.False(storage.Idle && storage.IsWritingInBackground, "asleep before hearing the write is over");
+        storage.WaitForBackgroundWrite();
+        game.Host.RunFrames(1);
         Assert.True(storage.Idle);
 
         // A file found damaged in the middle of a run wakes the notice that tells it.

@@ -13,6 +13,7 @@ public class SaveFailureNoticeTests
     /// <summary>Takes the data folder away and puts a plain file in its place: no save can be written there.</summary>
     private static void BlockSaves(TestGame game)
     {
+        if (StorageManager.HasInstance) StorageManager.Instance.WaitForBackgroundWrite(); // none may be writing there
         Directory.Delete(game.DataDir, true);
         File.WriteAllText(game.DataDir, "in the way");
     }

@@ -1,4 +1,5 @@
 using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Storage;
 
 namespace ZimbaFlux.Tests;
 
@@ -19,6 +20,7 @@ public sealed class EngineFixture : IDisposable
 
     public void Dispose()
     {
+        SaveFileLibrary.ReleaseFolder(DataDir); // no save may still be on its way there
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -1,4 +1,5 @@
 using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
 using ZimbaFlux.Platform;
 
@@ -52,6 +53,7 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        SaveFileLibrary.ReleaseFolder(DataDir); // a write still on its way would stand in the way of the folder's deletion
         if (!OwnsDataDir) return;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
