@@ -187,7 +187,8 @@ public sealed class EngineRuntime
         current = this;
         if (guest != null && !RunGuestFrame(realDelta)) return;
         var t = Profile != null ? FrameProfile.Now : 0;
-        Input.Recording?.NoteFrame(Clock.FrameCount + 1, realDelta);
+        // As long as the clock lets the frame be: a replay holds what was simulated, never the stall itself.
+        Input.Recording?.NoteFrame(Clock.FrameCount + 1, GameClock.Simulated(realDelta));
         Clock.BeginFrame(realDelta);
         AudioMixer.Advance(Clock.UnscaledDeltaTime); // sounds started last frame have played for this frame's real time
         Input.DispatchKeys();

@@ -46,10 +46,13 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>How long a frame the host measured is simulated: a stall cut short, a broken reading taken as none.</summary>
+    internal static float Simulated(float realDelta) =>
+        !float.IsFinite(realDelta) || realDelta < 0 ? 0 : MathF.Min(realDelta, MAX_FRAME_DELTA);
+
     internal void BeginFrame(float realDelta)
     {
-        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
-        realDelta = MathF.Min(realDelta, MAX_FRAME_DELTA);
+        realDelta = Simulated(realDelta);
         UnscaledDeltaTime = realDelta;
         frameDelta = realDelta * timeScale;
         Time += frameDelta;

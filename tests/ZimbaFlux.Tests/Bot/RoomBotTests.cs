@@ -3,9 +3,24 @@ using ZimbaFlux.Tests.Rooms;
 
 namespace ZimbaFlux.Tests.Bot;
 
-[LongRunning]
-public class RoomBotTests
+[LongRunning(Longest = true)]
+public class RoomBotTests(RoomBotTests.LongChecks checks) : IClassFixture<RoomBotTests.LongChecks>
 {
+    /// <summary>
+    /// The class's three long checks, started together as the class starts (the tests of a class run one after
+    /// another), each test reading its own.
+    /// </summary>
+    public sealed class LongChecks
+    {
+        public Task<RoomsReport> Report { get; } = Task.Run(() => ShippedRoomsReport.Report);
+
+        public Task<(string Id, RoomDifficulty Measured)[]> Difficulties { get; } = Task.Run(MeasureDifficulties);
+
+        public Task<RoomCheck> SearchedAgain { get; } = Task.Run(() =>
+            // Room 2 loses every ball when turned anticlockwise throughout: that stored plan fails and the bot searches.
+            RoomVerifier.Check(new RoomBot(1), "room-02", 2, TurnPlan.CounterClockwise, budget: 40, seed: 1, search: false, difficultyPlays: 0));
+    }
+
     [Theory]
     [InlineData("+1", 1, new float[0])]
     [InlineData("-1 0.50 2.25", -1, new[] { 0.5f, 2.25f })]
@@ -101,9 +116,9 @@ public class RoomBotTests
     }
 
     [Fact]
-    public void The_stored_plans_bring_every_ball_home_in_every_shipped_room_and_the_check_says_what_the_rooms_hold()
+    public async Task The_stored_plans_bring_every_ball_home_in_every_shipped_room_and_the_check_says_what_the_rooms_hold()
     {
-        var report = ShippedRoomsReport.Report;
+        var report = await checks.Report;
         var lines = ShippedRoomsReport.Lines;
         var count = ShippedRooms.Loaded.Rooms.Length;
         Assert.True(report.AllSolvable, ShippedRoomsReport.Text);
@@ -148,7 +163,14 @@ public class RoomBotTests
     /// renewal of the plans measures them all again.
     /// </summary>
     [Fact]
-    public void The_stored_difficulties_are_what_the_rooms_measure_now()
+    public async Task The_stored_difficulties_are_what_the_rooms_measure_now()
+    {
+        foreach (var (id, measured) in await checks.Difficulties)
+            Assert.True(RoomDifficulties.Embedded[id] == measured, $"{id}: stored {RoomDifficulties.Embedded[id]}, measured now {measured}");
+    }
+
+    /// <summary>A few rooms spread over the set, each measured afresh as the renewal measures it.</summary>
+    private static (string Id, RoomDifficulty Measured)[] MeasureDifficulties()
     {
         var rooms = ShippedRooms.Loaded.Rooms;
         var plans = RoomPlans.LoadEmbedded();
@@ -161,13 +183,11 @@ public class RoomBotTests
             var number = sample[k / (2 * plays)];
             results[k / (2 * plays), k % (2 * plays)] = RoomDifficulty.Play(number, plans[rooms[number - 1].Id], 1, starts, k % (2 * plays));
         });
-        for (var s = 0; s < sample.Length; s++)
+        return [.. Enumerable.Range(0, sample.Length).Select(s =>
         {
             var row = Enumerable.Range(0, 2 * plays).Select(k => results[s, k]).ToArray();
-            var measured = RoomDifficulty.From(row.AsSpan(0, plays), row.AsSpan(plays));
-            var id = rooms[sample[s] - 1].Id;
-            Assert.True(RoomDifficulties.Embedded[id] == measured, $"{id}: stored {RoomDifficulties.Embedded[id]}, measured now {measured}");
-        }
+            return (rooms[sample[s] - 1].Id, RoomDifficulty.From(row.AsSpan(0, plays), row.AsSpan(plays)));
+        })];
     }
 
     [Fact]
@@ -190,10 +210,9 @@ public class RoomBotTests
     }
 
     [Fact]
-    public void A_stored_plan_that_fails_is_searched_again()
+    public async Task A_stored_plan_that_fails_is_searched_again()
     {
-        // Room 2 loses every ball when turned anticlockwise throughout: that stored plan fails and the bot searches.
-        var check = RoomVerifier.Check(new RoomBot(1), "room-02", 2, TurnPlan.CounterClockwise, budget: 40, seed: 1, search: false, difficultyPlays: 0);
+        var check = await checks.SearchedAgain;
         Assert.True(check.Solvable, check.Line);
         Assert.False(check.ByStoredPlan);
         Assert.StartsWith("room-02: solvable searched, the stored plan failed, balls home 3/3", check.Line);

@@ -5,15 +5,15 @@ namespace ZimbaFlux.Tests.Bot;
 /// <summary>
 /// One --verify-rooms check of every shipped room by its stored plan at its five starts, made once for all the tests
 /// that read it. The difficulty is not measured again here (that is some twenty-four plays a room): the tests read the
-/// measures stored beside the plans, and measure a few rooms afresh to see that the stored ones still hold. It keeps
-/// to half the cores, so the tests running beside it, some of them timed against real clocks, are not starved.
+/// measures stored beside the plans, and measure a few rooms afresh to see that the stored ones still hold. It takes
+/// every core: it is the longest single piece of the run, and the machine's scheduler shares the cores by threads.
 /// </summary>
 internal static class ShippedRoomsReport
 {
     private static readonly Lazy<(RoomsReport Report, string Text)> made = new(() =>
     {
         var output = new StringWriter();
-        var report = RoomVerifier.VerifyAll(output, difficultyPlays: 0, cores: HalfTheCores);
+        var report = RoomVerifier.VerifyAll(output, difficultyPlays: 0, cores: Environment.ProcessorCount);
         return (report, output.ToString());
     });
 

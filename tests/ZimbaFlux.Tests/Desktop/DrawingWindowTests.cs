@@ -13,13 +13,13 @@ namespace ZimbaFlux.Tests.Desktop;
 /// the finer picture laid over it in the same pass, gives the picture it gave drawn in it, and each screen keeps to
 /// its budget of OpenGL draws and state changes (counts that do not depend on the machine).
 /// </summary>
-[Collection(OneWindow.NAME)]
+[LongRunning]
 public class DrawingWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]
     public void A_backdrop_drawn_apart_under_the_finer_picture_changes_nothing_seen()
     {
-        WindowShots.RequireDisplay();
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         var runtime = host.Runtime;
@@ -127,7 +127,7 @@ public class DrawingWindowTests(ITestOutputHelper output)
     [MemberData(nameof(Budgets))]
     public void Each_screen_keeps_to_its_budget_of_draws_and_state_changes(string screen, int draws, int sceneStateChanges)
     {
-        WindowShots.RequireDisplay();
+        if (WindowOfItsOwn.RanApart(this, output, [screen, draws, sceneStateChanges])) return;
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1, new WindowOptions((270, 480), Unthrottled: true));
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 1, Screen = screen, RewardedFetchDelay = 0.1f });

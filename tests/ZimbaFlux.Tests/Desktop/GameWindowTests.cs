@@ -10,7 +10,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// The real game in a real window (under Xvfb in CI): the moments a player sees, kept as pictures in window-shots/
 /// beside the tests, and the save on closing the window.
 /// </summary>
-[Collection(OneWindow.NAME)]
+[LongRunning]
 public class GameWindowTests(ITestOutputHelper output)
 {
 
@@ -51,7 +51,7 @@ public class GameWindowTests(ITestOutputHelper output)
     [InlineData("room-in-play", 30, 420)]
     public void The_game_shows_its_rooms_in_the_window(string name, int playAfter, int framesAfterMenu)
     {
-        WindowShots.RequireDisplay();
+        if (WindowOfItsOwn.RanApart(this, output, [name, playAfter, framesAfterMenu])) return;
         using var dir = new TempDir();
         var shot = Path.Combine(WindowShots.Folder, $"game-{name}.png");
         File.Delete(shot);
@@ -77,7 +77,7 @@ public class GameWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Closing_the_window_saves_the_players_data()
     {
-        WindowShots.RequireDisplay();
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         var (host, _) = OpenGame(dir.Path, 100000);
         using (host)

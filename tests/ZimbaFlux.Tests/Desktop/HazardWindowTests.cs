@@ -12,7 +12,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// work (a fuse burning, the laser firing, an explosion, a spring out), and a grey copy of one that shows they read
 /// without colour. Kept in window-shots/ beside the tests.
 /// </summary>
-[Collection(OneWindow.NAME)]
+[LongRunning]
 public class HazardWindowTests(ITestOutputHelper output)
 {
     private static string Shot(string name) => Path.Combine(WindowShots.Folder, $"hazards-{name}.png");
@@ -20,7 +20,7 @@ public class HazardWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Every_hazard_shows_in_play_and_reads_in_grey()
     {
-        WindowShots.RequireDisplay();
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = WindowDriver.Open(dir.Path, 21);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 21 });

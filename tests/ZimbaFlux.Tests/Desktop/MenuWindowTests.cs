@@ -13,7 +13,7 @@ namespace ZimbaFlux.Tests.Desktop;
 /// 540 × 960 and, the window then made 1080 × 1920, again. The pictures are kept in window-shots/ for a look; the
 /// checks read a telling pixel or two of each at places given as shares of the view, so they hold at both sizes.
 /// </summary>
-[Collection(OneWindow.NAME)]
+[LongRunning]
 public class MenuWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, int r, int g, int b, int by = 48) =>
@@ -54,8 +54,7 @@ public class MenuWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Each_screen_of_the_road_is_drawn_at_both_sizes()
     {
-        var why = DesktopHost.WhyNoWindow();
-        Skip.If(why != null, why);
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = Open(dir.Path, 4);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RewardedFetchDelay = 0.2f });

@@ -20,6 +20,13 @@ internal static class ProgramProcess
         return running.WaitForExit(timeout);
     }
 
+    /// <summary>Runs another program built beside the tests (a .dll started by dotnet) as the game's copies run.</summary>
+    public static Result RunOther(string program, TimeSpan timeout, params string[] args)
+    {
+        using var running = new Running(Start(null, args, [], program), args);
+        return running.WaitForExit(timeout);
+    }
+
     /// <summary>Starts the program and leaves it running; what it writes is gathered as it comes.</summary>
     public static Running StartWatched(params string[] args) => new(Start(null, args), args);
 
@@ -41,7 +48,7 @@ internal static class ProgramProcess
     /// </summary>
     public static Process Start(IReadOnlyDictionary<string, string?>? environment, params string[] args) => Start(environment, args, []);
 
-    private static Process Start(IReadOnlyDictionary<string, string?>? environment, string[] args, string[] wrapper)
+    private static Process Start(IReadOnlyDictionary<string, string?>? environment, string[] args, string[] wrapper, string? program = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -53,7 +60,7 @@ internal static class ProgramProcess
         };
         foreach (var w in wrapper.Skip(1)) info.ArgumentList.Add(w);
         if (wrapper.Length > 0) info.ArgumentList.Add(dotnet);
-        info.ArgumentList.Add(ProgramPath);
+        info.ArgumentList.Add(program ?? ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var inherited in info.Environment.Keys.Where(k => k.StartsWith(SETTINGS_PREFIX, StringComparison.Ordinal)).ToList())
             info.Environment.Remove(inherited);
@@ -112,10 +119,10 @@ internal static class ProgramProcess
 
         public int Id => process.Id;
 
-        /// <summary>The display the program's window opens on (its own, or the tests' when it shares theirs).</summary>
-        public string? Display => process.StartInfo.Environment.TryGetValue("DISPLAY", out var display) ? display : null;
-
         public bool HasExited => process.HasExited;
+
+        /// <summary>The display its window is on (its own, given it at the start), for tools that look at the window.</summary>
+        public string? Display => process.StartInfo.Environment.TryGetValue("DISPLAY", out var display) ? display : null;
 
         public string ErrorSoFar
         {

@@ -15,9 +15,10 @@ namespace ZimbaFlux.Tests.Desktop;
 /// <summary>
 /// Recorded games played back in a real window (under Xvfb in CI): --replay opens a window of the recorded size and
 /// ends as the recording did, and the game-end menu's "watch again" shows its replay in the player's window. The
-/// pictures are kept in window-shots/ for a look.
+/// pictures are kept in window-shots/ for a look. Each plays a long game, so each runs in a window of its own beside
+/// the window's collection.
 /// </summary>
-[Collection(OneWindow.NAME)]
+[LongRunning]
 public class ReplayWindowTests(ITestOutputHelper output)
 {
     private static readonly Vector2 RECORDED_SIZE = new(450, 800);
@@ -64,7 +65,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_recorded_game_plays_back_in_a_window_of_its_recorded_size_and_ends_as_recorded()
     {
-        WindowShots.RequireDisplay();
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         var path = ShortestRecordedGame();
         try
         {
@@ -119,7 +120,7 @@ public class ReplayWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Watch_again_shows_the_game_just_ended_in_the_window_and_gives_the_game_end_menu_back()
     {
-        WindowShots.RequireDisplay();
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = Open(dir.Path, 4, ((int)RECORDED_SIZE.X, (int)RECORDED_SIZE.Y));
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 4, RecordReplays = true, RewardedAnswer = REWARDED_ANSWER.NONE });

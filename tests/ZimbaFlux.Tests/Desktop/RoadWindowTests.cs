@@ -10,9 +10,10 @@ namespace ZimbaFlux.Tests.Desktop;
 /// <summary>
 /// The road in a real window (under Xvfb in CI): the continue offer answered by the back key the moment it appears,
 /// then by the mouse alone from the game end to the main menu and into a new game. Each screen is shot into
-/// window-shots/ for a look, and a telling pixel or two of it checked.
+/// window-shots/ for a look, and a telling pixel or two of it checked. A long walk, so it runs in a window of its own
+/// beside the window's collection.
 /// </summary>
-[Collection(OneWindow.NAME)]
+[LongRunning]
 public class RoadWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, int r, int g, int b, int by = 60) =>
@@ -32,7 +33,7 @@ public class RoadWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_continue_offer_answered_by_the_back_key_the_moment_it_appears_leaves_the_mouse_a_way_home_and_into_a_new_game()
     {
-        WindowShots.RequireDisplay();
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = Open(dir.Path, 3);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 3, RewardedAnswer = REWARDED_ANSWER.NONE });

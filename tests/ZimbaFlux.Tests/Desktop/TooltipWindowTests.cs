@@ -13,7 +13,6 @@ namespace ZimbaFlux.Tests.Desktop;
 /// button as the window reports it, and the dark pill with the name is on the picture above the button, in the
 /// view; with the mouse gone it is gone. The pictures are kept in window-shots/ for a look.
 /// </summary>
-[Collection(OneWindow.NAME)]
 public class TooltipWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, Color target, int by = 30) =>
@@ -22,8 +21,7 @@ public class TooltipWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_name_of_the_button_the_mouse_rests_on_is_drawn_beside_it_and_goes_with_the_mouse()
     {
-        var why = DesktopHost.WhyNoWindow();
-        Skip.If(why != null, why);
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = Open(dir.Path, 6);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 6 });

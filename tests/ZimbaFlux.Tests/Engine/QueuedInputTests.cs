@@ -53,6 +53,24 @@ public class QueuedInputTests
         Assert.Equal(taps, tap.TapCount);
     }
 
+    /// <summary>
+    /// A frame that stalls (a loaded machine, a dragged window) is recorded as long as the clock let it be, so the
+    /// replay written at the game's end still reads and plays the frame as it went.
+    /// </summary>
+    [Theory]
+    [InlineData(2f, GameClock.MAX_FRAME_DELTA)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.02f, 0.02f)]
+    public void A_frame_is_recorded_as_long_as_the_clock_let_it_be(float real, float recorded)
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Input.Recording = new InputRecording();
+        f.Runtime.Tick(real);
+        Assert.Equal(recorded, f.Runtime.Input.Recording.FrameLengths[^1].Delta);
+        Assert.Equal(recorded, f.Runtime.Clock.UnscaledDeltaTime);
+    }
+
     [Fact]
     public void A_frames_presses_keep_their_order_times_and_places_and_play_back_the_same()
     {

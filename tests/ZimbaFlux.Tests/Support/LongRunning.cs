@@ -9,8 +9,9 @@ namespace ZimbaFlux.Tests;
 /// <summary>
 /// Marks a test class (or a collection's definition) that takes far longer than most, tens of seconds of its own:
 /// <see cref="LongestFirst"/> starts its collection ahead of the others, so that it never begins late and holds up
-/// the end of the run while the other cores idle. <see cref="Longest"/> marks the one that takes longest of all (the
-/// window's collection, a chain of tests one after another), which starts ahead even of the other long ones.
+/// the end of the run while the other cores idle. <see cref="Longest"/> marks the few that take longest of all (the
+/// window's collection, a chain of tests one after another; the bot's checks of every room), which start ahead even
+/// of the other long ones.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class LongRunningAttribute : Attribute

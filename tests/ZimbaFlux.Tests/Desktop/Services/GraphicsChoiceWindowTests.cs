@@ -13,7 +13,6 @@ namespace ZimbaFlux.Tests.Desktop.Services;
 /// the links, a click of the mouse on it puts the next level in force at once, and the window draws on at that
 /// level. The pictures are kept in window-shots/ for a look.
 /// </summary>
-[Collection(OneWindow.NAME)]
 public class GraphicsChoiceWindowTests(ITestOutputHelper output)
 {
     private static bool Near(Color32 c, Color target, int by = 30) =>
@@ -22,8 +21,7 @@ public class GraphicsChoiceWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_row_is_drawn_and_a_click_puts_the_next_level_in_force()
     {
-        var why = DesktopHost.WhyNoWindow();
-        Skip.If(why != null, why);
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = Open(dir.Path, 6);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 6, Screen = "settings" });

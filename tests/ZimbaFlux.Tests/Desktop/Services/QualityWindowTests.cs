@@ -8,14 +8,12 @@ using Raylib = Raylib_cs.Raylib;
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 /// <summary>The graphics levels in a real window (under Xvfb in CI): the scene drawn at each level's resolution, the same picture.</summary>
-[Collection(OneWindow.NAME)]
 public class QualityWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]
     public void Each_level_draws_the_scene_at_its_resolution_and_the_picture_stays_the_same_scene()
     {
-        var why = DesktopHost.WhyNoWindow();
-        Skip.If(why != null, why);
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 1);
         _ = new RendererFixture(host.Runtime);
@@ -55,8 +53,7 @@ public class QualityWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_game_hears_the_monitors_rate_and_a_level_chosen_by_hand_shows_from_the_next_frame()
     {
-        var why = DesktopHost.WhyNoWindow();
-        Skip.If(why != null, why);
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var host = DesktopHost.Open(dir.Path, 3);
         GameBoot.Start(host.Runtime, new GameOptions { Seed = 3 });

@@ -11,7 +11,6 @@ using Color = ZimbaFlux.Engine.Color;
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 /// <summary>The score shared from a real window (under Xvfb in CI): the PNG in the pictures folder, the text on the clipboard.</summary>
-[Collection(OneWindow.NAME)]
 public class SharingWindowTests(ITestOutputHelper output)
 {
     private static readonly Color32 scoreColour = new(255, 214, 64);
@@ -37,8 +36,7 @@ public class SharingWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Sharing_writes_the_score_picture_with_the_balls_into_the_pictures_folder_and_the_text_onto_the_clipboard()
     {
-        var why = DesktopHost.WhyNoWindow();
-        Skip.If(why != null, why);
+        if (WindowOfItsOwn.RanApart(this, output)) return;
         using var dir = new TempDir();
         using var pictures = new TempDir();
         using var host = WindowDriver.Open(dir.Path, 1);
