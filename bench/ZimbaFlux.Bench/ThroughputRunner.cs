@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Bench;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Review;
+
 namespace ZimbaFlux.Game;
 
 /// <summary>How this run was asked to start, from the command line.</summary>

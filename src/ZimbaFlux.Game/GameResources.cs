@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Text;
-
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Game;
 
 /// <summary>

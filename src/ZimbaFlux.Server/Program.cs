@@ -1,6 +1,3 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Hosting;
 using ZimbaFlux.Server;
 
 // Settings come from appsettings.json beside the program, ZIMBAFLUX_SERVER_<Name> variables and --Name=value arguments.

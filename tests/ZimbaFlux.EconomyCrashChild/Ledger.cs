@@ -1,7 +1,8 @@
 using System.Globalization;
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.EconomyCrash;
 
 /// <summary>

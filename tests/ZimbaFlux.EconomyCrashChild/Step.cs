@@ -1,6 +1,5 @@
 using System.Globalization;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Economy;
 namespace ZimbaFlux.EconomyCrash;
 
 /// <summary>One step of the shopper, as said on its output: a gift of some coins, or an item bought at a price.</summary>

@@ -1,5 +1,4 @@
 using ZimbaFlux.Game.Online;
-using ZimbaFlux.Server.Players;
 
 namespace ZimbaFlux.Server.Tests;
 

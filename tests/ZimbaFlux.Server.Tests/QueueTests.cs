@@ -1,5 +1,4 @@
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
 using ZimbaFlux.Server.Games;
 using ZimbaFlux.Server.Storage;
 

@@ -1,6 +1,5 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
 using ZimbaFlux.Server.Boards;
-
 namespace ZimbaFlux.Server.Tests;
 
 /// <summary>The in-memory ranks agree with a plain sort after any mix of new players, raised and lowered entries.</summary>

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Bench.Analytics;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using ZimbaFlux.Game.Sounds;
-
+using ZimbaFlux.Game.Art.Sounds;
 namespace ZimbaFlux.Bench.Audio;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Sounds;
-
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Game.Art.Sounds;
 namespace ZimbaFlux.Bench.Audio;
 
 /// <summary>How long the game's sounds take to synthesise (done once at start-up, before the first frame).</summary>

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Art.Models;
 using ZimbaFlux.Game.Catalog;
-using ZimbaFlux.Game.Models;
-
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.Bench;
 
 /// <summary>

@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Rendering;
-
 namespace ZimbaFlux.Bench.Drawing;
 
 /// <summary>

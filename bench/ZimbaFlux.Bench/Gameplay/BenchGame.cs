@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Bench.Gameplay;
 
 /// <summary>A headless game brought to its main menu, with its own data folder removed afterwards.</summary>

@@ -1,9 +1,14 @@
 using System.Diagnostics;
 using ZimbaFlux.Bench.Physics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Game.Bot;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Game.Rooms;
-
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Bench.Gameplay;
 
 /// <summary>

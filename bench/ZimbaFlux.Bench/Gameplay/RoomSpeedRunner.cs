@@ -1,7 +1,7 @@
 using System.Globalization;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Bench.Gameplay;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Physics;
 using ZimbaFlux.Tests.Physics;
-
 namespace ZimbaFlux.Bench.Physics;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
-using ZimbaFlux.Engine;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ZimbaFlux.Engine.Physics;
 
 namespace ZimbaFlux.Bench.Physics;
 

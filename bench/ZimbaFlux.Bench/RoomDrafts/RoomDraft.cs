@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
 using ZimbaFlux.Game.Rooms;
-
 namespace ZimbaFlux.Bench.RoomDrafts;
 
 /// <summary>

@@ -1,11 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Game.Bot;
 using ZimbaFlux.Game.Rooms;
-
 namespace ZimbaFlux.Bench.RoomDrafts;
 
 /// <summary>

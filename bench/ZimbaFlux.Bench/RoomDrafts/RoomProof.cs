@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Bot;
 using ZimbaFlux.Game.Rooms;
-
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Bench.RoomDrafts;
 
 /// <summary>

@@ -1,12 +1,19 @@
 using System.Globalization;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Bot;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Game.Rooms;
+using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Rendering;
-using Image = ZimbaFlux.Engine.Image;
+using Image = ZimbaFlux.Engine.Rendering.Image;
 
 namespace ZimbaFlux.Bench.RoomDrafts;
 
@@ -195,8 +202,8 @@ public static class RoomSheet
             {
                 var size = Math.Max(20, side / 10);
                 var text = number.ToString(CultureInfo.InvariantCulture);
-                Raylib.DrawRectangle(0, 0, Raylib.MeasureText(text, size) + size / 2, size + size / 3, new Raylib_cs.Color(0, 0, 0, 160));
-                Raylib.DrawText(text, size / 4, size / 6, size, Raylib_cs.Color.White);
+                Raylib.DrawRectangle(0, 0, Raylib.MeasureText(text, size) + size / 2, size + size / 3, new Color(0, 0, 0, 160));
+                Raylib.DrawText(text, size / 4, size / 6, size, Color.White);
             }
         }
         finally

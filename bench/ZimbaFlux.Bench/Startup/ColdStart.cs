@@ -170,7 +170,7 @@ public static class ColdStart
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(540, 960, "bare");
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
         Console.Error.WriteLine($"startup: {FIRST_FRAME}");
         Raylib.CloseWindow();

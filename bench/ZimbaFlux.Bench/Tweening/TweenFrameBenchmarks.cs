@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
 namespace ZimbaFlux.Bench.Tweening;
 
 /// <summary>The cost of one headless frame with many endless tweens running (moves, turns, scales, colours, values).</summary>

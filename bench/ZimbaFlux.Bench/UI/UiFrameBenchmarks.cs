@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Bench.UI;
 
 /// <summary>

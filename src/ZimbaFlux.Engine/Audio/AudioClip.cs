@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// A sound as mono samples in [-1, 1] at a sample rate. Clips are immutable once made, so a device may upload

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// The run's audio mixer: its groups and snapshots, and the clock of every source that is playing.

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// A channel of the mixer that sources play through (music, effects, ...). Its volume multiplies the volume of every

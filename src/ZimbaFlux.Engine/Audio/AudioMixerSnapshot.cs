@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// A stored setting of the mixer: a volume for some of its groups. <see cref="TransitionTo"/> moves the mixer there

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// Plays one clip at a time: now, after a delay in real seconds, or after a delay in samples of its clip.

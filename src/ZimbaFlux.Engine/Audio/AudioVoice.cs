@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// A device's handle to one playing instance of a clip. The generation catches a stale handle: once the device has

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// Another run's sound output lent to a run shown in its place: every call goes through to the lender's device,

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// What the engine needs from a sound output: voices that play a clip once or looped, and can be stopped, paused,

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// The device used where there is no sound card (and by the headless host): voices are kept and timed exactly as a

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Audio;
 
 /// <summary>
 /// The voices a sound device is playing, each in a numbered slot together with the generation it was started in,

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Physics;
+namespace ZimbaFlux.Engine.Core;
 
 /// <summary>
 /// A piece of behaviour attached to a <see cref="GameObject"/>.

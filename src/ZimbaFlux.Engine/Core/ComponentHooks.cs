@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Core;
 
 /// <summary>Which per-frame hooks a component type overrides, so the loop only calls what does work.</summary>
 [Flags]

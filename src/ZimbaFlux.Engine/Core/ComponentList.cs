@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Core;
 
 /// <summary>
 /// An ordered list of components that tolerates changes while it is walked: additions join after the walk,

@@ -1,4 +1,8 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Scenes;
+
+namespace ZimbaFlux.Engine.Core;
 
 /// <summary>
 /// A named object of a scene: a transform, a list of components, a layer and an active flag.

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Core;
 
 /// <summary>
 /// Drives the component hooks: activation cascades, the start queue, the per-frame lists and deferred destruction.

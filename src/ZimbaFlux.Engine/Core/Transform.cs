@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
+namespace ZimbaFlux.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale relative to a parent. World values are derived and cached; the cache is dropped

@@ -1,6 +1,14 @@
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Scenes;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Timing;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// One run of the game: clocks, randomness, objects and scenes, routines, tweens, physics, input and the state

@@ -1,6 +1,5 @@
 using System.Globalization;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// The shipped game's <see cref="IFaultSink"/>: the first exception from each place is written in full to a crash

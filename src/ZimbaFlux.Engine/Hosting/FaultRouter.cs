@@ -1,6 +1,5 @@
 using System.Diagnostics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// What a run does when game code it calls throws: a component hook, a routine, a tween callback, a tap or click

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// Where a run's frames spend their time, for the benchmarks: each phase of a frame in its order (the physics step

@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Input;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// Runs the game with no window and no sound: frames of exactly 1/60 s as fast as the machine allows, input from a

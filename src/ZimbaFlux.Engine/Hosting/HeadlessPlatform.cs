@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// The machine as the headless host presents it: a fixed portrait screen, a data folder of the caller's choice,

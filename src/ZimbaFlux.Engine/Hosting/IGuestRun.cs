@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Input;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// Another run shown in place of the one that lends it the host's frames (a recorded game watched again from the

@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>What the game asks of the machine it runs on: the screen, folders, resources and a few services.</summary>
 public interface IPlatform

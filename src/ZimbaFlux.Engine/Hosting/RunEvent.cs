@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// The handler list behind a static event, kept per run. A class declares its event with accessors that forward

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// A static value that belongs to the current run (<see cref="EngineRuntime.Current"/>): each run starts from the

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Hosting;
 
 /// <summary>
 /// What one run keeps behind the members that game code reaches as statics: the manager instances, the handler

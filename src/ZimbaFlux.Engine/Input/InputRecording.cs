@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+namespace ZimbaFlux.Engine.Input;
 
 public enum RecordedInputKind : byte
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Timing;
+namespace ZimbaFlux.Engine.Input;
 
 /// <summary>
 /// What the player did this frame, written by the host before the frame runs and read by game code.

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Input;
 
 /// <summary>The keys the game listens to.</summary>
 public enum Key

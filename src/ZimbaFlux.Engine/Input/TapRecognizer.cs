@@ -1,6 +1,7 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Mathematics;
+namespace ZimbaFlux.Engine.Input;
 
 /// <summary>
 /// Recognises one tap: a press and release of one pointer inside a screen rectangle, held no longer than

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Mathematics;
 
 /// <summary>Euler angles in degrees, applied about z, then x, then y.</summary>
 public static class EulerAngles

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Mathematics;
 
 /// <summary>
 /// The one source of randomness of a run (SplitMix64). A seed and a list of inputs replay a run exactly.

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Mathematics;
 
 /// <summary>An axis-aligned rectangle: x and y of one corner, then width and height.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>Conversions between the game's vectors and angles and the physics library's.</summary>
 internal static class AetherMath

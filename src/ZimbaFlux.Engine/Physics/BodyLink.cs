@@ -1,7 +1,8 @@
-using Body = nkast.Aether.Physics2D.Dynamics.Body;
+using ZimbaFlux.Engine.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Body = nkast.Aether.Physics2D.Dynamics.Body;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// Ties one physics body to the transform it follows. Before a step a transform that game code moved carries its

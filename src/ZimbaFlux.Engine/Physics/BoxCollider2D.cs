@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>A rectangle of a given size about <see cref="Collider2D.Offset"/>, turned by <see cref="Angle"/> in the object's frame.</summary>
 public sealed class BoxCollider2D : Collider2D

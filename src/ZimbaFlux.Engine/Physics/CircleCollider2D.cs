@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>A circle; a scaled object scales it by the larger of its x and y scales.</summary>
 public sealed class CircleCollider2D : Collider2D

@@ -1,8 +1,9 @@
 using System.Numerics;
-using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using ZimbaFlux.Engine.Core;
 using Body = nkast.Aether.Physics2D.Dynamics.Body;
+using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// Base of every 2D collider. A collider belongs to the nearest <see cref="Rigidbody2D"/> at or above its object

@@ -4,7 +4,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// The library fixtures that make up one collider. When a collider's pieces keep their kinds and corner counts

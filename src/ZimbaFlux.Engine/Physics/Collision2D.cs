@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// A contact that began in the last physics step, as seen from one of its two colliders. The physics world reuses

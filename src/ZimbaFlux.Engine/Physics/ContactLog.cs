@@ -1,10 +1,11 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
-using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using ZimbaFlux.Engine.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// Collects the contacts that begin during a step and hands them to components after it. The library calls in while

@@ -2,7 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Common.Decomposition;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// Turns an outline into the convex pieces of at most eight corners that the physics library can collide:

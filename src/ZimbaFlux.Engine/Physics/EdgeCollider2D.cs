@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>An open chain of straight edges through the points, with no inside: a thin wall, a floor line.</summary>
 public sealed class EdgeCollider2D : Collider2D

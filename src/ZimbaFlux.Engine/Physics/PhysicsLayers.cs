@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// The 32 physics layers by name and the matrix of which layers collide. An object's <see cref="GameObject.Layer"/>

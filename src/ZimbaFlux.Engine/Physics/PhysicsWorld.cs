@@ -1,11 +1,10 @@
 using System.Numerics;
-using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using ZimbaFlux.Engine.Hosting;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// The 2D physics of a run. Every fixed step: transforms that game code moved carry their bodies along, colliders

@@ -4,7 +4,7 @@ using nkast.Aether.Physics2D.Common;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// A collider's convex piece. While the broad phase keeps it in its body's own frame (a static or kinematic body,

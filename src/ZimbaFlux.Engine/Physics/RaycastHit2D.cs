@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>Where a ray first met a collider.</summary>
 public readonly struct RaycastHit2D(Collider2D collider, Vector2 point, Vector2 normal, float distance)

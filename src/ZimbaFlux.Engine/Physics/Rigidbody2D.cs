@@ -1,9 +1,10 @@
 using System.Numerics;
-using Body = nkast.Aether.Physics2D.Dynamics.Body;
+using ZimbaFlux.Engine.Core;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Body = nkast.Aether.Physics2D.Dynamics.Body;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// A 2D rigid body: the colliders at and below its object move with it. Angles are in degrees, positions in the play

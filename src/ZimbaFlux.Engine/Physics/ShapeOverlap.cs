@@ -1,9 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>Exact overlap of a circle with a fixture's shape, for queries; allocates nothing.</summary>
 internal static class ShapeOverlap

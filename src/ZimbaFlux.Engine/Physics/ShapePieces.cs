@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// The simple shapes a collider is made of, already placed in its body's frame: circles, convex polygons (counter-

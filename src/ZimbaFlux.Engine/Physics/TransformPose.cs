@@ -1,6 +1,7 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
+namespace ZimbaFlux.Engine.Physics;
 
 /// <summary>
 /// The 2D pose of an object in the play plane: world x and y, and the turn about z in radians. Writing a pose keeps

@@ -1,4 +1,7 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// A perspective view along the object's forward axis (+z in game space). Cameras draw in order of

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>A colour with float channels from 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

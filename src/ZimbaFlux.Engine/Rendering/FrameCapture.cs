@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// Pictures of a whole frame as the player sees it, scene and user interface together: the game asks, and the host

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// One graphics quality setting: what it spends frames on. <see cref="AntiAliasing"/> smooths the edges of the

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>An RGBA image, 8 bits a channel, rows from the top.</summary>
 public sealed class Image

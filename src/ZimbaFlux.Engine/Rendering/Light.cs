@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>A directional light: shines along its object's forward axis.</summary>
 public sealed class Light : Component

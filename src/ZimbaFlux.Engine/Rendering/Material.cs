@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>How a surface looks. Shared: changing one changes every renderer that uses it.</summary>
 public sealed class Material(string name)

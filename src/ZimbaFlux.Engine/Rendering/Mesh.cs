@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry made by the game's own code. The drawing backend uploads it once and again only when

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// Procedural meshes: spheres, boxes, quads, rings and extruded outlines. Every face winds counter-clockwise as a

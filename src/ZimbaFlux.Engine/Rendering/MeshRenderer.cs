@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform, while active and enabled.</summary>
 public sealed class MeshRenderer : Component

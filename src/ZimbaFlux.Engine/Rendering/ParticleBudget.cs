@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// The one place that sets how many particles effects may hold: each effect names its count at full quality, and the

@@ -1,6 +1,7 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Timing;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// A simple CPU particle effect: round sprites that a drawing backend shows facing the camera. Particles are born at

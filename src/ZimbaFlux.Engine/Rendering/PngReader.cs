@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// Reads a PNG picture from bytes that may come from anyone: managed code only, sizes checked against the caller's

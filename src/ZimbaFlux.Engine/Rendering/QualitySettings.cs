@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>
 /// The run's graphics quality as the game chose it and the host's renderer follows it: the setting in force (an

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Rendering;
 
 /// <summary>An image the drawing backend can sample; made in code (procedural) or from a file.</summary>
 public sealed class Texture(string name, Image image)

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Scheduling;
+
+namespace ZimbaFlux.Engine.Scenes;
 
 /// <summary>
 /// A scene load or unload under way. A load reports progress up to 0.9 while building; it then waits for

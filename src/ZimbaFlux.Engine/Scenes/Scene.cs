@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+
+namespace ZimbaFlux.Engine.Scenes;
 
 /// <summary>A named set of root objects. Objects of a scene wake only once the scene is activated.</summary>
 public sealed class Scene

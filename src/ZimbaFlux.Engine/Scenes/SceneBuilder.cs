@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Scenes;
 
 /// <summary>
 /// Builds a scene's content in code. It yields its own progress (0 to 1) between pieces of work, so a large scene is

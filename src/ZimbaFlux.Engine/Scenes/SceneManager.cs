@@ -1,4 +1,7 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Scenes;
 
 /// <summary>
 /// Named scenes built by code. Loads are additive and asynchronous: a builder runs one step per frame, the

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Scheduling;
 
 /// <summary>Anything a routine can wait for.</summary>
 public interface IRequest

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Scheduling;
 
 /// <summary>
 /// Names one started routine. The generation makes a stale handle harmless: once its routine has ended, the slot

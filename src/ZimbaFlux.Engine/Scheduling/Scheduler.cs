@@ -1,6 +1,8 @@
 using System.Collections;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Timing;
+namespace ZimbaFlux.Engine.Scheduling;
 
 /// <summary>
 /// Runs routines (iterators) once per frame after Update. A routine yields null to wait one frame, a

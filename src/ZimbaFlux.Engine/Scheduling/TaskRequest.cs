@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Scheduling;
 
 /// <summary>Lets a routine wait for work running elsewhere (a download, say): done once the task has finished, however it ended.</summary>
 public sealed class TaskRequest(Task task) : IRequest

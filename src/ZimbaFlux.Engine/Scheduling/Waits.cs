@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Scheduling;
 
 /// <summary>Yielded by a routine: resume once this many game seconds have passed (paused game time holds it).</summary>
 public sealed class WaitForSeconds(float seconds)

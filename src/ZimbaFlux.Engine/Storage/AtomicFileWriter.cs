@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-
 namespace ZimbaFlux.Engine.Storage;
 
 /// <summary>

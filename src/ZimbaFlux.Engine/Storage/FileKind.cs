@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-
 namespace ZimbaFlux.Engine.Storage;
 
 /// <summary>

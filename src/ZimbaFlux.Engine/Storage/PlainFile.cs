@@ -1,5 +1,4 @@
 using System.Text;
-
 namespace ZimbaFlux.Engine.Storage;
 
 /// <summary>What came of reading a file: read, or why not.</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-
 namespace ZimbaFlux.Engine.Storage;
 
 /// <summary>

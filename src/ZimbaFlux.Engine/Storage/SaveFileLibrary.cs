@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-
 namespace ZimbaFlux.Engine.Storage;
 
 /// <summary>
@@ -82,7 +81,7 @@ public static class SaveFileLibrary
     }
 
     /// <summary>
-    /// <see cref="SaveBatch(ZimbaFlux.Engine.Storage.SaveBatch, SaveSettings)"/> with the disk's part off the calling
+    /// <see cref="SaveBatch(Storage.SaveBatch, SaveSettings)"/> with the disk's part off the calling
     /// thread: the changes are sealed here, and the file's own writer puts them on the disk (the file, its flush, the
     /// rename) after any write before them. Reads answer with them at once. <see cref="SaveWriteResult.Queued"/> with
     /// the write's <paramref name="ticket"/>; <see cref="TakeFinishedWrites"/> later says whether it is done and

@@ -1,5 +1,4 @@
 using System.Numerics;
-
 namespace ZimbaFlux.Engine.Storage;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Timing;
 
 /// <summary>
 /// The run's clocks. Game time is scaled by <see cref="TimeScale"/>; real time is not. Inside a physics step the

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Timing;
 
 /// <summary>The current run's clock, for game code that reads time the usual way.</summary>
 public static class Time

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>
 /// The standard easing curves. "In" curves start slowly, "Out" curves end slowly, "InOut" curves do both,

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>
 /// Evaluates the easing curves: the fraction t of a tween's time, from 0 to 1, gives the fraction of the way

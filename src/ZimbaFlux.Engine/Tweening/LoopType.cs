@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>How a looping tween repeats.</summary>
 public enum LoopType

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>Tweens of a shared material. The material is the tween's target: <c>Tweens.Kill(material)</c> cancels them.</summary>
 public static class MaterialTweens

@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>
 /// Tweens of a transform's position, rotation and scale, from their values when the tween begins. The transform is

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>
 /// A handle to one running tween, configured by chaining:

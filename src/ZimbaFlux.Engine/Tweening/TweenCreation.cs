@@ -1,6 +1,8 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>Making tweens of plain values, of any object's property, and delayed calls.</summary>
 public readonly partial struct Tween

@@ -1,6 +1,8 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Timing;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>
 /// Runs the tweens of a run, once per frame after the routines, in the order they were made. A tween made during a

@@ -1,6 +1,8 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>
 /// One tween's settings and progress, pooled by its <see cref="TweenEngine"/>. The value is a function of the time

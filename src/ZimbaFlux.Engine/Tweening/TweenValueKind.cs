@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine;
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>What a tween's start and end values are; all of them are kept in a <see cref="System.Numerics.Vector4"/>.</summary>
 internal enum TweenValueKind

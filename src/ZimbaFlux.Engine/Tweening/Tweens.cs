@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+
+namespace ZimbaFlux.Engine.Tweening;
 
 /// <summary>The current run's tweens, for game code that cancels and inspects them the usual way.</summary>
 public static class Tweens

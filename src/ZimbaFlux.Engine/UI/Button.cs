@@ -1,3 +1,7 @@
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>

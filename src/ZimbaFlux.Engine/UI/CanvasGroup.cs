@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine.Core;
+
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>

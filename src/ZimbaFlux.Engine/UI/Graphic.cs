@@ -1,3 +1,6 @@
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>

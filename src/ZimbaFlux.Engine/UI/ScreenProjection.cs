@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using ZimbaFlux.Engine.Core;
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>How a scroll area treats content dragged past its edges.</summary>

@@ -1,3 +1,6 @@
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
+
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>A picture for the user interface: a texture, or a part of one (pixels, origin at the top left).</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.UI.Icons;
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using ZimbaFlux.Engine.UI.Icons;
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>A run of one line: characters of the source text, or one inline sprite, at a place of the rectangle.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Input;
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using ZimbaFlux.Engine.Mathematics;
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>Rectangles on the screen: their corners through the canvas, and whether a point lies inside.</summary>

@@ -1,3 +1,5 @@
+using ZimbaFlux.Engine.Rendering;
+
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
-
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
 namespace ZimbaFlux.Engine.UI;
 
 /// <summary>

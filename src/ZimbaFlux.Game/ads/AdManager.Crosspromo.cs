@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Text;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+namespace ZimbaFlux.Game.Ads;
 
 // Cross-promotion: once per start of the main scene the maker's server is asked which other game to show; its
 // picture is downloaded and offered to the menus, at most once every four minutes and never on the very first run.

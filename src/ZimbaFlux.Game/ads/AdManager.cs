@@ -1,6 +1,10 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Ads;
 
 /// <summary>
 /// The game's one door to rewarded videos: it starts the video service, keeps one video fetched in advance, tells

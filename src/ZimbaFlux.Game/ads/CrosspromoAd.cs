@@ -1,7 +1,6 @@
 using System.Text.Json;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Game.Ads;
 
 /// <summary>
 /// One promotion of another game: the address of its picture, the picture once downloaded, and the promoted game's

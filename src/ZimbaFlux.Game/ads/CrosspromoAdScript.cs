@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Ads;
 
 /// <summary>On the promotion view: its picture's tap and its close button, told to the menus.</summary>
 public sealed class CrosspromoAdScript : Component

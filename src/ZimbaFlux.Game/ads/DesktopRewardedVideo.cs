@@ -1,7 +1,8 @@
 using System.Globalization;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Scenes;
+namespace ZimbaFlux.Game.Ads;
 
 /// <summary>
 /// The desktop's rewarded-video service. Asked to fetch, it has a video ready after a short delay of real time (the

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Ads;
 
 /// <summary>
 /// What the game needs of a rewarded-video service: start it without fetching on its own, fetch a video, tell whether

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+namespace ZimbaFlux.Game.Ads;
 
 /// <summary>What a GET gave: the body on success, else an error text (never empty on failure).</summary>
 public readonly record struct HttpAnswer(string Error, byte[] Body)

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Ads;
 
 /// <summary>
 /// How the desktop's rewarded-video provider answers, for tests and demonstrations (the setting REWARDED, e.g. the

@@ -1,9 +1,16 @@
 using System.Globalization;
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.Ads;
 
 /// <summary>
 /// The desktop's rewarded video: a short reel the game draws itself over everything. A turning room with three balls

@@ -1,6 +1,13 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// Plays rooms by a plan: it notes when each room of play arrives and taps whenever the room turns the other way

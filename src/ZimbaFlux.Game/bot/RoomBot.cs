@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// Searches for a plan that brings a room's balls home: the stored plan first, then the two plain directions,

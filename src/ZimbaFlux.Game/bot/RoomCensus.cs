@@ -1,7 +1,6 @@
 using System.Globalization;
 using ZimbaFlux.Game.Rooms;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// What the set of rooms holds, read from the room files: how many rooms hold each kind of hazard, how many mix two

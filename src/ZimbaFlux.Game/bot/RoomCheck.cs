@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>What --verify-rooms found for one room: the plan that solves it (or the best tried), and how hard it is.</summary>
 /// <param name="Id">The room's file name without its extension.</param>

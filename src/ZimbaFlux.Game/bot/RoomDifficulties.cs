@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Gameplay;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// How hard --verify-rooms measured each shipped room, by room id, kept as content beside the plans

@@ -1,7 +1,6 @@
 using System.Globalization;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Mathematics;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// How hard a room is, as the bot measures it: the share of careless plays (a tap every 0.5 to 3 s at random) and of

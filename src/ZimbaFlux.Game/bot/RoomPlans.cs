@@ -1,8 +1,7 @@
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// The plans the bot found for the shipped rooms, by room id ("room-01": "+1 2.40"), kept as content so that

@@ -1,6 +1,11 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Scenes;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>What one play of a room by a plan gave.</summary>
 public readonly record struct TrialResult(int BallsHome, int BallsLost, bool Finished, int Taps, float Seconds)

@@ -1,7 +1,6 @@
 using System.Globalization;
-using ZimbaFlux.Game.Rooms;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Scenes;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// The --verify-rooms check: the bot plays every room and says for each whether it can be solved, with the balls

@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Gameplay;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// Moves a room's lasers and beams to another point of their cycles for a trial, so that a plan is played against

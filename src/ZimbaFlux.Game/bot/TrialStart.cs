@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// How a trial's game begins, against the physics steps and the timed hazards. <paramref name="Lead"/> frames run

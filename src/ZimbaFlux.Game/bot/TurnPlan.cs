@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Mathematics;
+namespace ZimbaFlux.Game.Bot;
 
 /// <summary>
 /// How the bot turns a room: the direction to have when the room arrives, and the moments (seconds after the

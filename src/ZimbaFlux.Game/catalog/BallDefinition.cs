@@ -1,6 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Game.Models;
-
+using ZimbaFlux.Game.Art.Models;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Game.Catalog;
 
 /// <summary>One ball of the catalog as content: what it costs, how it sounds when lost, and how its model is painted and built.</summary>

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Models;
-
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Art.Models;
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.Game.Catalog;
 
 /// <summary>

@@ -1,5 +1,6 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Models;
+using ZimbaFlux.Game.Art.Models;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
 
 namespace ZimbaFlux.Game.Catalog;
 

@@ -1,3 +1,6 @@
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Pools;
+
 namespace ZimbaFlux.Game.Catalog;
 
 /// <summary>

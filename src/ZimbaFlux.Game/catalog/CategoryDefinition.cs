@@ -1,5 +1,5 @@
 using System.Numerics;
-
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.Game.Catalog;
 
 /// <summary>A category as content: its identifier, how the inventory carousel shows its items, and the file of its items.</summary>

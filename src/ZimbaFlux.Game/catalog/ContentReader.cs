@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using ZimbaFlux.Engine;
-
 namespace ZimbaFlux.Game.Catalog;
 
 /// <summary>
@@ -77,7 +75,7 @@ internal sealed class ContentReader
 
     public string String(string name, string fallback) => Has(name) ? String(name) : Mark(name, fallback);
 
-    public T Enum<T>(string name, T fallback) where T : struct, System.Enum
+    public T Enum<T>(string name, T fallback) where T : struct, Enum
     {
         if (!Has(name)) return Mark(name, fallback);
         var text = String(name);
@@ -191,7 +189,7 @@ internal sealed class ContentReader
 
     private Vector4 ParseColor(JsonElement v, string name)
     {
-        if (v.ValueKind != JsonValueKind.String || !Engine.Color.TryParseHex(v.GetString(), out var color))
+        if (v.ValueKind != JsonValueKind.String || !Engine.Rendering.Color.TryParseHex(v.GetString(), out var color))
             throw Error(name, $"expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found {Show(v)}.");
         return color.ToVector4();
     }

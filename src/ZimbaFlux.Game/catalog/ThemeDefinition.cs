@@ -1,6 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Game.Models;
-
+using ZimbaFlux.Game.Art.Models;
+using ZimbaFlux.Game.Economy;
 namespace ZimbaFlux.Game.Catalog;
 
 /// <summary>One colour theme as content: its price, its colours, its background and the plate it puts behind each room.</summary>

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Services.GameServices.Online;
+namespace ZimbaFlux.Game.Config;
 
 /// <summary>
 /// The game's fixed settings. Constants are compiled in; the deployment values (addresses, keys, identifiers and

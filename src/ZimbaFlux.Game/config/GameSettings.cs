@@ -1,7 +1,6 @@
 using System.Text.Json;
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Config;
 
 /// <summary>
 /// Deployment settings: addresses, keys, identifiers and the save pass phrase. Each is read from the environment

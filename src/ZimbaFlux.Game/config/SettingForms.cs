@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Config;
 
 /// <summary>Checks that a deployment setting has the form the game relies on.</summary>
 public static class SettingForms

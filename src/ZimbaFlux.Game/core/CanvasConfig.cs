@@ -1,8 +1,8 @@
 using System.Collections;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>
 /// Configures one canvas once: how many canvas units a screen pixel is worth, and its safe-area container fitted

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>An anchor or centre position on the screen.</summary>
 public enum DIRECTION

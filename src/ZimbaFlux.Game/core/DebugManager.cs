@@ -1,6 +1,4 @@
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>Developer helpers; nothing waits for it.</summary>
 public sealed class DebugManager : GenericSingleton<DebugManager>

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Gameplay;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>
 /// The desktop's own display settings, kept with the player's settings: full screen (the window host follows it,

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>
 /// The rule by which the graphics level follows the machine. It hears the real length of every frame of steady play

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>The global state of the application; never stored.</summary>
 public enum GAMESTATE

@@ -1,7 +1,9 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>
 /// Holds the global game state and announces the fourteen global managers ready: the boot brings them up in order

@@ -1,7 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.Ads;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>
 /// The game's window on the machine: the back key (Escape), going to the background (focus lost or minimised) and

@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>
 /// Lets an element inside a canvas's safe-area container reach back out to the full canvas: when it first becomes

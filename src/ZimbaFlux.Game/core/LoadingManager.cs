@@ -1,8 +1,12 @@
 using System.Collections;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Scenes;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>
 /// Runs the loading screen: once its canvas is laid out and every global manager is ready, it loads the main scene

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>The texts "0%" to "100%", made once, so showing a percentage every frame makes no garbage.</summary>
 internal static class PercentLabels

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>One graphics quality level: the engine setting's index and name, and the share of the screen's width
 /// and height it draws at.</summary>

@@ -1,6 +1,5 @@
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Core;
 
 /// <summary>
 /// The throw-away data folders of runs (room trials, replays, a --screen run's own folder): each is deleted when its run

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+
+namespace ZimbaFlux.Game.Data;
 
 // The plain accessors: they read or set a field in memory, and a change is written within seconds (DataManager.Saving.cs).
 public sealed partial class DataManager

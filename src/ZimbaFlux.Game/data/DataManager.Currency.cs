@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Economy;
+
+namespace ZimbaFlux.Game.Data;
 
 // The balances. With a single wallet it serves every currency kind; with several, reads take the first wallet of
 // the kind and changes the last.

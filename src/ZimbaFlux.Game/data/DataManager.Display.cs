@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+
+namespace ZimbaFlux.Game.Data;
 
 // The desktop's display settings, saved with the others; their values live in DisplaySettings, which the window and
 // the quality control follow.

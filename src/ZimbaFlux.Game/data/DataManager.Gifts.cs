@@ -1,6 +1,8 @@
-using K = ZimbaFlux.Game.PlayerDataKeys;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Economy;
+using K = ZimbaFlux.Game.Data.PlayerDataKeys;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Data;
 
 // The timed gift: each one opened makes the wait for the next longer, up to an hour.
 public sealed partial class DataManager

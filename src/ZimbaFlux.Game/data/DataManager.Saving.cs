@@ -1,4 +1,7 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+
+namespace ZimbaFlux.Game.Data;
 
 // When the player's data reaches the disk. A change made through an accessor is written within seconds, every field
 // in one write with whatever else waits (StorageManager.SaveSoon): at the next frame once a room ends or the screen

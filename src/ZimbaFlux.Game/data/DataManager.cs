@@ -1,8 +1,11 @@
 using System.Text;
-using ZimbaFlux.Engine;
-using K = ZimbaFlux.Game.PlayerDataKeys;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Economy;
+using K = ZimbaFlux.Game.Data.PlayerDataKeys;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Data;
 
 /// <summary>
 /// The player's data, held in memory for the whole run: loaded once when the save store is ready, read and changed

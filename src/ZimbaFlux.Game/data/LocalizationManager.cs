@@ -1,6 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.Services;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Data;
 
 /// <summary>
 /// Turns text identifiers into the text of the player's language. The table is the text resource

@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Data;
 
 /// <summary>Puts the translation of a fixed identifier on a menu's label each time the label becomes active.</summary>
 public sealed class Localize : Component

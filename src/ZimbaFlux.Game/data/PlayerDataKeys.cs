@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Data;
 
 /// <summary>The save keys of the player's data. Their text is what the save file holds; never rename one.</summary>
 public static class PlayerDataKeys

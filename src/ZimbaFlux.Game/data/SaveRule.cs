@@ -1,6 +1,6 @@
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+namespace ZimbaFlux.Game.Data;
 
 /// <summary>What a saved value must be for the game to use it, and how to say so when it is not ("a count, 0 or more").</summary>
 public readonly record struct SaveRule<T>(Func<T, bool> Allows, string Needs);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+namespace ZimbaFlux.Game.Data;
 
 // Checked reads: a saved value the game cannot use (of another type, or outside what the game has) is set back to its
 // first-run value, said once on standard error and in the crash log, naming the key, and the repaired value is written

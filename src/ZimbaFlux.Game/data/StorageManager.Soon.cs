@@ -1,6 +1,5 @@
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Data;
 
 // Saves made soon rather than at once: a change's owner asks for its values to be written, and they go into the next
 // write of the file, together with everything else waiting, in one atomic write. That write comes at most

@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+namespace ZimbaFlux.Game.Data;
 
 /// <summary>
 /// The only gateway to the save file: typed values under string keys in one encrypted file, each save written

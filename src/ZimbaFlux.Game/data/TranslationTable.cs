@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Data;
 
 /// <summary>
 /// The translations as read from their tab-separated table: line 1 names the languages (from its third cell on),

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Economy;
+
+namespace ZimbaFlux.Game.Data;
 
 /// <summary>The player's balance of one currency kind.</summary>
 public sealed class Wallet

@@ -1,4 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
 
 namespace ZimbaFlux.Game.Diagnostics;
 

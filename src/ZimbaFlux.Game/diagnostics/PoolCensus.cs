@@ -1,3 +1,5 @@
+using ZimbaFlux.Game.Pools;
+
 namespace ZimbaFlux.Game.Diagnostics;
 
 /// <summary>How many objects each pool of the pool manager has made, and the size it was built with.</summary>
@@ -20,6 +22,6 @@ public static class PoolCensus
 
     private static void Add(List<Entry> entries, string name, PoolObject o)
     {
-        if (o.pool is GenericPool<Engine.GameObject> pool && pool.Made > 0) entries.Add(new Entry(name, pool.Made, o.poolSize));
+        if (o.pool is GenericPool<Engine.Core.GameObject> pool && pool.Made > 0) entries.Add(new Entry(name, pool.Made, o.poolSize));
     }
 }

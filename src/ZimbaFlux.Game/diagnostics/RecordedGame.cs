@@ -1,7 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.UI;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Game.Diagnostics;
 
 /// <summary>

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.Ads;
 namespace ZimbaFlux.Game.Diagnostics;
 
 /// <summary>

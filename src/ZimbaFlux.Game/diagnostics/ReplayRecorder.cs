@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Engine.Storage;
-
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
 namespace ZimbaFlux.Game.Diagnostics;
 
 /// <summary>

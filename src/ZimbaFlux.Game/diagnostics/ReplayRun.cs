@@ -1,4 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
 
 namespace ZimbaFlux.Game.Diagnostics;
 

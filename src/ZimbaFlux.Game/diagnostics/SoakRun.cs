@@ -1,4 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Scenes;
 
 namespace ZimbaFlux.Game.Diagnostics;
 

@@ -1,4 +1,5 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
 
 namespace ZimbaFlux.Game.Diagnostics;
 

@@ -1,7 +1,17 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Timing;
 using ZimbaFlux.Engine.UI;
-
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus.Crosspromo;
 namespace ZimbaFlux.Game.Diagnostics;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Pools;
+namespace ZimbaFlux.Game.Economy;
 
 /// <summary>
 /// How a currency kind is shown: its icons, the flying icons that carry amounts to the coin counter, and the sprite

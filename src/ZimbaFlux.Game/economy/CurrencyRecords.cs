@@ -1,8 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus;
+namespace ZimbaFlux.Game.Economy;
 
 /// <summary>
 /// The display records of the currencies, coins first: their pictures, registered for the sprite tags of the run's

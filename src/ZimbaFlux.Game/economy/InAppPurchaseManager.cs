@@ -1,6 +1,13 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Economy;
 
 /// <summary>
 /// The catalog of things bought in the game and the run of one purchase, from the tap on a price to the reward. An

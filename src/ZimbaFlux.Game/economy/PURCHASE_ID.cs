@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Economy;
 
 /// <summary>Entries of the purchase catalog; catalog items name the one that unlocks them.</summary>
 public enum PURCHASE_ID

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Economy;
 
 /// <summary>An entry of the purchase catalog: what it costs, in which currency, and what it gives.</summary>
 public sealed class Purchase

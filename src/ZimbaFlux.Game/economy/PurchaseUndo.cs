@@ -1,4 +1,7 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+
+namespace ZimbaFlux.Game.Economy;
 
 /// <summary>
 /// What a purchase changes in memory, as it was before: the balances, how often the entry was bought and whether

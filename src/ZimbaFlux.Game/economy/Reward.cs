@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Economy;
 
 /// <summary>What a purchase gives: an amount of a currency, or the inventory item the purchase was started for.</summary>
 public struct Reward

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>How a ball's part in a room ended: home in the goal, or lost to what took it.</summary>
 public enum BALL_FATE

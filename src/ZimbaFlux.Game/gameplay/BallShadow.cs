@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// A soft shadow on the floor under a ball, a little below and to the right as the scene's light falls. It keeps

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// A loose bomb that rolls with the room. A ball touching it lights its fuse; three seconds later it explodes,

@@ -1,6 +1,8 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Pools;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>A place in a room where a bomb drops in each time the room has finished arriving for play.</summary>
 public sealed class BombSpawnPoint : Component

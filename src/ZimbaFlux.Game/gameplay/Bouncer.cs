@@ -1,7 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// A spring pad: a ball or bomb that enters it is kicked away along the pad's own up direction, and the spring jumps

@@ -1,7 +1,12 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Timing;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>A spinning blade, standing or sliding to and fro between two points; a ball that touches it is lost.</summary>
 public sealed class Buzzsaw : Component

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Timing;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// Shakes the camera it sits on for a moment, on real time (pausing does not hold it). The presets are what the

@@ -1,7 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// A coin in a room: a ball that touches it picks it up (two coins for the wallet). It turns slowly while it waits,

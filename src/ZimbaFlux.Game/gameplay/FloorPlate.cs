@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// A theme's plate: round in the inventory, and in a room the shape of that room's floor, so it never shows beyond

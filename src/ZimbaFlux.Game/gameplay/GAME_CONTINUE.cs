@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>Whether, and how, the current game has been continued.</summary>
 public enum GAME_CONTINUE

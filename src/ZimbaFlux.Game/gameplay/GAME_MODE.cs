@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>The one mode of play; a started game is always MODE_1.</summary>
 public enum GAME_MODE

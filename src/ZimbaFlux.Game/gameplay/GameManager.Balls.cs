@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>Balls: preparing them, dropping them onto the start, the goal, the dangers and the room's outcome.</summary>
 public sealed partial class GameManager

@@ -1,7 +1,12 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>Hazards and pickups: the blast of a bomb, the kick of a bouncer and the coins a ball collects.</summary>
 public sealed partial class GameManager

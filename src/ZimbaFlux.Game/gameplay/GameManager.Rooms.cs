@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>Rooms: choosing, dressing, the rise, the turning and the fall, and the demonstration room.</summary>
 public sealed partial class GameManager

@@ -1,8 +1,19 @@
 using System.Globalization;
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.UI;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// Controls the one game that can be under way: score and counters, the tap that reverses the turning, the turning

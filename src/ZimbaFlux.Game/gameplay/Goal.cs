@@ -1,7 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Timing;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>A room's goal: a trigger that catches balls, under a spinning ring that the balls sink into.</summary>
 public sealed class Goal : Component

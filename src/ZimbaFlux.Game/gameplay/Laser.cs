@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Timing;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// A laser that warms up with a growing glow at its mouth, fires its beam, cools down and rests, over and over while

@@ -1,7 +1,12 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// A pooled effect (the explosion of a bomb, the burst of a lost ball): whenever its object is switched on it plays

@@ -1,6 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Bot;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>The root of one room: its body, start marker, goal and the theme piece it wears now.</summary>
 public sealed class Room : Component

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Game.Bot;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// The draw of the next room, shaped into a curve through a game: rooms after the first are still drawn at random, and

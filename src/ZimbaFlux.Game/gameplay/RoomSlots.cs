@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Gameplay;
 
 /// <summary>
 /// Where each room keeps its flag in the saved list of completed rooms: by the room's identity, not by its place

@@ -1,3 +1,5 @@
+using ZimbaFlux.Game.Scenes;
+
 namespace ZimbaFlux.Game.Online;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-
 namespace ZimbaFlux.Game.Online;
 
 /// <summary>

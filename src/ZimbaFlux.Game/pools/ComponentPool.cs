@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>
 /// A pool of components living on one object. New ones come from the constructor if there is one, else a new

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>
 /// A pool of any kind of object. Idle objects sit in a set; <see cref="Get"/> takes the first of them (in the set's

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>Kinds of pooled objects used in play.</summary>
 public enum INGAME_OBJECT

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>The catalog's categories, by identifier.</summary>
 public enum INVENTORY_CATEGORY_IDS

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>A store of reusable objects: hand one out, take it back, count and list the idle ones.</summary>
 public interface IPool<T> where T : class

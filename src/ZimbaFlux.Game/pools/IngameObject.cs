@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>The pool of one kind of in-game object.</summary>
 public sealed class IngameObject : PoolObject

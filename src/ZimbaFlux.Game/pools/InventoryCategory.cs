@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>A category of the catalog (balls or themes): its items and how the inventory carousel shows them.</summary>
 public sealed class InventoryCategory

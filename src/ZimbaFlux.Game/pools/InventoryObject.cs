@@ -1,6 +1,7 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>One thing the player can own (a ball or a theme), with the pool of its model.</summary>
 public sealed class InventoryObject : PoolObject

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>
 /// A scene-object template: a named recipe that builds a fresh copy of an object tree, sharing its meshes,

@@ -1,6 +1,10 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Economy;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>
 /// The pools of reusable objects and the catalog of balls and themes. It is ready (<see cref="GenericSingleton{T}.initialized"/>)

@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>A pool of scene objects cloned from a template: active while handed out, inactive while idle.</summary>
 public sealed class SceneObjectPool : GenericPool<GameObject>

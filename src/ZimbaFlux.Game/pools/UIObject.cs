@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>The pool of one kind of menu object.</summary>
 public sealed class UIObject : PoolObject

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Pools;
 
 /// <summary>Kinds of pooled objects used by the menus.</summary>
 public enum UI_OBJECT

@@ -1,8 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.Replays;
 
 /// <summary>
 /// What a replay shows over the game it plays back. While the replay hurries through the frames before its game, a

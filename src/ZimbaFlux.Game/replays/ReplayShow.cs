@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Game.Diagnostics;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Replays;
 
 /// <summary>
 /// A recorded game watched in the game's place (see <see cref="EngineRuntime.ShowInstead"/>): the replay hurries,

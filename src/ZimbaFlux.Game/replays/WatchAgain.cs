@@ -1,7 +1,10 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus;
+namespace ZimbaFlux.Game.Replays;
 
 /// <summary>
 /// The game-end menu's "watch again": plugged in wherever games are recorded, it shows the game just ended in the

@@ -1,6 +1,11 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Review;
 
 /// <summary>
 /// Every screen --screen can open straight away, settled, for screenshots and reviews: the road's own

@@ -1,7 +1,13 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
+namespace ZimbaFlux.Game.Review;
 
 /// <summary>
 /// The road's screens for --screen: each is reached from the main menu the way a player would get there, by the

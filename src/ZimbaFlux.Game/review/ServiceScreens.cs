@@ -1,7 +1,16 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.GameServices.Online;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus.Crosspromo;
+using ZimbaFlux.Game.UI.Menus.Debug;
+namespace ZimbaFlux.Game.Review;
 
 /// <summary>
 /// The services' screens for --screen, each reached from the settled main menu by the menus' own handlers and

@@ -1,7 +1,11 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
+namespace ZimbaFlux.Game.Review;
 
 /// <summary>
 /// The shop's screens for --screen, each reached from the main menu by the menus' own handlers and reported settled

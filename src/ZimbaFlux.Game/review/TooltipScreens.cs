@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Scheduling;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.Review;
 
 /// <summary>
 /// Screens of the other stagings with a tooltip up, for --screen: "main-tooltip", "gameend-tooltip" and so on. The

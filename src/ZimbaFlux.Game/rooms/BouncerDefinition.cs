@@ -1,5 +1,4 @@
 using System.Numerics;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>A spring pad that kicks a ball or bomb entering it along the pad's own up direction.</summary>

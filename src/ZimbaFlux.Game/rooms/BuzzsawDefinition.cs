@@ -1,5 +1,4 @@
 using System.Numerics;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>A spinning blade that loses any ball touching it; it stands still or slides to and fro.</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>Plane geometry on point lists, computed in double precision so thin slivers are judged reliably.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>Ear clipping of a simple counter-clockwise polygon into triangles of vertex indices.</summary>

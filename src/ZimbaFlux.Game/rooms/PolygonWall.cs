@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Numerics;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>A solid simple polygon, convex or not, wound counter-clockwise. Rects of the file arrive as this too.</summary>

@@ -1,6 +1,5 @@
 using System.Collections.Immutable;
 using System.Numerics;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>

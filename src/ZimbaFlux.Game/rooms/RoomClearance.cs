@@ -1,5 +1,4 @@
 using System.Numerics;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>How much free space a point of a room has: its distance to the nearest wall or danger zone.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>Reads a room file's bouncers, buzzsaws, lasers and beams, with their defaults and range checks.</summary>

@@ -2,7 +2,6 @@ using System.Collections.Immutable;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>

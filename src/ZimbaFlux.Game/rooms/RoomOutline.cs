@@ -1,5 +1,4 @@
 using System.Numerics;
-
 namespace ZimbaFlux.Game.Rooms;
 
 /// <summary>

@@ -1,7 +1,9 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Sounds;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Services;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// Builds the audio manager for the loading scene: a child object with a source for every effect and for the music,

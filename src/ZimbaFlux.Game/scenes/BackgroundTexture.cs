@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>Paints the soft background pictures: a vertical gradient with faint diagonal stripes.</summary>
 public static class BackgroundTexture

@@ -1,8 +1,11 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Game.Rooms;
-using ZimbaFlux.Game.Sounds;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>Builds the player's three balls: dynamic circles on the layers Player0, Player1 and Player2.</summary>
 public static class BallBuilder

@@ -1,10 +1,13 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Art.Models;
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Game.Rooms;
-using ZimbaFlux.Game.Sounds;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// Builds a room's fittings from its definition, each a child of the room with its component and its look: bomb
@@ -92,7 +95,7 @@ internal static class HazardBuilder
         bouncer.spring = spring.Transform;
         bouncer.strength = definition.Strength;
         bouncer.audioSourceSpring = Sound(go, SoundLibrary.Shared.Spring, loop: false);
-        spring.Transform.LocalScale = Game.Bouncer.INIT_SIZE;
+        spring.Transform.LocalScale = Gameplay.Bouncer.INIT_SIZE;
     }
 
     private static void Buzzsaw(BuzzsawDefinition definition, int index, RoomMaterials materials, GameObject root)
@@ -165,7 +168,7 @@ internal static class HazardBuilder
         var target = RoomBuilder.Child(go, "Target");
         target.Transform.LocalPosition = new Vector3(0, length - hit, GLOW_Z);
 
-        var laser = go.AddComponent<Game.Laser>();
+        var laser = go.AddComponent<Laser>();
         laser.startDelay = definition.StartDelay;
         laser.speed = definition.Speed;
         laser.beam = beam;
@@ -198,7 +201,7 @@ internal static class HazardBuilder
         var zap = Sound(beam, SoundLibrary.Shared.BeamZap, loop: false);
         zap.Volume = PlaySounds.BEAM_ZAP_VOLUME;
 
-        var component = go.AddComponent<Game.Beam>();
+        var component = go.AddComponent<Beam>();
         component.startDelay = definition.StartDelay;
         component.pauseDelay = definition.PauseDelay;
         component.beamDuration = definition.BeamDuration;
@@ -222,7 +225,7 @@ internal static class HazardBuilder
         RoomBuilder.Part(face, "Edge", CoinEdgeMesh, materials.CoinMark, Vector3.Zero);
         RoomBuilder.Part(face, "Ring", CoinRingMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
         RoomBuilder.Part(face, "Mark", CoinMarkMesh, materials.CoinMark, new Vector3(0, 0, -0.009f));
-        var coin = go.AddComponent<Game.Coin>();
+        var coin = go.AddComponent<Coin>();
         coin.circleCollider = trigger;
         coin.coin = face;
         coin.audioSource = Sound(go, SoundLibrary.Shared.CoinPickup, loop: false);
@@ -264,7 +267,7 @@ internal static class HazardBuilder
 
     /// <summary>
     /// The beam's path, dashed and faint in the beam's own colours, from the nozzle to where it hits: it shows where the
-    /// beam will come while it is off (a laser's brightens as it warms up, see <see cref="Game.Laser"/>).
+    /// beam will come while it is off (a laser's brightens as it warms up, see <see cref="Gameplay.Laser"/>).
     /// </summary>
     private static MeshRenderer Path(GameObject parent, string name, float length, float width, RoomMaterials materials)
     {
@@ -272,7 +275,7 @@ internal static class HazardBuilder
         path.Transform.LocalPosition = new Vector3(0, NOZZLE_LENGTH, PATH_Z);
         var dashes = HazardMeshes.Dashes($"{name} path", MathF.Max(0.01f, length - NOZZLE_LENGTH), width * 1.3f, 0.05f, 0.035f);
         var renderer = ModelKit.Draw(path, dashes, materials.LaserBeam);
-        renderer.Tint = new Color(1f, 1f, 1f, Game.Laser.PATH_RESTING);
+        renderer.Tint = new Color(1f, 1f, 1f, Gameplay.Laser.PATH_RESTING);
         return renderer;
     }
 
@@ -308,7 +311,7 @@ internal static class HazardBuilder
     /// <summary>The child "Beam": the drawn strip and, on the same object, the danger strip that loses a ball while it is shown.</summary>
     private static GameObject BeamObject(GameObject parent, string name, float length, float width, Material material, out MeshRenderer renderer)
     {
-        var beam = RoomBuilder.Child(parent, Game.Beam.BEAM_CHILD);
+        var beam = RoomBuilder.Child(parent, Gameplay.Beam.BEAM_CHILD);
         beam.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
         var strip = beam.AddComponent<PolygonCollider2D>();
         strip.SetPaths([[new(-width / 2, 0), new(width / 2, 0), new(width / 2, length), new(-width / 2, length)]]);

@@ -1,8 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// The loading screen: a deep blue backdrop with a few soft bubbles, the game's title, a round track in which the

@@ -1,7 +1,15 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Sounds;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Scenes;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.Notifications;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// The first scene: the global managers and the loading screen, its one canvas. The managers are laid out here and

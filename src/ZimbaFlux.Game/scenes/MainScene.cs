@@ -1,7 +1,13 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Scenes;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.Sharing;
+using ZimbaFlux.Game.UI;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>The main scene: the local managers, the cameras and light, the rooms and the balls, and the menus.</summary>
 public static class MainScene

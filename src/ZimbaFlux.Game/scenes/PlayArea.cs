@@ -1,8 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
 using ZimbaFlux.Game.Rooms;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// The play area of the main scene: the game and screenshot cameras, the light, the background, every room, the

@@ -1,9 +1,12 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Art.Models;
+using ZimbaFlux.Game.Bot;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Game.Rooms;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// Builds a room of the scene from its definition: a root with the room's kinematic body, the walls as one mesh

@@ -1,10 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Art.Models;
 using ZimbaFlux.Game.Rooms;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// The floor a room's theme plate shows: the area its walls enclose, so that the plate never shows beyond them

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Pools;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// The materials every room shares. Those a theme recolours are the theme configuration's own, so activating a
@@ -34,14 +35,14 @@ public sealed class RoomMaterials
     public Material Marking { get; } = new("Marking") { Color = new Color(0.97f, 0.97f, 0.95f), Lit = false };
     public Material Coin { get; } = new("Coin") { Color = new Color(1f, 0.8f, 0.22f), Gloss = 0.9f };
     public Material CoinMark { get; } = new("Coin mark") { Color = new Color(0.55f, 0.33f, 0.04f), Gloss = 0.6f };
-    public Material Shadow { get; } = new("Shadow") { Color = new Color(0.02f, 0.04f, 0.1f, 0.5f), Lit = false, MainTexture = Models.ParticleArt.Shadow };
+    public Material Shadow { get; } = new("Shadow") { Color = new Color(0.02f, 0.04f, 0.1f, 0.5f), Lit = false, MainTexture = Art.Models.ParticleArt.Shadow };
 
     public RoomMaterials(ThemeConfig? themes = null)
     {
         themes ??= new ThemeConfig();
         Wall = Tinted(themes.wallMaterial, new Color(0.93f, 0.95f, 0.98f));
         Danger = Tinted(themes.dangerMaterial, new Color(0.95f, 0.25f, 0.3f));
-        Danger.MainTexture = Models.HazardArt.Hatch;
+        Danger.MainTexture = Art.Models.HazardArt.Hatch;
         DangerBase = Tinted(themes.dangerBaseMaterial, new Color(0.55f, 0.1f, 0.15f));
         BouncerTop = Tinted(themes.bouncerTopMaterial, new Color(1f, 0.8f, 0.2f));
         DefaultRoom = Tinted(themes.defaultRoomMaterial, new Color(0.2f, 0.45f, 0.7f));

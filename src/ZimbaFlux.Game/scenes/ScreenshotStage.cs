@@ -1,6 +1,8 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Services.Sharing;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Scenes;
 
 /// <summary>
 /// The screenshot camera and the stage of the share picture's balls: a camera where the game camera stands, drawn

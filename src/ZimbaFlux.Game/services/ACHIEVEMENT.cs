@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>The ten achievements.</summary>
 public enum ACHIEVEMENT

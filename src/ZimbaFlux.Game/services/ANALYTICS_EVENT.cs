@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>The usage events; the name is the event name logged.</summary>
 public enum ANALYTICS_EVENT

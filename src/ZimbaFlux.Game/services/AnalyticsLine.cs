@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// One logged event as a line of the analytics file: a JSON object with the time (UTC, to the millisecond), the run,

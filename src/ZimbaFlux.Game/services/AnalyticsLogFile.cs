@@ -1,6 +1,5 @@
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// The analytics log of a data folder read back, older file first: every whole, well-formed line in order, and how

@@ -1,6 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// Usage events: which menus open, which buttons are used, how games continue, how ads and purchases end. A thin

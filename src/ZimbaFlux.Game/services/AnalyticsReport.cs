@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// What a game designer wants from the analytics log: how many runs and games, how far games get (rooms per game),

@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// Whether usage events are kept at all: the setting "ANALYTICS" (the environment variable ZIMBAFLUX_ANALYTICS, else

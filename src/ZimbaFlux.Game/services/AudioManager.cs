@@ -1,6 +1,10 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// Plays the game's music and sound effects: sources for every effect (<see cref="SoundEffects"/>) and one music

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// What the game asks of an analytics service: start it with the game's key, log named events with text parameters,

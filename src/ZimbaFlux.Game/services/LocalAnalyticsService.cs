@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// The analytics service of this machine: events are appended as JSON Lines (<see cref="AnalyticsLine"/>) to

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>The music tracks.</summary>
 public enum MUSIC

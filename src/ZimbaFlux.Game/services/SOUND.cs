@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>The sound effects, by the number other parts of the game ask for.</summary>
 public enum SOUND

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>
 /// Where recording the screen and live streaming would be switched. The game records nothing: every question is

@@ -1,7 +1,7 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Sounds;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Game.Art.Sounds;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services;
 
 /// <summary>How a sound picks one of its sources each time it is played.</summary>
 public enum SoundPick

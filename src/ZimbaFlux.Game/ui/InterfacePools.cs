@@ -1,4 +1,8 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Kit;
+
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>The pools of flying currency symbols, one per kind, made from the purchase catalog's display records.</summary>
 public static class InterfacePools

@@ -1,8 +1,17 @@
-using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Replays;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus;
+using ZimbaFlux.Game.UI.Menus.Continue;
+using ZimbaFlux.Game.UI.Menus.GameEnd;
+using ZimbaFlux.Game.UI.Menus.Gift;
+using ZimbaFlux.Game.UI.Menus.Inventory;
+using ZimbaFlux.Game.UI.Menus.Messages;
+using ZimbaFlux.Game.UI.Menus.Pause;
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>
 /// Lays out the main scene's interface, as an editor would, and hands the menu manager its references: the main

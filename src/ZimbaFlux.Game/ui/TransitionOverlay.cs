@@ -1,7 +1,8 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.UI.Menus;
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>The full-screen overlay over everything, in the game's blue: the screen fades in from it at the start.</summary>
 public sealed class TransitionOverlay(UIManager ui) : UiMenu(ui)

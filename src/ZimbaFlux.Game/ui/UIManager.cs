@@ -1,9 +1,34 @@
 using System.Collections;
 using System.Text;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus;
+using ZimbaFlux.Game.UI.Menus.Continue;
+using ZimbaFlux.Game.UI.Menus.Crosspromo;
+using ZimbaFlux.Game.UI.Menus.Debug;
+using ZimbaFlux.Game.UI.Menus.GameEnd;
+using ZimbaFlux.Game.UI.Menus.GameServices;
+using ZimbaFlux.Game.UI.Menus.Gift;
+using ZimbaFlux.Game.UI.Menus.Inventory;
+using ZimbaFlux.Game.UI.Menus.Messages;
+using ZimbaFlux.Game.UI.Menus.Notifications;
+using ZimbaFlux.Game.UI.Menus.Pause;
+using ZimbaFlux.Game.UI.Menus.Quit;
+using ZimbaFlux.Game.UI.Menus.Screenrecord;
+using ZimbaFlux.Game.UI.Menus.Settings;
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>
 /// The entry point of the main scene's menus. Each menu is a class of its own under ui/menus/ (its widgets, its

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace ZimbaFlux.Server.Api;
 
 /// <summary>The address a request came from, as the per-address limits count it.</summary>

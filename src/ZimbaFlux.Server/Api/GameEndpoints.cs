@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Threading.RateLimiting;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 using ZimbaFlux.Game.Online;
 using ZimbaFlux.Server.Boards;
 using ZimbaFlux.Server.Games;

@@ -1,6 +1,3 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Routing;
 using ZimbaFlux.Server.Boards;
 using ZimbaFlux.Server.Players;
 

@@ -1,6 +1,3 @@
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
-
 namespace ZimbaFlux.Server.Boards;
 
 /// <summary>Reads the boards' changes made by every instance into this instance's rank cache, once every so often.</summary>

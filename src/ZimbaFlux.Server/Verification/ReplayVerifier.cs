@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Text;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Game;
 using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Server.Games;
-
 namespace ZimbaFlux.Server.Verification;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
-using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Server.Boards;
 using ZimbaFlux.Server.Games;
 

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Hosting;
 namespace ZimbaFlux.Audio;
 
 /// <summary>

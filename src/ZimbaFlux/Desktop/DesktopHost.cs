@@ -1,9 +1,10 @@
 using Raylib_cs;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Rendering;
-
 namespace ZimbaFlux.Desktop;
 
 /// <summary>
@@ -36,7 +37,7 @@ internal sealed class DesktopHost : IDisposable
 
     // The framebuffer's part drawn this frame, for the cameras that draw over their canvas in the middle of the UI.
     private FramebufferRect framebuffer;
-    private Action<Engine.Camera>? drawCameraOver;
+    private Action<Camera>? drawCameraOver;
     private readonly IDisposable audio;
     private bool quitNotified;
     private bool closed;
@@ -70,7 +71,7 @@ internal sealed class DesktopHost : IDisposable
             UpdateLayout();
             Runtime = new EngineRuntime(Platform, seed);
             // The sound card, or silence where there is none: the game plays the same either way.
-            audio = ZimbaFlux.Audio.RaylibAudioDevice.Attach(Runtime);
+            audio = Audio.RaylibAudioDevice.Attach(Runtime);
             renderer = new SceneRenderer();
             Platform.Renderer = renderer;
             if (!input.Listen() && OperatingSystem.IsLinux())

@@ -1,6 +1,5 @@
 using Raylib_cs;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Input;
 namespace ZimbaFlux.Desktop;
 
 /// <summary>

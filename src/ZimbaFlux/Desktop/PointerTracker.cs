@@ -1,6 +1,5 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Input;
 namespace ZimbaFlux.Desktop;
 
 /// <summary>

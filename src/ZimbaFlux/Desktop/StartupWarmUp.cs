@@ -1,8 +1,9 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-using ZimbaFlux.Game.Sounds;
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.UI.Kit;
 using ZimbaFlux.Rendering;
-
 namespace ZimbaFlux.Desktop;
 
 /// <summary>

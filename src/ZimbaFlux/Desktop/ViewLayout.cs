@@ -1,6 +1,5 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Mathematics;
 namespace ZimbaFlux.Desktop;
 
 /// <summary>

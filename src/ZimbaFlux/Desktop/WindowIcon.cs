@@ -1,6 +1,5 @@
 using Raylib_cs;
-using ZimbaFlux.Game.Icon;
-
+using ZimbaFlux.Game.Art.Icon;
 namespace ZimbaFlux.Desktop;
 
 /// <summary>
@@ -11,7 +10,7 @@ internal static class WindowIcon
 {
     public const int SIZE = 64;
 
-    private static readonly Lazy<Task<Engine.Image>> painting = new(() => Task.Run(() => GameIcon.Paint(SIZE)));
+    private static readonly Lazy<Task<Engine.Rendering.Image>> painting = new(() => Task.Run(() => GameIcon.Paint(SIZE)));
 
     public static void BeginPainting() => _ = painting.Value;
 

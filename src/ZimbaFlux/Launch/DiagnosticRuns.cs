@@ -1,9 +1,10 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Platform;
-
 namespace ZimbaFlux.Launch;
 
 /// <summary>The runs that check the game rather than play it: --replay (with --check), --soak and --storm.</summary>

@@ -51,13 +51,13 @@ internal static class LaunchCommandLine
         var screen = new Option<string>("--screen")
         {
             Description = "Open the game straight at one screen, settled, in a data folder of its own unless --data-dir is given "
-                + "(--frames then counts from there): " + string.Join(", ", Game.ReviewScreens.Names) + ".",
+                + "(--frames then counts from there): " + string.Join(", ", Game.Review.ReviewScreens.Names) + ".",
             HelpName = "NAME",
         };
         screen.Validators.Add(r =>
         {
             var name = r.GetValueOrDefault<string>();
-            if (!Game.ReviewScreens.IsKnown(name)) r.AddError($"--screen knows {string.Join(", ", Game.ReviewScreens.Names)}, not '{name}'.");
+            if (!Game.Review.ReviewScreens.IsKnown(name)) r.AddError($"--screen knows {string.Join(", ", Game.Review.ReviewScreens.Names)}, not '{name}'.");
         });
         var unthrottled = new Option<bool>("--unthrottled") { Description = "Lift the cap of 60 frames a second and the vertical sync (for measuring)." };
         var windowSize = new Option<string>("--window-size")
@@ -155,7 +155,7 @@ internal static class LaunchCommandLine
             return new Outcome(null, code);
         }
 
-        if (result.GetValue(screen) is { } shown && Game.ReviewScreens.WhyNot(shown, Game.DesktopRewardedVideo.ReadAnswer()) is { } why)
+        if (result.GetValue(screen) is { } shown && Game.Review.ReviewScreens.WhyNot(shown, Game.Ads.DesktopRewardedVideo.ReadAnswer()) is { } why)
         {
             error.WriteLine(why);
             return new Outcome(null, BAD_ARGUMENTS);
@@ -203,7 +203,7 @@ internal static class LaunchCommandLine
 
     /// <summary>The languages of the game's translations (at least the one every text is written in).</summary>
     private static int LanguageCount() =>
-        Math.Max(1, Game.TranslationTable.Parse(Game.GameResources.Read(Game.LocalizationManager.RESOURCE_NAME))?.Languages.Length ?? 0);
+        Math.Max(1, Game.Data.TranslationTable.Parse(Game.GameResources.Read(Game.Data.LocalizationManager.RESOURCE_NAME))?.Languages.Length ?? 0);
 
     /// <summary>A fresh folder for a --screen run, so that a review never touches the player's own save.</summary>
     private static string ReviewDataFolder() => Path.Combine(Path.GetTempPath(), "zimbaflux-screen-" + Guid.NewGuid().ToString("N"));

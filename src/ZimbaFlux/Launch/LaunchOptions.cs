@@ -1,5 +1,4 @@
 using ZimbaFlux.Game;
-
 namespace ZimbaFlux.Launch;
 
 /// <summary>How the program was asked to run: the host, the data folder, the frame limit and the game's own options.</summary>

@@ -1,10 +1,16 @@
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Game;
-using ZimbaFlux.Game.Sounds;
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Bot;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.Notifications;
+using ZimbaFlux.Game.Services.Sharing;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Platform.Notifications;
-
 namespace ZimbaFlux.Launch;
 
 /// <summary>Picks the host, boots the game on it and runs it. Exit codes: 0 normal end, 1 the run failed.</summary>

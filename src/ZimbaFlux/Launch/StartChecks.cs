@@ -1,7 +1,7 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
 using ZimbaFlux.Game.Rooms;
-
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Launch;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Review;
 namespace ZimbaFlux.Launch;
 
 /// <summary>

@@ -1,7 +1,9 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
 using ZimbaFlux.Game.Diagnostics;
-
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.GameServices.Online;
 namespace ZimbaFlux.Launch;
 
 /// <summary>

@@ -1,8 +1,8 @@
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
-
+using ZimbaFlux.Game.Replays;
 namespace ZimbaFlux.Launch;
 
 /// <summary>

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Game;
 using ZimbaFlux.Rendering;
-
 namespace ZimbaFlux.Platform;
 
 /// <summary>
@@ -60,7 +59,7 @@ internal sealed class DesktopPlatform : IPlatform
     /// frame. Meant for a camera's Rendered hook or the end of drawing: between frames the window's buffer holds
     /// whatever the graphics driver left there.
     /// </summary>
-    public Engine.Image? CaptureScreen()
+    public Engine.Rendering.Image? CaptureScreen()
     {
         if (!Raylib.IsWindowReady()) return null;
         return Renderer is { IsInOffscreenHook: true } renderer ? renderer.CaptureOffscreen() : ScreenGrab.Capture(Layout);

@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Services.Sharing;
 namespace ZimbaFlux.Platform;
 
 /// <summary>

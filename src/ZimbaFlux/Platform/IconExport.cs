@@ -1,4 +1,4 @@
-using ZimbaFlux.Game.Icon;
+using ZimbaFlux.Game.Art.Icon;
 
 namespace ZimbaFlux.Platform;
 

@@ -9,7 +9,7 @@ namespace ZimbaFlux.Platform;
 internal static unsafe class ScreenGrab
 {
     /// <summary>The view's pixels from the window's drawing buffer, or none when nothing could be read.</summary>
-    public static Engine.Image? Capture(in ViewLayout layout)
+    public static Engine.Rendering.Image? Capture(in ViewLayout layout)
     {
         var shot = Raylib.LoadImageFromScreen();
         try
@@ -22,7 +22,7 @@ internal static unsafe class ScreenGrab
             var y0 = Math.Clamp((int)Math.Round(layout.ViewY * sy), 0, shot.Height - 1);
             var w = Math.Clamp((int)Math.Round(layout.ViewWidth * sx), 1, shot.Width - x0);
             var h = Math.Clamp((int)Math.Round(layout.ViewHeight * sy), 1, shot.Height - y0);
-            var picture = new Engine.Image(w, h);
+            var picture = new Engine.Rendering.Image(w, h);
             var source = new ReadOnlySpan<byte>(shot.Data, shot.Width * shot.Height * 4);
             for (var y = 0; y < h; y++)
                 source.Slice(((y0 + y) * shot.Width + x0) * 4, w * 4).CopyTo(picture.Pixels.AsSpan(y * w * 4, w * 4));
@@ -35,9 +35,9 @@ internal static unsafe class ScreenGrab
     }
 
     /// <summary>The picture as it shows without colour: each pixel its luminance, to see that it still reads in grey.</summary>
-    public static Engine.Image Greyed(Engine.Image picture)
+    public static Engine.Rendering.Image Greyed(Engine.Rendering.Image picture)
     {
-        var grey = new Engine.Image(picture.Width, picture.Height);
+        var grey = new Engine.Rendering.Image(picture.Width, picture.Height);
         var p = picture.Pixels;
         for (var i = 0; i < p.Length; i += 4)
         {
@@ -49,7 +49,7 @@ internal static unsafe class ScreenGrab
     }
 
     /// <summary>Writes a picture as PNG, making its folder; false when it could not be written.</summary>
-    public static bool SavePng(Engine.Image picture, string path)
+    public static bool SavePng(Engine.Rendering.Image picture, string path)
     {
         try
         {

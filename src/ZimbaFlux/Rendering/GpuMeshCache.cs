@@ -5,7 +5,7 @@ namespace ZimbaFlux.Rendering;
 
 /// <summary>
 /// The GPU copies of the game's meshes: each uploaded the first time it is drawn and again only when its
-/// <see cref="Engine.Mesh.Version"/> changes; copies not drawn for a while are released. Vertices and normals are
+/// <see cref="Engine.Rendering.Mesh.Version"/> changes; copies not drawn for a while are released. Vertices and normals are
 /// uploaded in raylib space (z negated).
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
@@ -17,7 +17,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public long LastUsed;
     }
 
-    private readonly Dictionary<Engine.Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Rendering.Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => entries.Count;
 
@@ -25,7 +25,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     public int Uploads { get; private set; }
 
     /// <summary>The drawable copy of a mesh, or false for a mesh with nothing to draw.</summary>
-    public bool TryGet(Engine.Mesh source, long frame, out Mesh mesh)
+    public bool TryGet(Engine.Rendering.Mesh source, long frame, out Mesh mesh)
     {
         mesh = default;
         if (source.TriangleCount == 0) return false;
@@ -62,7 +62,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entries.Clear();
     }
 
-    private Mesh Upload(Engine.Mesh source)
+    private Mesh Upload(Engine.Rendering.Mesh source)
     {
         Uploads++;
         // raylib indexes with 16 bits: a larger mesh is drawn unindexed, each triangle with its own vertices.

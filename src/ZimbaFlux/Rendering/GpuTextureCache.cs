@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace ZimbaFlux.Rendering;
 
 /// <summary>
-/// The GPU copies of the game's textures: uploaded once, again when <see cref="Engine.Texture.Version"/> changes,
-/// wrapped or clamped as <see cref="Engine.Texture.Repeat"/> says; copies not drawn for a while are released.
+/// The GPU copies of the game's textures: uploaded once, again when <see cref="Engine.Rendering.Texture.Version"/> changes,
+/// wrapped or clamped as <see cref="Engine.Rendering.Texture.Repeat"/> says; copies not drawn for a while are released.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
@@ -16,11 +16,11 @@ internal sealed class GpuTextureCache : IDisposable
         public long LastUsed;
     }
 
-    private readonly Dictionary<Engine.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Rendering.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => entries.Count;
 
-    public Texture2D Get(Engine.Texture source, long frame)
+    public Texture2D Get(Engine.Rendering.Texture source, long frame)
     {
         if (!entries.TryGetValue(source, out var entry))
         {
@@ -59,7 +59,7 @@ internal sealed class GpuTextureCache : IDisposable
         entries.Clear();
     }
 
-    private static Texture2D Upload(Engine.Image image)
+    private static Texture2D Upload(Engine.Rendering.Image image)
     {
         var texture = TextureUpload.FromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -14,7 +14,7 @@ namespace ZimbaFlux.Rendering;
 internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit, SurfaceShader underPicture)
 {
     private Matrix4x4 view, projection;
-    private Engine.Light? light;
+    private Engine.Rendering.Light? light;
     private Vector3 eye;
 
     // What is bound now; each program keeps its own values, so those are remembered per program.
@@ -32,7 +32,7 @@ internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit, 
     }
 
     /// <summary>Starts a camera's meshes: its view and projection as rlgl holds them now, and its light.</summary>
-    public void Begin(Engine.Light? sceneLight, Vector3 cameraEye)
+    public void Begin(Engine.Rendering.Light? sceneLight, Vector3 cameraEye)
     {
         view = Rlgl.GetMatrixModelview();
         projection = Rlgl.GetMatrixProjection();
@@ -45,7 +45,7 @@ internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit, 
     }
 
     /// <summary>Draws one mesh (raylib space) with a model matrix, a texture, a colour and the material's other values.</summary>
-    public void Draw(in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Material material) =>
+    public void Draw(in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Rendering.Material material) =>
         Draw(material.Lit ? lit : unlit, mesh, model, texture, color, material);
 
     /// <summary>Whether <see cref="DrawUnderPicture"/> can be used (its program compiled).</summary>
@@ -55,7 +55,7 @@ internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit, 
     /// Draws an unlit mesh with a picture laid over it in the same pass: <paramref name="picture"/> is read where each
     /// pixel lies in <paramref name="view"/> (framebuffer pixels, bottom-left origin), and covers the mesh as its alpha says.
     /// </summary>
-    public void DrawUnderPicture(in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Material material, uint picture, Vector4 view)
+    public void DrawUnderPicture(in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Rendering.Material material, uint picture, Vector4 view)
     {
         if (bound != underPicture)
         {
@@ -74,7 +74,7 @@ internal sealed unsafe class MeshDrawer(SurfaceShader lit, SurfaceShader unlit, 
         Draw(underPicture, mesh, model, texture, color, material);
     }
 
-    private void Draw(SurfaceShader shader, in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Material material)
+    private void Draw(SurfaceShader shader, in Mesh mesh, Matrix4x4 model, uint texture, Vector4 color, Engine.Rendering.Material material)
     {
         var values = shader == lit ? litValues : shader == unlit ? unlitValues : underValues;
         if (bound != shader)

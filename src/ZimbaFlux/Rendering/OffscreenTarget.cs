@@ -23,14 +23,14 @@ internal sealed unsafe class OffscreenTarget(bool smoothed = false) : IDisposabl
     }
 
     /// <summary>The picture as drawn, rows from the top, opaque.</summary>
-    public Engine.Image? Read()
+    public Engine.Rendering.Image? Read()
     {
         if (!loaded) return null;
         var image = Raylib.LoadImageFromTexture(texture.Texture);
         try
         {
             if (image.Data == null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
-            var picture = new Engine.Image(image.Width, image.Height);
+            var picture = new Engine.Rendering.Image(image.Width, image.Height);
             var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
             var row = image.Width * 4;
             // Render textures are stored bottom row first.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Rendering;
 
 /// <summary>
@@ -11,7 +10,7 @@ namespace ZimbaFlux.Rendering;
 /// </summary>
 internal static class ParticleDrawer
 {
-    public static void Draw(List<Engine.ParticleSystem> systems, Engine.Camera camera, GpuTextureCache textures, long frame)
+    public static void Draw(List<ParticleSystem> systems, Camera camera, GpuTextureCache textures, long frame)
     {
         if (systems.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -28,7 +27,7 @@ internal static class ParticleDrawer
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawPass(List<Engine.ParticleSystem> systems, Engine.Camera camera, GpuTextureCache textures, long frame,
+    private static void DrawPass(List<ParticleSystem> systems, Camera camera, GpuTextureCache textures, long frame,
         bool additive, Vector3 right, Vector3 up)
     {
         var blendSet = false;

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Rendering;
 
 /// <summary>

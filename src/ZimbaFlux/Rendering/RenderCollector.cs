@@ -1,4 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Scenes;
 
 namespace ZimbaFlux.Rendering;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Rendering;
 
 /// <summary>
@@ -79,7 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// Draws a camera that draws over its canvas, in the middle of the interface (the painter calls it right after
     /// that canvas), with the meshes collected for this frame; the interface's 2D state is restored after.
     /// </summary>
-    public void DrawOverInterface(Engine.Camera camera, in FramebufferRect view)
+    public void DrawOverInterface(Camera camera, in FramebufferRect view)
     {
         if (!camera.IsActiveAndEnabled || camera.Offscreen) return;
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -95,7 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawOnScreen(Engine.Camera camera, in FramebufferRect view)
+    private void DrawOnScreen(Camera camera, in FramebufferRect view)
     {
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
         Rlgl.EnableScissorTest();
@@ -139,9 +139,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MAX_TARGET_SIDE = 4096;
 
     /// <summary>A camera drawn into the view before any interface: neither offscreen nor waiting for its canvas.</summary>
-    private static bool DrawsWithTheScene(Engine.Camera camera) => !camera.Offscreen && !camera.DrawsOverItsCanvas;
+    private static bool DrawsWithTheScene(Camera camera) => !camera.Offscreen && !camera.DrawsOverItsCanvas;
 
-    private void DrawOnScreen(List<Engine.Camera> cameras, in FramebufferRect view)
+    private void DrawOnScreen(List<Camera> cameras, in FramebufferRect view)
     {
         var scale = Math.Max(1, Math.Min(Supersampling, MAX_TARGET_SIDE / Math.Max(1, Math.Max(view.Width, view.Height))));
         LastBackdrop = null;
@@ -157,7 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // What lies in front of the first camera's backdrop is drawn twice as fine, and the backdrop goes straight into
         // the view with that picture laid over it in the same pass.
-        Engine.Camera? first = null;
+        Camera? first = null;
         var withTheScene = 0;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -189,7 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// The cameras drawn with the scene into a picture <paramref name="scale"/> times as fine as the view. Over a
     /// backdrop (drawn after it), the first camera's picture starts clear rather than in its colour.
     /// </summary>
-    private RenderTexture2D DrawSupersampled(List<Engine.Camera> cameras, in FramebufferRect view, int scale, Engine.Camera? first, MeshRenderer? backdrop)
+    private RenderTexture2D DrawSupersampled(List<Camera> cameras, in FramebufferRect view, int scale, Camera? first, MeshRenderer? backdrop)
     {
         var target = supersampled.For(view.Width * scale, view.Height * scale);
         Rlgl.DisableScissorTest();
@@ -236,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// A backdrop at the view's own resolution, under everything: with the finer picture, if one was drawn, over it
     /// in the same pass (the picture's colours are already weighed by its alpha, which says how much it covers).
     /// </summary>
-    private void DrawBackdrop(Engine.Camera camera, MeshRenderer backdrop, in FramebufferRect view, RenderTexture2D? picture)
+    private void DrawBackdrop(Camera camera, MeshRenderer backdrop, in FramebufferRect view, RenderTexture2D? picture)
     {
         var frustum = Look(camera, view.Aspect);
         // It fills the view: nothing of the camera's colour would show, and nothing behind it to blend with.
@@ -271,14 +271,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The picture the offscreen camera whose Rendered hook is running drew, or none outside such a hook.</summary>
-    public Engine.Image? CaptureOffscreen() => offscreenReadable ? offscreen.Read() : null;
+    public Engine.Rendering.Image? CaptureOffscreen() => offscreenReadable ? offscreen.Read() : null;
 
     public bool IsInOffscreenHook => offscreenReadable;
 
     /// <summary>The picture the whole scene is being drawn into at a lower quality; none when drawing to the window.</summary>
     public RenderTexture2D? OuterTarget { get; set; }
 
-    private void DrawOffscreen(Engine.Camera camera, in FramebufferRect view)
+    private void DrawOffscreen(Camera camera, in FramebufferRect view)
     {
         var target = offscreen.For(view.Width, view.Height);
         Rlgl.DisableScissorTest();
@@ -304,7 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Engine.Camera camera, float aspect)
+    private void DrawCamera(Camera camera, float aspect)
     {
         Rlgl.DrawRenderBatchActive();
         if (camera.ClearColor is { } clear)
@@ -324,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sets the camera's projection and view and the drawing state of surfaces; what it can see.</summary>
-    private static ViewFrustum Look(Engine.Camera camera, float aspect)
+    private static ViewFrustum Look(Camera camera, float aspect)
     {
         var t = camera.Transform;
         var rotation = t.Rotation;
@@ -344,7 +344,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The renderers the camera shows that lie in its view, opaque ones nearest first, transparent ones farthest first.</summary>
-    private void Queue(Engine.Camera camera, in ViewFrustum frustum)
+    private void Queue(Camera camera, in ViewFrustum frustum)
     {
         opaque.Clear();
         transparent.Clear();
@@ -362,7 +362,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The queued renderers (but <paramref name="skip"/>) and the particles, over the opaque ones with their depth.</summary>
-    private void DrawQueued(Engine.Camera camera, in ViewFrustum frustum, MeshRenderer? skip)
+    private void DrawQueued(Camera camera, in ViewFrustum frustum, MeshRenderer? skip)
     {
         drawer.Begin(collector.Light, GameSpace.ToRaylib(frustum.Eye));
         // Opaque surfaces cover what is behind them: nothing to blend, which spares reading every pixel back.
@@ -406,14 +406,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var texture = m.MainTexture != null ? textures.Get(m.MainTexture, frame).Id : white;
         var tint = renderer.Tint;
         // In 8 bits a channel, as raylib's colours are.
-        var c = (Color32)(tint == Engine.Color.White ? m.Color : new Engine.Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A));
+        var c = (Color32)(tint == Engine.Rendering.Color.White ? m.Color : new Engine.Rendering.Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, m.Color.A * tint.A));
         var model = GameSpace.ModelMatrix(renderer.Transform.LocalToWorld);
         var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
         if (picture != 0) drawer.DrawUnderPicture(mesh, model, texture, color, m, picture, pictureView);
         else drawer.Draw(mesh, model, texture, color, m);
     }
 
-    private static Raylib_cs.Color ToRaylib(Engine.Color c)
+    private static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c)
     {
         var b = (Color32)c;
         return new Raylib_cs.Color(b.R, b.G, b.B, b.A);

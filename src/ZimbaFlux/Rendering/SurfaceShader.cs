@@ -190,7 +190,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
     /// <summary>The scene's light as one camera sees it, in raylib space, into the bound program; no light leaves surfaces at full ambient.</summary>
-    public void SetLighting(Engine.Light? light, Vector3 eye)
+    public void SetLighting(Engine.Rendering.Light? light, Vector3 eye)
     {
         // The light's direction unit long, as the program takes it.
         Vector3 direction = new(0, 0, 1), colour = Vector3.Zero, ambient = Vector3.One;

@@ -5,7 +5,7 @@ namespace ZimbaFlux.Rendering;
 /// <summary>Copies one of the game's pictures to the GPU; each cache then chooses its own filtering and wrapping.</summary>
 internal static unsafe class TextureUpload
 {
-    public static Texture2D FromImage(Engine.Image image)
+    public static Texture2D FromImage(Engine.Rendering.Image image)
     {
         fixed (byte* pixels = image.Pixels)
         {

@@ -116,7 +116,7 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>A face rendered into its atlas picture, waiting to become a texture of the window.</summary>
-    internal sealed class PreparedFace(Font font, Raylib_cs.Image atlas, string path)
+    internal sealed class PreparedFace(Font font, Image atlas, string path)
     {
         /// <summary>Makes the atlas and its smaller pictures a texture (on the window's thread) and the face ready to draw; none when that fails.</summary>
         public UiFont? Upload()

@@ -1,6 +1,5 @@
 using ZimbaFlux.Game;
-using ZimbaFlux.Platform;
-
+using ZimbaFlux.Game.Data;
 namespace ZimbaFlux.Rendering;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Rendering;
 
 /// <summary>

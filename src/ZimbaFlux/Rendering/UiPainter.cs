@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-using Color = ZimbaFlux.Engine.Color;
+using Color = ZimbaFlux.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-using Transform = ZimbaFlux.Engine.Transform;
+using Transform = ZimbaFlux.Engine.Core.Transform;
 
 namespace ZimbaFlux.Rendering;
 

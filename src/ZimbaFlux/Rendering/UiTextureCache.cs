@@ -14,11 +14,11 @@ internal sealed class UiTextureCache : IDisposable
         public int Version;
     }
 
-    private readonly Dictionary<Engine.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Engine.Rendering.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => entries.Count;
 
-    public Texture2D Get(Engine.Texture source)
+    public Texture2D Get(Engine.Rendering.Texture source)
     {
         if (!entries.TryGetValue(source, out var entry))
         {
@@ -40,7 +40,7 @@ internal sealed class UiTextureCache : IDisposable
         entries.Clear();
     }
 
-    private static unsafe Texture2D Upload(Engine.Image image)
+    private static unsafe Texture2D Upload(Engine.Rendering.Image image)
     {
         var texture = TextureUpload.FromImage(image);
         Raylib.GenTextureMipmaps(&texture);

@@ -1,6 +1,5 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Rendering;
 
 /// <summary>

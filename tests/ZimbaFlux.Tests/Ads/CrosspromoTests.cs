@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Text;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
 namespace ZimbaFlux.Tests.Ads;
 
 [LongRunning]

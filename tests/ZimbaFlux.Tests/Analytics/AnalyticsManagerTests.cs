@@ -1,5 +1,6 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Analytics;
 
 /// <summary>The front the game logs through: names as written, parameters as given, timed events, and listeners.</summary>

@@ -1,6 +1,6 @@
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Services;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Analytics;
 
 /// <summary>The real program: the switch in its environment, a run killed while it logs, and the report it prints.</summary>

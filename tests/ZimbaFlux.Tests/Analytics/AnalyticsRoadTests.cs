@@ -1,5 +1,7 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Analytics;
 
 /// <summary>

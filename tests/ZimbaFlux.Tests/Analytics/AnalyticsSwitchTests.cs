@@ -1,6 +1,6 @@
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Services;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Analytics;
 
 /// <summary>

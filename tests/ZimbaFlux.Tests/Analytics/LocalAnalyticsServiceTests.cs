@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Analytics;
 
 /// <summary>The local log: buffered away from the frame, written whole, capped with one older file, and readable after a kill.</summary>

@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Audio;
 
 /// <summary>A booted game on the recording device, run until the main scene is up (and the loading sounds are done).</summary>

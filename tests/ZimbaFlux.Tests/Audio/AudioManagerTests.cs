@@ -1,6 +1,8 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Audio;
 
 /// <summary>The audio manager in a booted game on the silent (recording) device.</summary>

@@ -1,5 +1,5 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Audio;
 
 /// <summary>The player's music and sound switches: followed the moment they change, and still in force the next time the game starts.</summary>

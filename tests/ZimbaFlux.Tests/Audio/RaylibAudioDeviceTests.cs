@@ -1,9 +1,8 @@
 using System.Runtime.InteropServices;
 using Xunit.Abstractions;
 using ZimbaFlux.Audio;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game.Sounds;
-
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Game.Art.Sounds;
 namespace ZimbaFlux.Tests.Audio;
 
 /// <summary>

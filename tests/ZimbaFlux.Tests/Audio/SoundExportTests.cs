@@ -1,7 +1,6 @@
 using Xunit.Abstractions;
-using ZimbaFlux.Game;
-using ZimbaFlux.Game.Sounds;
-
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Audio;
 
 /// <summary>

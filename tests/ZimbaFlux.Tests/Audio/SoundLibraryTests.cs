@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-using ZimbaFlux.Game.Sounds;
-
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Audio;
 
 /// <summary>The synthesised sounds: every one audible, clean and within bounds, and the same on every run.</summary>

@@ -1,5 +1,5 @@
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Bot;
 
 /// <summary>Test-mode autoplay plays each seed its own way (so long runs cover more), and one seed always alike.</summary>

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Bot;
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Bot;
 
 /// <summary>

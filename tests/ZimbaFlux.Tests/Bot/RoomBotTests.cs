@@ -1,6 +1,6 @@
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Bot;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Tests.Rooms;
-
 namespace ZimbaFlux.Tests.Bot;
 
 [LongRunning(Longest = true)]
@@ -80,7 +80,7 @@ public class RoomBotTests(RoomBotTests.LongChecks checks) : IClassFixture<RoomBo
     public void Jittered_plans_move_each_tap_a_little_and_keep_the_first_direction()
     {
         var plan = new TurnPlan(-1, [0.1f, 2f, 2.1f, 5f]);
-        var jittered = plan.Jittered(new ZimbaFlux.Engine.GameRandom(3), 0.2f);
+        var jittered = plan.Jittered(new ZimbaFlux.Engine.Mathematics.GameRandom(3), 0.2f);
         Assert.Equal(-1, jittered.InitialDirection);
         Assert.Equal(plan.Switches.Count, jittered.Switches.Count);
         Assert.Equal(jittered.Switches.Order(), jittered.Switches);

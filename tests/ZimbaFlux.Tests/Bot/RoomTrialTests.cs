@@ -1,6 +1,5 @@
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Bot;
 using ZimbaFlux.Tests.Rooms;
-
 namespace ZimbaFlux.Tests.Bot;
 
 /// <summary>

@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Bot;
 namespace ZimbaFlux.Tests.Bot;
 
 /// <summary>

@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Bot;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Bot;
 
 /// <summary>A trial can meet a room's lasers and beams at any point of their cycles.</summary>

@@ -1,5 +1,7 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Catalog;
 
 /// <summary>What the shipped catalog must hold for the game's rules and achievements to work.</summary>
@@ -89,10 +91,10 @@ public class CatalogContentTests : IClassFixture<CatalogContentTests.Built>
         var first = balls[0].poolTemplate!.Clone();
         var again = balls[0].poolTemplate!.Clone();
         var other = balls[1].poolTemplate!.Clone();
-        var renderer = first.GetComponent<ZimbaFlux.Engine.MeshRenderer>()!;
-        Assert.Same(renderer.Mesh, other.GetComponent<ZimbaFlux.Engine.MeshRenderer>()!.Mesh);
-        Assert.Same(renderer.Material, again.GetComponent<ZimbaFlux.Engine.MeshRenderer>()!.Material);
-        Assert.NotSame(renderer.Material!.MainTexture, other.GetComponent<ZimbaFlux.Engine.MeshRenderer>()!.Material!.MainTexture);
+        var renderer = first.GetComponent<ZimbaFlux.Engine.Rendering.MeshRenderer>()!;
+        Assert.Same(renderer.Mesh, other.GetComponent<ZimbaFlux.Engine.Rendering.MeshRenderer>()!.Mesh);
+        Assert.Same(renderer.Material, again.GetComponent<ZimbaFlux.Engine.Rendering.MeshRenderer>()!.Material);
+        Assert.NotSame(renderer.Material!.MainTexture, other.GetComponent<ZimbaFlux.Engine.Rendering.MeshRenderer>()!.Material!.MainTexture);
         Assert.False(first.ActiveSelf);
     }
 }

@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Game.Catalog;
-
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.Tests.Catalog;
 
 /// <summary>The shipped catalog content built on its own, without the start-up: a pool manager with its lists filled in.</summary>

@@ -1,5 +1,8 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
 namespace ZimbaFlux.Tests.Catalog;
 
 /// <summary>The catalog inside a running game: lookups, instances, the unlocked state and the ball achievements.</summary>
@@ -70,7 +73,7 @@ public class CatalogLookupTests
         foreach (var theme in pools.GetInventoryCategoryById(2)!.objects!)
         {
             var piece = pools.GetInventoryObjectInstanceById(2, theme.id)!;
-            var material = piece.GetComponent<ZimbaFlux.Engine.MeshRenderer>()!.Material!;
+            var material = piece.GetComponent<ZimbaFlux.Engine.Rendering.MeshRenderer>()!.Material!;
             Assert.Equal(pools.themeConfig!.themes[theme.themeConfigIndex].roomColor, material.Color);
         }
     }

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.Tests.Catalog;
 
 /// <summary>

@@ -1,8 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Game.Art.Models;
 using ZimbaFlux.Game.Catalog;
-using ZimbaFlux.Game.Models;
-
 namespace ZimbaFlux.Tests.Catalog;
 
 /// <summary>The painter puts pictures where the player will see them, and the model meshes face the right way.</summary>

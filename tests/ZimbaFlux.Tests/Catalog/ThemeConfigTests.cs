@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.Tests.Catalog;
 
 public class ThemeConfigTests

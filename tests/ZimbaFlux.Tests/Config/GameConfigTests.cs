@@ -1,6 +1,4 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
 namespace ZimbaFlux.Tests.Config;
 
 [Collection(ProcessWide.NAME)]

@@ -1,7 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
 namespace ZimbaFlux.Tests.Core;
 
 /// <summary>The window's events as the game hears them, and the screen queries.</summary>

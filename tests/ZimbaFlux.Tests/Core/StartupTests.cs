@@ -1,6 +1,11 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.Notifications;
 namespace ZimbaFlux.Tests.Core;
 
 public class StartupTests

@@ -1,6 +1,3 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
 namespace ZimbaFlux.Tests.Core;
 
 public class SubscriptionLeakTests

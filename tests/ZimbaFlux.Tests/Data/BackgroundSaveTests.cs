@@ -1,7 +1,8 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Data;
 
 /// <summary>

@@ -1,7 +1,8 @@
 using System.Text;
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
 namespace ZimbaFlux.Tests.Data;
 
 /// <summary>A save file the game cannot open is kept aside untouched, and the game starts as on a first run.</summary>

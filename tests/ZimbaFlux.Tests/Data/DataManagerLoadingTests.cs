@@ -1,6 +1,7 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
 namespace ZimbaFlux.Tests.Data;
 
 public class DataManagerLoadingTests

@@ -1,6 +1,5 @@
-using ZimbaFlux.Game;
-using static ZimbaFlux.Game.Currency;
-
+using ZimbaFlux.Game.Data;
+using static ZimbaFlux.Game.Economy.Currency;
 namespace ZimbaFlux.Tests.Data;
 
 public class DataManagerWalletTests

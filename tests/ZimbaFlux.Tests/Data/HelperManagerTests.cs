@@ -1,7 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Core;
 namespace ZimbaFlux.Tests.Data;
 
 public class HelperManagerTests

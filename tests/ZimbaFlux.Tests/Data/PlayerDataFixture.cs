@@ -1,7 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
 namespace ZimbaFlux.Tests.Data;
 
 /// <summary>

@@ -1,6 +1,5 @@
-using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
 namespace ZimbaFlux.Tests.Data;
 
 /// <summary>

@@ -1,7 +1,10 @@
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
 using static ZimbaFlux.Engine.Storage.SaveValue;
-
 namespace ZimbaFlux.Tests.Data;
 
 /// <summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
 namespace ZimbaFlux.Tests.Data;
 
 public class StorageManagerTests

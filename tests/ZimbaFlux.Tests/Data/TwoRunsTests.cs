@@ -1,6 +1,8 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Tests.Data;
 
 /// <summary>Two whole runs of the game on one data folder, as a player starting it twice.</summary>

@@ -1,7 +1,10 @@
 using Xunit.Abstractions;
-using ZimbaFlux.Desktop;
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus.Messages;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>The message that the save could not be read, as the player sees it in a real window (under Xvfb in CI).</summary>

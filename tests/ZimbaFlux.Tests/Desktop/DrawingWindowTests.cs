@@ -1,10 +1,15 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Rendering;
-using Image = ZimbaFlux.Engine.Image;
+using Image = ZimbaFlux.Engine.Rendering.Image;
 
 namespace ZimbaFlux.Tests.Desktop;
 
@@ -50,7 +55,7 @@ public class DrawingWindowTests(ITestOutputHelper output)
         {
             var puff = new GameObject(additive ? "Sparks" : "Smoke", runtime);
             puff.Transform.LocalPosition = new Vector3(additive ? 1f : -1f, 1.5f, -0.1f); // where the backdrop is darkest
-            var particles = puff.AddComponent<ZimbaFlux.Engine.ParticleSystem>();
+            var particles = puff.AddComponent<ParticleSystem>();
             particles.Additive = additive;
             particles.SpeedMin = particles.SpeedMax = 0;
             particles.EmitRadius = 0.4f;

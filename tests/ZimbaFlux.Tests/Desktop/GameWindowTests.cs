@@ -1,9 +1,14 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>

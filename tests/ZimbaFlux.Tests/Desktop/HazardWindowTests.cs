@@ -1,10 +1,11 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Input;
 namespace ZimbaFlux.Tests.Desktop;
 
 public class ViewLayoutTests
@@ -276,7 +275,7 @@ public class HiddenFunctionsTests
 {
     private static nint Raylib()
     {
-        Assert.True(System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library));
+        Assert.True(System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library));
         return library;
     }
 

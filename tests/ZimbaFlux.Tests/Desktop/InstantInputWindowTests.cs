@@ -1,10 +1,15 @@
 using System.Diagnostics;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
-
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>

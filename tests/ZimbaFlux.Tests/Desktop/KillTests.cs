@@ -1,7 +1,6 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>

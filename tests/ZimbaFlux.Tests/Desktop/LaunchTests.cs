@@ -1,7 +1,7 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
 using ZimbaFlux.Launch;
-
 namespace ZimbaFlux.Tests.Desktop;
 
 public class LaunchTests
@@ -30,7 +30,7 @@ public class LaunchTests
         using var dir = new TempDir();
         var printed = new StringWriter();
         LaunchCommandLine.Parse(["--version"], printed, TextWriter.Null);
-        ZimbaFlux.Engine.EngineRuntime? run = null;
+        ZimbaFlux.Engine.Hosting.EngineRuntime? run = null;
         Assert.Equal(0, Launcher.Run(Headless(dir.Path, 5), TextWriter.Null, stop: () => false, beforeBoot: r => run = r));
         // The replay recorder writes the platform's version into every replay.
         Assert.Equal(printed.ToString().Trim(), run!.Platform.ApplicationVersion);

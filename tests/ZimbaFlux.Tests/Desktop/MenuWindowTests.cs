@@ -1,10 +1,21 @@
 using Raylib_cs;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus.GameEnd;
+using ZimbaFlux.Game.UI.Menus.Pause;
 using static ZimbaFlux.Tests.WindowDriver;
-using Image = ZimbaFlux.Engine.Image;
+using Image = ZimbaFlux.Engine.Rendering.Image;
 
 namespace ZimbaFlux.Tests.Desktop;
 

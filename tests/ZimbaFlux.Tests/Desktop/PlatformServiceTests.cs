@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using ZimbaFlux.Game;
 using ZimbaFlux.Platform;
-
 namespace ZimbaFlux.Tests.Desktop;
 
 public class UrlOpenerTests

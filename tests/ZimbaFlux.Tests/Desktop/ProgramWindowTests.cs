@@ -1,7 +1,6 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>

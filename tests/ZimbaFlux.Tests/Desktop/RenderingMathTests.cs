@@ -1,9 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
-using Mesh = ZimbaFlux.Engine.Mesh;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Rendering;
-
+using Mesh = ZimbaFlux.Engine.Rendering.Mesh;
 namespace ZimbaFlux.Tests.Desktop;
 
 public class GameSpaceTests

@@ -2,13 +2,20 @@ using System.Diagnostics;
 using System.Numerics;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Replays;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
 using ZimbaFlux.Launch;
 using ZimbaFlux.Tests.Diagnostics;
 using static ZimbaFlux.Tests.WindowDriver;
-using Image = ZimbaFlux.Engine.Image;
+using Image = ZimbaFlux.Engine.Rendering.Image;
 
 namespace ZimbaFlux.Tests.Desktop;
 

@@ -1,8 +1,10 @@
 using Xunit.Abstractions;
-using ZimbaFlux.Desktop;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus.Messages;
 using static ZimbaFlux.Tests.WindowDriver;
-
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>The message that progress is not being saved, as the player sees it in a real window (under Xvfb in CI).</summary>

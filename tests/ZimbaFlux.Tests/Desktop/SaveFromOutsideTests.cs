@@ -1,7 +1,6 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
 using ZimbaFlux.Game.Diagnostics;
-
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>The save file as a player, or someone at their machine, meets it: the program run as its own process.</summary>

@@ -1,7 +1,6 @@
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Review;
 using ZimbaFlux.Launch;
-
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>Runs of the program headless: autoplay through the menus, and --screen with its own data folder.</summary>
@@ -42,7 +41,7 @@ public class ScreenAndAutoplayRunTests
         // The stop request is asked before every frame: it notes the frame at which the screen is first settled.
         var settledAt = -1L;
         long polls = 0;
-        ZimbaFlux.Engine.EngineRuntime? run = null;
+        ZimbaFlux.Engine.Hosting.EngineRuntime? run = null;
         Assert.Equal(0, Launcher.Run(options, error, stop: () =>
         {
             polls++;

@@ -1,9 +1,10 @@
 using System.Collections.Immutable;
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
 using ZimbaFlux.Game.Rooms;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.Services.GameServices;
 using ZimbaFlux.Launch;
-
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>

@@ -36,7 +36,7 @@ public class StartupWindowTests(ITestOutputHelper output)
         // Ended as a desktop ends it, the start leaves its profile for the next one (this build compiles as it goes).
         game.Signal(15);
         Assert.Equal(0, game.WaitForExit(patience).ExitCode);
-        Assert.True(File.Exists(Path.Combine(dir.Path, ZimbaFlux.Launch.StartupJitProfile.FILE)));
+        Assert.True(File.Exists(Path.Combine(dir.Path, Launch.StartupJitProfile.FILE)));
 
         Skip.If(xprop == null, "xprop (Debian's x11-utils) is not installed");
         Assert.Contains("Icon (64 x 64)", xprop);

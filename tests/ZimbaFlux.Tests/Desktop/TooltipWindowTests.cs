@@ -1,11 +1,14 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
 using static ZimbaFlux.Tests.WindowDriver;
-
 namespace ZimbaFlux.Tests.Desktop;
 
 /// <summary>

@@ -2,11 +2,12 @@ using System.Numerics;
 using Raylib_cs;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Platform;
-using Color = ZimbaFlux.Engine.Color;
-using Image = ZimbaFlux.Engine.Image;
-using Material = ZimbaFlux.Engine.Material;
+using Color = ZimbaFlux.Engine.Rendering.Color;
+using Image = ZimbaFlux.Engine.Rendering.Image;
+using Material = ZimbaFlux.Engine.Rendering.Material;
 
 namespace ZimbaFlux.Tests.Desktop;
 

@@ -92,7 +92,7 @@ public class ReplayCommandTests
     [Fact]
     public void A_replay_of_an_earlier_version_says_which_version_plays_it_as_recorded()
     {
-        Assert.NotEqual("1.0.0", ZimbaFlux.Platform.AppIdentity.Version);
+        Assert.NotEqual("1.0.0", Platform.AppIdentity.Version);
         var path = ReplayTests.RecordGame(22, 0, room: 5);
         using var dir = new TempDir();
         try
@@ -101,7 +101,7 @@ public class ReplayCommandTests
             var older = Path.Combine(dir.Path, "older.json");
             File.WriteAllText(older, replay.ToJson());
             var run = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", older, "--check", "--headless");
-            var said = $"The replay was recorded by version 1.0.0; this is {ZimbaFlux.Platform.AppIdentity.Version}, so it may play out otherwise: version 1.0.0 plays it as it was recorded.";
+            var said = $"The replay was recorded by version 1.0.0; this is {Platform.AppIdentity.Version}, so it may play out otherwise: version 1.0.0 plays it as it was recorded.";
             Assert.Contains(said, run.Error);
             Assert.Equal(0, run.ExitCode); // recorded by this code after all: it plays out alike
             Assert.Contains("replay: the same game", run.Output);
@@ -111,7 +111,7 @@ public class ReplayCommandTests
             var failed = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--replay", otherwise, "--check", "--headless");
             Assert.Equal(1, failed.ExitCode);
             Assert.Contains(said, failed.Error);
-            Assert.Contains($"replay: the game went otherwise (recorded by version 1.0.0, replayed by {ZimbaFlux.Platform.AppIdentity.Version})", failed.Output);
+            Assert.Contains($"replay: the game went otherwise (recorded by version 1.0.0, replayed by {Platform.AppIdentity.Version})", failed.Output);
         }
         finally
         {

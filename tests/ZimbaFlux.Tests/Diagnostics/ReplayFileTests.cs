@@ -54,11 +54,11 @@ public class ReplayFileTests
     {
         var file = ReplayFile.TryRead(GOOD, out _)! with
         {
-            Language = 3, RewardedAnswer = Game.REWARDED_ANSWER.FAIL, RewardedFetchDelay = 1.5f, GameBegan = 4, Dpi = 192,
+            Language = 3, RewardedAnswer = Game.Ads.REWARDED_ANSWER.FAIL, RewardedFetchDelay = 1.5f, GameBegan = 4, Dpi = 192,
         };
         var read = ReplayFile.TryRead(file.ToJson(), out var error);
         Assert.True(read != null, error);
-        Assert.Equal((3, Game.REWARDED_ANSWER.FAIL, 1.5f, 4L, 192f), (read.Language, read.RewardedAnswer, read.RewardedFetchDelay, read.GameBegan, read.Dpi));
+        Assert.Equal((3, Game.Ads.REWARDED_ANSWER.FAIL, 1.5f, 4L, 192f), (read.Language, read.RewardedAnswer, read.RewardedFetchDelay, read.GameBegan, read.Dpi));
         // An older recording says none of them, and is read as before.
         var old = ReplayFile.TryRead(GOOD, out _)!;
         Assert.Equal((null, null, null, null, null), (old.Language, old.RewardedAnswer, old.RewardedFetchDelay, old.GameBegan, old.Dpi));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
-
 namespace ZimbaFlux.Tests.Diagnostics;
 
 /// <summary>Every game is recorded, and a recording plays back to the same score, rooms and fates of every ball.</summary>

@@ -1,8 +1,8 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Diagnostics;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Xunit.Abstractions;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
-
 namespace ZimbaFlux.Tests.Diagnostics;
 
 /// <summary>

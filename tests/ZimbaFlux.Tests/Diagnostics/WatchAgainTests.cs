@@ -1,11 +1,16 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
 using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Game.Replays;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI;
 using ZimbaFlux.Tests.Menus;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Diagnostics;
 
 /// <summary>

@@ -1,7 +1,11 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus;
 using static ZimbaFlux.Tests.Economy.ShopDriver;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>The coin counter: how it counts to a new balance, in the menus and in play, and the coins that fly to it.</summary>

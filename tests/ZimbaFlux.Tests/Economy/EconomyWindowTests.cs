@@ -1,9 +1,17 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>

@@ -1,9 +1,17 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Menus;
+using ZimbaFlux.Game.UI.Menus.Gift;
 using ZimbaFlux.Tests.Menus;
-using static ZimbaFlux.Game.GAMESTATE;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 using static ZimbaFlux.Tests.Economy.ShopDriver;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>The gift menu and the gift button played through the pointer: opening, the video's second reward, leaving, the countdown.</summary>

@@ -1,7 +1,7 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
 using ZimbaFlux.Tests.Data;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>The player data's side of a gift: its count, its time and its coins.</summary>

@@ -1,7 +1,12 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus.Inventory;
 using static ZimbaFlux.Tests.Economy.ShopDriver;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>

@@ -1,9 +1,19 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus;
+using ZimbaFlux.Game.UI.Menus.Inventory;
 using ZimbaFlux.Tests.Menus;
-using static ZimbaFlux.Game.GAMESTATE;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 using static ZimbaFlux.Tests.Economy.ShopDriver;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>The inventory played through the pointer: browsing, buying with coins and with videos, the slots and the theme.</summary>

@@ -1,6 +1,9 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
 
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>Purchases in a booted game: the catalog, coin purchases and their failures, the lookups.</summary>

@@ -1,6 +1,8 @@
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>

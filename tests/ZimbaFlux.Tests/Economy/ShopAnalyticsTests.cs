@@ -1,7 +1,9 @@
-using ZimbaFlux.Game;
-using static ZimbaFlux.Game.ANALYTICS_EVENT;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+using static ZimbaFlux.Game.Services.ANALYTICS_EVENT;
 using static ZimbaFlux.Tests.Economy.ShopDriver;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>The analytics events of the shop's road, in order, with their parameters.</summary>

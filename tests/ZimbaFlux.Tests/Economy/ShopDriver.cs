@@ -1,8 +1,13 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
 using ZimbaFlux.Tests.Menus;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>

@@ -1,6 +1,11 @@
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.UI;
 using ZimbaFlux.Launch;
-
 namespace ZimbaFlux.Tests.Economy;
 
 /// <summary>The shop's screens of --screen: each opens and settles as asked, and its steady frames make no garbage.</summary>

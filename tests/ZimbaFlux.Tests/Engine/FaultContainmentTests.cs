@@ -1,6 +1,8 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Tweening;
 namespace ZimbaFlux.Tests.Engine;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Mathematics;
 namespace ZimbaFlux.Tests.Engine;
 
 public class RandomAndInputTests

@@ -1,4 +1,5 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Scenes;
 
 namespace ZimbaFlux.Tests.Engine;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Scheduling;
 namespace ZimbaFlux.Tests.Engine;
 
 public class SchedulerTests

@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Gameplay;
 
 /// <summary>Every ball's part in a room ends with its fate announced once: home, or what took it.</summary>

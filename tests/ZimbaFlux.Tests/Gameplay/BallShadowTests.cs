@@ -1,7 +1,5 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Gameplay;
 
 public class BallShadowTests

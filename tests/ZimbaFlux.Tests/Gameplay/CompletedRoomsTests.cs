@@ -1,5 +1,5 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Gameplay;
 
 /// <summary>

@@ -1,5 +1,6 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Gameplay;
 
 public class DeterminismTests

@@ -1,6 +1,10 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Gameplay;
 
 /// <summary>The catalog in play: rooms stand on the selected theme's piece in its colours, balls wear the chosen skins.</summary>

@@ -1,6 +1,7 @@
 using Xunit.Abstractions;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Gameplay;
 
 public class HazardSmokeTests(ITestOutputHelper output)

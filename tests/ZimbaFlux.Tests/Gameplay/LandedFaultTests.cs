@@ -1,6 +1,9 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Gameplay;
 
 /// <summary>Faults found in the landed rooms and balls, each played out the way a player meets it.</summary>

@@ -1,6 +1,6 @@
-using ZimbaFlux.Game;
-using static ZimbaFlux.Game.RoomDifficulty;
-
+using ZimbaFlux.Game.Bot;
+using ZimbaFlux.Game.Gameplay;
+using static ZimbaFlux.Game.Bot.RoomDifficulty;
 namespace ZimbaFlux.Tests.Gameplay;
 
 /// <summary>The room draw leans on the difficulty bands: easy rooms early in a game, hard ones later, never the room just played.</summary>

@@ -1,7 +1,6 @@
-using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Gameplay;
 
 public class RoomFlowTests

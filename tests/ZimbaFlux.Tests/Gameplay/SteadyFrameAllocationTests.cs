@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Gameplay;
 
 public class SteadyFrameAllocationTests

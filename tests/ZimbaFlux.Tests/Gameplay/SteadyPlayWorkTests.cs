@@ -1,8 +1,15 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus;
+using ZimbaFlux.Game.UI.Menus.Messages;
 using ZimbaFlux.Tests.Menus;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Gameplay;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
-
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Gameplay;
 
 /// <summary>Whole games from the main menu to the game-end menu, played by scripted taps and by the room bot.</summary>

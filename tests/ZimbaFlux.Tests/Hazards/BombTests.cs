@@ -1,8 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Hazards;
 
 public class BombTests

@@ -1,8 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Hazards;
 
 public class BouncerAndBuzzsawTests

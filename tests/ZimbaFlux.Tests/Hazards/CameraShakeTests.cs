@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Hazards;
 
 public class CameraShakeTests

@@ -1,8 +1,13 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Hazards;
 
 public class CoinThemeAndEffectTests

@@ -1,10 +1,13 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
 using ZimbaFlux.Game.Rooms;
+using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Tests.Gameplay;
 using ZimbaFlux.Tests.Rooms;
-
 namespace ZimbaFlux.Tests.Hazards;
 
 /// <summary>

@@ -1,8 +1,7 @@
 using Xunit.Abstractions;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Hazards;
 
 /// <summary>

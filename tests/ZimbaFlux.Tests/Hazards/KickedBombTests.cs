@@ -1,8 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Physics;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Tests.Rooms;
-
 namespace ZimbaFlux.Tests.Hazards;
 
 /// <summary>The set holds a kicked bomb: in a shipped room of bombs and bouncers, played by its plan, a pad kicks a bomb.</summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Hazards;
 
 public class LaserAndBeamTests
@@ -113,8 +114,8 @@ public class LaserAndBeamTests
         Assert.True(room.Host.RunUntil(() => lasers[0].beamVisible && lasers[1].beamVisible, 300));
         var (before1, before2) = (first.TextureOffset.Y, second.TextureOffset.Y);
         room.Host.RunFrames(6);
-        Assert.Equal(1.0f * 6 * HeadlessHost.FRAME, Game.Laser.Wrap01(first.TextureOffset.Y - before1), 3);
-        Assert.Equal(2.5f * 6 * HeadlessHost.FRAME, Game.Laser.Wrap01(second.TextureOffset.Y - before2), 3);
+        Assert.Equal(1.0f * 6 * HeadlessHost.FRAME, Game.Gameplay.Laser.Wrap01(first.TextureOffset.Y - before1), 3);
+        Assert.Equal(2.5f * 6 * HeadlessHost.FRAME, Game.Gameplay.Laser.Wrap01(second.TextureOffset.Y - before2), 3);
         Assert.Equal(Vector2.Zero, lasers[0].themeMaterial!.TextureOffset);
     }
 
@@ -130,13 +131,13 @@ public class LaserAndBeamTests
         var early = Strength();
         Assert.True(room.Host.RunUntil(() => laser.beamVisible, 300));
         var late = Strength();
-        Assert.InRange(early, Game.Laser.PATH_RESTING, Game.Laser.PATH_RESTING + 0.1f);
-        Assert.InRange(late, Game.Laser.PATH_WARM - 0.05f, Game.Laser.PATH_WARM);
+        Assert.InRange(early, Game.Gameplay.Laser.PATH_RESTING, Game.Gameplay.Laser.PATH_RESTING + 0.1f);
+        Assert.InRange(late, Game.Gameplay.Laser.PATH_WARM - 0.05f, Game.Gameplay.Laser.PATH_WARM);
         Assert.True(room.Host.RunUntil(() => !laser.beamVisible, 300));
-        Assert.Equal(Game.Laser.PATH_RESTING, Strength());
+        Assert.Equal(Game.Gameplay.Laser.PATH_RESTING, Strength());
 
         room.Room.GameObject.SetActive(false);
-        Assert.Equal(Game.Laser.PATH_RESTING, Strength());
+        Assert.Equal(Game.Gameplay.Laser.PATH_RESTING, Strength());
     }
 
     [Fact]

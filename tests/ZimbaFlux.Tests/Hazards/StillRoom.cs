@@ -1,8 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Hazards;
 
 /// <summary>

@@ -1,8 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
 namespace ZimbaFlux.Tests.Loading;
 
 public class CanvasConfigTests

@@ -1,8 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Scenes;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Tests.Loading;
 
 public class LoadingScreenTests

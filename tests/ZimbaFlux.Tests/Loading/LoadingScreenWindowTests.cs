@@ -1,11 +1,14 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Scenes;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Rendering;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Loading;
 
 /// <summary>

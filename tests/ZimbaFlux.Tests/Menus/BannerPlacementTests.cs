@@ -1,9 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>

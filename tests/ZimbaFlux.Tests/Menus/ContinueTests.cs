@@ -1,7 +1,12 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>The continue offer after the last ball is lost: when it opens, what it offers, its countdown and its ways out.</summary>

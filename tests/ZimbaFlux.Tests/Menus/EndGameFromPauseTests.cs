@@ -1,8 +1,15 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Timing;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
 using ZimbaFlux.Game.Diagnostics;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.UI;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>

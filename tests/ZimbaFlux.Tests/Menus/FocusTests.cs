@@ -1,11 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
 using ZimbaFlux.Tests.UI;
-using GameKey = ZimbaFlux.Engine.Key;
+using GameKey = ZimbaFlux.Engine.Input.Key;
 
 namespace ZimbaFlux.Tests.Menus;
 

@@ -1,8 +1,17 @@
 using System.Numerics;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus;
+using ZimbaFlux.Game.UI.Menus.GameEnd;
 using ZimbaFlux.Tests.Audio;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>The game-end menu: the best score and its message, the leaderboards, the share text and the late gift.</summary>

@@ -1,7 +1,11 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.UI;
 using ZimbaFlux.Tests.Desktop;
-using GameKey = ZimbaFlux.Engine.Key;
+using GameKey = ZimbaFlux.Engine.Input.Key;
 
 namespace ZimbaFlux.Tests.Menus;
 

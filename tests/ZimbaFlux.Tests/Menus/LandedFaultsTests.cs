@@ -1,6 +1,10 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>Faults found in the menus as they first landed, each held to its mend.</summary>

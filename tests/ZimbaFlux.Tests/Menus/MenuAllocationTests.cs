@@ -1,5 +1,5 @@
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Review;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>Steady frames in the menus make no garbage: each screen opened as --screen opens it, then measured.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>

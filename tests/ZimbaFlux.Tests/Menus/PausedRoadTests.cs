@@ -1,7 +1,12 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>

@@ -1,10 +1,14 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
 using ZimbaFlux.Tests.Audio;
 using ZimbaFlux.Tests.UI;
-
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>Pop-ups over a dimmed background, elements that animate in, and the tapping-finger hint.</summary>

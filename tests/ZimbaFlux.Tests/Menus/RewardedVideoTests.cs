@@ -1,6 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>Rewarded videos: the manager's outcomes and the desktop provider's answers, reel, countdown and back key.</summary>

@@ -1,10 +1,14 @@
-using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus;
 using ZimbaFlux.Tests.Desktop;
 using ZimbaFlux.Tests.Economy;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>

@@ -1,7 +1,7 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.UI;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>The table of the road and its one owner: what the table holds, and what becomes of a step it lacks.</summary>

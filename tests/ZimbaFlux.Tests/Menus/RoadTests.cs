@@ -1,6 +1,11 @@
-using ZimbaFlux.Game;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>Whole roads through the menus, every step a press on a real button through the pointer.</summary>

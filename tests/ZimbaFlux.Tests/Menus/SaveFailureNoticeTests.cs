@@ -1,6 +1,9 @@
 using ZimbaFlux.Game;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus.Messages;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>

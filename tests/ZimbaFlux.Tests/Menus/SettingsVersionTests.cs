@@ -1,7 +1,7 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Review;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>

@@ -1,10 +1,14 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
-using ZimbaFlux.Platform;
-using static ZimbaFlux.Game.GAMESTATE;
-using GameKey = ZimbaFlux.Engine.Key;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using static ZimbaFlux.Game.Core.GAMESTATE;
+using GameKey = ZimbaFlux.Engine.Input.Key;
 
 namespace ZimbaFlux.Tests.Menus;
 

@@ -1,7 +1,10 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI;
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Menus;
 
 /// <summary>No game is played under a rewarded video: one asked for while a video is on screen waits for its end.</summary>

@@ -1,12 +1,11 @@
 using System.Buffers.Binary;
 using System.Text;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Art.Icon;
 using ZimbaFlux.Game.Catalog;
-using ZimbaFlux.Game.Icon;
+using ZimbaFlux.Game.Economy;
 using ZimbaFlux.Launch;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Packaging;
 
 /// <summary>

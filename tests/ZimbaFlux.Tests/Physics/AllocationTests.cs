@@ -1,7 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
 using static ZimbaFlux.Tests.Physics.PhysicsScenario;
-
 namespace ZimbaFlux.Tests.Physics;
 
 /// <summary>

@@ -1,9 +1,9 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
 using static ZimbaFlux.Tests.Physics.PhysicsScenario;
-
 namespace ZimbaFlux.Tests.Physics;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Scenes;
 using static ZimbaFlux.Tests.Physics.PhysicsScenario;
-
 namespace ZimbaFlux.Tests.Physics;
 
 /// <summary>

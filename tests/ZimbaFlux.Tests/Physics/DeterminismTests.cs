@@ -1,7 +1,5 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using static ZimbaFlux.Tests.Physics.PhysicsScenario;
-
 namespace ZimbaFlux.Tests.Physics;
 
 public class DeterminismTests

@@ -1,6 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Physics;
 namespace ZimbaFlux.Tests.Physics;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Game.Pools;
 namespace ZimbaFlux.Tests.Pools;
 
 public class PoolTests : IDisposable

@@ -3,6 +3,11 @@ using CsCheck;
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
 
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Properties;
 
 /// <summary>

@@ -1,12 +1,11 @@
 using CsCheck;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
 using ZimbaFlux.Game.Catalog;
+using ZimbaFlux.Game.Data;
 using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Game.Rooms;
-using ZimbaFlux.Platform;
-
 namespace ZimbaFlux.Tests.Properties;
 
 /// <summary>

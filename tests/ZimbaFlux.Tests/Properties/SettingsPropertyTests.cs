@@ -1,6 +1,5 @@
 using CsCheck;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
 namespace ZimbaFlux.Tests.Properties;
 
 /// <summary>

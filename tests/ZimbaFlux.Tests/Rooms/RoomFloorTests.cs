@@ -1,6 +1,5 @@
 using Xunit.Abstractions;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Tests.Rooms;
 
 /// <summary>

@@ -49,7 +49,7 @@ internal sealed class RoomPicture
             rgba[j + 2] = rgb[i + 2];
             rgba[j + 3] = 255;
         }
-        return PngWriter.Encode(new ZimbaFlux.Engine.Image(SIZE, SIZE, rgba));
+        return PngWriter.Encode(new ZimbaFlux.Engine.Rendering.Image(SIZE, SIZE, rgba));
     }
 
     private void Paint(RoomDefinition room)

@@ -1,6 +1,5 @@
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Bot;
 using ZimbaFlux.Tests.Gameplay;
-
 namespace ZimbaFlux.Tests.Rooms;
 
 /// <summary>The hazards of the shipped rooms: every kind is met in play, mixed, and the demonstration room drops no bombs.</summary>

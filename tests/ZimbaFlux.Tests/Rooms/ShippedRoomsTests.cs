@@ -1,7 +1,8 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Gameplay;
 using ZimbaFlux.Game.Rooms;
-
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Tests.Rooms;
 
 /// <summary>The rooms built into the game: they all load, and they keep the promises the game relies on.</summary>

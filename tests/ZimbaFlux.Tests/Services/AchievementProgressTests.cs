@@ -1,6 +1,11 @@
-using ZimbaFlux.Game;
-using ZimbaFlux.Tests.Menus;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus.GameServices;
 namespace ZimbaFlux.Tests.Services;
 
 /// <summary>

@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Services;
 
 /// <summary>The analytics events a game logs from the moment this is made, with their parameters.</summary>

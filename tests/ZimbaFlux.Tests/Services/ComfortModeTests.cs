@@ -1,9 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI;
 using ZimbaFlux.Tests.Gameplay;
 using ZimbaFlux.Tests.Hazards;
-
 namespace ZimbaFlux.Tests.Services;
 
 /// <summary>Comfort mode, one switch: no camera shake (see the shake's tests), no flashes, gentler rooms, the same game.</summary>

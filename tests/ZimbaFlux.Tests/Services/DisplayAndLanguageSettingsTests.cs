@@ -1,5 +1,7 @@
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
 namespace ZimbaFlux.Tests.Services;
 
 public sealed class DisplayAndLanguageSettingsTests

@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
 namespace ZimbaFlux.Tests.Services;
 
 /// <summary>The rule alone, fed frame lengths as a 60 Hz display would show them: hitches, missed frames, the band between, and the back-off.</summary>

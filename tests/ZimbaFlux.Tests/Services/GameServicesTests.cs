@@ -1,5 +1,7 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
 namespace ZimbaFlux.Tests.Services;
 
 public sealed class GameServicesTests

@@ -1,6 +1,9 @@
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
-
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests.Services;
 
 /// <summary>

@@ -1,5 +1,6 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
 namespace ZimbaFlux.Tests.Services;
 
 public sealed class LocalGameServicesTests : IDisposable

@@ -1,5 +1,6 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services.Notifications;
 namespace ZimbaFlux.Tests.Services;
 
 public sealed class NotificationManagerTests

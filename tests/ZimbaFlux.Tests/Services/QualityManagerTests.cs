@@ -1,7 +1,12 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.UI;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Services;
 
 /// <summary>

@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Services.GameServices;
 namespace ZimbaFlux.Tests.Services;
 
 /// <summary>

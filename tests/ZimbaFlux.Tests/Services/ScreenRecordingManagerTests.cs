@@ -1,6 +1,5 @@
 using System.Numerics;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Services;
 namespace ZimbaFlux.Tests.Services;
 
 public sealed class ScreenRecordingManagerTests

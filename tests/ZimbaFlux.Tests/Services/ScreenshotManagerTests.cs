@@ -1,6 +1,8 @@
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services.Sharing;
 namespace ZimbaFlux.Tests.Services;
 
 public sealed class ScreenshotManagerTests

@@ -1,9 +1,24 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.Sharing;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus;
+using ZimbaFlux.Game.UI.Menus.Crosspromo;
+using ZimbaFlux.Game.UI.Menus.Debug;
+using ZimbaFlux.Game.UI.Menus.GameServices;
 using ZimbaFlux.Tests.Menus;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Services;
 
 /// <summary>The services' menus on the road's frame: opening, the back key's one owner, settings kept, the offers.</summary>

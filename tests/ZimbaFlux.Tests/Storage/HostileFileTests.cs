@@ -1,11 +1,13 @@
 using System.Net.Sockets;
 using ZimbaFlux.Engine.Storage;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
 using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.GameServices.Online;
 using ZimbaFlux.Launch;
 using ZimbaFlux.Platform;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Storage;
 
 /// <summary>

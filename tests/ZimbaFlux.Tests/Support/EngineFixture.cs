@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.Storage;
-
 namespace ZimbaFlux.Tests;
 
 /// <summary>A bare runtime on the headless host, with no game booted: for engine tests.</summary>

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI;
 namespace ZimbaFlux.Tests;
 
 /// <summary>Ways to bring a test game to a given point.</summary>

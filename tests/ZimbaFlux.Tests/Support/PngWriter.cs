@@ -1,6 +1,5 @@
 using System.IO.Compression;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Tests;
 
 /// <summary>Writes an RGBA image as a PNG (no filtering, zlib-compressed), for pictures a developer looks at.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 namespace ZimbaFlux.Tests;
 
 /// <summary>

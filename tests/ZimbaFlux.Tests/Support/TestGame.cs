@@ -1,8 +1,8 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game;
-using ZimbaFlux.Platform;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
 namespace ZimbaFlux.Tests;
 
 /// <summary>

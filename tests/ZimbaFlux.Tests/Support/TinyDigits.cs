@@ -1,4 +1,4 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 
 namespace ZimbaFlux.Tests;
 

@@ -2,9 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Tests;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using Image = ZimbaFlux.Engine.Image;
+using Image = ZimbaFlux.Engine.Rendering.Image;
 
 namespace ZimbaFlux.Tests;
 

@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Data;
 namespace ZimbaFlux.Tests.Translations;
 
 /// <summary>The translations in a whole headless game: the table, the stored language and the texts looked up.</summary>

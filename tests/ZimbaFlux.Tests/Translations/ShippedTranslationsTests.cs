@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using ZimbaFlux.Game;
-using ZimbaFlux.Platform;
-
+using ZimbaFlux.Game.Data;
 namespace ZimbaFlux.Tests.Translations;
 
 /// <summary>The translations the game ships: every text the game asks for, written in every language.</summary>

@@ -1,5 +1,4 @@
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Data;
 namespace ZimbaFlux.Tests.Translations;
 
 /// <summary>Reading the tab-separated translations table, from the well-formed case to the damaged ones.</summary>

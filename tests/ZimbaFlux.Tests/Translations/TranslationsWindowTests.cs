@@ -1,13 +1,14 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
-using ZimbaFlux.Platform;
+using ZimbaFlux.Game.Data;
 using ZimbaFlux.Rendering;
 using ZimbaFlux.Tests.Desktop;
-using Color = ZimbaFlux.Engine.Color;
 
 namespace ZimbaFlux.Tests.Translations;
 

@@ -1,4 +1,4 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Tweening;
 
 namespace ZimbaFlux.Tests.Tweening;
 

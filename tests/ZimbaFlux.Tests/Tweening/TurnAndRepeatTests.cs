@@ -1,6 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Tweening;
 namespace ZimbaFlux.Tests.Tweening;
 
 /// <summary>Whole turns, turns by an angle, and calls repeated every loop: what coins, saws and repeating calls need.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
 namespace ZimbaFlux.Tests.Tweening;
 
 public class TweenAllocationTests

@@ -1,6 +1,5 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Tweening;
 namespace ZimbaFlux.Tests.Tweening;
 
 public class TweenCallbackTests

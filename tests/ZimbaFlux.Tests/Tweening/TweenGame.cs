@@ -1,4 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Tweening;
 
 namespace ZimbaFlux.Tests.Tweening;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
 namespace ZimbaFlux.Tests.Tweening;
 
 public class TweenKillTests

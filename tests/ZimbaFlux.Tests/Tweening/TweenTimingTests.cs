@@ -1,6 +1,8 @@
 using System.Collections;
-using ZimbaFlux.Engine;
-
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Timing;
+using ZimbaFlux.Engine.Tweening;
 namespace ZimbaFlux.Tests.Tweening;
 
 public class TweenTimingTests

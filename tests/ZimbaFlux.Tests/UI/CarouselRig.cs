@@ -1,8 +1,12 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Kit;
 namespace ZimbaFlux.Tests.UI;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.UI.Kit;
 namespace ZimbaFlux.Tests.UI;
 
 /// <summary>The desktop's ways through the carousel: wheel, arrow keys, shoulder buttons and a click on a side cell.</summary>

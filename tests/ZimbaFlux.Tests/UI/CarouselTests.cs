@@ -1,8 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Kit;
 namespace ZimbaFlux.Tests.UI;
 
 public class CarouselTests

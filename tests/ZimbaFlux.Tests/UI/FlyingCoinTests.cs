@@ -1,8 +1,13 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Menus;
 using ZimbaFlux.Tests.Data;
-
 namespace ZimbaFlux.Tests.UI;
 
 public class FlyingCoinTests

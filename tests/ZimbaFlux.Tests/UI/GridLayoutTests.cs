@@ -1,6 +1,5 @@
 using System.Numerics;
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Tests.UI;
 
 public class GridLayoutTests

@@ -1,8 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.UI.Icons;
+using ZimbaFlux.Game.UI.Kit;
 namespace ZimbaFlux.Tests.UI;
 
 public class IconTests

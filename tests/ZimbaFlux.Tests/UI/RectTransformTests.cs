@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Tests.UI;
 
 public class RectTransformTests

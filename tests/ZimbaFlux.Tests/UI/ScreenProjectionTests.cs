@@ -1,7 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Tests.UI;
 
 public class ScreenProjectionTests

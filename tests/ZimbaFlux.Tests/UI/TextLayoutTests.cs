@@ -1,7 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Tests.UI;
 
 /// <summary>Layout with the headless metrics: characters half the size wide, spaces a quarter, lines 1.2 sizes apart.</summary>

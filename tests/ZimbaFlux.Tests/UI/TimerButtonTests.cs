@@ -1,9 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
 using ZimbaFlux.Tests.Data;
-
 namespace ZimbaFlux.Tests.UI;
 
 public class TimerButtonTests

@@ -1,7 +1,5 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Tests.UI;
 
 public class UiAllocationTests

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Tests.Desktop;
-using Color = ZimbaFlux.Engine.Color;
+using Color = ZimbaFlux.Engine.Rendering.Color;
 
 namespace ZimbaFlux.Tests.UI;
 
@@ -88,7 +90,7 @@ public class UiPainterWindowTests(ITestOutputHelper output)
             shadowed.RectTransform.SetPoint(new Vector2(0.5f, 0.5f), new Vector2(900, 140), new Vector2(0, -550));
 
             var icons = Label(root, "icons", "AkDGxEMK", 100, FontStyle.Regular, Icon);
-            icons.IconFont = Game.GameIcons.Font;
+            icons.IconFont = Game.UI.Kit.GameIcons.Font;
             icons.RectTransform.SetPoint(new Vector2(0.5f, 0.5f), new Vector2(1000, 140), Icons);
         }
 

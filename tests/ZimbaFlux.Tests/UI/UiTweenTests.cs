@@ -1,7 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
 namespace ZimbaFlux.Tests.UI;
 
 public class UiTweenTests

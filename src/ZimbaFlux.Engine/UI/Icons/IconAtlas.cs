@@ -1,6 +1,7 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine.UI;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Engine.UI.Icons;
 
 /// <summary>
 /// Rasterises vector icons (SVG path data on a square design grid, 24 units for Material icons) side by side into one

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Engine.UI;
+namespace ZimbaFlux.Engine.UI.Icons;
 
 /// <summary>
 /// Pictures that stand for characters, so that a label can show an icon by holding its character (the play icon for

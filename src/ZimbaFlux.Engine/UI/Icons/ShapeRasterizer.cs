@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine.UI;
+namespace ZimbaFlux.Engine.UI.Icons;
 
 /// <summary>
 /// Fills outlines into an alpha mask with smooth edges: four sample rows per pixel, each span's horizontal coverage

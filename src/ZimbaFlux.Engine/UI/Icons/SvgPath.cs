@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-
-namespace ZimbaFlux.Engine.UI;
+namespace ZimbaFlux.Engine.UI.Icons;
 
 /// <summary>
 /// Reads SVG path data (the "d" attribute: move, line, horizontal, vertical, cubic and quadratic curves with their

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Engine.UI;
+namespace ZimbaFlux.Engine.UI.Icons;
 
 /// <summary>Closed outlines made of straight edges, filled by the non-zero winding rule.</summary>
 public sealed class VectorShape

@@ -1,9 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Art.Models;
 using ZimbaFlux.Game.Catalog;
-using ZimbaFlux.Game.Models;
-
-namespace ZimbaFlux.Game.Icon;
+using ZimbaFlux.Game.Economy;
+namespace ZimbaFlux.Game.Art.Icon;
 
 /// <summary>
 /// The game's icon, painted at any size from the game's own art: a tile in the first theme's sky, its round room (the

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
-
-namespace ZimbaFlux.Game.Icon;
+namespace ZimbaFlux.Game.Art.Icon;
 
 /// <summary>
 /// The icon's PNG pictures gathered into the files Windows (.ico) and macOS (.icns) take an application's icon from;

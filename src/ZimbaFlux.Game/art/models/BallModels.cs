@@ -1,7 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Game.Pools;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// Ball models: a sphere the size of the ball with its painted texture, plus the ball's small parts. The sphere mesh

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// Bands of latitude about an axis: even stripes (<c>count</c>) or bands ending at given latitudes (<c>edges</c>,

@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>Turns a painted canvas (one colour with alpha per texel, rows from the top) into an 8-bit image.</summary>
 internal static class CanvasImage

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>A round patch about a direction, its size an angle: polar ice, the white top of a beach ball.</summary>
 internal sealed class CapLayer(Vector3 centre, float radius, float soft, Vector4 color) : SphereLayer

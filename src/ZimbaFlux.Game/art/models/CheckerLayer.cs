@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>A chequerboard of longitude columns and latitude rows.</summary>
 internal sealed class CheckerLayer(Vector4 even, Vector4 odd, int columns, int rows) : SphereLayer

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// Flat shapes drawn as seen from straight in front of one spot of the sphere (the face, by default): eyes, noses,

@@ -1,9 +1,14 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Physics;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Art.Sounds;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
 using ZimbaFlux.Game.Rooms;
-using ZimbaFlux.Game.Sounds;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Game.Scenes;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>Templates of the in-game pooled objects: the explosion effect and the bomb.</summary>
 internal static class EffectModels
@@ -130,7 +135,7 @@ internal static class EffectModels
             collider.Friction = 0.4f;
             collider.Bounciness = 0.2f;
 
-            var bomb = root.AddComponent<Game.Bomb>();
+            var bomb = root.AddComponent<Bomb>();
             bomb.bombTransform = root.Transform;
             bomb.bombRigidbody = rb;
             bomb.particlesObject = burning;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>A flat picture being painted (backgrounds, plates, laser glows), one colour with alpha per texel, rows from the top.</summary>
 internal sealed class FlatCanvas(int width, int height)

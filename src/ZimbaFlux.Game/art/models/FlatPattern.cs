@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// A repeating decoration laid over a flat picture: dots, bubbles, stripes, a grid, stars, waves, rings or rays.

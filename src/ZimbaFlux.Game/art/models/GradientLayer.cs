@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>A blend from one colour to another along a direction: sunny tops, blushing cheeks of a peach.</summary>
 internal sealed class GradientLayer(Vector4 from, Vector4 to, Vector3 axis, float start, float end, float alpha) : SphereLayer

@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// Meshes of the room fittings: extruded outlines whose sides are shaded smoothly where neighbouring pieces meet at a

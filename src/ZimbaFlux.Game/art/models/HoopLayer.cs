@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// A circle line round the sphere about an axis, at a latitude (<c>offset</c>, −1 to 1; 0 is a great circle):

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// What the model templates of one run share: meshes by shape and plain materials by look, made once each, and the

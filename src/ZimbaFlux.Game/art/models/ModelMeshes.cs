@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// The few meshes the models need that the engine's builder does not make: cones, leaves and flat plates with a

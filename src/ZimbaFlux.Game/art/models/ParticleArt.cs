@@ -1,7 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>The sprites particles are drawn with, painted once for the whole process, and the look every effect shares.</summary>
 internal static class ParticleArt

@@ -1,8 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Mathematics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// The seam of a tennis ball or a baseball: the closed curve that splits a sphere into two equal dog-bone halves,

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// Wedges from pole to pole about an axis, like the panels of a beach ball; a twist turns them into a swirl and a

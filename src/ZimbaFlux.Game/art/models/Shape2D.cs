@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Engine.Mathematics;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// A flat shape drawn onto the sphere, described by its signed distance (negative inside). Coordinates are in

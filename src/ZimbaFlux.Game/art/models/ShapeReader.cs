@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>Reads a flat shape from content: <c>{"shape": "circle", "at": [x, y], "r": 0.2, "color": "#..."}</c> and its kin.</summary>
 internal static class ShapeReader

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// One step of painting a sphere's texture, applied over what the steps before it painted. Read from content as

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>Directions, frames and soft edges for painting on a sphere.</summary>
 internal static class SphereMath

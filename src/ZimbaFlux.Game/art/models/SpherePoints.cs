@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// Sets of points on the sphere: evenly spread (Fibonacci), random, the corners of the regular solids, and the
@@ -23,7 +22,7 @@ internal static class SpherePoints
             "football" => [.. Icosahedron(), .. Dodecahedron()],
             _ => throw r.Error("points", $"'{kind}' is not a point set (fibonacci, random, icosahedron, dodecahedron, football)."),
         };
-        var turn = ZimbaFlux.Engine.EulerAngles.ToQuaternion(r.Vector3("rotation", Vector3.Zero));
+        var turn = Engine.Mathematics.EulerAngles.ToQuaternion(r.Vector3("rotation", Vector3.Zero));
         var jitter = SphereMath.Radians(r.Float("jitter", 0f));
         for (var i = 0; i < points.Length; i++)
         {

@@ -1,7 +1,8 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>
 /// What a theme adds to the game: its record of colours and pictures, and the plate every room of the theme

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>Smooth, repeatable 3D value noise and its fractal sum, in [0, 1].</summary>
 internal static class ValueNoise

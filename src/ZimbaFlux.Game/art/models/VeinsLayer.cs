@@ -1,7 +1,6 @@
 using System.Numerics;
 using ZimbaFlux.Game.Catalog;
-
-namespace ZimbaFlux.Game.Models;
+namespace ZimbaFlux.Game.Art.Models;
 
 /// <summary>Thin winding lines, as in marble: where a noisy ramp along an axis crosses whole steps.</summary>
 internal sealed class VeinsLayer(Vector4 color, Vector3 axis, float frequency, float turbulence, float scale, float width, int seed, float alpha) : SphereLayer

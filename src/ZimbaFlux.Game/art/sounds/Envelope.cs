@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>
 /// Attack, decay, sustain and release of a note's loudness. The attack rises linearly, the decay falls smoothly to

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>
 /// A resonant state-variable filter (the trapezoidal form, stable while its cutoff moves). One instance filters one

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Sounds;
+using ZimbaFlux.Engine.Audio;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>
 /// The game's music: "Flux Theme", a relaxed, sunny tune in D major at 104 beats a minute, about two minutes and ten

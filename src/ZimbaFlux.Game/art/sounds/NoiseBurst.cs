@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>Which band of a noise a filter keeps.</summary>
 public enum FilterKind

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>Note names ("C5", "F#4", "Bb3") to hertz, on equal temperament with A4 = 440 Hz.</summary>
 public static class Note

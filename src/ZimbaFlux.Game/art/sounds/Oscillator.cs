@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>
 /// One cycle of each waveform as a function of the phase (0 to 1). Square and saw are band-limited with a

@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
 
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>The sounds of play: balls arriving and leaving, rooms, blasts, and the hazards' own sources.</summary>
 internal static class PlaySounds

@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
 
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>The bright, happy sounds: coins, scoring, gifts, purchases, unlocks, the high score, loading done.</summary>
 internal static class RewardSounds

@@ -1,6 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.Services;
 
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>
 /// Writes the game's sounds as WAV files for a person to listen to, as the game plays them (each at its source's

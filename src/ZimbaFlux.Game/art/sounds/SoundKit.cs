@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>Gestures that many of the game's sounds are made of.</summary>
 internal static class SoundKit

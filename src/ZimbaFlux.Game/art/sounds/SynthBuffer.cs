@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game.Sounds;
+using ZimbaFlux.Engine.Audio;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>
 /// A mono mixing buffer that sounds are built in: tones and noise bursts are added at their start times, then the

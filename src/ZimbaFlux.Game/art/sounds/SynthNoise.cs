@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>
 /// The synthesiser's own noise (xorshift). Sounds are content: each recipe seeds its noise with a fixed number, so the

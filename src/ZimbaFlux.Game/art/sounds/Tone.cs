@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>How a tone's frequency moves from its start to its end.</summary>
 public enum Sweep

@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
 
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>The sounds of the menus: clicks, toggles, pop-ups, the carousel tick, loading and the error buzz.</summary>
 internal static class UiSounds

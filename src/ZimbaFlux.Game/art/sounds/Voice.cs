@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>
 /// A voiced call for <see cref="SynthBuffer.Add(in Voice)"/>: a buzzing source whose pitch follows a contour,

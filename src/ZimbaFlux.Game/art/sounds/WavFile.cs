@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Audio;
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>Mono 16-bit PCM WAV files, the form every sound tool and player reads.</summary>
 public static class WavFile

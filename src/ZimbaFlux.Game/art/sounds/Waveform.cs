@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game.Sounds;
+namespace ZimbaFlux.Game.Art.Sounds;
 
 /// <summary>The shapes our oscillators make.</summary>
 public enum Waveform

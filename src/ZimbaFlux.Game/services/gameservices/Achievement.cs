@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>One achievement: the last progress the service accepted, in percent, and its identifiers.</summary>
 public sealed class Achievement(ACHIEVEMENT _id, string _googlePlayId)

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>
 /// The achievements earned by reaching a count (points in one game, rooms ever completed, balls collected, rooms of

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>
 /// The ten achievements: progress reported to the game services while the player is signed in, and kept locally

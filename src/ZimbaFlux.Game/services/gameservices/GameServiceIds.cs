@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>
 /// The identifiers the game-services console issued for the two leaderboards and the ten achievements: deployment

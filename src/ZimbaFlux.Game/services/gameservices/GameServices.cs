@@ -1,6 +1,10 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.Services.GameServices.Online;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>
 /// The run's game-services provider: with a leaderboard server set (<see cref="ServerAddress"/>), the online one,

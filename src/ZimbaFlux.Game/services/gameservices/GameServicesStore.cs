@@ -1,8 +1,8 @@
-using System.Text;
 using System.Text.Json;
 using ZimbaFlux.Engine.Storage;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>
 /// The local game-services provider's own file in the data folder (not the player's save): the leaderboard entries

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>
 /// A game-services provider as the game's three service managers use it: the player's sign-in, scores sent to

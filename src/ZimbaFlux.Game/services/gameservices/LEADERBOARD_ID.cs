@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices;
 
 public enum LEADERBOARD_ID
 {

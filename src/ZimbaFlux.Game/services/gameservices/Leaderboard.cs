@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>One leaderboard: its local value (best score, or running total) and its identifiers with the services.</summary>
 public sealed class Leaderboard(LEADERBOARD_ID _id, bool _isTotalScore, string _googlePlayId)

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services.GameServices.Online;
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>
 /// The player's best single-game score and the running total of all scores: saved locally at each change, logged,

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices;
 
 /// <summary>
 /// The desktop's game services: the local player signs in under the account's name, scores and achievement

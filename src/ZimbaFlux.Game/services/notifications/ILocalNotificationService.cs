@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.Notifications;
 
 /// <summary>The machine's local-notification service: schedule one, cancel one by its identifier, or cancel all.</summary>
 public interface ILocalNotificationService

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.Notifications;
 
 /// <summary>
 /// One notification as the game describes it to the machine's notification service: when it fires (whole seconds

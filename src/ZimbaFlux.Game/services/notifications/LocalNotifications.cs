@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.Notifications;
 
 /// <summary>The run's local-notification service: none unless the host (or a test) puts one in before the game starts.</summary>
 public static class LocalNotifications

@@ -1,6 +1,11 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.Notifications;
 
 /// <summary>
 /// Reminds the player that the next gift can be opened: when the game goes to the background or quits with

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.Notifications;
 
 /// <summary>A notification's three texts as translation identifiers.</summary>
 public sealed record NotificationMessage(string title, string subtitle, string ticker);

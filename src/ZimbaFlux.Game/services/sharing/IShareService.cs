@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.Sharing;
 
 /// <summary>What sharing a picture came to: where the picture went, or why it could not be shared.</summary>
 public sealed record ShareOutcome(bool Shared, string Where, string Problem)

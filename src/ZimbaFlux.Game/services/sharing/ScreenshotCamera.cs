@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.Sharing;
 
 /// <summary>
 /// On the screenshot camera's object: while it is active the camera draws the staged balls, and the next frame as

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+namespace ZimbaFlux.Game.Services.Sharing;
 
 /// <summary>
 /// Takes the picture the player shares from the game-end menu: the three chosen balls are staged large in front of

@@ -1,7 +1,10 @@
 using System.Globalization;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+namespace ZimbaFlux.Game.Services.Sharing;
 
 /// <summary>
 /// Shares one picture with a text through the machine's share service (on the desktop: the picture saved in the

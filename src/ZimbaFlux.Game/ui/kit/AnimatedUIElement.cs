@@ -1,8 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// An element that grows or turns into place every time it becomes active, on real time (so it also animates over a

@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// A layer over every menu of a canvas, for what points at the menus (the focus ring, then the tooltip over it): a

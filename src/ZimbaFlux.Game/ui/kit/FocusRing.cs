@@ -1,8 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// Draws the keyboard's and gamepad's focus on one canvas: a pulsing ring around the focused button, shown only

@@ -3,7 +3,8 @@ extern alias MaterialIcons;
 using MaterialIcons::Material.Icons;
 using ZimbaFlux.Engine.UI;
 
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.UI.Icons;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// The icon font of the menus: each icon character of the menus ("A" play, "k" gift, ...) drawn as a Material icon.

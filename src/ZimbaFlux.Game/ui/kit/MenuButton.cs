@@ -1,6 +1,5 @@
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>The parts of a button the kit made: its rectangle (what pops in and out), the button, its face, icon and label.</summary>
 public sealed record MenuButton(RectTransform Rect, Button Button, UiImage Face, Text? Icon, Text? Label)

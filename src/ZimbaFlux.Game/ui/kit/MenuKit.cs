@@ -1,8 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// Builds the pieces every menu is made of, in the look of <see cref="UiStyle"/>: rectangles, coloured boxes, labels

@@ -1,6 +1,5 @@
 using System.Globalization;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>The texts the menus compose: whole numbers (the small ones made once) and translations with a value filled in.</summary>
 public static class MenuTexts

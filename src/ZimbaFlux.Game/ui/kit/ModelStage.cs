@@ -1,8 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// The stage of the menus that show 3D models: a camera of its own that sees only the models' layer

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>Which colour of the palette a graphic wears.</summary>
 public enum PALETTE_ROLE

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>Where a <see cref="Popup"/> stands: off, on its way in, up, or on its way out.</summary>
 public enum POPUP_PHASE

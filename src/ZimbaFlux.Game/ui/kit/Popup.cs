@@ -1,8 +1,12 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// A dialog window over a dimmed background. Showing it fades the background in and brings the window in from a side

@@ -1,8 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// The pieces of the game's yes-or-no questions (leaving the game, signing out), made with <see cref="MenuKit"/>:

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>What the cells of a carousel stand for.</summary>
 public enum SCROLL_VIEW

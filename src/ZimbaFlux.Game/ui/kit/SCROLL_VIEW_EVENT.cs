@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>What a carousel tells the carousels linked to it when its focus moves.</summary>
 public enum SCROLL_VIEW_EVENT

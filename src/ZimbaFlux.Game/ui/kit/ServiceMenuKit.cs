@@ -1,8 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// The pieces the services' dialogs share, made with <see cref="MenuKit"/> in the look of <see cref="UiStyle"/>: a

@@ -1,8 +1,8 @@
 using System.Collections;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Scheduling;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>A label that shows a finger and a tapping finger by turns, every 0.75 s of game time, while it is active.</summary>
 public sealed class TapButton : Component

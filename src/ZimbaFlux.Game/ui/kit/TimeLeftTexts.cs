@@ -1,6 +1,5 @@
 using System.Globalization;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// Every text a countdown can show, made once for the whole process, so that a countdown ticking each second

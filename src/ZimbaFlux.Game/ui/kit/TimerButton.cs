@@ -1,9 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// A button that counts down to the moment its action becomes available and only then takes taps. While counting

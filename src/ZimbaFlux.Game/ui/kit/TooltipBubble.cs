@@ -1,8 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Input;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// Shows the name of an icon-only button (its <see cref="Tooltip"/>) on one canvas, as desktop programs do: once the

@@ -1,6 +1,6 @@
 using System.Numerics;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Services;
+namespace ZimbaFlux.Game.UI.Kit;
 
 // The carousel's work in every frame: announcing the focused cell, snapping to it and scaling the cells by focus.
 public sealed partial class UIScrollView

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Input;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 // The desktop's ways through a carousel besides dragging: the mouse wheel, the arrow keys and a gamepad's shoulder
 // buttons step one cell at a time (held keys repeat), and a click on a cell beside the middle brings it there. Each

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Pools;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>A carousel's focus moved to a new cell; the carousel tells its listeners apart.</summary>
 public delegate void ScrollViewFocused(UIScrollView _scrollView, UIScrollViewItem _scrollViewItem);

@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// One cell of a carousel: its rectangle, the container that the carousel scales by focus, the model shown inside

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Pools;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// The colours of the menus that follow the player's colour theme: the main call to action (the Play button), the

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Config;
+namespace ZimbaFlux.Game.UI.Kit;
 
 /// <summary>
 /// The look of every menu in one table: colours, corner radii, type sizes, shadows, button sizes, spacing and the

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>
 /// The menus and actions that the road's menus open but that are built apart from them. Their buttons in the main

@@ -1,6 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Core;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>
 /// Where the menus plug into the road when their layout is built: how a menu opens (<see cref="Plug"/>), and what

@@ -1,7 +1,12 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI.Menus.Crosspromo;
+using ZimbaFlux.Game.UI.Menus.Debug;
+using ZimbaFlux.Game.UI.Menus.GameServices;
+using ZimbaFlux.Game.UI.Menus.Notifications;
+using ZimbaFlux.Game.UI.Menus.Quit;
+using ZimbaFlux.Game.UI.Menus.Screenrecord;
+using ZimbaFlux.Game.UI.Menus.Settings;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>
 /// Lays out the services' menus on the main canvas, in drawing order, each plugging itself into the road: the debug

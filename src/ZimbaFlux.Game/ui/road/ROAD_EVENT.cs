@@ -1,4 +1,6 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>
 /// What moves the game from one <see cref="GAMESTATE"/> to the next: a button, a key, or a step of the game itself.

@@ -1,6 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>
 /// The one owner of the game state: every change of <see cref="GlobalManager.gameState"/> is a step of

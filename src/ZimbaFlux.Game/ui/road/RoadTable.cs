@@ -1,7 +1,7 @@
-using static ZimbaFlux.Game.GAMESTATE;
-using static ZimbaFlux.Game.ROAD_EVENT;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using static ZimbaFlux.Game.Core.GAMESTATE;
+using static ZimbaFlux.Game.UI.ROAD_EVENT;
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>
 /// The road of the game in one table: from which states each <see cref="ROAD_EVENT"/> leads to which state, and what

@@ -1,6 +1,8 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Game.Core;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>
 /// The road's invariant, checked at the end of every frame: every menu and pop-up on screen (on its way in counts,

@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI;
 
 /// <summary>
 /// The menus and pop-ups that can be on screen, each of which belongs to some states of the road

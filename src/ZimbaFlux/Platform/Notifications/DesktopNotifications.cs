@@ -1,6 +1,6 @@
 using Tmds.DBus.Protocol;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Services.Notifications;
 namespace ZimbaFlux.Platform.Notifications;
 
 /// <summary>

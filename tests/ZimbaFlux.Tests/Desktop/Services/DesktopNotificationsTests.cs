@@ -1,6 +1,5 @@
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Services.Notifications;
 using ZimbaFlux.Platform.Notifications;
-
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 public sealed class DesktopNotificationsTests

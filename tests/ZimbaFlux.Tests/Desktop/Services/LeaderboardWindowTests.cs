@@ -1,9 +1,10 @@
 using Xunit.Abstractions;
-using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Review;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus.GameServices;
 using ZimbaFlux.Tests.Services.Online;
-
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 /// <summary>

@@ -1,7 +1,9 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Rendering;
 using Raylib = Raylib_cs.Raylib;
 

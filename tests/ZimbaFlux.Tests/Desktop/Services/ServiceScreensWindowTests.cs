@@ -1,8 +1,7 @@
 using Xunit.Abstractions;
 using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
-
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.UI.Kit;
 namespace ZimbaFlux.Tests.Desktop.Services;
 
 /// <summary>

@@ -1,12 +1,20 @@
 using System.Numerics;
 using Raylib_cs;
 using Xunit.Abstractions;
-using ZimbaFlux.Desktop;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Scenes;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.Sharing;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Menus.GameEnd;
 using ZimbaFlux.Platform;
-using Color = ZimbaFlux.Engine.Color;
+using Color = ZimbaFlux.Engine.Rendering.Color;
 
 namespace ZimbaFlux.Tests.Desktop.Services;
 

@@ -1,9 +1,10 @@
 using System.Text;
 using CsCheck;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Online;
+using ZimbaFlux.Game.Services.GameServices.Online;
 using ZimbaFlux.Tests.Properties;
-
 namespace ZimbaFlux.Tests.Services.Online;
 
 /// <summary>The device's side of the leaderboard server that needs no server: its name, its key file, and how it reads damaged answers.</summary>

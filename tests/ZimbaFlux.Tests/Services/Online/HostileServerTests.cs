@@ -1,7 +1,8 @@
 using System.Text;
-using ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services.GameServices.Online;
 using ZimbaFlux.Tests.Ads;
-
 namespace ZimbaFlux.Tests.Services.Online;
 
 /// <summary>

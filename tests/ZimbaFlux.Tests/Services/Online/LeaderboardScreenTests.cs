@@ -1,11 +1,15 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using ZimbaFlux.Game;
+using ZimbaFlux.Engine.Input;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.GameServices.Online;
+using ZimbaFlux.Game.UI;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus.GameServices;
 using ZimbaFlux.Tests.Ads;
 using ZimbaFlux.Tests.Menus;
-using static ZimbaFlux.Game.GAMESTATE;
-
+using static ZimbaFlux.Game.Core.GAMESTATE;
 namespace ZimbaFlux.Tests.Services.Online;
 
 /// <summary>

@@ -1,6 +1,9 @@
 using ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.GameServices.Online;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Services.Online;
 
 /// <summary>

@@ -1,8 +1,6 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Game;
 using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Game.Online;
-
 namespace ZimbaFlux.Tests.Services.Online;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Text;
-using ZimbaFlux.Game;
-using ZimbaFlux.Game.Diagnostics;
+using ZimbaFlux.Game.Services.GameServices.Online;
 using ZimbaFlux.Tests.Desktop;
-
 namespace ZimbaFlux.Tests.Services.Online;
 
 /// <summary>
@@ -23,7 +21,7 @@ public sealed class SubmitCommandTests : IDisposable
 
     private readonly string root = Directory.CreateTempSubdirectory("zimbaflux-submit-").FullName;
 
-    public void Dispose() => Game.ScratchFolder.DeleteQuietly(root);
+    public void Dispose() => Game.Core.ScratchFolder.DeleteQuietly(root);
 
     private string Folder(string name) => Directory.CreateDirectory(Path.Combine(root, name)).FullName;
 

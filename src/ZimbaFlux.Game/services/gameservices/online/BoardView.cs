@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>Where the rows of a board shown came from.</summary>
 public enum BOARD_SOURCE

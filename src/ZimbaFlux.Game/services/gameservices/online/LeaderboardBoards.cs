@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Hosting;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Game.Core;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>
 /// The boards the leaderboard screens show, on the main thread: the server's (read beside the game, their answer

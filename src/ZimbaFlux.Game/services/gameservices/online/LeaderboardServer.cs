@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
 using ZimbaFlux.Game.Online;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>
 /// The leaderboard server's API as the device speaks it (src/ZimbaFlux.Server/README.md, "Wire protocol"): register

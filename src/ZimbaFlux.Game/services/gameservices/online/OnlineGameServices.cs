@@ -1,7 +1,7 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Diagnostics;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>
 /// The game services with the leaderboard server beside the local ones. What the game sees is exactly the local

@@ -2,8 +2,7 @@ using System.Collections.Concurrent;
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game.Diagnostics;
 using ZimbaFlux.Game.Online;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>
 /// Sends the games of the <see cref="ReplayOutbox"/> to the leaderboard server, one at a time, on a task of its own

@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using ZimbaFlux.Engine.Storage;
+using ZimbaFlux.Game.Config;
 using ZimbaFlux.Game.Online;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>
 /// The player as the leaderboard server knows them: a P-256 key pair made on this device at the first sign-in, the

@@ -1,8 +1,7 @@
 using System.Security.Cryptography;
 using ZimbaFlux.Engine.Storage;
 using ZimbaFlux.Game.Diagnostics;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>
 /// The games waiting to go to the leaderboard server: a folder "outbox" in the data folder holding each game's

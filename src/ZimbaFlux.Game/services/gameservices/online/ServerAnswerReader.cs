@@ -1,7 +1,7 @@
 using System.Text.Json;
+using ZimbaFlux.Game.Ads;
 using ZimbaFlux.Game.Online;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>
 /// Reads the leaderboard server's answers as answers from a server the game does not trust: every field is checked

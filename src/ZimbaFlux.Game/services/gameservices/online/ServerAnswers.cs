@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>What became of a game sent to the leaderboard server, or asked about.</summary>
 public enum GAME_ANSWER

@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.Services.GameServices.Online;
 
 /// <summary>
 /// The JSON the device writes to the leaderboard server, its code generated at build time, so that the Linux package,

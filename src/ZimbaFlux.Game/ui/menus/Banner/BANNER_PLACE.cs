@@ -1,4 +1,4 @@
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>Where the banner rests, in the order it looks for a free place.</summary>
 public enum BANNER_PLACE

@@ -1,7 +1,6 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>
 /// The small coin that follows prices in texts: a gold coin with a raised rim and a shine, painted once into a

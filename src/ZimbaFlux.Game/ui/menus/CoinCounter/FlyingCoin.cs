@@ -1,7 +1,13 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Mathematics;
+using ZimbaFlux.Engine.Tweening;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>
 /// A currency symbol on its way to the coin counter: it grows in where it was put, waits a moment, flies to the

@@ -1,8 +1,15 @@
 using System.Collections;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Scheduling;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Continue;
 
 /// <summary>
 /// The end of a game and the continue offer: once per game, the player may play on with three fresh balls and the

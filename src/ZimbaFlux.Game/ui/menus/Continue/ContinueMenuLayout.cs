@@ -1,8 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Continue;
 
 /// <summary>
 /// The continue offer, a pop-up over the dimmed game: "Continue?", the countdown dial with its number, a round

@@ -1,8 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Crosspromo;
 
 /// <summary>
 /// The cross-promotion over the main menu: the picture of another game of ours, shown when it has arrived and the

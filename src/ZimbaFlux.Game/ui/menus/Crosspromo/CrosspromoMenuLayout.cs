@@ -1,8 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Crosspromo;
 
 /// <summary>
 /// The cross-promotion overlay: over the dimmed main menu, the promoted game's picture in a frame of the window

@@ -1,7 +1,6 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+namespace ZimbaFlux.Game.UI.Menus.Crosspromo;
 
 /// <summary>A poster of our own for a promotion offered without a server: a warm sky, a turning ring and three balls.</summary>
 public static class CrosspromoPoster

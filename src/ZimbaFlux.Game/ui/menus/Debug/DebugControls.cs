@@ -1,8 +1,11 @@
 using System.Globalization;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Hosting;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Debug;
 
 /// <summary>
 /// The debug controls, a small panel of the main menu for developers: a room's number, stepped down and up, and a

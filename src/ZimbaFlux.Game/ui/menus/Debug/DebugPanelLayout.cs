@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Debug;
 
 /// <summary>
 /// The debug controls in the main menu's top-left corner, beside the coin counter: a dark plate with the room

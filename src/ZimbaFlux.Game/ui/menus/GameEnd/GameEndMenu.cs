@@ -1,8 +1,16 @@
 using System.Collections;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.GameEnd;
 
 /// <summary>
 /// The game-end menu: the score and the best score (or the new-best message), the share text, the way back to the

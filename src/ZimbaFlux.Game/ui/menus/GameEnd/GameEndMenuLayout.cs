@@ -1,8 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.GameEnd;
 
 /// <summary>
 /// The game-end menu over the demonstration room: "Game over", the score large with the best score (or the new-best

@@ -1,6 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.Sharing;
+using ZimbaFlux.Game.UI.Kit;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Menus.GameEnd;
 
 /// <summary>
 /// Sharing the score from the game-end menu: the picture is taken with the player's three balls staged in front of

@@ -1,4 +1,10 @@
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.UI.Kit;
+
+namespace ZimbaFlux.Game.UI.Menus.GameServices;
 
 /// <summary>
 /// How far the player is towards each achievement, from the counts the game keeps anyway: the best game's score (the

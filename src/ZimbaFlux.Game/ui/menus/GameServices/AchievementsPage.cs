@@ -1,7 +1,9 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.GameServices;
 
 /// <summary>
 /// The achievements page of the game services' screen: a row for each of the ten, with its badge (a trophy once

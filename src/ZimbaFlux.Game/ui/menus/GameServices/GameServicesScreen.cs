@@ -1,8 +1,11 @@
 using System.Globalization;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.Services.GameServices.Online;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.GameServices;
 
 /// <summary>
 /// The game services on the menus: the main menu's button signs in, and out once the player has said yes to the

@@ -1,7 +1,5 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Menus.GameServices;
 
 /// <summary>
 /// One row slot of a leaderboard on the game services' screen: its plate (the player's own in the theme's colour), the

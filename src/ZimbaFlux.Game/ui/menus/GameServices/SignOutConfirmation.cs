@@ -1,7 +1,8 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services.GameServices;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.GameServices;
 
 /// <summary>
 /// The question the main menu's profile button asks before it signs the player out: Yes signs out; No, a tap beside

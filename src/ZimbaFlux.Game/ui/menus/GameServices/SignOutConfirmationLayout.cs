@@ -1,8 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.GameServices;
 
 /// <summary>
 /// The sign-out question, in the quit confirmation's style: the dimmed main menu and a window with the player's icon,

@@ -1,9 +1,17 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-using static ZimbaFlux.Game.MenuParts;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Ads;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+using static ZimbaFlux.Game.UI.Kit.MenuParts;
+namespace ZimbaFlux.Game.UI.Menus.Gift;
 
 /// <summary>
 /// The gift menu: a gift box that spins away when opened, pays 50, 55 or 60 coins and sends coins flying to the

@@ -1,9 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-using ZimbaFlux.Game.Models;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Art.Models;
+using ZimbaFlux.Game.UI.Kit;
+using ZimbaFlux.Game.UI.Menus.Inventory;
+namespace ZimbaFlux.Game.UI.Menus.Gift;
 
 /// <summary>
 /// The gift menu on the models' stage: the title, the gift box turning slowly in the middle, the open button under

@@ -1,7 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>
 /// The in-game overlay: the score that pulses on every change, the tutorial hint and the pause button. Whoever starts

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-using static ZimbaFlux.Game.MenuParts;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+using static ZimbaFlux.Game.UI.Kit.MenuParts;
+namespace ZimbaFlux.Game.UI.Menus.Inventory;
 
 /// <summary>
 /// The inventory's three ball slots, which hold the balls a game rolls: the models standing in them, and slot

@@ -1,8 +1,12 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
-using static ZimbaFlux.Game.MenuParts;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Engine.Rendering;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Kit;
+using static ZimbaFlux.Game.UI.Kit.MenuParts;
+namespace ZimbaFlux.Game.UI.Menus.Inventory;
 
 /// <summary>
 /// The carousel's cells of one category: the items in use first (the balls of the slots in slot order, the theme of

@@ -1,9 +1,16 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-using static ZimbaFlux.Game.MenuParts;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+using static ZimbaFlux.Game.UI.Kit.MenuParts;
+namespace ZimbaFlux.Game.UI.Menus.Inventory;
 
 /// <summary>
 /// The inventory: the balls and themes of the catalog turning in a carousel, opened on the item in use with the owned

@@ -1,8 +1,11 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Inventory;
 
 /// <summary>
 /// The inventory on the models' stage: the title and the back button at the top, the two category buttons, the

@@ -1,9 +1,12 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-using static ZimbaFlux.Game.MenuParts;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Economy;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Menus.Messages;
+namespace ZimbaFlux.Game.UI.Menus.Inventory;
 
 /// <summary>
 /// What the player sees of each outcome of a purchase made in the inventory: the messages of a purchase by video,

@@ -1,8 +1,9 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Pools;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Inventory;
 
 /// <summary>
 /// A theme's colours drawn flat and plain, as a tiny room: the backdrop's colour round the room's floor, ringed in

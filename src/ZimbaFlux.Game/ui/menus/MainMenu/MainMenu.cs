@@ -1,7 +1,9 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>
 /// The main menu over the turning demonstration room: Play, and the buttons of the menus around it (inventory, gift,

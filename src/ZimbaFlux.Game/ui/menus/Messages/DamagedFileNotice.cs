@@ -1,7 +1,9 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.UI.Menus.GameEnd;
+namespace ZimbaFlux.Game.UI.Menus.Messages;
 
 /// <summary>
 /// Tells the player, through the message overlay, of each of their files that was found damaged and kept aside

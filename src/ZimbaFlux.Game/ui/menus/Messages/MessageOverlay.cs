@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Scheduling;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Messages;
 
 /// <summary>
 /// The message overlay: a full-screen message with an optional bouncing icon, which closes itself after 3 s or stays

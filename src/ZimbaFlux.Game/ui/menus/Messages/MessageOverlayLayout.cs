@@ -1,8 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Messages;
 
 /// <summary>The message overlay: the screen darkened, an icon that bounces over the message, the message under it.</summary>
 public static class MessageOverlayLayout

@@ -1,7 +1,8 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+namespace ZimbaFlux.Game.UI.Menus.Messages;
 
 /// <summary>
 /// Tells the player, once a run, through the message overlay, that their progress is not being kept (a save that

@@ -1,6 +1,12 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.Notifications;
+using ZimbaFlux.Game.UI.Kit;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Menus.Notifications;
 
 /// <summary>
 /// The offer to switch on the reminder of the next gift, made over the gift menu when the player leaves it. Yes asks

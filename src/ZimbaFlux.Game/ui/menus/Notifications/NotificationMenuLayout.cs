@@ -1,8 +1,8 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Rendering;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Notifications;
 
 /// <summary>
 /// The notification offer: a bell on a disc of the theme's colour, the question with its reason, "Yes, tell me"

@@ -1,7 +1,10 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Timing;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Gameplay;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Pause;
 
 /// <summary>
 /// Pausing and resuming a game: the pause button, the back key, the P key and the window going to the background

@@ -1,7 +1,8 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Quit;
 
 /// <summary>
 /// The quit confirmation, asked by the back key in the main menu: yes quits in the orderly way, which saves the

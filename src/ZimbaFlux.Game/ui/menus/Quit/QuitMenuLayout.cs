@@ -1,8 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Quit;
 
 /// <summary>
 /// The quit confirmation: the dimmed main menu and a window with the leaving icon, "Leave the game?", and Yes and

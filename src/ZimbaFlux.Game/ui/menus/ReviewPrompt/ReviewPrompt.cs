@@ -1,6 +1,10 @@
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Core;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
 
-namespace ZimbaFlux.Game;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>
 /// The desktop's stand-in for the platform's review prompt: a small dialog asking the player to rate the game, which

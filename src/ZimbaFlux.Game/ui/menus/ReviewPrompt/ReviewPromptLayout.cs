@@ -1,8 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
+using ZimbaFlux.Engine.Tweening;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus;
 
 /// <summary>The review dialog: five stars, the question, the message, "Rate" and "Later".</summary>
 public static class ReviewPromptLayout

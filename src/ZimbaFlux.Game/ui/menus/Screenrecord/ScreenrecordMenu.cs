@@ -1,7 +1,9 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Screenrecord;
 
 /// <summary>
 /// The screen-recording pop-up, opened by the recording button of the pause and game-end menus: record, stream live

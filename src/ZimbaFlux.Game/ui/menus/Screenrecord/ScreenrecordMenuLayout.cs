@@ -1,8 +1,7 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Screenrecord;
 
 /// <summary>
 /// Screen recording: the round recording button in the bottom-left corner of the pause and game-end menus, the

@@ -1,7 +1,11 @@
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.Services;
+using ZimbaFlux.Game.Services.Notifications;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Settings;
 
 /// <summary>
 /// The settings pop-up over the main menu: the music, sound and notification switches, the desktop's full screen and

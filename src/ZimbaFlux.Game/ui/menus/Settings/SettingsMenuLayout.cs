@@ -1,8 +1,10 @@
 using System.Numerics;
-using ZimbaFlux.Engine;
 using ZimbaFlux.Engine.UI;
-
-namespace ZimbaFlux.Game;
+using ZimbaFlux.Game.Config;
+using ZimbaFlux.Game.Core;
+using ZimbaFlux.Game.Data;
+using ZimbaFlux.Game.UI.Kit;
+namespace ZimbaFlux.Game.UI.Menus.Settings;
 
 /// <summary>
 /// The settings pop-up: its title and close button; on the main page the music, sound and notification switches,
