@@ -14,6 +14,7 @@ using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Game.UI;
 using ZimbaFlux.Game.UI.Menus.GameEnd;
 using ZimbaFlux.Game.UI.Menus.Pause;
+using static ZimbaFlux.Tests.Pixels;
 using static ZimbaFlux.Tests.WindowDriver;
 using Image = ZimbaFlux.Engine.Rendering.Image;
 
@@ -27,9 +28,6 @@ namespace ZimbaFlux.Tests.Desktop;
 [LongRunning]
 public class MenuWindowTests(ITestOutputHelper output)
 {
-    private static bool Near(Color32 c, int r, int g, int b, int by = 48) =>
-        Math.Abs(c.R - r) <= by && Math.Abs(c.G - g) <= by && Math.Abs(c.B - b) <= by;
-
     /// <summary>Whether some pixel of a row (a share of the height) between two shares of the width passes the test.</summary>
     private static bool RowHas(Image picture, float y, float fromX, float toX, Func<Color32, bool> test)
     {
@@ -38,8 +36,6 @@ public class MenuWindowTests(ITestOutputHelper output)
             if (test(picture.GetPixel(x, row))) return true;
         return false;
     }
-
-    private static Color32 At(Image picture, float x, float y) => picture.GetPixel((int)(x * picture.Width), (int)(y * picture.Height));
 
     private static bool White(Color32 c) => c.R > 225 && c.G > 225 && c.B > 225;
 

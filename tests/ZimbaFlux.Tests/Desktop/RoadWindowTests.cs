@@ -15,6 +15,7 @@ using ZimbaFlux.Game.UI;
 using ZimbaFlux.Game.UI.Kit;
 using ZimbaFlux.Game.UI.Menus;
 using ZimbaFlux.Game.UI.Menus.GameEnd;
+using static ZimbaFlux.Tests.Pixels;
 using static ZimbaFlux.Tests.WindowDriver;
 using Image = ZimbaFlux.Engine.Rendering.Image;
 
@@ -29,11 +30,6 @@ namespace ZimbaFlux.Tests.Desktop;
 [LongRunning]
 public class RoadWindowTests(ITestOutputHelper output)
 {
-    private static bool Near(Color32 c, int r, int g, int b, int by = 60) =>
-        Math.Abs(c.R - r) <= by && Math.Abs(c.G - g) <= by && Math.Abs(c.B - b) <= by;
-
-    private static Color32 At(Image picture, float x, float y) => picture.GetPixel((int)(x * picture.Width), (int)(y * picture.Height));
-
     private Image Shoot(DesktopHost host, string name)
     {
         var shot = Path.Combine(WindowShots.Folder, $"road-{name}.png");
@@ -70,14 +66,14 @@ public class RoadWindowTests(ITestOutputHelper output)
         var gameEnd = Shoot(host, "gameend");
         // The game-end menu's green Play-again button, no offer window over it.
         var playAgain = At(gameEnd, 0.5f - 110f / 1080f, 0.5f - GameEndMenuLayout.PLAY_AGAIN.Y / 1920f);
-        Assert.True(Near(playAgain, 73, 209, 125), $"no Play-again button: {playAgain}");
+        Assert.True(Near(playAgain, 73, 209, 125, 60), $"no Play-again button: {playAgain}");
 
         Tap(host, ui.GameEnd.gameEndMenuPlayAgainButton!.Button);
         Until(host, () => State() == GAMESTATE.MAIN_MENU, "the main menu by the mouse");
         For(host, 1);
         var main = Shoot(host, "main");
         var play = At(main, 0.5f - 110f / 1080f, 0.5f - MainMenuLayout.PLAY.Y / 1920f);
-        Assert.True(Near(play, 73, 209, 125), $"no Play button: {play}");
+        Assert.True(Near(play, 73, 209, 125, 60), $"no Play button: {play}");
 
         Tap(host, ui.Main.mainMenuPlayButton!.Button);
         Until(host, () => State() == GAMESTATE.PLAYING && RoadScreens.BallsRolling(), "a new game by the mouse");

@@ -8,6 +8,7 @@ using ZimbaFlux.Game.Core;
 using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Game.UI;
 using ZimbaFlux.Game.UI.Kit;
+using static ZimbaFlux.Tests.Pixels;
 using static ZimbaFlux.Tests.WindowDriver;
 namespace ZimbaFlux.Tests.Desktop;
 
@@ -18,9 +19,6 @@ namespace ZimbaFlux.Tests.Desktop;
 /// </summary>
 public class TooltipWindowTests(ITestOutputHelper output)
 {
-    private static bool Near(Color32 c, Color target, int by = 30) =>
-        Math.Abs(c.R - target.R * 255) <= by && Math.Abs(c.G - target.G * 255) <= by && Math.Abs(c.B - target.B * 255) <= by;
-
     [SkippableFact]
     public void The_name_of_the_button_the_mouse_rests_on_is_drawn_beside_it_and_goes_with_the_mouse()
     {
@@ -48,7 +46,7 @@ public class TooltipWindowTests(ITestOutputHelper output)
         var (low, high) = Corners(pill);
         var inside = TopLeft(host, new Vector2(low.X + 10, (low.Y + high.Y) / 2));
         var colour = picture.GetPixel((int)inside.X, (int)inside.Y);
-        Assert.True(Near(colour, UiStyle.TOOLTIP), $"no dark pill at {inside}: {colour}");
+        Assert.True(Near(colour, UiStyle.TOOLTIP, 30), $"no dark pill at {inside}: {colour}");
         Assert.True(low.Y > Corners(settings.GetComponent<RectTransform>()!).High.Y, "the name stands over its button");
         Assert.True(low.X >= 0 && high.X <= picture.Width && high.Y <= picture.Height, $"the name leaves the view: {low}..{high}");
 
@@ -58,7 +56,7 @@ public class TooltipWindowTests(ITestOutputHelper output)
         var gone = Path.Combine(WindowShots.Folder, "tooltip-main-gone.png");
         Assert.True(host.DrawFrame(gone));
         colour = WindowShots.LoadPng(gone).GetPixel((int)inside.X, (int)inside.Y);
-        Assert.False(Near(colour, UiStyle.TOOLTIP), $"the name is still drawn at {inside}: {colour}");
+        Assert.False(Near(colour, UiStyle.TOOLTIP, 30), $"the name is still drawn at {inside}: {colour}");
         host.InputRead = null;
     }
 

@@ -9,6 +9,7 @@ using ZimbaFlux.Game.Review;
 using ZimbaFlux.Game.Scenes;
 using ZimbaFlux.Game.UI;
 using ZimbaFlux.Game.UI.Kit;
+using static ZimbaFlux.Tests.Pixels;
 using static ZimbaFlux.Tests.WindowDriver;
 namespace ZimbaFlux.Tests.Desktop.Services;
 
@@ -19,9 +20,6 @@ namespace ZimbaFlux.Tests.Desktop.Services;
 /// </summary>
 public class GraphicsChoiceWindowTests(ITestOutputHelper output)
 {
-    private static bool Near(Color32 c, Color target, int by = 30) =>
-        Math.Abs(c.R - target.R * 255) <= by && Math.Abs(c.G - target.G * 255) <= by && Math.Abs(c.B - target.B * 255) <= by;
-
     [SkippableFact]
     public void The_row_is_drawn_and_a_click_puts_the_next_level_in_force()
     {
@@ -67,7 +65,7 @@ public class GraphicsChoiceWindowTests(ITestOutputHelper output)
         int Y(float y) => (int)(host.Platform.ScreenSize.Y - y);
         var middle = (low.Y + high.Y) / 2;
         var face = picture.GetPixel((int)(low.X + (high.X - low.X) * 0.04f), Y(middle));
-        Assert.True(Near(face, UiPalette.OfActiveTheme().Secondary), $"no row face at its left end: {face}");
+        Assert.True(Near(face, UiPalette.OfActiveTheme().Secondary, 30), $"no row face at its left end: {face}");
         var light = 0;
         for (var x = (int)(low.X + (high.X - low.X) * 0.55f); x < high.X - 10; x++)
         {
